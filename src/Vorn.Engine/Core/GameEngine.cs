@@ -1,0 +1,85 @@
+using System.Numerics;
+using Vorn.Engine.Tweens;
+
+namespace Vorn.Engine;
+
+/// <summary>
+/// The headless engine: scene, clocks, input, routines, timed calls and tweens. The host calls
+/// <see cref="Update"/> once a frame and then draws <see cref="BuildDrawList"/>.
+/// </summary>
+public sealed class GameEngine
+{
+    /// <summary>The logical canvas: a portrait phone screen.</summary>
+    public static readonly Vector2 DefaultCanvasSize = new(1080, 1920);
+
+    private readonly DrawListBuilder _builder = new();
+    private readonly TouchDispatcher _touches = new();
+    private readonly DrawList _drawList = new();
+
+    public GameEngine(AppFacts facts, int? randomSeed = null)
+    {
+        Facts = facts ?? throw new ArgumentNullException(nameof(facts));
+        Time = new GameTime();
+        Routines = new RoutineRunner(Time);
+        Timers = new TimedCalls(Time);
+        Random = new EngineRandom(randomSeed);
+        Textures = new TextureCatalog(() => Facts.AssetsPath);
+    }
+
+    /// <summary>The engine the running game uses; set once by the host or a test's game fixture.</summary>
+    public static GameEngine Current { get; set; } = null!;
+
+    public AppFacts Facts { get; }
+    public GameTime Time { get; }
+    public InputState Input { get; } = new();
+    public SceneGraph Scene { get; } = new();
+    public RoutineRunner Routines { get; }
+    public TimedCalls Timers { get; }
+    public TweenRunner Tweens { get; } = new();
+    public EngineRandom Random { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public TextureCatalog Textures { get; }
+    public Vector2 CanvasSize { get; set; } = DefaultCanvasSize;
+
+    /// <summary>Scene new root objects join; the scene component switches it while it builds a scene.</summary>
+    public string ActiveSceneName { get; set; } = "Launch";
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    internal BehaviourRunner Behaviours { get; } = new();
+
+    /// <summary>One frame: results from other threads, clocks, input, behaviours, routines, timed calls, tweens.</summary>
+    public void Update(float realDeltaSeconds)
+    {
+        MainThread.Drain();
+        Time.Advance(realDeltaSeconds);
+        Input.BeginFrame();
+        _touches.Update(Input, _builder, Time);
+        Behaviours.UpdateAll();
+        Routines.Update();
+        Timers.Update();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        Routines.EndOfFrame();
+        Input.EndFrame();
+    }
+
+    /// <summary>Builds this frame's draw list; it stays valid until the next call.</summary>
+    public DrawList BuildDrawList()
+    {
+        _builder.Build(Scene, _drawList, CanvasSize);
+        return _drawList;
+    }
+
+    /// <summary>The receiver a touch at a canvas point would reach, as of the last draw list.</summary>
+    public TouchReceiver? HitTest(Vector2 canvasPoint) => TouchDispatcher.HitTest(_builder, canvasPoint);
+
+    public void SetApplicationPaused(bool paused) =>
+        Behaviours.Broadcast(c => c.OnApplicationPause(paused));
+
+    public void Quit()
+    {
+        if (Facts.IsQuitting) return;
+        Facts.IsQuitting = true;
+        Behaviours.Broadcast(static c => c.OnApplicationQuit());
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Vorn.Engine;
+
+/// <summary>
+/// Walks the scene once a frame: gathers what to draw, sorted by sorting order and then by
+/// hierarchy, and the touch receivers in the same order for hit tests.
+/// </summary>
+internal sealed class DrawListBuilder
+{
+    internal struct TouchTarget
+    {
+        public TouchReceiver Receiver;
+        public Matrix3x2 Inverse;
+        public RectF LocalRect;
+        public long SortKey;
+    }
+
+    private long[] _keys = new long[256];
+    private TouchTarget[] _targets = new TouchTarget[64];
+    private long[] _targetKeys = new long[64];
+    private int _targetCount;
+    private int _sequence;
+    private DrawList _list = null!;
+    private float _canvasHeight;
+
+    internal ReadOnlySpan<TouchTarget> Targets => _targets.AsSpan(0, _targetCount);
+
+    public void Build(SceneGraph scene, DrawList list, Vector2 canvasSize)
+    {
+        _list = list;
+        list.Count = 0;
+        list.CanvasWidth = canvasSize.X;
+        list.CanvasHeight = canvasSize.Y;
+        _canvasHeight = canvasSize.Y;
+        _targetCount = 0;
+        _sequence = 0;
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
+            Visit(roots[i], Matrix3x2.Identity, 1f, 0, true, default, false);
+        if (_keys.Length < list.Items.Length) Array.Resize(ref _keys, list.Items.Length);
+        Array.Sort(_keys, list.Items, 0, list.Count);
+        Array.Sort(_targetKeys, _targets, 0, _targetCount);
+    }
+
+    private void Visit(GameObject go, Matrix3x2 parentWorld, float parentAlpha, int sortingOrder, bool touchable, RectF clip, bool hasClip)
+    {
+        if (!go.ActiveSelf || go.IsDestroyed) return;
+        var t = go.Transform;
+        var world = t.LocalMatrix * parentWorld;
+        var alpha = parentAlpha;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case AlphaGroup { Enabled: true } g:
+                    alpha *= g.Alpha;
+                    if (!g.Interactable || !g.BlocksTouches) touchable = false;
+                    break;
+                case Canvas { Enabled: true, OverrideSorting: true } c:
+                    sortingOrder = c.SortingOrder;
+                    break;
+            }
+        }
+        if (alpha <= 0.001f) touchable = false;
+        var rect = t.Rect;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Mask { Enabled: true }:
+                    var screen = ScreenBounds(world, rect);
+                    clip = hasClip ? Intersect(clip, screen) : screen;
+                    hasClip = true;
+                    break;
+                case SpriteRenderer { Enabled: true } s:
+                    EmitImage(s, world, rect, alpha, s.SortingOrder, clip, hasClip);
+                    break;
+                case Image { Enabled: true } img:
+                    EmitImage(img, world, rect, alpha, sortingOrder, clip, hasClip);
+                    break;
+                case Label { Enabled: true } label when label.Text.Length > 0:
+                    ref var cmd = ref Next(sortingOrder);
+                    Fill(ref cmd, world, rect);
+                    cmd.Kind = DrawKind.Text;
+                    cmd.Color = label.Color.WithAlpha(label.Color.A * alpha);
+                    cmd.Text = label.Text;
+                    cmd.FontSize = label.FontSize * ScaleY(world);
+                    cmd.Alignment = label.Alignment;
+                    cmd.Wrap = label.Wrap;
+                    cmd.BestFit = label.BestFit;
+                    cmd.Clip = clip;
+                    cmd.HasClip = hasClip;
+                    break;
+                case TouchReceiver { Enabled: true } r when touchable:
+                    AddTarget(r, world, rect, sortingOrder);
+                    break;
+            }
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+            Visit(children[i].GameObject, world, alpha, sortingOrder, touchable, clip, hasClip);
+    }
+
+    private void EmitImage(Image img, Matrix3x2 world, RectF rect, float alpha, int order, RectF clip, bool hasClip)
+    {
+        var a = img.Color.A * alpha;
+        if (a <= 0.001f || (img.Texture is { IsDestroyed: true })) return;
+        ref var cmd = ref Next(order);
+        if (img.Fit == ImageFit.PreserveAspect && img.Texture is { } tex && rect.Width > 0 && rect.Height > 0)
+        {
+            var texAspect = tex.Width * img.Uv.Width / (tex.Height * img.Uv.Height);
+            var w = rect.Width;
+            var h = rect.Height;
+            if (w / h > texAspect) w = h * texAspect; else h = w / texAspect;
+            var c = rect.Center;
+            rect = new RectF(c.X - w / 2, c.Y - h / 2, w, h);
+        }
+        Fill(ref cmd, world, rect);
+        cmd.Kind = img.Texture == null ? DrawKind.Rect : DrawKind.Texture;
+        cmd.Color = img.Color.WithAlpha(a);
+        cmd.Texture = img.Texture;
+        cmd.Uv = img.Uv;
+        cmd.CornerRadius = img.CornerRadius * ScaleY(world);
+        cmd.Clip = clip;
+        cmd.HasClip = hasClip;
+    }
+
+    private ref DrawCommand Next(int sortingOrder)
+    {
+        var list = _list;
+        if (list.Count == list.Items.Length)
+        {
+            Array.Resize(ref list.Items, list.Items.Length * 2);
+            Array.Resize(ref _keys, list.Items.Length);
+        }
+        var index = list.Count++;
+        _keys[index] = ((long)sortingOrder << 32) | (uint)_sequence++;
+        ref var cmd = ref list.Items[index];
+        cmd = default;
+        return ref cmd;
+    }
+
+    private void AddTarget(TouchReceiver r, Matrix3x2 world, RectF rect, int sortingOrder)
+    {
+        if (_targetCount == _targets.Length)
+        {
+            Array.Resize(ref _targets, _targets.Length * 2);
+            Array.Resize(ref _targetKeys, _targets.Length);
+        }
+        Matrix3x2.Invert(world, out var inverse);
+        var key = ((long)sortingOrder << 32) | (uint)_sequence++;
+        _targetKeys[_targetCount] = key;
+        _targets[_targetCount++] = new TouchTarget { Receiver = r, Inverse = inverse, LocalRect = rect, SortKey = key };
+    }
+
+    private void Fill(ref DrawCommand cmd, Matrix3x2 world, RectF rect)
+    {
+        var centre = Vector2.Transform(rect.Center, world);
+        var sx = new Vector2(world.M11, world.M12).Length();
+        var sy = new Vector2(world.M21, world.M22).Length();
+        cmd.CenterX = centre.X;
+        cmd.CenterY = _canvasHeight - centre.Y;
+        cmd.Width = rect.Width * sx;
+        cmd.Height = rect.Height * sy;
+        // The scene turns counter-clockwise with y up; the host's y points down.
+        cmd.Rotation = -MathF.Atan2(world.M12, world.M11) * (180f / MathF.PI);
+    }
+
+    private static float ScaleY(Matrix3x2 world) => new Vector2(world.M21, world.M22).Length();
+
+    private RectF ScreenBounds(Matrix3x2 world, RectF rect)
+    {
+        var a = Vector2.Transform(new Vector2(rect.X, rect.Y), world);
+        var b = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), world);
+        var minX = MathF.Min(a.X, b.X);
+        var maxX = MathF.Max(a.X, b.X);
+        var minY = _canvasHeight - MathF.Max(a.Y, b.Y);
+        var maxY = _canvasHeight - MathF.Min(a.Y, b.Y);
+        return new RectF(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        var w = MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x);
+        var h = MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y);
+        return new RectF(x, y, w, h);
+    }
+}

@@ -1,0 +1,73 @@
+namespace Vorn.Engine;
+
+/// <summary>Something drawn in the object's rectangle.</summary>
+public abstract class Graphic : Component
+{
+    public Color4 Color { get; set; } = Color4.White;
+
+    protected internal override bool WantsUpdate => false;
+}
+
+public enum ImageFit { Stretch, PreserveAspect }
+
+/// <summary>A texture, or a flat colour when there is none, filling the rectangle; corners may be rounded.</summary>
+public class Image : Graphic
+{
+    public Texture? Texture { get; set; }
+
+    /// <summary>Part of the texture drawn, in 0..1 texture coordinates from the top left.</summary>
+    public RectF Uv { get; set; } = new(0, 0, 1, 1);
+
+    public float CornerRadius { get; set; }
+    public ImageFit Fit { get; set; }
+
+    public void SetNativeSize()
+    {
+        if (Texture != null) Transform.Size = new System.Numerics.Vector2(Texture.Width * Uv.Width, Texture.Height * Uv.Height);
+    }
+}
+
+/// <summary>An image in world space with its own sorting order, ignoring the canvas it sits under.</summary>
+public sealed class SpriteRenderer : Image
+{
+    public int SortingOrder { get; set; }
+}
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>Text placed in the rectangle; the host lays it out with the game's font.</summary>
+public sealed class Label : Graphic
+{
+    public string Text { get; set; } = "";
+    public float FontSize { get; set; } = 40;
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Shrinks the font until the text fits its rectangle.</summary>
+    public bool BestFit { get; set; }
+}
+
+/// <summary>Gives this object's subtree its own sorting order when <see cref="OverrideSorting"/> is set.</summary>
+public sealed class Canvas : Component
+{
+    public bool OverrideSorting { get; set; }
+    public int SortingOrder { get; set; }
+
+    protected internal override bool WantsUpdate => false;
+}
+
+/// <summary>Fades a subtree together and can make it untouchable.</summary>
+public sealed class AlphaGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksTouches { get; set; } = true;
+
+    protected internal override bool WantsUpdate => false;
+}
+
+/// <summary>Clips what its subtree draws to this object's rectangle.</summary>
+public sealed class Mask : Component
+{
+    protected internal override bool WantsUpdate => false;
+}

@@ -1,0 +1,6 @@
+namespace Vorn.Framework;
+
+/// <summary>File downloads to the data folder.</summary>
+public sealed class DownloadComponent : FrameworkComponent
+{
+}

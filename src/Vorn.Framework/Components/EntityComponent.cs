@@ -1,0 +1,6 @@
+namespace Vorn.Framework;
+
+/// <summary>Entities shown, hidden and attached by id in groups.</summary>
+public sealed class EntityComponent : FrameworkComponent
+{
+}

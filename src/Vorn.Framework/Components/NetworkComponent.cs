@@ -1,0 +1,6 @@
+namespace Vorn.Framework;
+
+/// <summary>Socket channels to game servers.</summary>
+public sealed class NetworkComponent : FrameworkComponent
+{
+}

@@ -1,0 +1,6 @@
+namespace Vorn.Framework;
+
+/// <summary>Sound groups and playing sounds.</summary>
+public sealed class SoundComponent : FrameworkComponent
+{
+}

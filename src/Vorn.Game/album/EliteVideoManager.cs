@@ -1,0 +1,6 @@
+namespace Vorn.GameCore;
+
+/// <summary>The elite-video packages and their downloads.</summary>
+public sealed class EliteVideoManager
+{
+}

@@ -1,0 +1,6 @@
+namespace Vorn.GameCore;
+
+/// <summary>The list of downloadable asset bundles.</summary>
+public sealed class DownloadConfig
+{
+}

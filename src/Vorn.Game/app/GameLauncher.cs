@@ -1,0 +1,71 @@
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.Procedure;
+using Vorn.Services.Time;
+using Vorn.Utils;
+
+namespace Vorn.GameCore;
+
+/// <summary>What the host hands the game at start.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Base address of the resource server, or null to run on the built-in resources only.</summary>
+    public string? ServerUrl { get; init; }
+}
+
+/// <summary>
+/// Builds the launch scene: the framework's object with its components and the game's own
+/// components, the UI camera and the registry object. Everything after that follows from the
+/// procedures, which start at the end of the first frame.
+/// </summary>
+public static class GameLauncher
+{
+    public static void Boot(GameEngine engine, LaunchOptions options)
+    {
+        GameEngine.Current = engine;
+        var framework = new GameObject(engine, "Framework");
+        framework.AddComponent<BaseComponent>();
+        framework.AddComponent<ConfigComponent>();
+        framework.AddComponent<DataNodeComponent>();
+        framework.AddComponent<DataTableComponent>();
+        framework.AddComponent<DebuggerComponent>();
+        framework.AddComponent<DownloadComponent>();
+        framework.AddComponent<EntityComponent>();
+        framework.AddComponent<EventComponent>();
+        framework.AddComponent<FsmComponent>();
+        framework.AddComponent<NetworkComponent>();
+        framework.AddComponent<ObjectPoolComponent>();
+        framework.AddComponent<ProcedureComponent>().Configure(CreateProcedures(), typeof(LaunchGame));
+        framework.AddComponent<ResourceComponent>();
+        framework.AddComponent<SceneComponent>();
+        var settings = framework.AddComponent<SettingComponent>();
+        framework.AddComponent<SoundComponent>();
+        framework.AddComponent<UIComponent>();
+        framework.AddComponent<WebRequestComponent>();
+        framework.AddComponent<LocalizationComponent>();
+
+        var game = new GameObject(engine, "GameComponents");
+        game.AddComponent<AppComponent>();
+        game.AddComponent<BuiltinDataComponent>();
+        game.AddComponent<AdComponent>();
+        game.AddComponent<RemoteConfigComponent>();
+        game.AddComponent<GMComponent>();
+        game.AddComponent<ShopComponent>();
+        game.AddComponent<EffectComponent>();
+        var time = new GameObject(engine, "Time") { Tag = TimeComponent.Tag }.AddComponent<TimeComponent>();
+        time.Service = new HttpTimeService(TimeServiceUrl(settings, options));
+
+        new GameObject(engine, "UICamera") { Tag = "UICamera" }.AddComponent<Camera>();
+        new GameObject(engine, "TileEntry").AddComponent<TileEntry>();
+    }
+
+    /// <summary>Every procedure of the flow; the machine is built once from these.</summary>
+    public static ProcedureBase[] CreateProcedures() => [new LaunchGame()];
+
+    private static string TimeServiceUrl(SettingComponent settings, LaunchOptions options)
+    {
+        var stored = settings.GetString(TimeComponent.ServiceUrlSetting);
+        if (!string.IsNullOrWhiteSpace(stored)) return stored;
+        return options.ServerUrl is { Length: > 0 } server ? server.TrimEnd('/') + "/time" : TimeComponent.DefaultServiceUrl;
+    }
+}

@@ -1,0 +1,6 @@
+namespace Vorn.GameCore;
+
+/// <summary>The player's stored id, type and session times.</summary>
+public sealed class UserProfile
+{
+}

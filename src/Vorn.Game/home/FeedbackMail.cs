@@ -1,0 +1,6 @@
+namespace Vorn.GameCore;
+
+/// <summary>The feedback mail and the review prompt.</summary>
+public sealed class FeedbackMail
+{
+}

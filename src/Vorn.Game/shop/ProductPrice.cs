@@ -1,0 +1,7 @@
+namespace Vorn.GameCore;
+
+public class ProductPrice
+{
+    public string ProductName { get; set; } = string.Empty;
+    public string Price { get; set; } = string.Empty;
+}

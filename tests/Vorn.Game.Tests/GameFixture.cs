@@ -1,0 +1,63 @@
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>
+/// A fresh game per test: empty registries, a temporary data folder, the launch scene built,
+/// and frames run on demand. Disposing removes the folder.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public GameFixture(bool boot = true, Action<GameEngine>? beforeBoot = null)
+    {
+        DataPath = Path.Combine(Path.GetTempPath(), "vorn-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataPath);
+        FrameworkRegistry.Reset();
+        TileEntry.ClearSlots();
+        Engine = new GameEngine(AppFacts.ForFolder(DataPath, AssetsFolder), randomSeed: 1234);
+        GameEngine.Current = Engine;
+        beforeBoot?.Invoke(Engine);
+        if (boot) GameLauncher.Boot(Engine, new LaunchOptions { ServerUrl = "http://127.0.0.1:9" });
+    }
+
+    public GameEngine Engine { get; }
+    public string DataPath { get; }
+
+    /// <summary>The repository's assets folder, so tests see what the game ships.</summary>
+    public static string AssetsFolder
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx"))) return Path.Combine(dir.FullName, "assets");
+            throw new DirectoryNotFoundException("The repository root (Vorn.slnx) was not found above the test folder.");
+        }
+    }
+
+    public void Frames(int count = 1)
+    {
+        for (var i = 0; i < count; i++) Engine.Update(FrameSeconds);
+    }
+
+    /// <summary>Runs frames until the condition holds, failing after the limit.</summary>
+    public void FramesUntil(Func<bool> condition, int limit = 600)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition()) return;
+            Engine.Update(FrameSeconds);
+        }
+        Assert.Fail($"The condition did not hold within {limit} frames.");
+    }
+
+    public void Dispose()
+    {
+        FrameworkRegistry.Reset();
+        TileEntry.ClearSlots();
+        try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { }
+    }
+}
