@@ -12,10 +12,10 @@ internal static class DesktopInput
         input.ReportPointer(viewport.WindowToCanvasYUp(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left));
         foreach (var (key, raylibKey) in KeyMap.ToRaylib)
             input.ReportKey(key, Raylib.IsKeyDown(raylibKey));
+        Span<char> units = stackalloc char[2];
         for (var codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
         {
             if (!Rune.IsValid(codepoint)) continue;
-            Span<char> units = stackalloc char[2];
             var count = new Rune(codepoint).EncodeToUtf16(units);
             for (var i = 0; i < count; i++) input.ReportTyped(units[i]);
         }

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorn.Desktop.Text;
+using Vorn.Engine;
+
+namespace Vorn.Desktop;
+
+/// <summary>Draws the engine's draw list into the window, the canvas fitted inside it.</summary>
+internal sealed class DrawListRenderer : IDisposable
+{
+    /// <summary>The colour of the bars beside or above the canvas when the window's shape differs from it.</summary>
+    public static readonly Color LetterboxColor = new(10, 11, 14, 255);
+
+    private readonly TextureCache _textures = new();
+    private readonly GlyphAtlas _atlas;
+    private readonly TextRenderer _text;
+    private (int X, int Y, int W, int H) _scissor;
+
+    public DrawListRenderer(GlyphAtlas atlas)
+    {
+        _atlas = atlas;
+        _text = new TextRenderer(atlas);
+    }
+
+    public void Draw(DrawList list, CanvasViewport viewport)
+    {
+        Raylib.ClearBackground(LetterboxColor);
+        var canvas = new RectF(0, 0, viewport.CanvasWidth, viewport.CanvasHeight);
+        // Everything stays inside the canvas, so nothing spills onto the bars.
+        _scissor = viewport.CanvasToWindowPixels(canvas);
+        Raylib.BeginScissorMode(_scissor.X, _scissor.Y, _scissor.W, _scissor.H);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(viewport.OffsetX, viewport.OffsetY, 0);
+        Rlgl.Scalef(viewport.Scale, viewport.Scale, 1);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, canvas.Width, canvas.Height), ToColor(list.Background));
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var cmd = ref list[i];
+            SetClip(viewport, cmd.HasClip ? Intersect(cmd.Clip, canvas) : canvas);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(cmd.CenterX, cmd.CenterY, 0);
+            if (cmd.Rotation != 0) Rlgl.Rotatef(cmd.Rotation, 0, 0, 1);
+            switch (cmd.Kind)
+            {
+                case DrawKind.Rect: DrawRect(cmd, viewport.Scale); break;
+                case DrawKind.Texture: DrawTexture(cmd); break;
+                case DrawKind.Text: _text.Draw(cmd, ToColor(cmd.Color)); break;
+            }
+            Rlgl.PopMatrix();
+        }
+        Rlgl.PopMatrix();
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>Work that waits for the frame's end: new glyphs into the atlas, destroyed textures freed.</summary>
+    public void EndFrame()
+    {
+        _atlas.RebuildIfRequested();
+        _textures.ReleaseDestroyed();
+    }
+
+    public void Dispose() => _textures.Dispose();
+
+    private static void DrawRect(in DrawCommand cmd, float windowScale)
+    {
+        var rect = new Rectangle(-cmd.Width / 2, -cmd.Height / 2, cmd.Width, cmd.Height);
+        var color = ToColor(cmd.Color);
+        var shortSide = MathF.Min(cmd.Width, cmd.Height);
+        if (cmd.CornerRadius > 0 && shortSide > 0)
+        {
+            var roundness = MathF.Min(1f, cmd.CornerRadius / shortSide * 2);
+            // About one segment per three window pixels of arc keeps corners smooth at any size.
+            var segments = Math.Clamp((int)MathF.Ceiling(cmd.CornerRadius * windowScale / 3f) + 4, 6, 32);
+            Raylib.DrawRectangleRounded(rect, roundness, segments, color);
+        }
+        else
+            Raylib.DrawRectangleRec(rect, color);
+    }
+
+    // Rounded corners on textures are not cut: the art carries its own rounded shapes.
+    private void DrawTexture(in DrawCommand cmd)
+    {
+        if (cmd.Texture == null || _textures.Get(cmd.Texture) is not { } tex) return;
+        var uv = cmd.Uv;
+        var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
+        var dest = new Rectangle(-cmd.Width / 2, -cmd.Height / 2, cmd.Width, cmd.Height);
+        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0, ToColor(cmd.Color));
+    }
+
+    private void SetClip(CanvasViewport viewport, RectF clip)
+    {
+        var pixels = viewport.CanvasToWindowPixels(clip);
+        if (pixels == _scissor) return;
+        // Changing the scissor flushes the batch, so it is done only when the clip really changes.
+        _scissor = pixels;
+        Raylib.BeginScissorMode(pixels.X, pixels.Y, pixels.Width, pixels.Height);
+    }
+
+    private static RectF Intersect(RectF a, RectF b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y));
+    }
+
+    private static Color ToColor(Color4 c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

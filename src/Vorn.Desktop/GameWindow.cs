@@ -1,0 +1,89 @@
+using Raylib_cs;
+using Vorn.Desktop.Text;
+using Vorn.Engine;
+using Vorn.GameCore;
+
+namespace Vorn.Desktop;
+
+/// <summary>The game's window and frame loop: input, engine update, drawing, and the optional screenshot.</summary>
+internal static class GameWindow
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const float LongestFrameSeconds = 0.1f;
+
+    /// <returns>The process exit code.</returns>
+    public static int Run(GameEngine engine, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, engine.Facts.ProductName);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Desktop", "the window could not be opened (is there a display? under CI run Xvfb and set DISPLAY)");
+            return 1;
+        }
+        // Escape is the game's back key, never a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var exitCode = 0;
+        using (var atlas = GlyphAtlas.ForAssets(engine.Facts.AssetsPath))
+        using (var renderer = new DrawListRenderer(atlas))
+        {
+            GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl });
+            exitCode = Loop(engine, renderer, options);
+            engine.Quit();
+        }
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private static int Loop(GameEngine engine, DrawListRenderer renderer, DesktopOptions options)
+    {
+        var pause = new PauseWatcher();
+        var frameRate = -1;
+        for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
+        {
+            if (frameRate != engine.TargetFrameRate) Raylib.SetTargetFPS(frameRate = engine.TargetFrameRate);
+            if (pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
+                engine.SetApplicationPaused(paused);
+
+            var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.CanvasSize.X, engine.CanvasSize.Y);
+            DesktopInput.Poll(engine.Input, viewport);
+            engine.Update(MathF.Min(Raylib.GetFrameTime(), LongestFrameSeconds));
+            if (engine.Facts.IsQuitting) break;
+
+            var list = engine.BuildDrawList();
+            Raylib.BeginDrawing();
+            renderer.Draw(list, CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.CanvasWidth, list.CanvasHeight));
+            var shot = options.ScreenshotPath != null && frame == options.ScreenshotFrames;
+            var saved = shot && SaveScreenshot(options.ScreenshotPath!);
+            Raylib.EndDrawing();
+            renderer.EndFrame();
+            if (shot) return saved ? 0 : 1;
+        }
+        return 0;
+    }
+
+    /// <summary>Saves what this frame drew, read back before the buffers swap.</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (Raylib.ExportImage(image, full))
+            {
+                Log.Info("Desktop", $"screenshot saved to {full}");
+                return true;
+            }
+            Log.Error("Desktop", $"screenshot could not be written to {full}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using System.Text;
+using Raylib_cs;
+using Vorn.Engine;
+using Image = Raylib_cs.Image;
+
+namespace Vorn.Desktop.Text;
+
+/// <summary>Where one glyph sits in the atlas and how it stands on the line, in atlas pixels.</summary>
+internal readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, float OffsetY);
+
+/// <summary>
+/// Every glyph the game draws, from all fonts, in one texture. Characters met in text that the
+/// atlas lacks are asked for and the atlas is rebuilt once at the end of that frame.
+/// </summary>
+internal sealed unsafe class GlyphAtlas : IDisposable
+{
+    public const int BaseSize = 64;
+    private const int Padding = 4;
+    private const int SkylinePacking = 1;
+    private const float MissingAdvanceEm = 0.5f;
+
+    private readonly FontChain _fonts;
+    private readonly List<GlyphInfo> _glyphs = new();
+    private readonly Dictionary<int, (AtlasGlyph Glyph, float AdvanceEm)> _byCodepoint = new();
+    private readonly HashSet<int> _unavailable = new();
+    private readonly HashSet<int> _requested = new();
+    private Texture2D _texture;
+
+    public GlyphAtlas(FontChain fonts, IEnumerable<int> codepoints)
+    {
+        _fonts = fonts;
+        var initial = new HashSet<int>(codepoints) { ' ' };
+        AddGlyphs(initial);
+        Build();
+    }
+
+    /// <summary>The atlas the window uses: the common characters and every character of the game's text assets.</summary>
+    public static GlyphAtlas ForAssets(string assetsPath) =>
+        new(new FontChain(FontChain.DebianFonts), AtlasCharacters.Collect(assetsPath));
+
+    public Texture2D Texture => _texture;
+
+    /// <summary>The drawable codepoints of <paramref name="text"/> that the atlas has no glyph for.</summary>
+    public IReadOnlyList<int> MissingCodepoints(string text)
+    {
+        var missing = new List<int>();
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var c = Rune.IsWhiteSpace(rune) ? ' ' : rune.Value;
+            if (AtlasCharacters.Drawable(c) && !_byCodepoint.ContainsKey(c) && !missing.Contains(c)) missing.Add(c);
+        }
+        return missing;
+    }
+
+    public bool TryGetGlyph(int codepoint, out AtlasGlyph glyph)
+    {
+        var found = _byCodepoint.TryGetValue(codepoint, out var entry);
+        glyph = entry.Glyph;
+        if (!found && AtlasCharacters.Drawable(codepoint)) Request(codepoint);
+        return found;
+    }
+
+    /// <summary>Advance as a fraction of the font size; blanks advance like a space.</summary>
+    public float AdvanceEm(int codepoint)
+    {
+        if (codepoint != ' ' && Rune.IsValid(codepoint) && Rune.IsWhiteSpace(new Rune(codepoint))) codepoint = ' ';
+        if (_byCodepoint.TryGetValue(codepoint, out var entry)) return entry.AdvanceEm;
+        if (!AtlasCharacters.Drawable(codepoint)) return 0;
+        Request(codepoint);
+        return MissingAdvanceEm;
+    }
+
+    /// <summary>Adds the characters met since the last call and rebuilds the texture; false when there were none.</summary>
+    public bool RebuildIfRequested()
+    {
+        if (_requested.Count == 0) return false;
+        var wanted = _requested.ToList();
+        _requested.Clear();
+        if (!AddGlyphs(wanted)) return false;
+        Build();
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _glyphs) Raylib.UnloadImage(g.Image);
+        _glyphs.Clear();
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = default;
+    }
+
+    private void Request(int codepoint)
+    {
+        if (!_unavailable.Contains(codepoint)) _requested.Add(codepoint);
+    }
+
+    private bool AddGlyphs(IReadOnlyCollection<int> codepoints)
+    {
+        var (found, unavailable) = _fonts.Rasterise(codepoints, BaseSize);
+        _glyphs.AddRange(found);
+        if (unavailable.Count > 0)
+        {
+            _unavailable.UnionWith(unavailable);
+            Log.Warning("Text", $"no font has {unavailable.Count} character(s): {string.Join(" ", unavailable.Take(20).Select(c => $"U+{c:X4}"))}");
+        }
+        return found.Count > 0;
+    }
+
+    private void Build()
+    {
+        var count = _glyphs.Count;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        Rectangle* recs = null;
+        Image atlas;
+        try
+        {
+            for (var i = 0; i < count; i++) glyphs[i] = _glyphs[i];
+            atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, SkylinePacking);
+            _byCodepoint.Clear();
+            var unplaced = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var r = recs[i];
+                // The packer leaves glyphs it found no room for outside the image.
+                if (r.X < 0 || r.Y < 0 || r.X + r.Width > atlas.Width || r.Y + r.Height > atlas.Height) { unplaced++; continue; }
+                var g = glyphs[i];
+                var source = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
+                var advance = g.AdvanceX > 0 ? g.AdvanceX : r.Width;
+                _byCodepoint[g.Value] = (new AtlasGlyph(source, g.OffsetX - Padding, g.OffsetY - Padding), advance / (float)BaseSize);
+            }
+            if (unplaced > 0) Log.Error("Text", $"the glyph atlas had no room for {unplaced} of {count} glyphs");
+        }
+        finally
+        {
+            if (recs != null) Raylib.MemFree(recs);
+            Raylib.MemFree(glyphs);
+        }
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        Log.Info("Text", $"glyph atlas: {_byCodepoint.Count} glyphs in {_texture.Width}x{_texture.Height}");
+    }
+}

@@ -1,0 +1,70 @@
+using Vorn.Desktop.Text;
+using Vorn.Engine;
+
+namespace Vorn.Desktop.Tests;
+
+/// <summary>The window's atlas, built from an assets folder whose localisation holds the sample lines.</summary>
+public sealed class SampleAtlasFixture : RaylibWindowFixture
+{
+    private readonly DirectoryInfo _assets = Directory.CreateTempSubdirectory("vorn-atlas-");
+
+    public SampleAtlasFixture()
+    {
+        var localization = Directory.CreateDirectory(Path.Combine(_assets.FullName, "Localization"));
+        File.WriteAllLines(Path.Combine(localization.FullName, "Samples.csv"), SampleLines.All.Select(row => $"{row[0]},\"{row[1]}\""));
+        Atlas = OnWindowThread(() => GlyphAtlas.ForAssets(_assets.FullName));
+    }
+
+    internal GlyphAtlas Atlas { get; }
+
+    public override void Dispose()
+    {
+        OnWindowThread(() => { Atlas.Dispose(); return 0; });
+        base.Dispose();
+        _assets.Delete(recursive: true);
+    }
+}
+
+public sealed class GlyphAtlasTests(SampleAtlasFixture fixture) : IClassFixture<SampleAtlasFixture>
+{
+    [Theory]
+    [MemberData(nameof(SampleLines.All), MemberType = typeof(SampleLines))]
+    public void Every_character_of_the_game_text_is_in_the_atlas(string language, string line)
+    {
+        var missing = fixture.Atlas.MissingCodepoints(line);
+        Assert.True(missing.Count == 0, $"{language}: the atlas lacks {string.Join(" ", missing.Select(c => $"U+{c:X4} '{char.ConvertFromUtf32(c)}'"))}");
+    }
+
+    [Fact]
+    public void Text_met_while_drawing_joins_the_atlas_at_frame_end_and_unknown_characters_are_asked_for_once()
+    {
+        var empty = Directory.CreateTempSubdirectory("vorn-atlas-empty-");
+        try
+        {
+            fixture.OnWindowThread(() =>
+            {
+                using var atlas = GlyphAtlas.ForAssets(empty.FullName);
+                var renderer = new TextRenderer(atlas);
+                const string nowhere = "\U0010FFFD";
+                const string text = "谜题 퍼즐 " + nowhere;
+                Assert.Equal(["谜", "题", "퍼", "즐", nowhere], atlas.MissingCodepoints(text).Select(char.ConvertFromUtf32));
+
+                renderer.Layout(Command(text));
+                Assert.True(atlas.RebuildIfRequested());
+                Assert.Equal([nowhere], atlas.MissingCodepoints(text).Select(char.ConvertFromUtf32));
+
+                // A character no font has must not rebuild the atlas on every frame it is drawn.
+                renderer.Layout(Command(text));
+                Assert.False(atlas.RebuildIfRequested());
+                return 0;
+            });
+        }
+        finally
+        {
+            empty.Delete(recursive: true);
+        }
+    }
+
+    private static DrawCommand Command(string text) =>
+        new() { Kind = DrawKind.Text, Text = text, FontSize = 40, Width = 600, Height = 200, Wrap = true, Color = Color4.White };
+}

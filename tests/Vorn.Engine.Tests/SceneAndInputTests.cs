@@ -1,0 +1,200 @@
+using System.Numerics;
+using Vorn.Engine;
+
+namespace Vorn.Engine.Tests;
+
+public class SceneAndInputTests
+{
+    private static GameEngine NewEngine() => new(AppFacts.ForFolder(Path.GetTempPath()));
+
+    private static GameObject Box(GameEngine engine, string name, Vector2 position, Vector2 size, Transform? parent = null)
+    {
+        var go = new GameObject(engine, name, parent);
+        go.Transform.Size = size;
+        go.Transform.AnchoredPosition = position;
+        return go;
+    }
+
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> Log = new();
+        protected internal override void Awake() => Log.Add("awake");
+        protected internal override void OnEnable() => Log.Add("enable");
+        protected internal override void Start() => Log.Add("start");
+        protected internal override void Update() => Log.Add("update");
+        protected internal override void OnDisable() => Log.Add("disable");
+        protected internal override void OnDestroy() => Log.Add("destroy");
+    }
+
+    [Fact]
+    public void Behaviour_hooks_follow_the_objects_life()
+    {
+        var engine = NewEngine();
+        var go = new GameObject(engine, "a");
+        var r = go.AddComponent<Recorder>();
+        engine.Update(0.016f);
+        go.SetActive(false);
+        engine.Update(0.016f);
+        go.SetActive(true);
+        go.Destroy();
+        engine.Update(0.016f);
+
+        Assert.Equal(["awake", "enable", "start", "update", "disable", "enable", "disable", "destroy"], r.Log);
+    }
+
+    [Fact]
+    public void Stretched_children_fill_their_parent_and_anchored_positions_are_relative_to_the_anchor()
+    {
+        var engine = NewEngine();
+        var panel = Box(engine, "panel", new Vector2(0, 0), new Vector2(600, 400));
+        var fill = new GameObject(engine, "fill", panel.Transform);
+        fill.Transform.Stretch(10, 20, 30, 40);
+        var corner = new GameObject(engine, "corner", panel.Transform);
+        corner.Transform.AnchorMin = corner.Transform.AnchorMax = new Vector2(1, 1);
+        corner.Transform.Size = new Vector2(50, 50);
+        corner.Transform.AnchoredPosition = new Vector2(-25, -25);
+
+        Assert.Equal(new Vector2(560, 340), fill.Transform.Size);
+        Assert.Equal(new Vector2(540 - 300 + 10 + 280, 960 - 200 + 20 + 170), fill.Transform.Position);
+        Assert.Equal(new Vector2(540 + 300 - 25, 960 + 200 - 25), corner.Transform.Position);
+    }
+
+    [Fact]
+    public void The_draw_list_orders_by_sorting_order_then_hierarchy_and_fades_with_alpha_groups()
+    {
+        var engine = NewEngine();
+        var back = Box(engine, "back", Vector2.Zero, new Vector2(100, 100));
+        back.AddComponent<Image>().Color = Color4.White;
+        var popup = Box(engine, "popup", Vector2.Zero, new Vector2(100, 100));
+        popup.AddComponent<Canvas>().OverrideSorting = true;
+        popup.GetComponent<Canvas>()!.SortingOrder = 10;
+        popup.AddComponent<AlphaGroup>().Alpha = 0.5f;
+        popup.AddComponent<Image>().Color = Color4.Black;
+        var text = Box(engine, "text", Vector2.Zero, new Vector2(100, 40), popup.Transform);
+        text.AddComponent<Label>().Text = "Hi";
+        var front = Box(engine, "front", Vector2.Zero, new Vector2(100, 100));
+        front.AddComponent<Image>().Color = Color4.FromRgb(0xFF0000);
+
+        var list = engine.BuildDrawList();
+
+        Assert.Equal(4, list.Count);
+        Assert.Equal(Color4.White, list[0].Color);
+        Assert.Equal(Color4.FromRgb(0xFF0000), list[1].Color);
+        Assert.Equal(0.5f, list[2].Color.A);
+        Assert.Equal(DrawKind.Text, list[3].Kind);
+        Assert.Equal(540, list[3].CenterX);
+        Assert.Equal(960, list[3].CenterY);
+    }
+
+    [Fact]
+    public void The_host_sees_y_pointing_down_and_rotations_clockwise()
+    {
+        var engine = NewEngine();
+        var high = Box(engine, "high", new Vector2(0, 800), new Vector2(10, 10));
+        high.AddComponent<Image>();
+        high.Transform.LocalRotation = 90;
+
+        var cmd = engine.BuildDrawList()[0];
+
+        Assert.Equal(160, cmd.CenterY, 3);
+        Assert.Equal(-90, cmd.Rotation, 3);
+    }
+
+    private static void Tap(GameEngine engine, Vector2 at, float seconds = 0.016f)
+    {
+        engine.BuildDrawList();
+        engine.Input.ReportPointer(at, true);
+        engine.Update(seconds);
+        engine.Input.ReportPointer(at, false);
+        engine.Update(seconds);
+    }
+
+    [Fact]
+    public void A_click_reaches_the_topmost_receiver_under_the_finger_with_its_tap_count()
+    {
+        var engine = NewEngine();
+        var below = Box(engine, "below", Vector2.Zero, new Vector2(400, 400)).AddComponent<TouchReceiver>();
+        var above = Box(engine, "above", Vector2.Zero, new Vector2(100, 100)).AddComponent<TouchReceiver>();
+        var taps = new List<(string, int)>();
+        below.Click += e => taps.Add(("below", e.TapCount));
+        above.Click += e => taps.Add(("above", e.TapCount));
+        var centre = new Vector2(540, 960);
+
+        Tap(engine, centre);
+        Tap(engine, centre);
+        Tap(engine, centre + new Vector2(150, 0));
+
+        Assert.Equal([("above", 1), ("above", 2), ("below", 1)], taps);
+    }
+
+    [Fact]
+    public void Lifting_the_finger_outside_the_receiver_is_no_click_and_hidden_or_faded_receivers_are_not_hit()
+    {
+        var engine = NewEngine();
+        var button = Box(engine, "button", Vector2.Zero, new Vector2(100, 100)).AddComponent<TouchReceiver>();
+        var clicks = 0;
+        var ups = 0;
+        button.Click += _ => clicks++;
+        button.PointerUp += _ => ups++;
+
+        engine.BuildDrawList();
+        engine.Input.ReportPointer(new Vector2(540, 960), true);
+        engine.Update(0.016f);
+        engine.Input.ReportPointer(new Vector2(900, 960), false);
+        engine.Update(0.016f);
+        Assert.Equal((0, 1), (clicks, ups));
+
+        button.GameObject.AddComponent<AlphaGroup>().Interactable = false;
+        Tap(engine, new Vector2(540, 960));
+        button.GameObject.GetComponent<AlphaGroup>()!.Interactable = true;
+        button.GameObject.SetActive(false);
+        Tap(engine, new Vector2(540, 960));
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void Key_presses_show_for_one_frame_and_escape_is_an_ordinary_key()
+    {
+        var engine = NewEngine();
+        engine.Input.ReportKey(Key.Escape, true);
+        engine.Update(0.016f);
+        Assert.True(engine.Input.GetKeyDown(Key.Escape));
+        engine.Update(0.016f);
+        Assert.False(engine.Input.GetKeyDown(Key.Escape));
+        Assert.True(engine.Input.GetKey(Key.Escape));
+        engine.Input.ReportKey(Key.Escape, false);
+        engine.Update(0.016f);
+        Assert.True(engine.Input.GetKeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void Objects_are_found_by_tag_and_by_type_and_scenes_unload_only_their_own()
+    {
+        var engine = NewEngine();
+        new GameObject(engine, "cam") { Tag = "UICamera" }.AddComponent<Camera>();
+        engine.ActiveSceneName = "Main";
+        var home = new GameObject(engine, "home");
+        home.CreateChild("child").AddComponent<Label>();
+        engine.ActiveSceneName = "Launch";
+
+        Assert.NotNull(engine.Scene.FindWithTag("UICamera")?.GetComponent<Camera>());
+        Assert.Single(engine.Scene.FindObjectsOfType<Label>());
+        Assert.Equal(1, engine.Scene.DestroyScene("Main"));
+        Assert.Empty(engine.Scene.FindObjectsOfType<Label>());
+        Assert.NotNull(engine.Scene.FindWithTag("UICamera"));
+    }
+
+    [Theory]
+    [InlineData(5, 5, 5)]
+    [InlineData(0, 10, 0)]
+    [InlineData(-3, 3, -3)]
+    public void Random_integers_lie_in_the_half_open_range(int min, int max, int low)
+    {
+        var random = new EngineRandom(7);
+        for (var i = 0; i < 200; i++)
+        {
+            var v = random.Range(min, max);
+            Assert.InRange(v, low, Math.Max(min, max - 1));
+        }
+    }
+}
