@@ -36,30 +36,33 @@ internal sealed unsafe class FontChain
         var found = new List<GlyphInfo>();
         var wanted = codepoints.ToArray();
         foreach (var (_, data) in _fonts)
-        {
-            if (wanted.Length == 0) break;
-            var stillWanted = new List<int>();
-            fixed (byte* file = data)
-            fixed (int* cps = wanted)
-            {
-                var glyphs = Raylib.LoadFontData(file, data.Length, pixelSize, cps, wanted.Length, FontType.Default);
-                if (glyphs == null) { stillWanted.AddRange(wanted); continue; }
-                for (var i = 0; i < wanted.Length; i++)
-                {
-                    // An empty image means the font lacks the glyph; only the space is truly blank.
-                    if (glyphs[i].Image.Data != null && (glyphs[i].Image.Width > 0 || wanted[i] == ' '))
-                        found.Add(glyphs[i]);
-                    else
-                    {
-                        if (glyphs[i].Image.Data != null) Raylib.UnloadImage(glyphs[i].Image);
-                        stillWanted.Add(wanted[i]);
-                    }
-                }
-                // The array only: the images now belong to the caller.
-                Raylib.MemFree(glyphs);
-            }
-            wanted = stillWanted.ToArray();
-        }
+            if (wanted.Length > 0) wanted = RasteriseFrom(data, wanted, pixelSize, found);
         return (found, wanted.ToList());
+    }
+
+    /// <returns>The codepoints this font lacks.</returns>
+    private static int[] RasteriseFrom(byte[] font, int[] wanted, int pixelSize, List<GlyphInfo> found)
+    {
+        var lacking = new List<int>();
+        fixed (byte* file = font)
+        fixed (int* cps = wanted)
+        {
+            var glyphs = Raylib.LoadFontData(file, font.Length, pixelSize, cps, wanted.Length, FontType.Default);
+            if (glyphs == null) return wanted;
+            for (var i = 0; i < wanted.Length; i++)
+            {
+                // An empty image means the font lacks the glyph; only the space is truly blank.
+                if (glyphs[i].Image.Data != null && (glyphs[i].Image.Width > 0 || wanted[i] == ' '))
+                    found.Add(glyphs[i]);
+                else
+                {
+                    if (glyphs[i].Image.Data != null) Raylib.UnloadImage(glyphs[i].Image);
+                    lacking.Add(wanted[i]);
+                }
+            }
+            // The array only: the images now belong to the caller.
+            Raylib.MemFree(glyphs);
+        }
+        return lacking.ToArray();
     }
 }

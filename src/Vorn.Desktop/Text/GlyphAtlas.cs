@@ -109,6 +109,8 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private void Build()
     {
         var count = _glyphs.Count;
+        // Without any font file there is nothing to pack; the missing fonts were already reported.
+        if (count == 0) return;
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         Rectangle* recs = null;
         Image atlas;

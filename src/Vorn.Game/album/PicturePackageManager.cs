@@ -1,10 +1,28 @@
+using Vorn.Engine;
+using Vorn.Framework;
+
 namespace Vorn.GameCore;
 
 /// <summary>The picture (challenge) packages.</summary>
 public sealed class PicturePackageManager
 {
+    private const string Tag = "PicturePackage";
+
     /// <summary>Starts listening for completed levels.</summary>
     public void SubscribeLevelEvent()
     {
+        var events = TileEntry.Event;
+        if (events == null)
+        {
+            Log.Warning(Tag, "No event component; completed levels go unheard.");
+            return;
+        }
+        events.Subscribe(LevelCompletedEventArgs.EventId, OnLevelCompleted);
+    }
+
+    private void OnLevelCompleted(object? sender, GameEventArgs e)
+    {
+        var level = ((LevelCompletedEventArgs)e).Level;
+        Log.Debug(Tag, $"Heard level completed: type {level?.LevelType}, id {level?.LevelId}.");
     }
 }

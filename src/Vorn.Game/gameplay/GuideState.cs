@@ -1,6 +1,23 @@
+using Vorn.Framework;
+
 namespace Vorn.GameCore;
 
 /// <summary>Whether the beginner guide is done.</summary>
 public sealed class GuideState
 {
+    public const string BeginnerCompletedKey = "g_beginner_completed";
+
+    /// <summary>
+    /// Only a first level can still need the guide; with no level record yet (at start-up)
+    /// the stored flag alone answers.
+    /// </summary>
+    public bool IsBeginnerCompleted()
+    {
+        var level = TileEntry.Level?.LevelInfo;
+        if (level != null && level.LevelId != 1) return true;
+        return Settings.HasSetting(BeginnerCompletedKey);
+    }
+
+    private static SettingComponent Settings =>
+        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
 }

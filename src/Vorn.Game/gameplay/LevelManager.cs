@@ -1,10 +1,101 @@
+using System.Globalization;
+using Vorn.Engine;
+using Vorn.Framework;
+
 namespace Vorn.GameCore;
 
 /// <summary>The current level, level progress, win and loss.</summary>
 public sealed class LevelManager
 {
+    public const string CurrentLevelKeyFormat = "level_current_{0}";
+    public const string PrivilegeKey = "p_val";
+
+    public const int MainLineLevelType = 1;
+    public const int TimedLevelType = 2;
+
+    /// <summary>The level being played or about to be played; replaced by every load that starts a level.</summary>
+    public LevelInfo? LevelInfo { get; internal set; }
+
+    public bool IsWon { get; internal set; }
+    public bool IsLost { get; internal set; }
+
+    /// <summary>How the level ended; <see cref="LevelEndState.TimeOut"/> is the loss reason of an expired countdown.</summary>
+    public LevelEndState EndState { get; internal set; }
+
+    /// <summary>Set by the play procedure while a level is on screen.</summary>
+    public bool IsPlaying { get; set; }
+
+    public int ReviveCount { get; private set; }
+    public bool IsTimerPaused { get; private set; }
+
+    /// <summary>Seconds left on a timed level; not clamped, so it may end slightly below zero.</summary>
+    public float RemainingTime { get; private set; }
+
+    /// <summary>The number of the next main-line level to play.</summary>
+    public int GetCurrentLevel() => Settings.GetInt(CurrentLevelKey(MainLineLevelType), 1);
+
+    /// <summary>Starts a fresh attempt at the current level.</summary>
+    public void ResetLevelState()
+    {
+        IsWon = false;
+        IsLost = false;
+        EndState = LevelEndState.None;
+        ReviveCount = 0;
+        RemainingTime = LevelInfo?.LevelType == TimedLevelType ? TimeLimitOf(LevelInfo) : 0f;
+    }
+
+    public void PauseTimer() => IsTimerPaused = true;
+
+    public void ResumeTimer() => IsTimerPaused = false;
+
     /// <summary>Counts a timed level's remaining time down.</summary>
     public void Tick()
     {
+        var level = LevelInfo;
+        if (level == null || level.LevelType != TimedLevelType || IsWon || IsLost || IsTimerPaused) return;
+        // Scaled time, so a slowed or stopped game does not eat the player's countdown.
+        RemainingTime -= GameEngine.Current.Time.DeltaTime;
+        if (RemainingTime > 0f) return;
+        IsLost = true;
+        EndState = LevelEndState.TimeOut;
+        IsTimerPaused = true;
     }
+
+    /// <summary>A lost level is always offered a revive.</summary>
+    public bool IsReviveAllowed() => true;
+
+    /// <summary>Puts a lost level back into play, with extra seconds for a timed level.</summary>
+    public void ContinueAfterRevive(int seconds)
+    {
+        ReviveCount++;
+        if (seconds > 0) RemainingTime += seconds;
+        IsLost = false;
+        EndState = LevelEndState.None;
+        IsTimerPaused = false;
+    }
+
+    public void AddPrivilege(PrivilegeType bits) =>
+        Settings.SetInt(PrivilegeKey, Settings.GetInt(PrivilegeKey) | (int)bits);
+
+    /// <summary>True when some privilege is held and the set holds every bit of the mask; a mask of None asks whether any is held.</summary>
+    public bool HasPrivilege(PrivilegeType mask)
+    {
+        var held = Settings.GetInt(PrivilegeKey);
+        return held != 0 && (held & (int)mask) == (int)mask;
+    }
+
+    /// <summary>Replaces the whole privilege set, dropping bits added one by one.</summary>
+    public void SetPrivilegeType(PrivilegeType value) => Settings.SetInt(PrivilegeKey, (int)value);
+
+    private static string CurrentLevelKey(int levelType) =>
+        string.Format(CultureInfo.InvariantCulture, CurrentLevelKeyFormat, levelType);
+
+    private static float TimeLimitOf(LevelInfo level) =>
+        level is SpecialLevelInfo special
+            ? special.LevelTime
+            // A timed level without its countdown would be lost on its first frame.
+            : throw new InvalidOperationException($"Level {level.LevelId} is timed but its record carries no time limit.");
+
+    private static SettingComponent Settings =>
+        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
 }

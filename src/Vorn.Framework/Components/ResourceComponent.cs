@@ -1,6 +1,0 @@
-namespace Vorn.Framework;
-
-/// <summary>Assets, resource modes, version lists and resource updates.</summary>
-public sealed class ResourceComponent : FrameworkComponent
-{
-}

@@ -1,0 +1,88 @@
+using System.Diagnostics;
+using Vorn.Engine;
+
+namespace Vorn.Framework;
+
+/// <summary>What a load reports back: success with the asset's bytes, or failure with the reason.</summary>
+public sealed class LoadAssetCallbacks(
+    Action<string, byte[], float, object?> success,
+    Action<string, string, object?>? failure = null)
+{
+    /// <summary>Asset name, bytes, seconds the load took, user data.</summary>
+    public Action<string, byte[], float, object?> Success { get; } = success ?? throw new ArgumentNullException(nameof(success));
+
+    /// <summary>Asset name, error message, user data.</summary>
+    public Action<string, string, object?>? Failure { get; } = failure;
+}
+
+/// <summary>
+/// Assets by name. An asset name is a path under the assets folder with forward slashes, such as
+/// "DataTables/GlobalConfig.bytes"; names that would leave the folder are refused. Loads read the
+/// file on a worker and report on the main thread; built-in resources under "Resources/" are read
+/// at once, as the build carries them.
+/// </summary>
+public sealed class ResourceComponent : FrameworkComponent
+{
+    public const string BuiltinFolder = "Resources";
+
+    /// <summary>The full path of an asset, or null when the name is empty or leaves the assets folder.</summary>
+    public string? ResolvePath(string assetName)
+    {
+        if (string.IsNullOrWhiteSpace(assetName) || Path.IsPathRooted(assetName)) return null;
+        var root = Path.GetFullPath(Engine.Facts.AssetsPath);
+        var full = Path.GetFullPath(Path.Combine(root, assetName.Replace('\\', '/')));
+        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    public bool HasAsset(string assetName) => ResolvePath(assetName) is { } p && File.Exists(p);
+
+    public void LoadAsset(string assetName, int priority, LoadAssetCallbacks callbacks, object? userData = null)
+    {
+        ArgumentNullException.ThrowIfNull(callbacks);
+        var queue = Engine.MainThread;
+        var path = ResolvePath(assetName);
+        if (path == null)
+        {
+            queue.Post(() => Fail(callbacks, assetName, "the asset name is empty or outside the assets folder", userData));
+            return;
+        }
+        var clock = Stopwatch.StartNew();
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                var bytes = File.ReadAllBytes(path);
+                queue.Post(() => callbacks.Success(assetName, bytes, (float)clock.Elapsed.TotalSeconds, userData));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                var reason = ex is FileNotFoundException or DirectoryNotFoundException ? "not found" : ex.Message;
+                queue.Post(() => Fail(callbacks, assetName, reason, userData));
+            }
+        });
+    }
+
+    /// <summary>A text resource that ships with the build, such as "bar" or "Localization/English"; null when absent.</summary>
+    public string? LoadBuiltinText(string name)
+    {
+        var bytes = LoadBuiltinBytes(name);
+        return bytes == null ? null : System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
+    public byte[]? LoadBuiltinBytes(string name)
+    {
+        var dir = ResolvePath(BuiltinFolder + "/" + Path.GetDirectoryName(name));
+        if (dir == null || !Directory.Exists(dir)) return null;
+        var stem = Path.GetFileName(name);
+        // Built-in resources are named without their extension, as the build addresses them.
+        var match = Directory.EnumerateFiles(dir, stem + ".*").Order(StringComparer.Ordinal).FirstOrDefault()
+                    ?? (File.Exists(Path.Combine(dir, stem)) ? Path.Combine(dir, stem) : null);
+        return match == null ? null : File.ReadAllBytes(match);
+    }
+
+    private static void Fail(LoadAssetCallbacks callbacks, string assetName, string reason, object? userData)
+    {
+        Log.Error("Resource", $"Loading '{assetName}' failed: {reason}");
+        callbacks.Failure?.Invoke(assetName, reason, userData);
+    }
+}

@@ -1,0 +1,18 @@
+// The game's own generators. Each command writes committed files under assets/.
+//   dotnet run --project tools/Vorn.Tools -- content   design tables as text (assets/DataTables/*.txt)
+//   dotnet run --project tools/Vorn.Tools -- tables    text tables to their binary form (*.bytes)
+using Vorn.Tools.Content;
+using Vorn.Tools.Tables;
+
+var commands = new Dictionary<string, Func<string[], int>>
+{
+    ["content"] = ContentGenerator.Run,
+    ["tables"] = TableConverter.Run,
+};
+
+if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))
+{
+    Console.Error.WriteLine($"usage: Vorn.Tools <{string.Join('|', commands.Keys)}> [options]");
+    return 2;
+}
+return command(args[1..]);
