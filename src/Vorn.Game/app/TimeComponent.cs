@@ -44,7 +44,7 @@ public sealed partial class TimeComponent : FrameworkComponent
 
     /// <summary>Stand-ins for the device and process clocks, for tests.</summary>
     internal Func<DateTime> DeviceNow { get; set; } = static () => DateTime.Now;
-    internal Func<double> ProcessSeconds { get; set; }
+    internal Func<double>? ProcessSeconds { get; set; }
 
     public TimeComponent(Func<DateTime> deviceNow, Func<double> processSeconds)
     {

@@ -16,6 +16,8 @@ public sealed class SignInManager
     /// <summary>The day state in which foreground time is counted: the day was opened at the last refresh.</summary>
     public const int OpenedDayState = 1;
 
+    private bool _inBackground;
+
     /// <summary>Stamps the start of a foreground period.</summary>
     public void StartPlayTimer()
     {
@@ -33,8 +35,16 @@ public sealed class SignInManager
     {
         // The engine can report a pause before the registry has fetched the settings store.
         if (TileEntry.Setting == null) return;
-        if (paused) AddPlayTime();
-        else StartPlayTimer();
+        if (!paused)
+        {
+            _inBackground = false;
+            StartPlayTimer();
+            return;
+        }
+        // A repeated pause, or quitting while paused, would book the background time as play.
+        if (_inBackground) return;
+        _inBackground = true;
+        AddPlayTime();
     }
 
     /// <summary>On quit, settles the play time as a pause does.</summary>
@@ -65,7 +75,5 @@ public sealed class SignInManager
         var played = Math.Max(0L, now - start);
         var total = Math.Clamp(settings.GetInt(PlayTimeKey) + played, 0L, int.MaxValue);
         settings.SetInt(PlayTimeKey, (int)total);
-        // A pause followed by quit would otherwise count the same seconds twice.
-        settings.SetString(PlayStartKey, now.ToString(CultureInfo.InvariantCulture));
     }
 }
