@@ -28,16 +28,18 @@ internal static class GameWindow
         var exitCode = 0;
         using (var atlas = GlyphAtlas.ForAssets(engine.Facts.AssetsPath))
         using (var renderer = new DrawListRenderer(atlas))
+        using (var audio = new AudioHost())
         {
+            audio.Start();
             GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl });
-            exitCode = Loop(engine, renderer, options);
+            exitCode = Loop(engine, renderer, audio, options);
             engine.Quit();
         }
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(GameEngine engine, DrawListRenderer renderer, DesktopOptions options)
+    private static int Loop(GameEngine engine, DrawListRenderer renderer, AudioHost audio, DesktopOptions options)
     {
         var pause = new PauseWatcher();
         var frameRate = -1;
@@ -51,10 +53,13 @@ internal static class GameWindow
             DesktopInput.Poll(engine.Input, viewport);
             engine.Update(MathF.Min(Raylib.GetFrameTime(), LongestFrameSeconds));
             if (engine.Facts.IsQuitting) break;
+            audio.Sync(engine.Audio);
 
             var list = engine.BuildDrawList();
             Raylib.BeginDrawing();
-            renderer.Draw(list, CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.CanvasWidth, list.CanvasHeight));
+            var fit = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.CanvasWidth, list.CanvasHeight);
+            var (joltX, joltY) = Jolt.Offset(engine.Haptics.LastPulse, engine.Time.RealTime);
+            renderer.Draw(list, fit with { OffsetX = fit.OffsetX + joltX, OffsetY = fit.OffsetY + joltY });
             var shot = options.ScreenshotPath != null && frame == options.ScreenshotFrames;
             var saved = shot && SaveScreenshot(options.ScreenshotPath!);
             Raylib.EndDrawing();

@@ -1,6 +1,7 @@
 // The game's own generators. Each command writes committed files under assets/.
 //   dotnet run --project tools/Vorn.Tools -- content   design tables as text (assets/DataTables/*.txt)
 //   dotnet run --project tools/Vorn.Tools -- tables    text tables to their binary form (*.bytes)
+//   dotnet run --project tools/Vorn.Tools -- cipher    enciphered path formats and download list (Resources/)
 using Vorn.Tools.Content;
 using Vorn.Tools.Tables;
 
@@ -8,6 +9,7 @@ var commands = new Dictionary<string, Func<string[], int>>
 {
     ["content"] = ContentGenerator.Run,
     ["tables"] = TableConverter.Run,
+    ["cipher"] = Vorn.Tools.Cipher.CipherCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -16,7 +16,7 @@ internal static class AtlasCharacters
     ];
 
     /// <summary>Text asset folders whose characters must all draw.</summary>
-    private static readonly string[] TextFolders = ["Localization", "Fonts"];
+    private static readonly string[] TextFolders = ["Localization", "Resources/Localization", "Fonts"];
 
     public static SortedSet<int> Collect(string assetsPath)
     {

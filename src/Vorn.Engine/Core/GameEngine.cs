@@ -24,6 +24,8 @@ public sealed class GameEngine
         Timers = new TimedCalls(Time);
         Random = new EngineRandom(randomSeed);
         Textures = new TextureCatalog(() => Facts.AssetsPath);
+        Audio = new AudioPlayer(() => Facts.AssetsPath);
+        Haptics = new Haptics(Time);
     }
 
     /// <summary>The engine the running game uses; set once by the host or a test's game fixture.</summary>
@@ -39,6 +41,8 @@ public sealed class GameEngine
     public EngineRandom Random { get; }
     public MainThreadQueue MainThread { get; } = new();
     public TextureCatalog Textures { get; }
+    public AudioPlayer Audio { get; }
+    public Haptics Haptics { get; }
     public Vector2 CanvasSize { get; set; } = DefaultCanvasSize;
 
     /// <summary>Scene new root objects join; the scene component switches it while it builds a scene.</summary>
@@ -48,11 +52,13 @@ public sealed class GameEngine
 
     internal BehaviourRunner Behaviours { get; } = new();
 
-    /// <summary>One frame: results from other threads, clocks, input, behaviours, routines, timed calls, tweens.</summary>
+    /// <summary>One frame: results from other threads, clocks, audio voices, input, behaviours, routines, timed calls, tweens.</summary>
     public void Update(float realDeltaSeconds)
     {
         MainThread.Drain();
         Time.Advance(realDeltaSeconds);
+        // Before the behaviours, so a voice started this frame reaches the host at its start.
+        Audio.Update(Time.UnscaledDeltaTime);
         Input.BeginFrame();
         _touches.Update(Input, _builder, Time);
         Behaviours.UpdateAll();

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Vorn.Engine;
 
-/// <summary>Turns pointer presses into touches on the topmost receiver, with click tap counts.</summary>
+/// <summary>
+/// Turns pointer presses into touches on the topmost receiver, with click tap counts, and
+/// moves past the drag threshold into drags.
+/// </summary>
 internal sealed class TouchDispatcher
 {
     /// <summary>Taps closer together than this, and near each other, count as one multi-tap.</summary>
@@ -15,18 +18,38 @@ internal sealed class TouchDispatcher
     private Vector2 _lastClickPosition;
     private int _tapCount;
 
+    private TouchReceiver? _dragging;
+    private bool _pressHandedOff;
+    private Vector2 _downPosition;
+    private Vector2 _lastPosition;
+
     public void Update(InputState input, DrawListBuilder targets, GameTime time)
     {
         var p = input.PointerPosition;
         if (input.PointerPressedThisFrame)
         {
             _pressed = HitTest(targets, p);
+            _dragging = null;
+            _pressHandedOff = false;
+            _downPosition = _lastPosition = p;
             if (_pressed != null) _pressed.RaiseDown(new TouchEvent(p, 0));
+            return;
         }
+        if (_pressed == null) return;
+        if (input.PointerHeld || input.PointerReleasedThisFrame) Track(p);
         if (!input.PointerReleasedThisFrame) return;
+
         var pressed = _pressed;
+        var dragging = _dragging;
         _pressed = null;
-        if (pressed == null || pressed.GameObject.IsDestroyed) return;
+        _dragging = null;
+        if (dragging != null)
+        {
+            if (!dragging.GameObject.IsDestroyed) dragging.RaiseDragEnd(new DragEvent(p, Vector2.Zero));
+            if (!_pressHandedOff && !pressed.GameObject.IsDestroyed) pressed.RaiseUp(new TouchEvent(p, 0));
+            return;
+        }
+        if (pressed.GameObject.IsDestroyed) return;
         pressed.RaiseUp(new TouchEvent(p, 0));
         if (HitTest(targets, p) != pressed) return;
         var multi = pressed == _lastClicked && time.RealTime - _lastClickTime <= MultiTapSeconds
@@ -38,6 +61,43 @@ internal sealed class TouchDispatcher
         if (pressed.IsActiveAndEnabled) pressed.RaiseClick(new TouchEvent(p, _tapCount));
     }
 
+    private void Track(Vector2 p)
+    {
+        var pressed = _pressed!;
+        if (_dragging == null)
+        {
+            if (Vector2.Distance(p, _downPosition) <= TouchReceiver.DragThreshold || pressed.GameObject.IsDestroyed) return;
+            var target = DragTarget(pressed);
+            // Nobody drags: the touch stays a press and may still end in a click.
+            if (target == null) return;
+            _dragging = target;
+            if (target != pressed)
+            {
+                // The finger now moves an ancestor (a scrolling list); the press on the child is over.
+                _pressHandedOff = true;
+                pressed.RaiseUp(new TouchEvent(p, 0));
+            }
+            _lastPosition = p;
+            if (!target.GameObject.IsDestroyed) target.RaiseDragBegin(new DragEvent(p, p - _downPosition));
+            return;
+        }
+        if (p == _lastPosition) return;
+        var delta = p - _lastPosition;
+        _lastPosition = p;
+        if (!_dragging.GameObject.IsDestroyed) _dragging.RaiseDrag(new DragEvent(p, delta));
+    }
+
+    private static TouchReceiver? DragTarget(TouchReceiver pressed)
+    {
+        for (var t = pressed.Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is TouchReceiver { IsActiveAndEnabled: true, HandlesDrag: true } r) return r;
+        }
+        return null;
+    }
+
     public static TouchReceiver? HitTest(DrawListBuilder builder, Vector2 canvasPoint)
     {
         var targets = builder.Targets;
@@ -45,6 +105,7 @@ internal sealed class TouchDispatcher
         {
             ref readonly var t = ref targets[i];
             if (!t.Receiver.IsActiveAndEnabled) continue;
+            if (t.HasClip && !t.Clip.Contains(canvasPoint)) continue;
             var local = Vector2.Transform(canvasPoint, t.Inverse);
             if (t.LocalRect.Contains(local) && t.Receiver.BlocksTouches) return t.Receiver;
         }

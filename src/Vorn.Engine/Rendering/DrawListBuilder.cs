@@ -14,6 +14,10 @@ internal sealed class DrawListBuilder
         public Matrix3x2 Inverse;
         public RectF LocalRect;
         public long SortKey;
+
+        /// <summary>The mask clip in canvas space (y up), so parts hidden by a mask take no touches.</summary>
+        public RectF Clip;
+        public bool HasClip;
     }
 
     private long[] _keys = new long[256];
@@ -94,7 +98,7 @@ internal sealed class DrawListBuilder
                     cmd.HasClip = hasClip;
                     break;
                 case TouchReceiver { Enabled: true } r when touchable:
-                    AddTarget(r, world, rect, sortingOrder);
+                    AddTarget(r, world, rect, sortingOrder, clip, hasClip);
                     break;
             }
         }
@@ -107,7 +111,6 @@ internal sealed class DrawListBuilder
     {
         var a = img.Color.A * alpha;
         if (a <= 0.001f || (img.Texture is { IsDestroyed: true })) return;
-        ref var cmd = ref Next(order);
         if (img.Fit == ImageFit.PreserveAspect && img.Texture is { } tex && rect.Width > 0 && rect.Height > 0)
         {
             var texAspect = tex.Width * img.Uv.Width / (tex.Height * img.Uv.Height);
@@ -117,6 +120,12 @@ internal sealed class DrawListBuilder
             var c = rect.Center;
             rect = new RectF(c.X - w / 2, c.Y - h / 2, w, h);
         }
+        if (img.Texture is { } sliced && !img.Border.IsZero)
+        {
+            EmitSliced(img, sliced, world, rect, img.Color.WithAlpha(a), order, clip, hasClip);
+            return;
+        }
+        ref var cmd = ref Next(order);
         Fill(ref cmd, world, rect);
         cmd.Kind = img.Texture == null ? DrawKind.Rect : DrawKind.Texture;
         cmd.Color = img.Color.WithAlpha(a);
@@ -125,6 +134,54 @@ internal sealed class DrawListBuilder
         cmd.CornerRadius = img.CornerRadius * ScaleY(world);
         cmd.Clip = clip;
         cmd.HasClip = hasClip;
+    }
+
+    /// <summary>
+    /// Up to nine texture pieces: corners unscaled, edges stretched along one axis, the centre both
+    /// ways. A rectangle smaller than its borders shrinks them proportionally on that axis.
+    /// </summary>
+    private void EmitSliced(Image img, Texture tex, Matrix3x2 world, RectF rect, Color4 color, int order, RectF clip, bool hasClip)
+    {
+        var b = img.Border;
+        var s = img.BorderScale;
+        var uv = img.Uv;
+        var (left, right) = Fit(b.Left * s, b.Right * s, rect.Width);
+        var (bottom, top) = Fit(b.Bottom * s, b.Top * s, rect.Height);
+        // Borders wider than the art (a texture swapped after the borders were set) must not turn the centre inside out.
+        var (uLeft, uRight) = Fit(b.Left / tex.Width, b.Right / tex.Width, uv.Width);
+        var (vBottom, vTop) = Fit(b.Bottom / tex.Height, b.Top / tex.Height, uv.Height);
+
+        // Columns left to right; rows top to bottom, as the texture's v runs.
+        Span<float> xs = stackalloc float[] { rect.X, rect.X + left, rect.XMax - right, rect.XMax };
+        Span<float> ys = stackalloc float[] { rect.YMax, rect.YMax - top, rect.Y + bottom, rect.Y };
+        Span<float> us = stackalloc float[] { uv.X, uv.X + uLeft, uv.XMax - uRight, uv.XMax };
+        Span<float> vs = stackalloc float[] { uv.Y, uv.Y + vTop, uv.YMax - vBottom, uv.YMax };
+        for (var row = 0; row < 3; row++)
+        {
+            var h = ys[row] - ys[row + 1];
+            if (h <= 0) continue;
+            for (var col = 0; col < 3; col++)
+            {
+                var w = xs[col + 1] - xs[col];
+                if (w <= 0) continue;
+                ref var cmd = ref Next(order);
+                Fill(ref cmd, world, new RectF(xs[col], ys[row + 1], w, h));
+                cmd.Kind = DrawKind.Texture;
+                cmd.Color = color;
+                cmd.Texture = tex;
+                cmd.Uv = new RectF(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
+                cmd.Clip = clip;
+                cmd.HasClip = hasClip;
+            }
+        }
+    }
+
+    private static (float A, float B) Fit(float a, float b, float room)
+    {
+        var sum = a + b;
+        if (sum <= room || sum <= 0) return (a, b);
+        var k = MathF.Max(0, room) / sum;
+        return (a * k, b * k);
     }
 
     private ref DrawCommand Next(int sortingOrder)
@@ -142,7 +199,7 @@ internal sealed class DrawListBuilder
         return ref cmd;
     }
 
-    private void AddTarget(TouchReceiver r, Matrix3x2 world, RectF rect, int sortingOrder)
+    private void AddTarget(TouchReceiver r, Matrix3x2 world, RectF rect, int sortingOrder, RectF clip, bool hasClip)
     {
         if (_targetCount == _targets.Length)
         {
@@ -152,7 +209,11 @@ internal sealed class DrawListBuilder
         Matrix3x2.Invert(world, out var inverse);
         var key = ((long)sortingOrder << 32) | (uint)_sequence++;
         _targetKeys[_targetCount] = key;
-        _targets[_targetCount++] = new TouchTarget { Receiver = r, Inverse = inverse, LocalRect = rect, SortKey = key };
+        _targets[_targetCount++] = new TouchTarget
+        {
+            Receiver = r, Inverse = inverse, LocalRect = rect, SortKey = key,
+            Clip = new RectF(clip.X, _canvasHeight - clip.YMax, clip.Width, clip.Height), HasClip = hasClip,
+        };
     }
 
     private void Fill(ref DrawCommand cmd, Matrix3x2 world, RectF rect)

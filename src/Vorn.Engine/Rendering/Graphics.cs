@@ -10,6 +10,19 @@ public abstract class Graphic : Component
 
 public enum ImageFit { Stretch, PreserveAspect }
 
+/// <summary>Four distances in from a rectangle's sides: nine-slice borders, paddings.</summary>
+public readonly record struct Edges(float Left, float Bottom, float Right, float Top)
+{
+    public static readonly Edges Zero = default;
+
+    public Edges(float all) : this(all, all, all, all) { }
+
+    public bool IsZero => Left == 0 && Bottom == 0 && Right == 0 && Top == 0;
+
+    internal bool IsValid => Left >= 0 && Bottom >= 0 && Right >= 0 && Top >= 0
+                             && float.IsFinite(Left) && float.IsFinite(Bottom) && float.IsFinite(Right) && float.IsFinite(Top);
+}
+
 /// <summary>A texture, or a flat colour when there is none, filling the rectangle; corners may be rounded.</summary>
 public class Image : Graphic
 {
@@ -20,6 +33,34 @@ public class Image : Graphic
 
     public float CornerRadius { get; set; }
     public ImageFit Fit { get; set; }
+
+    /// <summary>
+    /// Nine-slice borders in texture pixels, measured in from the edges of the <see cref="Uv"/> region;
+    /// zero draws the texture plainly. Corners keep their size, edges stretch along one axis.
+    /// </summary>
+    public Edges Border
+    {
+        get => _border;
+        set
+        {
+            if (!value.IsValid) throw new ArgumentOutOfRangeException(nameof(value), value, "Borders must be finite and not negative.");
+            _border = value;
+        }
+    }
+
+    /// <summary>Canvas units one border pixel takes, so the same art can draw thicker or thinner frames.</summary>
+    public float BorderScale
+    {
+        get => _borderScale;
+        set
+        {
+            if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The border scale must be a positive number.");
+            _borderScale = value;
+        }
+    }
+
+    private Edges _border;
+    private float _borderScale = 1f;
 
     public void SetNativeSize()
     {

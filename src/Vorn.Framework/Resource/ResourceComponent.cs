@@ -66,7 +66,12 @@ public sealed class ResourceComponent : FrameworkComponent
     public string? LoadBuiltinText(string name)
     {
         var bytes = LoadBuiltinBytes(name);
-        return bytes == null ? null : System.Text.Encoding.UTF8.GetString(bytes);
+        if (bytes == null) return null;
+        // A byte-order mark would otherwise become part of the first key or value.
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        var span = bytes.AsSpan();
+        if (span.StartsWith(bom)) span = span[3..];
+        return System.Text.Encoding.UTF8.GetString(span);
     }
 
     public byte[]? LoadBuiltinBytes(string name)

@@ -42,13 +42,13 @@ public static class GameLauncher
         framework.AddComponent<SoundComponent>();
         framework.AddComponent<UIComponent>();
         framework.AddComponent<WebRequestComponent>();
-        framework.AddComponent<LocalizationComponent>();
+        framework.AddComponent<LocalizationComponent>().Helper = new CsvLocalizationHelper();
 
         var game = new GameObject(engine, "GameComponents");
         game.AddComponent<AppComponent>();
         game.AddComponent<BuiltinDataComponent>();
         game.AddComponent<AdComponent>();
-        game.AddComponent<RemoteConfigComponent>();
+        game.AddComponent<RemoteConfigComponent>().ServerUrl = options.ServerUrl;
         game.AddComponent<GMComponent>();
         game.AddComponent<ShopComponent>();
         game.AddComponent<EffectComponent>();

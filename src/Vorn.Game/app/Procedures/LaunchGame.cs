@@ -1,5 +1,6 @@
 using Vorn.Engine;
 using Vorn.Framework;
+using Vorn.Utils;
 
 namespace Vorn.Procedure;
 
@@ -13,6 +14,7 @@ public sealed class LaunchGame : ProcedureBase
     protected override void OnEnter(Fsm<ProcedureComponent> fsm)
     {
         Log.Info("Procedure", "Launch.");
+        AssetUtility.DecryptPaths();
         _screen = BuildScreen(fsm.Owner.Engine);
     }
 

@@ -1,6 +1,0 @@
-namespace Vorn.Framework;
-
-/// <summary>Typed data tables loaded from table assets.</summary>
-public sealed class DataTableComponent : FrameworkComponent
-{
-}

@@ -1,0 +1,7 @@
+namespace Vorn.GameCore;
+
+/// <summary>The state of one picture (challenge) package.</summary>
+public sealed class PicturePackageState
+{
+    public int Id { get; set; }
+}

@@ -1,0 +1,35 @@
+namespace Vorn.DataTable;
+
+/// <summary>The cards of the treasure-casket offer. Item types stay plain integers until the item-type vocabulary exists.</summary>
+public sealed class EndlessTreasureConfig : ConfigDataRow
+{
+    private int m_Id;
+
+    public override int Id => m_Id;
+
+    public int Style { get; private set; }
+
+    public IReadOnlyList<int> ItemType { get; private set; } = [];
+
+    /// <summary>Counts, parallel to ItemType.</summary>
+    public IReadOnlyList<int> ItemCount { get; private set; } = [];
+
+    public int ProductId { get; private set; }
+
+    /// <summary>Greater than 0: the card is a treasure box.</summary>
+    public int IsTreasureBox { get; private set; }
+
+    /// <summary>Display order, ascending.</summary>
+    public int Order { get; private set; }
+
+    public override void ReadColumns(IDataColumnReader reader)
+    {
+        m_Id = reader.Int(nameof(Id));
+        Style = reader.Int(nameof(Style));
+        ItemType = reader.IntList(nameof(ItemType));
+        ItemCount = reader.IntList(nameof(ItemCount));
+        ProductId = reader.Int(nameof(ProductId));
+        IsTreasureBox = reader.Int(nameof(IsTreasureBox));
+        Order = reader.Int(nameof(Order));
+    }
+}

@@ -1,0 +1,30 @@
+namespace Vorn.DataTable;
+
+/// <summary>The offer of the puzzle battle; only row 1 is used. Item types stay plain integers until the item-type vocabulary exists.</summary>
+public sealed class PuzzleBattleOfferConfig : ConfigDataRow
+{
+    private int m_Id;
+
+    public override int Id => m_Id;
+
+    public string OfferName { get; private set; } = "";
+
+    public IReadOnlyList<int> ItemType { get; private set; } = [];
+
+    /// <summary>Counts, parallel to ItemType.</summary>
+    public IReadOnlyList<int> ItemCount { get; private set; } = [];
+
+    public int ProductId { get; private set; }
+
+    public string Desc { get; private set; } = "";
+
+    public override void ReadColumns(IDataColumnReader reader)
+    {
+        m_Id = reader.Int(nameof(Id));
+        OfferName = reader.Text(nameof(OfferName));
+        ItemType = reader.IntList(nameof(ItemType));
+        ItemCount = reader.IntList(nameof(ItemCount));
+        ProductId = reader.Int(nameof(ProductId));
+        Desc = reader.Text(nameof(Desc));
+    }
+}

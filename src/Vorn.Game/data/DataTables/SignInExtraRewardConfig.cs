@@ -1,0 +1,26 @@
+namespace Vorn.DataTable;
+
+/// <summary>Streak rewards of the daily sign-in.</summary>
+public sealed class SignInExtraRewardConfig : ConfigDataRow
+{
+    private int m_Id;
+
+    public override int Id => m_Id;
+
+    /// <summary>Sign-in days that earn the reward; readers find a row by it.</summary>
+    public int Days { get; private set; }
+
+    /// <summary>Reward kinds.</summary>
+    public IReadOnlyList<int> RewardType { get; private set; } = [];
+
+    /// <summary>Counts, parallel to RewardType.</summary>
+    public IReadOnlyList<int> RewardAmount { get; private set; } = [];
+
+    public override void ReadColumns(IDataColumnReader reader)
+    {
+        m_Id = reader.Int(nameof(Id));
+        Days = reader.Int(nameof(Days));
+        RewardType = reader.IntList(nameof(RewardType));
+        RewardAmount = reader.IntList(nameof(RewardAmount));
+    }
+}
