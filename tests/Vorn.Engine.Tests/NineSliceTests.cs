@@ -22,7 +22,7 @@ public class NineSliceTests
         return (kit, image);
     }
 
-    // Column widths left to right and row heights top to bottom; a zero is a piece left out.
+    // Column widths left to right and row heights top to bottom; a zero is a slice left out.
     [Theory]
     [InlineData(300, 200, 1, new float[] { 10, 260, 30 }, new float[] { 40, 140, 20 })]
     [InlineData(300, 200, 2, new float[] { 20, 220, 60 }, new float[] { 80, 80, 40 })]
@@ -70,7 +70,7 @@ public class NineSliceTests
     }
 
     [Fact]
-    public void Pieces_turn_and_scale_with_the_object_and_keep_to_an_atlas_region()
+    public void Slices_turn_and_scale_with_the_object_and_keep_to_an_atlas_region()
     {
         var (kit, image) = Panel(new Vector2(300, 200), 1);
         image.Uv = new RectF(0.5f, 0f, 0.5f, 1f);

@@ -2,6 +2,8 @@
 //   dotnet run --project tools/Vorn.Tools -- content   design tables as text (assets/DataTables/*.txt)
 //   dotnet run --project tools/Vorn.Tools -- tables    text tables to their binary form (*.bytes)
 //   dotnet run --project tools/Vorn.Tools -- cipher    enciphered path formats and download list (Resources/)
+//   dotnet run --project tools/Vorn.Tools -- sounds    synthesised sound effects and music (Sounds/)
+//   dotnet run --project tools/Vorn.Tools -- art       interface art (UI/); needs Debian's fonts-noto-color-emoji
 using Vorn.Tools.Content;
 using Vorn.Tools.Tables;
 
@@ -10,6 +12,8 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["content"] = ContentGenerator.Run,
     ["tables"] = TableConverter.Run,
     ["cipher"] = Vorn.Tools.Cipher.CipherCommand.Run,
+    ["sounds"] = Vorn.Tools.Sounds.SoundGenerator.Run,
+    ["art"] = Vorn.Tools.Art.ArtGenerator.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -15,7 +15,7 @@ internal sealed class DrawListBuilder
         public RectF LocalRect;
         public long SortKey;
 
-        /// <summary>The mask clip in canvas space (y up), so parts hidden by a mask take no touches.</summary>
+        /// <summary>The mask clip in canvas space (y up), so what a mask hides takes no touches.</summary>
         public RectF Clip;
         public bool HasClip;
     }
@@ -137,7 +137,7 @@ internal sealed class DrawListBuilder
     }
 
     /// <summary>
-    /// Up to nine texture pieces: corners unscaled, edges stretched along one axis, the centre both
+    /// Up to nine texture commands: corners unscaled, edges stretched along one axis, the centre both
     /// ways. A rectangle smaller than its borders shrinks them proportionally on that axis.
     /// </summary>
     private void EmitSliced(Image img, Texture tex, Matrix3x2 world, RectF rect, Color4 color, int order, RectF clip, bool hasClip)

@@ -36,6 +36,7 @@ public sealed class Button : Component
         set
         {
             if (_target == value) return;
+            Release();
             Ungrey();
             _target = value;
             ApplyInteractable();

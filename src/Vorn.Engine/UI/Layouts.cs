@@ -18,7 +18,7 @@ public abstract class LayoutGroup : Component
     private TextAnchor _alignment;
     private bool _dirty = true;
 
-    protected LayoutGroup(TextAnchor alignment) => _alignment = alignment;
+    private protected LayoutGroup(TextAnchor alignment) => _alignment = alignment;
 
     public float Spacing
     {
@@ -78,20 +78,20 @@ public abstract class LayoutGroup : Component
     }
 
     /// <summary>Places <see cref="Arranged"/>; column 0..2 is left, centre, right and row 0..2 upper, middle, lower.</summary>
-    protected abstract void Arrange(RectF area, int column, int row);
+    private protected abstract void Arrange(RectF area, int column, int row);
 
-    protected List<Transform> Arranged => _arranged;
-    protected List<Vector2> Sizes => _sizes;
+    private protected List<Transform> Arranged => _arranged;
+    private protected List<Vector2> Sizes => _sizes;
 
     /// <summary>Puts a child's rectangle with its lower left corner at a point of this rectangle's space.</summary>
-    protected static void PlaceAt(Transform child, float x, float y)
+    private protected static void PlaceAt(Transform child, float x, float y)
     {
         var r = child.Rect;
         child.LocalPosition = new Vector2(x - r.X, y - r.Y);
     }
 
     /// <summary>Where a span of a length starts inside a range: at its start, centred, or at its end.</summary>
-    protected static float Align(float start, float room, float length, int where) =>
+    private protected static float Align(float start, float room, float length, int where) =>
         where switch { 0 => start, 1 => start + (room - length) / 2, _ => start + room - length };
 
     private bool Changed()
@@ -115,7 +115,7 @@ public sealed class VerticalLayout : LayoutGroup
 {
     public VerticalLayout() : base(TextAnchor.UpperCenter) { }
 
-    protected override void Arrange(RectF area, int column, int row)
+    private protected override void Arrange(RectF area, int column, int row)
     {
         var total = 0f;
         for (var i = 0; i < Sizes.Count; i++) total += Sizes[i].Y;
@@ -137,7 +137,7 @@ public sealed class HorizontalLayout : LayoutGroup
 {
     public HorizontalLayout() : base(TextAnchor.MiddleLeft) { }
 
-    protected override void Arrange(RectF area, int column, int row)
+    private protected override void Arrange(RectF area, int column, int row)
     {
         var total = 0f;
         for (var i = 0; i < Sizes.Count; i++) total += Sizes[i].X;

@@ -111,19 +111,19 @@ public abstract class ScrollView : Component
         UpdateCells(force: true);
     }
 
-    protected abstract int Columns { get; }
-    protected abstract float RowHeight { get; }
-    protected abstract float RowSpacing { get; }
+    private protected abstract int Columns { get; }
+    private protected abstract float RowHeight { get; }
+    private protected abstract float RowSpacing { get; }
 
     /// <summary>Sizes and places a cell; top is its distance below the content's top edge.</summary>
-    protected abstract void Place(Transform cell, int column, float top);
+    private protected abstract void Place(Transform cell, int column, float top);
 
-    protected void MarkDirty() => _dirty = true;
+    private protected void MarkDirty() => _dirty = true;
 
-    protected static float Positive(float v) =>
+    private protected static float Positive(float v) =>
         v > 0 && float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(nameof(v), v, "Cell sizes must be positive.");
 
-    protected static float NotNegative(float v) =>
+    private protected static float NotNegative(float v) =>
         v >= 0 && float.IsFinite(v) ? v : throw new ArgumentOutOfRangeException(nameof(v), v, "Spacings must be finite and not negative.");
 
     private int RowCount => (_itemCount + Columns - 1) / Columns;
@@ -321,11 +321,11 @@ public sealed class ScrollList : ScrollView
         set { _spacing = NotNegative(value); MarkDirty(); }
     }
 
-    protected override int Columns => 1;
-    protected override float RowHeight => _cellHeight;
-    protected override float RowSpacing => _spacing;
+    private protected override int Columns => 1;
+    private protected override float RowHeight => _cellHeight;
+    private protected override float RowSpacing => _spacing;
 
-    protected override void Place(Transform cell, int column, float top)
+    private protected override void Place(Transform cell, int column, float top)
     {
         cell.AnchorMin = new Vector2(0, 1);
         cell.AnchorMax = new Vector2(1, 1);
@@ -366,11 +366,11 @@ public sealed class ScrollGrid : ScrollView
         set { _spacing = new Vector2(NotNegative(value.X), NotNegative(value.Y)); MarkDirty(); }
     }
 
-    protected override int Columns => _columns;
-    protected override float RowHeight => _cellSize.Y;
-    protected override float RowSpacing => _spacing.Y;
+    private protected override int Columns => _columns;
+    private protected override float RowHeight => _cellSize.Y;
+    private protected override float RowSpacing => _spacing.Y;
 
-    protected override void Place(Transform cell, int column, float top)
+    private protected override void Place(Transform cell, int column, float top)
     {
         cell.AnchorMin = cell.AnchorMax = new Vector2(0, 1);
         cell.Pivot = new Vector2(0, 1);

@@ -15,8 +15,6 @@ public sealed class SoundComponent : FrameworkComponent
     private readonly Dictionary<int, PlayingSound> _sounds = new();
     private int _lastSerialId;
 
-    public int SoundGroupCount => _groups.Count;
-
     public bool HasSoundGroup(string soundGroupName) =>
         !string.IsNullOrEmpty(soundGroupName) && _groups.ContainsKey(soundGroupName);
 
@@ -56,8 +54,8 @@ public sealed class SoundComponent : FrameworkComponent
         }
         if (failure != null)
             Log.Error("Sound", $"Sound '{soundAssetName}' (group '{soundGroupName}', serial {serialId}) cannot play: {failure}");
-        var sound = new PlayingSound(serialId, voiceId, group, volumeInGroup, p, bindEntity, userData);
-        Forget(s => !Engine.Audio.IsLive(s.VoiceId));
+        var sound = new PlayingSound(serialId, voiceId, volumeInGroup, p, bindEntity, userData);
+        ForgetEnded();
         if (voiceId != 0)
         {
             _sounds.Add(serialId, sound);
@@ -88,11 +86,11 @@ public sealed class SoundComponent : FrameworkComponent
         _sounds.Clear();
     }
 
-    private void Forget(Func<PlayingSound, bool> ended)
+    private void ForgetEnded()
     {
         List<int>? gone = null;
         foreach (var (id, s) in _sounds)
-            if (ended(s)) (gone ??= new()).Add(id);
+            if (!Engine.Audio.IsLive(s.VoiceId)) (gone ??= new()).Add(id);
         if (gone != null)
             foreach (var id in gone) _sounds.Remove(id);
     }

@@ -58,5 +58,5 @@ public sealed class SoundGroup
     }
 }
 
-/// <summary>A sound the component started: its serial id, engine voice (0 when it could not play) and what it was asked with.</summary>
-internal sealed record PlayingSound(int SerialId, int VoiceId, SoundGroup Group, float VolumeInGroup, PlaySoundParams Params, object? BindEntity, object? UserData);
+/// <summary>A sound the component started: its serial id, its engine voice and what it was asked with.</summary>
+internal sealed record PlayingSound(int SerialId, int VoiceId, float VolumeInGroup, PlaySoundParams Params, object? BindEntity, object? UserData);

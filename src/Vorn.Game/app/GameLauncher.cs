@@ -40,7 +40,7 @@ public static class GameLauncher
         framework.AddComponent<SceneComponent>();
         var settings = framework.AddComponent<SettingComponent>();
         framework.AddComponent<SoundComponent>();
-        framework.AddComponent<UIComponent>();
+        GameForms.AddGroups(framework.AddComponent<UIComponent>());
         framework.AddComponent<WebRequestComponent>();
         framework.AddComponent<LocalizationComponent>().Helper = new CsvLocalizationHelper();
 

@@ -37,6 +37,14 @@ public static class ArtGenerator
             return 1;
         }
 
+        // A slice set that leaves no middle would make the UI code divide by nothing when it stretches.
+        var badSlices = list.Where(a => a.Slice is { } s && (s.Left + s.Right >= a.Width || s.Top + s.Bottom >= a.Height)).ToList();
+        if (badSlices.Count > 0)
+        {
+            Console.Error.WriteLine($"art: slices leave no middle: {string.Join(", ", badSlices.Select(a => a.Path))}");
+            return 1;
+        }
+
         string ui = Path.Combine(assets, "UI");
         long total = 0;
         foreach (var asset in list)

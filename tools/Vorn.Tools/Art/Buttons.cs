@@ -22,7 +22,7 @@ internal static class Buttons
 
     public static IEnumerable<ArtAsset> All()
     {
-        var slice = new Slice(80, 62, 80, 70);
+        var slice = new Slice(80, 74, 80, 72);
         foreach (var (name, tint) in new[] { ("Green", Green), ("Blue", Blue), ("Orange", Orange), ("Red", Red), ("Grey", Grey) })
         {
             yield return new ArtAsset($"Common/Button{name}.png", W, H, c => Pill(c, tint, false), slice);

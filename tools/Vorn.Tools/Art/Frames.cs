@@ -14,8 +14,8 @@ internal static class Frames
 {
     public static IEnumerable<ArtAsset> All()
     {
-        yield return new ArtAsset("Common/Panel.png", 240, 240, Panel, new Slice(88, 70, 88, 94));
-        yield return new ArtAsset("Common/Banner.png", 640, 168, Banner, new Slice(116, 46, 116, 70));
+        yield return new ArtAsset("Common/Panel.png", 240, 240, Panel, new Slice(88, 92, 88, 94));
+        yield return new ArtAsset("Common/Banner.png", 640, 168, Banner, new Slice(116, 72, 116, 68));
         yield return new ArtAsset("Common/Well.png", 160, 160, Well, new Slice(46, 46, 46, 46));
         yield return new ArtAsset("Common/ProgressBg.png", 128, 60, ProgressBg, new Slice(34, 28, 34, 28));
         yield return new ArtAsset("Common/ProgressFill.png", 112, 44, ProgressFill, new Slice(26, 20, 26, 20));

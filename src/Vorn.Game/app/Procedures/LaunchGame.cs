@@ -15,6 +15,7 @@ public sealed class LaunchGame : ProcedureBase
     {
         Log.Info("Procedure", "Launch.");
         AssetUtility.DecryptPaths();
+        if (GameCore.TileEntry.UI is { } ui) GameCore.GameForms.RegisterAll(ui);
         _screen = BuildScreen(fsm.Owner.Engine);
     }
 

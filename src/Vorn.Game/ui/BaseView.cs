@@ -1,0 +1,67 @@
+using System.Collections;
+using Vorn.Engine;
+using Vorn.Framework;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// The base of the full-screen views: its own drawing layer, no back key and no transition;
+/// closes at once or after a short fade-out.
+/// </summary>
+public abstract class BaseView : UIFormLogic
+{
+    private const int DepthFactor = 1;
+    private const float FadeTime = 0.3f;
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<SpriteRenderer> _renderers = new();
+    protected Canvas canvas = null!;
+
+    public int BaseSortingOrder { get; private set; }
+    public AlphaGroup AlphaGroup { get; private set; } = null!;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        canvas = GameObject.GetOrAddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        BaseSortingOrder = canvas.SortingOrder;
+        AlphaGroup = GameObject.GetOrAddComponent<AlphaGroup>();
+        Transform.Stretch();
+        GameObject.GetOrAddComponent<TouchReceiver>();
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        Engine.Routines.StopAll(this);
+        AlphaGroup.Alpha = 1f;
+    }
+
+    protected override void OnDepthChanged(int uiGroupDepth, int depthInUIGroup)
+    {
+        var old = canvas.SortingOrder;
+        base.OnDepthChanged(uiGroupDepth, depthInUIGroup);
+        SortingShift.Apply(GameObject, BaseSortingOrder + uiGroupDepth + depthInUIGroup * DepthFactor - old, _canvases, _renderers);
+        OnSortingOrderChanged(uiGroupDepth + depthInUIGroup * DepthFactor);
+    }
+
+    protected virtual void OnSortingOrderChanged(int sortingOrder) { }
+
+    public void Close(bool immediately)
+    {
+        Engine.Routines.StopAll(this);
+        if (immediately) UIFormExtension.CloseUIForm(this);
+        else Engine.Routines.Start(this, FadeAndClose(FadeTime));
+    }
+
+    public void FadeOutAndClose() => Close(false);
+
+    public void PlayUISound(string soundName) => TileEntry.Sound?.PlayUISound(soundName);
+
+    private IEnumerator FadeAndClose(float duration)
+    {
+        yield return UIFormExtension.FadeToAlpha(AlphaGroup, 0f, duration);
+        UIFormExtension.CloseUIForm(this);
+    }
+}

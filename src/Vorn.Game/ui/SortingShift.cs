@@ -1,0 +1,23 @@
+using Vorn.Engine;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// Shifts the drawing order of a form's whole hierarchy so that its root lands on a new order
+/// and every nested canvas and renderer keeps its authored offset. The lists are the caller's,
+/// reused so a re-stack allocates nothing.
+/// </summary>
+internal static class SortingShift
+{
+    public static void Apply(GameObject root, int delta, List<Canvas> canvases, List<SpriteRenderer>? renderers)
+    {
+        if (delta == 0) return;
+        root.GetComponentsInChildren(canvases, includeInactive: true);
+        foreach (var c in canvases) c.SortingOrder += delta;
+        canvases.Clear();
+        if (renderers == null) return;
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers) r.SortingOrder += delta;
+        renderers.Clear();
+    }
+}

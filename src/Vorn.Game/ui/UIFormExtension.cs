@@ -1,0 +1,99 @@
+using System.Collections;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.Utils;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// Opening, finding and closing UI forms by name; popups live in group "Popup" under the asset
+/// name "Popup/" + their short name. A form that is loading or open is not opened twice.
+/// </summary>
+public static class UIFormExtension
+{
+    public const string PopupGroup = "Popup";
+    public const string DefaultGroup = "Default";
+    public const string PopupPrefix = "Popup/";
+    public const int OpenPriority = 50;
+
+    public static int? OpenUIForm(this UIComponent ui, string assetName, string groupName, bool allowMultiple, bool pauseCoveredUIForm, object? userData)
+    {
+        var path = FormPath(assetName);
+        if (!allowMultiple && (ui.IsLoadingUIForm(path) || ui.HasUIForm(path)))
+        {
+            Log.Warning("UI", $"'{assetName}' is already open or opening; this request and its parameters are dropped.");
+            return null;
+        }
+        return ui.OpenUIForm(path, groupName, OpenPriority, pauseCoveredUIForm, userData);
+    }
+
+    public static int? OpenPopup(this UIComponent ui, string name, object? userData = null) =>
+        ui.OpenUIForm(PopupPrefix + name, PopupGroup, false, false, userData);
+
+    public static int? OpenPopupMultiple(this UIComponent ui, string name, object? userData, bool pauseCoveredUIForm) =>
+        ui.OpenUIForm(PopupPrefix + name, PopupGroup, true, pauseCoveredUIForm, userData);
+
+    public static bool HasUIForm(this UIComponent ui, string assetName, string? groupName) =>
+        ui.GetUIForm(assetName, groupName) != null;
+
+    public static UIForm? GetUIForm(this UIComponent ui, string assetName, string? groupName)
+    {
+        var path = FormPath(assetName);
+        if (string.IsNullOrEmpty(groupName)) return ui.GetUIForm(path);
+        return ui.GetUIGroup(groupName)?.GetUIForm(path);
+    }
+
+    public static BasePopup? GetPopup(this UIComponent ui, string name)
+    {
+        var form = ui.GetUIForm(PopupPrefix + name, PopupGroup);
+        return form is { IsDestroyed: false } ? form.Logic as BasePopup : null;
+    }
+
+    public static bool HasPopup(this UIComponent ui, string name) => ui.HasUIForm(PopupPrefix + name, PopupGroup);
+
+    public static void ClosePopup(this UIComponent ui, string name) => ui.GetPopup(name)?.Close();
+
+    public static void CloseUIForm(UIFormLogic logic) => TileEntry.UI?.CloseUIForm(logic.UIForm);
+
+    public static void CloseForm(UIFormBaseLogic logic) => TileEntry.UI?.CloseUIForm(logic.UIForm);
+
+    /// <summary>
+    /// Loads a texture by its asset path and hands it over on a later frame. A failed load is
+    /// logged with the path and reported to <paramref name="onFailed"/> when given.
+    /// </summary>
+    public static void LoadSprite(this UIComponent? ui, string path, Action<Texture> onLoaded, Action<string>? onFailed = null)
+    {
+        var engine = GameEngine.Current;
+        engine.MainThread.Post(() =>
+        {
+            var texture = engine.Textures.Load(path);
+            if (texture != null) { onLoaded(texture); return; }
+            Log.Error("UI", $"Loading sprite '{path}' failed: not found or not a PNG.");
+            onFailed?.Invoke(path);
+        });
+    }
+
+    /// <summary>A routine that moves the group's alpha to the target over game time; not started.</summary>
+    public static IEnumerator FadeToAlpha(AlphaGroup group, float alpha, float duration) =>
+        Smooth(() => group.Alpha, v => group.Alpha = v, alpha, duration);
+
+    /// <summary>A routine that moves a value (a slider's) to the target over game time; not started.</summary>
+    public static IEnumerator SmoothValue(Func<float> get, Action<float> set, float value, float duration) =>
+        Smooth(get, set, value, duration);
+
+    private static IEnumerator Smooth(Func<float> get, Action<float> set, float target, float duration)
+    {
+        var elapsed = 0f;
+        var start = get();
+        var endOfFrame = GameConstants.WaitEndOfFrame;
+        while (duration > elapsed)
+        {
+            elapsed += GameEngine.Current.Time.DeltaTime;
+            set(start + (target - start) * Math.Clamp(elapsed / duration, 0f, 1f));
+            yield return endOfFrame;
+        }
+        set(target);
+    }
+
+    private static string FormPath(string assetName) => AssetUtility.GetUIFormAsset(assetName) ?? assetName;
+}
