@@ -10,6 +10,9 @@ internal sealed record DesktopOptions
     public string? ServerUrl { get; init; }
     public string? ScreenshotPath { get; init; }
     public int ScreenshotFrames { get; init; } = CommandLine.DefaultScreenshotFrames;
+
+    /// <summary>Folder for the screenshot tour's pictures; set, the game tours its forms and quits.</summary>
+    public string? TourPath { get; init; }
 }
 
 /// <summary>Reads the desktop host's options.</summary>
@@ -18,7 +21,7 @@ internal static class CommandLine
     public const int DefaultScreenshotFrames = 60;
 
     public const string Usage =
-        "usage: Vorn.Desktop [--data DIR] [--assets DIR] [--server URL] [--screenshot FILE.png [--frames N]]";
+        "usage: Vorn.Desktop [--data DIR] [--assets DIR] [--server URL] [--screenshot FILE.png [--frames N]] [--tour DIR]";
 
     /// <summary>The options, or an error message saying what was wrong.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -28,7 +31,7 @@ internal static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--data" or "--assets" or "--server" or "--screenshot" or "--frames"))
+            if (name is not ("--data" or "--assets" or "--server" or "--screenshot" or "--frames" or "--tour"))
                 return (null, $"unknown option '{name}'");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return (null, $"option '{name}' needs a value");
@@ -38,6 +41,7 @@ internal static class CommandLine
                 case "--data": options = options with { DataPath = value }; break;
                 case "--assets": options = options with { AssetsPath = value }; break;
                 case "--screenshot": options = options with { ScreenshotPath = value }; break;
+                case "--tour": options = options with { TourPath = value }; break;
                 case "--server":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                         return (null, $"--server needs an http or https URL, not '{value}'");
@@ -51,6 +55,8 @@ internal static class CommandLine
                     break;
             }
         }
+        if (options.TourPath != null && options.ScreenshotPath != null)
+            return (null, "--tour and --screenshot cannot be used together");
         if (framesGiven && options.ScreenshotPath == null)
             return (null, "--frames only goes with --screenshot");
         return (options, null);

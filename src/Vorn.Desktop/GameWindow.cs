@@ -42,6 +42,7 @@ internal static class GameWindow
     private static int Loop(GameEngine engine, DrawListRenderer renderer, AudioHost audio, DesktopOptions options)
     {
         var pause = new PauseWatcher();
+        var tour = options.TourPath != null ? new ScreenshotTour() : null;
         var frameRate = -1;
         for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
@@ -62,11 +63,22 @@ internal static class GameWindow
             renderer.Draw(list, fit with { OffsetX = fit.OffsetX + joltX, OffsetY = fit.OffsetY + joltY });
             var shot = options.ScreenshotPath != null && frame == options.ScreenshotFrames;
             var saved = shot && SaveScreenshot(options.ScreenshotPath!);
+            var tourShot = tour?.Update();
+            if (tourShot != null && !SaveScreenshot(Path.Combine(options.TourPath!, tourShot + ".png")))
+                return 1;
             Raylib.EndDrawing();
             renderer.EndFrame();
             if (shot) return saved ? 0 : 1;
+            if (tour is { IsDone: true }) return ReportTour(tour);
         }
         return 0;
+    }
+
+    private static int ReportTour(ScreenshotTour tour)
+    {
+        foreach (var problem in tour.Problems) Log.Error("Tour", problem);
+        Log.Info("Tour", $"toured {tour.FormCount} forms, {tour.Problems.Count} problems");
+        return tour.Problems.Count == 0 ? 0 : 1;
     }
 
     /// <summary>Saves what this frame drew, read back before the buffers swap.</summary>

@@ -6,7 +6,7 @@ namespace Vorn.Desktop.Tests;
 /// <summary>The built game, run as a user would: its own process, its own window.</summary>
 public sealed class WindowSmokeTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("vorn-desktop-");
 
     public void Dispose() => _temp.Delete(recursive: true);
@@ -32,12 +32,33 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void The_screenshot_tour_opens_and_closes_every_form_and_saves_a_picture_of_each()
+    {
+        WindowTestEnvironment.RequireDisplay();
+        var artifacts = Path.Combine(RepositoryRoot(), "artifacts", "tour");
+        if (Directory.Exists(artifacts)) Directory.Delete(artifacts, recursive: true);
+
+        var (exitCode, output) = RunGame("--data", Path.Combine(_temp.FullName, "data"), "--tour", artifacts);
+
+        Assert.True(exitCode == 0, $"the tour exited with {exitCode}:\n{output}");
+        var pictures = Directory.GetFiles(artifacts, "*.png");
+        Assert.Equal(1 + Vorn.GameCore.GameForms.All.Count(), pictures.Length);
+    }
+
+    [Fact]
     public void A_bad_option_prints_the_usage_and_exits_with_2()
     {
         var (exitCode, output) = RunGame("--frames", "many");
 
         Assert.Equal(2, exitCode);
         Assert.Contains(CommandLine.Usage, output);
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("The repository root (Vorn.slnx) was not found above the test folder.");
     }
 
     private static (int ExitCode, string Output) RunGame(params string[] args)

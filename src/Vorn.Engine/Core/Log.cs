@@ -16,6 +16,9 @@ public static class Log
     public static IReadOnlyList<string> Recent { get { lock (Gate) return _recent.ToArray(); } }
 
     private static readonly Queue<string> _recent = new();
+
+    /// <summary>Errors logged since start; the screenshot tour compares it before and after each step.</summary>
+    public static int ErrorCount { get; private set; }
     private const int RecentLimit = 200;
 
     public static void OpenFile(string path)
@@ -46,6 +49,7 @@ public static class Log
         var line = $"{DateTime.Now:HH:mm:ss.fff} {level,-7} [{category}] {message}";
         lock (Gate)
         {
+            if (level == LogLevel.Error) ErrorCount++;
             _recent.Enqueue(line);
             while (_recent.Count > RecentLimit) _recent.Dequeue();
             if (ToConsole) Console.Error.WriteLine(line);

@@ -23,6 +23,7 @@ public static class GameLauncher
     public static void Boot(GameEngine engine, LaunchOptions options)
     {
         GameEngine.Current = engine;
+        Vorn.Engine.UI.Button.SoundPlayer = static name => TileEntry.Sound?.PlayUISound(name);
         var framework = new GameObject(engine, "Framework");
         framework.AddComponent<BaseComponent>();
         framework.AddComponent<ConfigComponent>();

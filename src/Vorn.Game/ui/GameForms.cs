@@ -10,11 +10,16 @@ namespace Vorn.GameCore;
 /// </summary>
 public static class GameForms
 {
-    /// <summary>Short popup names and their classes.</summary>
-    public static readonly IReadOnlyList<(string Name, Func<UIFormLogic> Create)> Popups = [];
+    /// <summary>Short popup names, their classes and a sample record for the screenshot tour.</summary>
+    public static readonly IReadOnlyList<FormEntry> Popups = [];
 
-    /// <summary>View asset names and their classes.</summary>
-    public static readonly IReadOnlyList<(string Name, Func<UIFormLogic> Create)> Views = [];
+    /// <summary>View asset names, their classes and a sample record for the screenshot tour.</summary>
+    public static readonly IReadOnlyList<FormEntry> Views = [];
+
+    /// <summary>Every form as the UI component knows it: asset name, group, class and tour sample.</summary>
+    public static IEnumerable<(string AssetName, string Group, FormEntry Entry)> All =>
+        Popups.Select(p => (UIFormExtension.PopupPrefix + p.Name, UIFormExtension.PopupGroup, p))
+              .Concat(Views.Select(v => (v.Name, UIFormExtension.DefaultGroup, v)));
 
     /// <summary>The UI groups: views draw in "Default", popups above them in "Popup".</summary>
     public static void AddGroups(UIComponent ui)
@@ -27,8 +32,7 @@ public static class GameForms
     /// <summary>Registers every form under its asset path; needs the deciphered path formats.</summary>
     public static void RegisterAll(UIComponent ui)
     {
-        foreach (var (name, create) in Popups) Register(ui, UIFormExtension.PopupPrefix + name, create);
-        foreach (var (name, create) in Views) Register(ui, name, create);
+        foreach (var (assetName, _, entry) in All) Register(ui, assetName, entry.Create);
     }
 
     private static void Register(UIComponent ui, string assetName, Func<UIFormLogic> create)
@@ -37,3 +41,6 @@ public static class GameForms
         ui.RegisterUIForm(path, create);
     }
 }
+
+/// <summary>One form: the name it opens by, how to build it, and a sample record to show it with.</summary>
+public sealed record FormEntry(string Name, Func<UIFormLogic> Create, Func<object?>? TourSample = null);

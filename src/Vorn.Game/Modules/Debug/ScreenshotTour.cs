@@ -1,0 +1,112 @@
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.Utils;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// Walks through every registered form: opens it with its sample record, asks the host for a
+/// picture, closes it, and notes what went wrong (an error logged while opening or closing, a
+/// form that never opened or never closed, a form that draws nothing but its background).
+/// The host calls <see cref="Update"/> once a frame after the engine's update.
+/// </summary>
+public sealed class ScreenshotTour
+{
+    private const int SettleFrames = 20;
+    private const int ShowFrames = 45;
+    private const int CloseFrames = 40;
+
+    private readonly List<(string AssetName, string Group, FormEntry Entry)> _forms;
+    private readonly List<string> _problems = new();
+    private int _index = -1;
+    private int _wait = SettleFrames;
+    private Stage _stage = Stage.Settle;
+    private int _serial;
+    private int _errorsBefore;
+
+    private enum Stage { Settle, Showing, Closing, Done }
+
+    public ScreenshotTour() => _forms = GameForms.All.ToList();
+
+    public bool IsDone => _stage == Stage.Done;
+    public IReadOnlyList<string> Problems => _problems;
+    public int FormCount => _forms.Count;
+
+    /// <summary>The picture to save this frame, if any: a file-name stem such as "01-Common_TransitionPopup".</summary>
+    public string? Update()
+    {
+        if (_stage == Stage.Done) return null;
+        if (TileEntry.UI is not { } ui || TileEntry.Procedure?.CurrentProcedure == null) return null;
+        if (--_wait > 0) return null;
+        switch (_stage)
+        {
+            case Stage.Settle:
+                _stage = Stage.Closing;
+                return "00-Start";
+            case Stage.Closing:
+                if (_index >= 0) CheckClosed(ui);
+                if (++_index >= _forms.Count) { _stage = Stage.Done; return null; }
+                Open(ui);
+                return null;
+            case Stage.Showing:
+                var shot = CheckShown(ui);
+                Close(ui);
+                return shot;
+        }
+        return null;
+    }
+
+    private void Open(UIComponent ui)
+    {
+        var (assetName, group, entry) = _forms[_index];
+        _errorsBefore = ErrorCount();
+        _serial = ui.OpenUIForm(AssetUtility.GetUIFormAsset(assetName) ?? assetName, group, UIFormExtension.OpenPriority, false, entry.TourSample?.Invoke());
+        _stage = Stage.Showing;
+        _wait = ShowFrames;
+    }
+
+    private string? CheckShown(UIComponent ui)
+    {
+        var (assetName, _, _) = _forms[_index];
+        var form = ui.GetUIForm(_serial);
+        if (form == null) { _problems.Add($"{assetName}: did not open"); return null; }
+        if (ErrorCount() > _errorsBefore) _problems.Add($"{assetName}: errors while opening: {LastErrors()}");
+        if (VisibleGraphics(form.GameObject) < 2) _problems.Add($"{assetName}: draws nothing but its background");
+        return $"{_index + 1:00}-{assetName.Replace('/', '_')}";
+    }
+
+    private void Close(UIComponent ui)
+    {
+        _errorsBefore = ErrorCount();
+        if (ui.GetUIForm(_serial) is { } form)
+        {
+            switch (form.Logic)
+            {
+                case BasePopup popup: popup.Close(); break;
+                case BaseView view: view.Close(true); break;
+                case UIFormBaseLogic page: page.Close(true); break;
+                default: ui.CloseUIForm(form); break;
+            }
+        }
+        _stage = Stage.Closing;
+        _wait = CloseFrames;
+    }
+
+    private void CheckClosed(UIComponent ui)
+    {
+        var (assetName, _, _) = _forms[_index];
+        if (ui.HasUIForm(_serial)) { _problems.Add($"{assetName}: did not close"); ui.CloseUIForm(_serial); }
+        if (ErrorCount() > _errorsBefore) _problems.Add($"{assetName}: errors while closing: {LastErrors()}");
+    }
+
+    private static int VisibleGraphics(GameObject root)
+    {
+        var graphics = new List<Graphic>();
+        root.GetComponentsInChildren(graphics);
+        return graphics.Count(g => g.Enabled && g.Color.A > 0.01f && (g is not Label l || l.Text.Length > 0));
+    }
+
+    private static int ErrorCount() => Log.ErrorCount;
+
+    private static string LastErrors() => string.Join(" | ", Log.Recent.Where(l => l.Contains(" Error ")).TakeLast(2));
+}
