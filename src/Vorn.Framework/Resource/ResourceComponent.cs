@@ -36,6 +36,43 @@ public sealed class ResourceComponent : FrameworkComponent
 
     public bool HasAsset(string assetName) => ResolvePath(assetName) is { } p && File.Exists(p);
 
+    private readonly Dictionary<string, Func<GameEngine, Transform?, GameObject>> _templates = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Registers a scene-object template under an asset name: scene objects are built by code,
+    /// so a template is the code that builds one instance (under the given parent, or as a root).
+    /// Built-in templates use the built-in names ("UI/LoadingPage"), others their asset paths.
+    /// </summary>
+    public void RegisterTemplate(string assetName, Func<GameEngine, Transform?, GameObject> build)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(assetName);
+        _templates[assetName] = build ?? throw new ArgumentNullException(nameof(build));
+    }
+
+    public bool HasTemplate(string assetName) => _templates.ContainsKey(assetName);
+
+    /// <summary>A new instance of a template; null (and a log line) when there is no such template.</summary>
+    public GameObject? Instantiate(string assetName, Transform? parent = null)
+    {
+        if (_templates.TryGetValue(assetName, out var build)) return build(Engine, parent);
+        Log.Error("Resource", $"No template named '{assetName}'.");
+        return null;
+    }
+
+    /// <summary>Asks for a template by asset name on a later frame, as a load would; the instance is made by the caller.</summary>
+    public void LoadTemplate(string assetName, Action<string, Func<Transform?, GameObject>> success, Action<string, string>? failure = null)
+    {
+        Engine.MainThread.Post(() =>
+        {
+            if (_templates.TryGetValue(assetName, out var build)) success(assetName, parent => build(Engine, parent));
+            else
+            {
+                Log.Error("Resource", $"Loading template '{assetName}' failed: not found.");
+                failure?.Invoke(assetName, "not found");
+            }
+        });
+    }
+
     public void LoadAsset(string assetName, int priority, LoadAssetCallbacks callbacks, object? userData = null)
     {
         ArgumentNullException.ThrowIfNull(callbacks);

@@ -1,6 +1,276 @@
+using System.Globalization;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.Utils;
+
 namespace Vorn.GameCore;
 
-/// <summary>Grants rewards and keeps pending reward groups for the home screen.</summary>
+/// <summary>
+/// Turns reward items into effects (currencies, boosters, privileges) and keeps the rewards of a
+/// finished level or activity pending in the settings store until the home screen has shown them.
+/// </summary>
+/// <remarks>
+/// Each operation writes all its settings within the one call, so the settings store saves them
+/// together at the end of the frame: a grant or a recording is kept whole or not at all.
+/// </remarks>
 public sealed class RewardManager
 {
+    public const string FlagKey = "reward_flag";
+    public const string CountKeyFormat = "reward_g_c_{0}";
+    public const string KindListKeyFormat = "reward_g_rl_{0}";
+    public const string KindCountKeyFormat = "reward_g_rl_rt_{0}_{1}";
+    public const string ChildKindListKeyFormat = "reward_g_rl_sub_{0}_{1}";
+    public const string ChildCountKeyFormat = "reward_g_rl_sub_rt_{0}_{1}_{2}";
+
+    private readonly Dictionary<RewardGroupKind, RewardGroup> _groups = new();
+
+    /// <summary>
+    /// Gives one reward; <paramref name="notify"/> only reaches the currency kinds. Boxes, pictures
+    /// and None give nothing themselves. Fails before changing anything on a negative count, an
+    /// unknown kind, or a kind whose granting service is not available.
+    /// </summary>
+    public void GrantReward(RewardKind kind, int count, bool notify)
+    {
+        EnsureGrantable(kind, count);
+        Apply(kind, count, notify);
+    }
+
+    /// <summary>
+    /// Gives each item's kind and count in list order; children and picture ids are not looked at.
+    /// Every item is checked first, so a list that cannot be granted whole grants nothing.
+    /// </summary>
+    public void GrantRewards(IReadOnlyList<RewardItem> items, bool notify)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i] ?? throw new ArgumentException($"Reward item {i} is null.", nameof(items));
+            EnsureGrantable(item.Kind, item.Count);
+        }
+        foreach (var item in items) Apply(item.Kind, item.Count, notify);
+    }
+
+    /// <summary>
+    /// Records a pending reward for the home screen: adds the count to the group (which makes it
+    /// pending even when 0) and merges the item and its children by kind.
+    /// </summary>
+    public void AddToRewardGroup(RewardGroupKind group, int count, RewardItem? item)
+    {
+        EnsureGroup(group);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        var settings = Settings;
+        var g = (int)group;
+
+        // Every new value is worked out before the first write, so a bad item or an overflowing
+        // sum leaves the stored group as it was.
+        var countKey = Key(CountKeyFormat, g);
+        var newCount = Sum(settings.GetInt(countKey), count, countKey);
+        List<int>? kinds = null;
+        List<int>? childKinds = null;
+        var sums = new Dictionary<string, int>(StringComparer.Ordinal);
+        var k = 0;
+        if (item != null)
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(item.Count, nameof(item));
+            k = (int)item.Kind;
+            kinds = settings.GetObject<List<int>>(Key(KindListKeyFormat, g)) ?? new List<int>();
+            if (!kinds.Contains(k)) kinds.Add(k);
+            var kindKey = Key(KindCountKeyFormat, g, k);
+            sums[kindKey] = Sum(settings.GetInt(kindKey), item.Count, kindKey);
+            if (item.Children != null)
+            {
+                childKinds = settings.GetObject<List<int>>(Key(ChildKindListKeyFormat, g, k)) ?? new List<int>();
+                for (var i = 0; i < item.Children.Count; i++)
+                {
+                    var child = item.Children[i] ?? throw new ArgumentException($"Child {i} of the {item.Kind} item is null.", nameof(item));
+                    if (child.Count < 0)
+                        throw new ArgumentOutOfRangeException(nameof(item), child.Count, $"Child {i} of the {item.Kind} item has a negative count.");
+                    var c = (int)child.Kind;
+                    if (!childKinds.Contains(c)) childKinds.Add(c);
+                    var childKey = Key(ChildCountKeyFormat, g, k, c);
+                    var before = sums.TryGetValue(childKey, out var summed) ? summed : settings.GetInt(childKey);
+                    sums[childKey] = Sum(before, child.Count, childKey);
+                }
+            }
+        }
+
+        settings.SetInt(countKey, newCount);
+        if (kinds != null) settings.SetObject(Key(KindListKeyFormat, g), kinds);
+        if (childKinds != null) settings.SetObject(Key(ChildKindListKeyFormat, g, k), childKinds);
+        foreach (var (key, value) in sums) settings.SetInt(key, value);
+        settings.SetBool(FlagKey, true);
+        // A group read earlier must not hide this record from the next read.
+        _groups.Remove(group);
+    }
+
+    /// <summary>True while the group has recordings the home screen has not cleared.</summary>
+    public bool HasRewardGroup(RewardGroupKind group) => Settings.HasSetting(Key(CountKeyFormat, (int)group));
+
+    /// <summary>The group as stored: count 0 and no items when nothing is pending.</summary>
+    public RewardGroup GetRewardGroup(RewardGroupKind group)
+    {
+        if (_groups.TryGetValue(group, out var cached)) return cached;
+        var settings = Settings;
+        var g = (int)group;
+        var result = new RewardGroup { Kind = group, Count = settings.GetInt(Key(CountKeyFormat, g)) };
+        var kinds = settings.GetObject<List<int>>(Key(KindListKeyFormat, g));
+        if (kinds == null) return result;
+        result.Items = new List<RewardItem>(kinds.Count);
+        foreach (var k in kinds)
+        {
+            var item = new RewardItem { Kind = (RewardKind)k, Count = settings.GetInt(Key(KindCountKeyFormat, g, k)) };
+            var childKinds = settings.GetObject<List<int>>(Key(ChildKindListKeyFormat, g, k));
+            if (childKinds is { Count: > 0 })
+            {
+                item.Children = new List<RewardItem>(childKinds.Count);
+                foreach (var c in childKinds)
+                    item.Children.Add(new RewardItem { Kind = (RewardKind)c, Count = settings.GetInt(Key(ChildCountKeyFormat, g, k, c)) });
+            }
+            result.Items.Add(item);
+        }
+        _groups[group] = result;
+        return result;
+    }
+
+    /// <summary>Forgets the pending group once the home screen has shown it; the reward flag stays.</summary>
+    public void ClearRewardGroup(RewardGroupKind group)
+    {
+        var settings = Settings;
+        var g = (int)group;
+        _groups.Remove(group);
+        settings.RemoveSetting(Key(CountKeyFormat, g));
+        var kindListKey = Key(KindListKeyFormat, g);
+        var kinds = settings.GetObject<List<int>>(kindListKey);
+        if (kinds == null) return;
+        foreach (var k in kinds)
+        {
+            settings.RemoveSetting(Key(KindCountKeyFormat, g, k));
+            var childListKey = Key(ChildKindListKeyFormat, g, k);
+            foreach (var c in settings.GetObject<List<int>>(childListKey) ?? [])
+                settings.RemoveSetting(Key(ChildCountKeyFormat, g, k, c));
+            // Removed even when empty, so a box recorded without children leaves no key behind.
+            settings.RemoveSetting(childListKey);
+        }
+        settings.RemoveSetting(kindListKey);
+    }
+
+    /// <summary>True once any group has received a recording; never cleared.</summary>
+    public bool GetRewardFlag() => Settings.GetBool(FlagKey);
+
+    /// <summary>
+    /// Loads the kind's icon and hands it over on a later frame; kinds without an icon, and a
+    /// failed load, never call <paramref name="onLoaded"/>.
+    /// </summary>
+    public void LoadRewardIcon(RewardKind kind, Action<Texture> onLoaded)
+    {
+        ArgumentNullException.ThrowIfNull(onLoaded);
+        var name = IconName(kind);
+        if (name.Length == 0) return;
+        var path = AssetUtility.GetPictureAsset(name, png: true);
+        if (path == null) return; // The path builder has already logged the missing format.
+        TileEntry.UI.LoadSprite(path, onLoaded);
+    }
+
+    /// <summary>The sprite name of a reward kind's icon; empty for kinds shown otherwise or not at all.</summary>
+    public static string IconName(RewardKind kind) => kind switch
+    {
+        RewardKind.Undo => "Booster/jn_fanhui",
+        RewardKind.Eliminate => "Booster/jn_mofa",
+        RewardKind.Shuffle => "Booster/jn_shax",
+        RewardKind.ExtraSlot => "Booster/jn_jiak",
+        RewardKind.Gold => "Currency/shop_gold1",
+        RewardKind.Gem => "Currency/shop_baoshi1",
+        RewardKind.Star => "Common/youxi_xing",
+        RewardKind.ChapterBox => "Common/zhuye_dudai",
+        RewardKind.ActivityBox => "Common/baoxiang",
+        RewardKind.RemoveAds => "Common/icon_ads",
+        RewardKind.UnlockVideos => "Common/elite_icon",
+        RewardKind.AllPrivileges => "Common/icon_vip",
+        _ => "",
+    };
+
+    private static void EnsureGrantable(RewardKind kind, int count)
+    {
+        if (!Enum.IsDefined(kind))
+            throw new ArgumentOutOfRangeException(nameof(kind), (int)kind, "Not a reward kind.");
+        if (count < 0)
+            throw new ArgumentOutOfRangeException(nameof(count), count, $"A {kind} reward cannot have a negative count.");
+        switch (kind)
+        {
+            case RewardKind.Undo or RewardKind.Eliminate or RewardKind.Shuffle or RewardKind.ExtraSlot:
+                _ = Boosters;
+                break;
+            case RewardKind.Gold or RewardKind.Gem:
+                _ = Currencies;
+                break;
+            case RewardKind.Star when count > 0:
+                // The star balance belongs to the current main-line level's chapter, and the level
+                // record carries no chapter yet; guessing one would credit the wrong balance.
+                throw new NotSupportedException("Star rewards cannot be granted yet: the current level record carries no chapter to own them.");
+            case RewardKind.RemoveAds or RewardKind.AllPrivileges:
+                _ = Level;
+                _ = Ads;
+                break;
+            case RewardKind.UnlockVideos:
+                throw new NotSupportedException("Elite-video rewards cannot be granted yet: the shop cannot unlock its video packages.");
+        }
+    }
+
+    private static void Apply(RewardKind kind, int count, bool notify)
+    {
+        switch (kind)
+        {
+            case RewardKind.Undo or RewardKind.Eliminate or RewardKind.Shuffle or RewardKind.ExtraSlot:
+                // The reward kinds 1 to 4 carry the booster type numbers.
+                Boosters.AddBooster((BoosterType)(int)kind, count);
+                break;
+            case RewardKind.Gold:
+                Currencies.AddCurrency(CurrencyType.Gold, count, notify, CurrencyManager.PlayerOwner, false, 0);
+                break;
+            case RewardKind.Gem:
+                Currencies.AddCurrency(CurrencyType.Gem, count, notify, CurrencyManager.PlayerOwner, false, 0);
+                break;
+            case RewardKind.RemoveAds:
+                Level.AddPrivilege(PrivilegeType.RemoveAds);
+                Ads.DisableAds();
+                break;
+            case RewardKind.AllPrivileges:
+                // The privilege bits include unlocking every picture package, so the package
+                // manager can honour them; it cannot unlock its packages itself yet.
+                Level.AddPrivilege(PrivilegeType.All);
+                Ads.DisableAds();
+                break;
+        }
+    }
+
+    private static void EnsureGroup(RewardGroupKind group)
+    {
+        if (!Enum.IsDefined(group))
+            throw new ArgumentOutOfRangeException(nameof(group), (int)group, "Not a reward group.");
+    }
+
+    private static int Sum(int stored, int added, string key)
+    {
+        var sum = (long)stored + added;
+        if (sum > int.MaxValue)
+            throw new OverflowException($"Adding {added} to '{key}' ({stored}) goes beyond {int.MaxValue}.");
+        return (int)sum;
+    }
+
+    private static string Key(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+
+    private static SettingComponent Settings =>
+        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
+
+    private static CurrencyManager Currencies =>
+        TileEntry.Currency ?? throw new InvalidOperationException("The currency manager is not available.");
+
+    private static BoosterManager Boosters =>
+        TileEntry.Booster ?? throw new InvalidOperationException("The booster manager is not available.");
+
+    private static LevelManager Level =>
+        TileEntry.Level ?? throw new InvalidOperationException("The level manager is not available.");
+
+    private static AdComponent Ads =>
+        TileEntry.Ad ?? throw new InvalidOperationException("The ad component is not available.");
 }

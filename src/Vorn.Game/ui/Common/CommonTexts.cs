@@ -1,0 +1,37 @@
+namespace Vorn.GameCore;
+
+/// <summary>
+/// The text keys of the loading page and the common popups. The loading page and the two start-up
+/// popups show before the full dictionary loads, so their keys live in the built-in dictionaries.
+/// </summary>
+public static class CommonTexts
+{
+    public const string Loading = "UI/LoadingPage/Loading";
+    public const string ForceNetworkTitle = "UI/ForceNetworkPopup/Title";
+    public const string ForceNetworkTips = "UI/ForceNetworkPopup/Tips";
+    public const string ForceNetworkRetry = "UI/ForceNetworkPopup/RetryBtn";
+    public const string ForceUpdateTitle = "UI/ForceUpdatePopup/Title";
+    public const string ForceUpdateTips = "UI/ForceUpdatePopup/Tips";
+    public const string ForceUpdateButton = "UI/ForceUpdatePopup/UpdateBtn";
+
+    public const string CheckNetworkTitle = "UI/CheckNetworkPopup/Title";
+    public const string CheckNetworkTips = "UI/CheckNetworkPopup/Tips";
+    public const string CheckNetworkRetry = "UI/CheckNetworkPopup/RetryBtn";
+    public const string EvaluateTitle = "UI/EvaluatePopup/Title";
+    public const string EvaluateTips = "UI/EvaluatePopup/Tips";
+    public const string EvaluateRate = "UI/EvaluatePopup/RateBtn";
+    public const string ConfirmTitle = "UI/ConfirmPopup/Title";
+    public const string ConfirmTips = "UI/ConfirmPopup/Tips";
+    public const string ConfirmButton = "UI/ConfirmPopup/ConfirmBtn";
+
+    /// <summary>Keys read before the full dictionary is there.</summary>
+    public static readonly IReadOnlyList<string> StartupKeys =
+        [Loading, ForceNetworkTitle, ForceNetworkTips, ForceNetworkRetry, ForceUpdateTitle, ForceUpdateTips, ForceUpdateButton];
+
+    /// <summary>Keys read only once the full dictionary has loaded.</summary>
+    public static readonly IReadOnlyList<string> PopupKeys =
+        [CheckNetworkTitle, CheckNetworkTips, CheckNetworkRetry, EvaluateTitle, EvaluateTips, EvaluateRate, ConfirmTitle, ConfirmTips, ConfirmButton];
+
+    /// <summary>The text of a key in the current language; the key itself when there is no dictionary yet.</summary>
+    public static string Get(string key) => TileEntry.Localization?.GetString(key) ?? key;
+}
