@@ -50,6 +50,9 @@ public sealed class GameEngine
 
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>The quality level the game asked for (0 lowest); the desktop host draws alike at every level.</summary>
+    public int QualityLevel { get; set; } = 5;
+
     internal BehaviourRunner Behaviours { get; } = new();
 
     /// <summary>One frame: results from other threads, clocks, audio voices, input, behaviours, routines, timed calls, tweens.</summary>

@@ -95,7 +95,7 @@ public sealed class GameObject
         for (var i = Transform.Children.Count - 1; i >= 0; i--)
             Transform.Children[i].GameObject.Destroy();
         var wasActive = ActiveInHierarchy;
-        foreach (var c in _components)
+        foreach (var c in _components.ToArray())
         {
             if (wasActive) Engine.Behaviours.Deactivate(c);
             if (c.Awoken) Engine.Behaviours.SafeCall(c, static x => x.OnDestroy());
@@ -120,7 +120,8 @@ public sealed class GameObject
 
     internal void RefreshActivationRecursive()
     {
-        foreach (var c in _components) RefreshComponentActivation(c);
-        foreach (var child in Transform.Children) child.GameObject.RefreshActivationRecursive();
+        // Copies: a component that wakes may add components or children of its own.
+        foreach (var c in _components.ToArray()) RefreshComponentActivation(c);
+        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActivationRecursive();
     }
 }

@@ -38,8 +38,6 @@ public sealed class BuiltinDataComponent : FrameworkComponent
     public const string ResourceFolder = "Zorvane3";
     public const string DevResourceFolder = "Zorvane";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
-
     private AppInfo? _appInfo;
     private string _appInfoError = "The build information has not been read.";
     private string? _serverUrl;
@@ -104,7 +102,7 @@ public sealed class BuiltinDataComponent : FrameworkComponent
         var path = Path.Combine(Engine.Facts.DataPath, LocalVersionListFileName);
         if (File.Exists(path) && settings.GetString(LastVersionKey) == appVersion) return false;
 
-        var bytes = (TileEntry.Resource ?? FrameworkRegistry.Get<ResourceComponent>())?.LoadBuiltinBytes(VersionListResource)
+        var bytes = Resources.LoadBuiltinBytes(VersionListResource)
                     ?? throw new InvalidOperationException($"The build carries no version list: the built-in resource '{VersionListResource}' (assets/{ResourceComponent.BuiltinFolder}/{VersionListResource}.bytes) is missing.");
         var temp = path + ".tmp";
         try
@@ -161,7 +159,7 @@ public sealed class BuiltinDataComponent : FrameworkComponent
     internal static AppInfo ParseAppInfo(string text)
     {
         AppInfo? info;
-        try { info = JsonSerializer.Deserialize<AppInfo>(text, JsonOptions); }
+        try { info = JsonSerializer.Deserialize<AppInfo>(text); }
         catch (JsonException ex) { throw new FormatException($"it is not valid build information: {ex.Message}", ex); }
         if (info == null) throw new FormatException("it holds no build information.");
         if (string.IsNullOrWhiteSpace(info.GameVersion)) throw new FormatException("GameVersion is empty.");

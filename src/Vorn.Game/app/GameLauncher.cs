@@ -47,7 +47,7 @@ public static class GameLauncher
 
         var game = new GameObject(engine, "GameComponents");
         game.AddComponent<AppComponent>();
-        game.AddComponent<BuiltinDataComponent>();
+        game.AddComponent<BuiltinDataComponent>().ServerUrl = options.ServerUrl;
         game.AddComponent<AdComponent>();
         game.AddComponent<RemoteConfigComponent>().ServerUrl = options.ServerUrl;
         game.AddComponent<GMComponent>();

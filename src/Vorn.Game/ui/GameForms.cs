@@ -11,7 +11,15 @@ namespace Vorn.GameCore;
 public static class GameForms
 {
     /// <summary>Short popup names, their classes and a sample record for the screenshot tour.</summary>
-    public static readonly IReadOnlyList<FormEntry> Popups = [];
+    public static readonly IReadOnlyList<FormEntry> Popups =
+    [
+        new(TransitionPopup.PopupName, static () => new TransitionPopup(), static () => new TransitionPopupParams { onCovered = static () => { } }),
+        new(PopCustomTips.PopupName, static () => new PopCustomTips(),
+            static () => new TipsPopupParams { text = TileEntry.Localization?.GetString(GameConstants.TextKeys.AdsNotReadyTips) }),
+        new(PopInspectWeb.PopupName, static () => new PopInspectWeb(), static () => new StartLevelPopupParams()),
+        new(PopGrade.PopupName, static () => new PopGrade()),
+        new(PopConfirm.PopupName, static () => new PopConfirm()),
+    ];
 
     /// <summary>View asset names, their classes and a sample record for the screenshot tour.</summary>
     public static readonly IReadOnlyList<FormEntry> Views = [];

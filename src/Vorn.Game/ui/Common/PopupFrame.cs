@@ -20,7 +20,7 @@ public sealed class PopupFrame
     public static readonly Color4 ShadowColor = new(0.18f, 0.08f, 0.02f, 0.45f);
 
     public const float TitleFontSize = 64;
-    public const float MessageFontSize = 48;
+    public const float MessageFontSize = 46;
     public const float CaptionFontSize = 58;
 
     private const float BannerHeight = 168;
@@ -66,7 +66,7 @@ public sealed class PopupFrame
         var well = CommonArt.Add(Panel.GameObject, name + "Well", CommonArt.Well, size);
         well.Transform.AnchoredPosition = new Vector2(0, y);
         var go = well.GameObject.CreateChild(name);
-        go.Transform.Stretch(36, 24, 36, 24);
+        go.Transform.Stretch(30, 22, 30, 22);
         var label = go.AddComponent<Label>();
         label.Text = text;
         label.FontSize = MessageFontSize;
@@ -112,6 +112,8 @@ public sealed class PopupFrame
     {
         var image = CommonArt.Add(parent, name, assetName, new Vector2(size));
         image.Fit = ImageFit.PreserveAspect;
+        // Added before the button, which would otherwise add it while its object wakes.
+        image.GameObject.AddComponent<TouchReceiver>();
         return image.GameObject.AddComponent<Button>();
     }
 
@@ -128,7 +130,8 @@ public sealed class PopupFrame
 
     private void AddBanner(string title, Vector2 panelSize)
     {
-        var width = MathF.Min(panelSize.X - 160, 760);
+        // Narrower than the panel by the close button's room, so the two never overlap.
+        var width = MathF.Min(panelSize.X - 220, 760);
         var banner = CommonArt.Add(Panel.GameObject, "Banner", CommonArt.Banner, new Vector2(width, BannerHeight));
         banner.Transform.AnchoredPosition = new Vector2(0, panelSize.Y / 2 - 6);
         // The ribbon's face sits above the art's centre, between its folded tails.
