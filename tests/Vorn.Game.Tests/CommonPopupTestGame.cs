@@ -16,7 +16,8 @@ internal sealed class CommonPopupTestGame : IDisposable
     {
         // The launch procedure deciphers the asset paths and registers the forms in its first frame.
         Step();
-        CommonTemplates.Register(Resources);
+        // The launch shows its loading page over everything; these tests look at the popups alone.
+        TileEntry.BuiltinData!.DestroyLoadingPage();
     }
 
     public GameEngine Engine => _game.Engine;

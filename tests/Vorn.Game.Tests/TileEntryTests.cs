@@ -35,7 +35,7 @@ public class TileEntryTests
         game.Frames(1);
 
         Assert.IsType<LaunchGame>(TileEntry.Procedure!.CurrentProcedure);
-        Assert.NotNull(game.Engine.Scene.Roots.FirstOrDefault(r => r.Name == "LaunchScreen"));
+        Assert.NotNull(game.Engine.Scene.FindWithTag(BuiltinDataComponent.LoadingTag));
     }
 
     [Fact]

@@ -61,7 +61,8 @@ public static class GameLauncher
     }
 
     /// <summary>Every procedure of the flow; the machine is built once from these.</summary>
-    public static ProcedureBase[] CreateProcedures() => [new LaunchGame()];
+    public static ProcedureBase[] CreateProcedures() =>
+        [new LaunchGame(), new CheckNetwork(), new InitializeSDK(), new ProgressSplash()];
 
     private static string TimeServiceUrl(SettingComponent settings, LaunchOptions options)
     {

@@ -1,0 +1,70 @@
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+
+namespace Vorn.Procedure;
+
+/// <summary>
+/// Consent, analytics, the user profile, remote configuration and the ad service; goes on once
+/// the analytics adapters are ready and consent is settled.
+/// </summary>
+public sealed class InitializeSDK : ProcedureBase
+{
+    /// <summary>Real seconds after which the launch goes on without services that never reported.</summary>
+    public const float ServiceWaitLimit = 15f;
+
+    private const int InterstitialStartPacing = 10;
+    private float _waited;
+    private bool _limitLogged;
+
+    protected override void OnEnter(Fsm<ProcedureComponent> fsm)
+    {
+        _waited = 0;
+        PreInitSDK();
+    }
+
+    protected override void OnUpdate(Fsm<ProcedureComponent> fsm, float elapsedSeconds, float realElapsedSeconds)
+    {
+        _waited += realElapsedSeconds;
+        var ready = (TileEntry.Analytics?.AreAdaptersReady() ?? true) && (TileEntry.App?.ConsentSettled ?? true);
+        if (!ready && _waited < ServiceWaitLimit) return;
+        if (!ready && !_limitLogged)
+        {
+            // A service that never answers must not hold the game on the loading page.
+            _limitLogged = true;
+            Log.Error("Procedure", $"Analytics or consent did not report within {ServiceWaitLimit} s; going on without them.");
+        }
+        ChangeState<ProgressSplash>(fsm);
+    }
+
+    public static void PreInitSDK()
+    {
+        var app = TileEntry.App;
+        if (TileEntry.Setting?.HasSetting(SdkStartup.ConsentFlagKey) ?? false)
+        {
+            InitAnalysisSDK();
+            if (app != null) app.ConsentSettled = true;
+        }
+        TileEntry.UserProfile?.Init();
+        if (TileEntry.RemoteConfig is { } remote)
+        {
+            remote.onConfigChanged -= OnRemoteConfigChanged;
+            remote.onConfigChanged += OnRemoteConfigChanged;
+            remote.Init(remote.Fetch);
+        }
+        // Stamped before the ad service starts, so a quick consent measures from the launch.
+        if (app != null) app.AppStartTime = TileEntry.Time?.GetUnixTime(false) ?? 0;
+        TileEntry.Ad?.InitAdService(InterstitialStartPacing, InterstitialStartPacing);
+    }
+
+    public static void InitAnalysisSDK()
+    {
+        if (TileEntry.Analytics is { } hub && hub.Adapters.Count == 0) hub.CreateAdapters();
+    }
+
+    public static void OnRemoteConfigChanged()
+    {
+        var pacing = TileEntry.RemoteConfig?.GetInt("InterstitialAdCd", 30) ?? 30;
+        TileEntry.Ad?.SetInterstitialPacing(pacing, pacing);
+    }
+}
