@@ -12,7 +12,7 @@ public sealed class GameFixture : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public GameFixture(bool boot = true, Action<GameEngine>? beforeBoot = null, string systemLanguage = "English")
+    public GameFixture(bool boot = true, Action<GameEngine>? beforeBoot = null, string systemLanguage = "English", bool flow = false)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "vorn-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
@@ -21,7 +21,11 @@ public sealed class GameFixture : IDisposable
         Engine = new GameEngine(new AppFacts { DataPath = DataPath, AssetsPath = AssetsFolder, SystemLanguage = systemLanguage }, randomSeed: 1234);
         GameEngine.Current = Engine;
         beforeBoot?.Invoke(Engine);
-        if (boot) GameLauncher.Boot(Engine, new LaunchOptions { ServerUrl = "http://127.0.0.1:9" });
+        if (!boot) return;
+        GameLauncher.Boot(Engine, new LaunchOptions { ServerUrl = "http://127.0.0.1:9" });
+        // Most tests want the services without the start-up flow running on: the launch then
+        // waits for a dependency check that never finishes. Tests of the flow ask for it.
+        if (!flow) FrameworkRegistry.Get<AppComponent>()!.DependencyCheck = static () => new TaskCompletionSource<DependencyStatus>().Task;
     }
 
     public GameEngine Engine { get; }
@@ -51,7 +55,8 @@ public sealed class GameFixture : IDisposable
             if (condition()) return;
             Engine.Update(FrameSeconds);
         }
-        Assert.Fail($"The condition did not hold within {limit} frames.");
+        var procedure = TileEntry.Procedure?.CurrentProcedure?.GetType().Name ?? "none";
+        Assert.Fail($"The condition did not hold within {limit} frames (procedure: {procedure}). Last log lines:\n{string.Join("\n", Log.Recent.TakeLast(8))}");
     }
 
     public void Dispose()

@@ -9,7 +9,7 @@ public class LaunchProcedureTests
 {
     private static GameFixture Game(string? storedLanguage = null, string systemLanguage = "English", bool consentStored = false, bool online = true)
     {
-        var game = new GameFixture(beforeBoot: engine =>
+        var game = new GameFixture(flow: true, beforeBoot: engine =>
         {
             engine.Facts.InternetReachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
             var settings = new SettingsFile(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName));

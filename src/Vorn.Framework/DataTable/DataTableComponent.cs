@@ -38,6 +38,13 @@ public sealed class DataTableComponent : FrameworkComponent
     public DataTableBase? GetDataTable(Type rowType, string? name = null) =>
         _tables.GetValueOrDefault((rowType, name ?? ""));
 
+    /// <summary>Forgets a table, so that a failed read can be started again on a fresh one.</summary>
+    public bool DestroyDataTable(DataTableBase table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        return _tables.Remove((table.RowType, table.Name));
+    }
+
     private static void CheckRowType(Type rowType)
     {
         ArgumentNullException.ThrowIfNull(rowType);

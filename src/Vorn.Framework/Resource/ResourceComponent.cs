@@ -19,22 +19,26 @@ public sealed class LoadAssetCallbacks(
 /// Assets by name. An asset name is a path under the assets folder with forward slashes, such as
 /// "DataTables/GlobalConfig.bytes"; names that would leave the folder are refused. Loads read the
 /// file on a worker and report on the main thread; built-in resources under "Resources/" are read
-/// at once, as the build carries them.
+/// at once, as the build carries them. In the updatable mode a resource downloaded into the data
+/// folder is read in place of the packaged one.
 /// </summary>
-public sealed class ResourceComponent : FrameworkComponent
+public sealed partial class ResourceComponent : FrameworkComponent
 {
     public const string BuiltinFolder = "Resources";
 
-    /// <summary>The full path of an asset, or null when the name is empty or leaves the assets folder.</summary>
-    public string? ResolvePath(string assetName)
+    /// <summary>The full path of a packaged asset, or null when the name is empty or leaves the assets folder.</summary>
+    public string? ResolvePath(string assetName) => ResolveUnder(Engine.Facts.AssetsPath, assetName);
+
+    public bool HasAsset(string assetName) => ResolveLoadPath(assetName) is { } p && File.Exists(p);
+
+    /// <summary>A path under <paramref name="root"/> for an asset name; null when the name is empty or leaves the folder.</summary>
+    internal static string? ResolveUnder(string root, string assetName)
     {
         if (string.IsNullOrWhiteSpace(assetName) || Path.IsPathRooted(assetName)) return null;
-        var root = Path.GetFullPath(Engine.Facts.AssetsPath);
-        var full = Path.GetFullPath(Path.Combine(root, assetName.Replace('\\', '/')));
-        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        var full = Path.GetFullPath(Path.Combine(Path.GetFullPath(root), assetName.Replace('\\', '/')));
+        var prefix = Path.GetFullPath(root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
     }
-
-    public bool HasAsset(string assetName) => ResolvePath(assetName) is { } p && File.Exists(p);
 
     private readonly Dictionary<string, Func<GameEngine, Transform?, GameObject>> _templates = new(StringComparer.Ordinal);
 
@@ -77,7 +81,7 @@ public sealed class ResourceComponent : FrameworkComponent
     {
         ArgumentNullException.ThrowIfNull(callbacks);
         var queue = Engine.MainThread;
-        var path = ResolvePath(assetName);
+        var path = ResolveLoadPath(assetName);
         if (path == null)
         {
             queue.Post(() => Fail(callbacks, assetName, "the asset name is empty or outside the assets folder", userData));

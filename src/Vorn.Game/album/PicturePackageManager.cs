@@ -25,4 +25,18 @@ public sealed class PicturePackageManager
         var level = ((LevelCompletedEventArgs)e).Level;
         Log.Debug(Tag, $"Heard level completed: type {level?.LevelType}, id {level?.LevelId}.");
     }
+
+    private readonly List<PicturePackageState> _packages = new();
+    private readonly List<RewardItem> _stashed = new();
+
+    /// <summary>The state of a package by id, or null.</summary>
+    public PicturePackageState? FindPackage(int packageId) => _packages.Find(p => p.Id == packageId);
+
+    /// <summary>The challenge rewards kept for display, removed from the store as they are taken.</summary>
+    public List<RewardItem> TakeStashedRewards()
+    {
+        var taken = new List<RewardItem>(_stashed);
+        _stashed.Clear();
+        return taken;
+    }
 }

@@ -62,7 +62,12 @@ public static class GameLauncher
 
     /// <summary>Every procedure of the flow; the machine is built once from these.</summary>
     public static ProcedureBase[] CreateProcedures() =>
-        [new LaunchGame(), new CheckNetwork(), new InitializeSDK(), new ProgressSplash()];
+    [
+        new LaunchGame(), new CheckNetwork(), new InitializeSDK(), new ProgressSplash(),
+        new CheckVersion(), new UpdateVersion(), new CheckResources(), new UpdateResources(), new InitResources(),
+        new PreloadConfig(), new Initialize(), new ChangeScene(),
+        new ProcedureHome(), new GoChallenge(), new PlayGame(), new GameEnd(),
+    ];
 
     private static string TimeServiceUrl(SettingComponent settings, LaunchOptions options)
     {

@@ -98,4 +98,38 @@ public sealed class LevelManager
 
     private static SettingComponent Settings =>
         TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
+
+    private Vorn.DataTable.GlobalConfig? _global;
+
+    /// <summary>Reads the global design values the level bookkeeping needs.</summary>
+    public void Initialize()
+    {
+        var table = TileEntry.DataTable?.GetDataTable<Vorn.DataTable.GlobalConfig>();
+        _global = table?.GetDataRow(1) ?? table?.MinIdDataRow;
+        if (_global == null) Vorn.Engine.Log.Error("Level", "The global table has no row; level rewards read as 0.");
+    }
+
+    /// <summary>
+    /// Makes the main-line level the player stands on the current level and reports when its
+    /// record is ready (on a later frame, as a level file load would).
+    /// </summary>
+    public void LoadLevelForStart(Action onLoaded)
+    {
+        ArgumentNullException.ThrowIfNull(onLoaded);
+        LevelInfo = new LevelInfo { LevelId = GetCurrentLevel(), LevelType = MainLineLevelType };
+        Vorn.Engine.GameEngine.Current.MainThread.Post(onLoaded);
+    }
+
+    /// <summary>The gold a won level pays.</summary>
+    public int GetLevelWinReward() => _global?.GoldRewardInLevel ?? 0;
+
+    /// <summary>The per-chapter currency a won main-line level pays; chapters come with the level progress.</summary>
+    public int GetLevelExtraReward() => 0;
+
+    /// <summary>Makes the record the current level, then lets the game-end procedure start it.</summary>
+    public void NextLevel(LevelInfo level)
+    {
+        LevelInfo = level ?? throw new ArgumentNullException(nameof(level));
+        (TileEntry.Procedure?.CurrentProcedure as Vorn.Procedure.GameEnd)?.NextLevel();
+    }
 }

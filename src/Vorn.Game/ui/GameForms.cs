@@ -19,10 +19,16 @@ public static class GameForms
         new(PopInspectWeb.PopupName, static () => new PopInspectWeb(), static () => new StartLevelPopupParams()),
         new(PopGrade.PopupName, static () => new PopGrade()),
         new(PopConfirm.PopupName, static () => new PopConfirm()),
+        new(PopRetry.PopupName, static () => new PopRetry(), static () => new RetryPopupParams()),
     ];
 
     /// <summary>View asset names, their classes and a sample record for the screenshot tour.</summary>
-    public static readonly IReadOnlyList<FormEntry> Views = [];
+    public static readonly IReadOnlyList<FormEntry> Views =
+    [
+        new(Vorn.Procedure.ProcedureHome.MainViewName, static () => new HomeView()),
+        new(Vorn.Procedure.PlayGame.GameViewName, static () => new GameView()),
+        new(Vorn.Procedure.GoChallenge.ChallengeViewName, static () => new ViewDefiant()),
+    ];
 
     /// <summary>Every form as the UI component knows it: asset name, group, class and tour sample.</summary>
     public static IEnumerable<(string AssetName, string Group, FormEntry Entry)> All =>

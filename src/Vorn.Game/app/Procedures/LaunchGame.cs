@@ -29,6 +29,7 @@ public sealed class LaunchGame : ProcedureBase
         AssetUtility.DecryptPaths();
         if (TileEntry.UI is { } ui) GameForms.RegisterAll(ui);
         if (TileEntry.Resource is { } resource) CommonTemplates.Register(resource);
+        if (TileEntry.Scene is { } scenes) Scenes.Register(scenes);
         if (TileEntry.BuiltinData is { } builtin)
         {
             builtin.InitResourceVersion();

@@ -1,5 +1,5 @@
-using Vorn.Engine;
 using Vorn.Framework;
+using Vorn.GameCore;
 
 namespace Vorn.Procedure;
 
@@ -8,6 +8,11 @@ public sealed class ProgressSplash : ProcedureBase
 {
     protected override void OnUpdate(Fsm<ProcedureComponent> fsm, float elapsedSeconds, float realElapsedSeconds)
     {
-        Log.Info("Procedure", "Splash done.");
+        switch (TileEntry.Resource?.Mode ?? ResourceMode.Package)
+        {
+            case ResourceMode.Development: ChangeState<PreloadConfig>(fsm); break;
+            case ResourceMode.Package: ChangeState<InitResources>(fsm); break;
+            default: ChangeState<CheckVersion>(fsm); break;
+        }
     }
 }

@@ -23,10 +23,13 @@ public static class CommonTexts
     public const string ConfirmTitle = "UI/ConfirmPopup/Title";
     public const string ConfirmTips = "UI/ConfirmPopup/Tips";
     public const string ConfirmButton = "UI/ConfirmPopup/ConfirmBtn";
+    public const string RetryTitle = "UI/RetryPopup/Title";
+    public const string RetryLoadFailed = "UI/RetryPopup/LoadFailed";
+    public const string RetryButton = "UI/RetryPopup/RetryBtn";
 
     /// <summary>Keys read before the full dictionary is there.</summary>
     public static readonly IReadOnlyList<string> StartupKeys =
-        [Loading, ForceNetworkTitle, ForceNetworkTips, ForceNetworkRetry, ForceUpdateTitle, ForceUpdateTips, ForceUpdateButton];
+        [Loading, ForceNetworkTitle, ForceNetworkTips, ForceNetworkRetry, ForceUpdateTitle, ForceUpdateTips, ForceUpdateButton, RetryTitle, RetryLoadFailed, RetryButton];
 
     /// <summary>Keys read only once the full dictionary has loaded.</summary>
     public static readonly IReadOnlyList<string> PopupKeys =

@@ -1,6 +1,0 @@
-namespace Vorn.Framework;
-
-/// <summary>Entities shown, hidden and attached by id in groups.</summary>
-public sealed class EntityComponent : FrameworkComponent
-{
-}

@@ -1,0 +1,193 @@
+using System.Net.Http;
+using Vorn.Engine;
+
+namespace Vorn.Framework;
+
+/// <summary>What a download reports back on the main thread.</summary>
+public sealed class DownloadCallbacks(
+    Action<int, string, string, long, object?> success,
+    Action<int, string, string, string, object?> failure,
+    Action<int, string, long, object?>? progress = null)
+{
+    /// <summary>Serial, file path, address, length, user data.</summary>
+    public Action<int, string, string, long, object?> Success { get; } = success ?? throw new ArgumentNullException(nameof(success));
+
+    /// <summary>Serial, file path, address, error message, user data.</summary>
+    public Action<int, string, string, string, object?> Failure { get; } = failure ?? throw new ArgumentNullException(nameof(failure));
+
+    /// <summary>Serial, file path, bytes received so far, user data.</summary>
+    public Action<int, string, long, object?>? Progress { get; } = progress;
+}
+
+/// <summary>
+/// File downloads into the data folder, over HTTP on workers. Bytes go to "name.download" beside
+/// the target; only when the length and hash code match what the caller expects is that file
+/// moved over the target, so a cut or damaged transfer never takes the place of a whole file.
+/// Results and progress come back on the main thread.
+/// </summary>
+public sealed class DownloadComponent : FrameworkComponent
+{
+    public const string PartialSuffix = ".download";
+
+    private const int BufferSize = 64 * 1024;
+    private static readonly TimeSpan ProgressInterval = TimeSpan.FromMilliseconds(100);
+    private static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+
+    private readonly CancellationTokenSource _shutdown = new();
+    private SemaphoreSlim _gate = new(2);
+    private int _maxConcurrent = 2;
+    private int _nextSerial;
+
+    /// <summary>The longest the server may stay silent, waiting for the answer or between two reads.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>Downloads that run at the same time; the others wait their turn.</summary>
+    public int MaxConcurrent
+    {
+        get => _maxConcurrent;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            if (RunningCount > 0) throw new InvalidOperationException("The number of parallel downloads cannot change while downloads run.");
+            _maxConcurrent = value;
+            _gate = new SemaphoreSlim(value);
+        }
+    }
+
+    /// <summary>Downloads started and not yet reported, counted on the main thread.</summary>
+    public int RunningCount { get; private set; }
+
+    /// <summary>
+    /// Starts a download of <paramref name="uri"/> to <paramref name="path"/> (inside the data folder),
+    /// which must turn out <paramref name="expectedLength"/> bytes long with the CRC-32 hash code
+    /// <paramref name="expectedHashCode"/>. A bad path or address is reported as a failure on a later frame.
+    /// </summary>
+    public int AddDownload(string path, string uri, long expectedLength, int expectedHashCode, DownloadCallbacks callbacks, object? userData = null)
+    {
+        ArgumentNullException.ThrowIfNull(callbacks);
+        var serial = ++_nextSerial;
+        var queue = Engine.MainThread;
+        var refusal = CheckTarget(path, out var fullPath) ?? CheckAddress(uri)
+                      ?? (expectedLength < 0 ? $"the expected length {expectedLength} is negative" : null);
+        if (refusal != null)
+        {
+            Log.Error("Download", $"Refused download of '{uri}' to '{path}': {refusal}.");
+            queue.Post(() => callbacks.Failure(serial, path, uri, refusal, userData));
+            return serial;
+        }
+        RunningCount++;
+        var job = new Job(serial, fullPath!, uri, new Uri(uri), expectedLength, expectedHashCode, callbacks, userData);
+        _ = Task.Run(() => RunAsync(job, queue, _gate, Timeout, _shutdown.Token));
+        return serial;
+    }
+
+    protected override void OnDestroyed() => _shutdown.Cancel();
+
+    private sealed record Job(int Serial, string Path, string Uri, Uri Address, long ExpectedLength, int ExpectedHashCode, DownloadCallbacks Callbacks, object? UserData);
+
+    private async Task RunAsync(Job job, MainThreadQueue queue, SemaphoreSlim gate, TimeSpan timeout, CancellationToken shutdown)
+    {
+        var partial = job.Path + PartialSuffix;
+        string? error = null;
+        var length = 0L;
+        try
+        {
+            await gate.WaitAsync(shutdown);
+            try { length = await TransferAsync(job, partial, queue, timeout, shutdown); }
+            finally { gate.Release(); }
+        }
+        catch (OperationCanceledException) when (shutdown.IsCancellationRequested) { error = "the game is shutting down"; }
+        catch (OperationCanceledException) { error = $"the server was silent for {timeout.TotalSeconds:0.#} s"; }
+        catch (DownloadException ex) { error = ex.Message; }
+        catch (HttpRequestException ex) { error = ex.Message; }
+        catch (IOException ex) { error = ex.Message; }
+        catch (UnauthorizedAccessException ex) { error = ex.Message; }
+        if (error != null) TryDelete(partial);
+        if (shutdown.IsCancellationRequested) return;
+        queue.Post(() =>
+        {
+            RunningCount--;
+            if (error == null) job.Callbacks.Success(job.Serial, job.Path, job.Uri, length, job.UserData);
+            else
+            {
+                Log.Warning("Download", $"Download of '{job.Uri}' failed: {error}");
+                job.Callbacks.Failure(job.Serial, job.Path, job.Uri, error, job.UserData);
+            }
+        });
+    }
+
+    private static async Task<long> TransferAsync(Job job, string partial, MainThreadQueue queue, TimeSpan timeout, CancellationToken shutdown)
+    {
+        using var answer = CancellationTokenSource.CreateLinkedTokenSource(shutdown);
+        answer.CancelAfter(timeout);
+        using var response = await Client.GetAsync(job.Address, HttpCompletionOption.ResponseHeadersRead, answer.Token);
+        if (!response.IsSuccessStatusCode)
+            throw new DownloadException($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+        if (response.Content.Headers.ContentLength is { } announced && announced != job.ExpectedLength)
+            throw new DownloadException($"the server announces {announced} bytes where {job.ExpectedLength} are expected");
+
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(job.Path)!);
+        await using var body = await response.Content.ReadAsStreamAsync(shutdown);
+        var crc = new Crc32();
+        var buffer = new byte[BufferSize];
+        var total = 0L;
+        var lastReport = DateTime.UtcNow;
+        await using (var file = new FileStream(partial, FileMode.Create, FileAccess.Write, FileShare.None, BufferSize))
+        {
+            while (true)
+            {
+                using var read = CancellationTokenSource.CreateLinkedTokenSource(shutdown);
+                read.CancelAfter(timeout);
+                var n = await body.ReadAsync(buffer, read.Token);
+                if (n == 0) break;
+                total += n;
+                // More than expected is already wrong; stopping here also keeps a bad answer from filling the disk.
+                if (total > job.ExpectedLength)
+                    throw new DownloadException($"the server sends more than the {job.ExpectedLength} bytes expected");
+                crc.Append(buffer.AsSpan(0, n));
+                await file.WriteAsync(buffer.AsMemory(0, n), shutdown);
+                if (job.Callbacks.Progress is { } progress && DateTime.UtcNow - lastReport >= ProgressInterval)
+                {
+                    lastReport = DateTime.UtcNow;
+                    var so = total;
+                    queue.Post(() => progress(job.Serial, job.Path, so, job.UserData));
+                }
+            }
+            await file.FlushAsync(shutdown);
+            file.Flush(flushToDisk: true);
+        }
+        if (total != job.ExpectedLength)
+            throw new DownloadException($"the transfer ended after {total} of {job.ExpectedLength} bytes");
+        if (crc.HashCode != job.ExpectedHashCode)
+            throw new DownloadException($"the hash code is {crc.HashCode:x8}, not the expected {job.ExpectedHashCode:x8}");
+        File.Move(partial, job.Path, overwrite: true);
+        return total;
+    }
+
+    /// <summary>Null when the target lies inside the data folder; else why it is refused.</summary>
+    private string? CheckTarget(string path, out string? fullPath)
+    {
+        fullPath = null;
+        if (string.IsNullOrWhiteSpace(path)) return "the target path is empty";
+        var root = System.IO.Path.GetFullPath(Engine.Facts.DataPath);
+        var full = System.IO.Path.GetFullPath(path, root);
+        if (!full.StartsWith(root.TrimEnd(System.IO.Path.DirectorySeparatorChar) + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return "the target is outside the data folder";
+        if (full.EndsWith(PartialSuffix, StringComparison.OrdinalIgnoreCase)) return $"targets ending in '{PartialSuffix}' are reserved for partial files";
+        fullPath = full;
+        return null;
+    }
+
+    private static string? CheckAddress(string uri) =>
+        Uri.TryCreate(uri, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
+            ? null
+            : "not an http or https address";
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning("Download", $"Could not remove '{path}': {ex.Message}"); }
+    }
+
+    private sealed class DownloadException(string message) : Exception(message);
+}

@@ -1,0 +1,66 @@
+using Vorn.Engine;
+
+namespace Vorn.Framework;
+
+/// <summary>
+/// A named set of entities under one root object, with the pool of hidden objects that later
+/// shows of the same asset reuse.
+/// </summary>
+public sealed class EntityGroup
+{
+    private readonly List<EntityLogic> _entities = new();
+    private readonly Dictionary<string, List<EntityLogic>> _pool = new(StringComparer.Ordinal);
+
+    internal EntityGroup(string name, GameObject root)
+    {
+        Name = name;
+        Root = root;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The object under which the group's entities stand while not attached.</summary>
+    public GameObject Root { get; }
+
+    /// <summary>Shown entities, in show order.</summary>
+    public IReadOnlyList<EntityLogic> Entities => _entities;
+
+    public int EntityCount => _entities.Count;
+
+    /// <summary>Hidden objects waiting to be reused.</summary>
+    public int PooledCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var list in _pool.Values) n += list.Count;
+            return n;
+        }
+    }
+
+    internal void Add(EntityLogic entity) => _entities.Add(entity);
+
+    internal void Remove(EntityLogic entity) => _entities.Remove(entity);
+
+    internal void Recycle(EntityLogic entity)
+    {
+        if (!_pool.TryGetValue(entity.EntityAssetName, out var list))
+            _pool[entity.EntityAssetName] = list = new List<EntityLogic>();
+        list.Add(entity);
+    }
+
+    /// <summary>The last pooled object of the asset whose logic is of the type; destroyed ones are dropped.</summary>
+    internal EntityLogic? TakePooled(string assetName, Type logicType)
+    {
+        if (!_pool.TryGetValue(assetName, out var list)) return null;
+        list.RemoveAll(static e => e.GameObject.IsDestroyed);
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (!logicType.IsInstanceOfType(list[i])) continue;
+            var entity = list[i];
+            list.RemoveAt(i);
+            return entity;
+        }
+        return null;
+    }
+}

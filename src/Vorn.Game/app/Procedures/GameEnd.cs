@@ -1,0 +1,42 @@
+using Vorn.Framework;
+using Vorn.GameCore;
+
+namespace Vorn.Procedure;
+
+/// <summary>After a level: the win or failure popup, then home, the next level or a retry.</summary>
+public sealed class GameEnd : ProcedureBase
+{
+    public const string GameWinPopup = "GameWinPopup";
+    public const string GameFailedPopup = "GameFailedPopup";
+
+    private Fsm<ProcedureComponent>? _procedureOwner;
+
+    protected override void OnEnter(Fsm<ProcedureComponent> fsm)
+    {
+        _procedureOwner = fsm;
+        var level = TileEntry.Level!;
+        if (level.IsWon)
+            TileEntry.UI!.OpenPopup(GameWinPopup, new GameWinPopupParams
+            {
+                level = level.LevelInfo,
+                coins = level.GetLevelWinReward(),
+                extraReward = level.GetLevelExtraReward(),
+            });
+        else if (level.IsLost)
+            TileEntry.UI!.OpenPopup(GameFailedPopup, new GameFailedPopupParams { pictureId = level.LevelInfo?.PictureId ?? 0 });
+    }
+
+    public void BackToMain()
+    {
+        _procedureOwner!.SetData(GameConstants.ProcedureData.NextSceneId, Scenes.Main);
+        ChangeState<ChangeScene>(_procedureOwner!);
+    }
+
+    public void NextLevel() => ChangeState<PlayGame>(_procedureOwner!);
+
+    public void Retry()
+    {
+        _procedureOwner!.SetData(GameConstants.ProcedureData.GameStartType, GameConstants.ProcedureData.StartRetry);
+        ChangeState<PlayGame>(_procedureOwner!);
+    }
+}

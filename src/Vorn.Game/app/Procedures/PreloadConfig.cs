@@ -1,0 +1,180 @@
+using System.Globalization;
+using Vorn.DataTable;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+using Vorn.Utils;
+
+namespace Vorn.Procedure;
+
+/// <summary>
+/// Loads all twenty design tables and the current language's dictionary, and waits until each
+/// has arrived. A load that fails is logged with its asset name and offered again to the player.
+/// </summary>
+public sealed class PreloadConfig : ProcedureBase
+{
+    public const string PictureConfigVariantKey = "pic_config_variant";
+    private const string DefaultVariant = "default";
+
+    private readonly Dictionary<string, bool> m_LoadedFlag = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Action> _retry = new(StringComparer.Ordinal);
+    private readonly List<string> _failed = new();
+    private Fsm<ProcedureComponent>? _fsm;
+
+    public IReadOnlyDictionary<string, bool> LoadedFlags => m_LoadedFlag;
+
+    protected override void OnEnter(Fsm<ProcedureComponent> fsm)
+    {
+        _fsm = fsm;
+        var events = TileEntry.Event!;
+        events.Subscribe(LoadDataTableSuccessEventArgs.EventId, OnLoadDataTableSuccess);
+        events.Subscribe(LoadDataTableFailureEventArgs.EventId, OnLoadDataTableFailure);
+        events.Subscribe(LoadDictionarySuccessEventArgs.EventId, OnLoadDictionarySuccess);
+        events.Subscribe(LoadDictionaryFailureEventArgs.EventId, OnLoadDictionaryFailure);
+        m_LoadedFlag.Clear();
+        _retry.Clear();
+        _failed.Clear();
+        PreloadResources();
+    }
+
+    protected override void OnUpdate(Fsm<ProcedureComponent> fsm, float elapsedSeconds, float realElapsedSeconds)
+    {
+        if (_failed.Count > 0 && !(TileEntry.UI?.HasPopup(PopRetry.PopupName) ?? true) && !(TileEntry.UI?.IsLoadingUIForm(AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PopRetry.PopupName) ?? "") ?? true))
+            OfferRetry();
+        foreach (var loaded in m_LoadedFlag.Values)
+            if (!loaded) return;
+        ChangeState<Initialize>(fsm);
+    }
+
+    protected override void OnLeave(Fsm<ProcedureComponent> fsm, bool isShutdown)
+    {
+        var events = TileEntry.Event!;
+        events.Unsubscribe(LoadDataTableSuccessEventArgs.EventId, OnLoadDataTableSuccess);
+        events.Unsubscribe(LoadDataTableFailureEventArgs.EventId, OnLoadDataTableFailure);
+        events.Unsubscribe(LoadDictionarySuccessEventArgs.EventId, OnLoadDictionarySuccess);
+        events.Unsubscribe(LoadDictionaryFailureEventArgs.EventId, OnLoadDictionaryFailure);
+    }
+
+    private void PreloadResources()
+    {
+        foreach (var name in AssetUtility.GetDataTableNames())
+        {
+            if (name == nameof(PictureConfig)) LoadPictureConfig(name);
+            else LoadDataTable(name);
+        }
+        LoadLanguage();
+    }
+
+    private void LoadPictureConfig(string tableName)
+    {
+        var settings = TileEntry.Setting!;
+        var stored = settings.GetString(PictureConfigVariantKey);
+        if (stored != null)
+        {
+            if (stored != DefaultVariant && AssetUtility.PictureConfigVariants.TryGetValue(stored, out var asset)) LoadDataTable(tableName, asset);
+            else LoadDataTable(tableName);
+            return;
+        }
+        var languageKey = TileEntry.Localization?.Language switch
+        {
+            Language.German => "de",
+            Language.Korean => "ko",
+            Language.Japanese => "jp",
+            Language.Russian => "ru",
+            _ => null,
+        };
+        if (languageKey != null)
+        {
+            LoadDataTable(tableName, AssetUtility.PictureConfigVariants[languageKey]);
+            settings.SetString(PictureConfigVariantKey, languageKey);
+            return;
+        }
+        foreach (var culture in new[] { CultureInfo.CurrentCulture.Name.ToLowerInvariant(), CultureInfo.CurrentUICulture.Name.ToLowerInvariant() })
+        {
+            var variant = LoadPictureConfigNameFromCulture(culture);
+            if (variant.Length == 0) continue;
+            LoadDataTable(tableName, variant);
+            settings.SetString(PictureConfigVariantKey, culture);
+            return;
+        }
+        LoadDataTable(tableName);
+        settings.SetString(PictureConfigVariantKey, DefaultVariant);
+    }
+
+    public static string LoadPictureConfigNameFromCulture(string cultureName) =>
+        cultureName.Length > 0 && AssetUtility.PictureConfigVariants.TryGetValue(cultureName, out var asset) ? asset : "";
+
+    private void LoadDataTable(string tableName) => LoadDataTable(tableName, tableName);
+
+    /// <summary>Loads an asset (the table's own, or a variant's) as the named table.</summary>
+    private void LoadDataTable(string tableName, string assetName)
+    {
+        var path = AssetUtility.GetDataTableAsset(assetName, binary: true);
+        if (path == null) return;
+        m_LoadedFlag[path] = false;
+        void Start()
+        {
+            var tables = TileEntry.DataTable!;
+            var rowType = DataTableExtension.FindRowType(tableName);
+            if (rowType != null && tables.GetDataTable(rowType) is { } old) tables.DestroyDataTable(old);
+            DataTableExtension.LoadDataTable(tables, tableName, path, this);
+        }
+        _retry[path] = Start;
+        Start();
+    }
+
+    private void LoadLanguage()
+    {
+        var path = AssetUtility.GetDictionaryAsset();
+        if (path == null) return;
+        m_LoadedFlag[path] = false;
+        void Start() => TileEntry.Localization!.ReadData(path, this);
+        _retry[path] = Start;
+        Start();
+    }
+
+    private void OnLoadDataTableSuccess(object? sender, GameEventArgs e)
+    {
+        var args = (LoadDataTableSuccessEventArgs)e;
+        if (args.UserData == this) m_LoadedFlag[args.DataTableAssetName] = true;
+    }
+
+    private void OnLoadDataTableFailure(object? sender, GameEventArgs e)
+    {
+        var args = (LoadDataTableFailureEventArgs)e;
+        if (args.UserData == this) Failed(args.DataTableAssetName, args.ErrorMessage);
+    }
+
+    private void OnLoadDictionarySuccess(object? sender, GameEventArgs e)
+    {
+        var args = (LoadDictionarySuccessEventArgs)e;
+        if (args.UserData == this) m_LoadedFlag[args.DictionaryAssetName] = true;
+    }
+
+    private void OnLoadDictionaryFailure(object? sender, GameEventArgs e)
+    {
+        var args = (LoadDictionaryFailureEventArgs)e;
+        if (args.UserData == this) Failed(args.DictionaryAssetName, args.ErrorMessage);
+    }
+
+    private void Failed(string assetName, string reason)
+    {
+        Log.Error("Procedure", $"Loading '{assetName}' failed: {reason}");
+        if (!_failed.Contains(assetName)) _failed.Add(assetName);
+    }
+
+    /// <summary>The player is told and can try again; the failed loads start over.</summary>
+    private void OfferRetry()
+    {
+        var failed = _failed.ToArray();
+        _failed.Clear();
+        TileEntry.UI!.OpenPopup(PopRetry.PopupName, new RetryPopupParams
+        {
+            onRetry = () =>
+            {
+                foreach (var asset in failed)
+                    if (_retry.TryGetValue(asset, out var start)) start();
+            },
+        });
+    }
+}

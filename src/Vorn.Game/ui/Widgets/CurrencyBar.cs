@@ -1,0 +1,300 @@
+using System.Globalization;
+using System.Numerics;
+using Vorn.DataTable;
+using Vorn.Engine;
+using Vorn.Engine.Tweens;
+using Vorn.Engine.UI;
+using Vorn.Framework;
+using Vorn.Utils;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// The player's balance of one currency with its icon on a pill; a tap offers more of it. The
+/// owning view sets the first amount (<see cref="Refresh"/> or <see cref="SetAmount"/>); the
+/// currency-changed event keeps it current after that, counting up to a higher balance. Reward
+/// flights announce what is on its way with <see cref="AddPending"/> and count it in with
+/// <see cref="Add"/>. The bar only shows balances; it never changes one.
+/// </summary>
+public sealed class CurrencyBar : Component
+{
+    public const string BoardPath = "Board";
+    public const string IconPath = "Board/Icon";
+    public const string AmountPath = "Board/Amount";
+
+    public const string ShopPopupName = "Shop/ShopPopup";
+    public const string FreeCurrencyPopupName = "FreeCurrencyPopup";
+    public const string RewardPopupName = "Reward/SingleRewardGetterPopup";
+
+    /// <summary>The shop rows of the free daily gems and gold.</summary>
+    public const string BarArt = "UI/Common/BarBg";
+    public const string PlusArt = "UI/Common/Plus";
+
+    public const int FreeGemsRow = 5;
+    public const int FreeGoldRow = 11;
+
+    public const float PunchSeconds = 0.1f;
+    public const float PunchStrength = 0.1f;
+    public const float CountUpSeconds = 0.35f;
+
+    public static readonly Vector2 DefaultSize = new(340, 96);
+
+    private const string LogCategory = "CurrencyBar";
+    private const float IconBox = 124;
+
+    private CurrencyType _currencyType = CurrencyType.Gold;
+    private Image _icon = null!;
+    private Label _amount = null!;
+    private Transform _board = null!;
+    private FixedScaleImg? _iconScaler;
+    private Button? _button;
+    private Tween? _punch;
+    private Tween? _countUp;
+    private float _displayed;
+    private bool _subscribed;
+
+    /// <summary>The amount last shown as the balance.</summary>
+    public int ShownAmount { get; private set; }
+
+    /// <summary>Announced as arriving but not yet counted into <see cref="ShownAmount"/>.</summary>
+    public int PendingAmount { get; private set; }
+
+    /// <summary>The number the text shows at this moment; between two values while it counts up.</summary>
+    public int DisplayedAmount => (int)MathF.Round(_displayed);
+
+    /// <summary>
+    /// Builds a bar under the parent: a pill with the currency's icon on its left, the amount,
+    /// and a plus on its right. Its icon loads when it starts; its amount comes from the owner.
+    /// </summary>
+    public static CurrencyBar Create(GameObject parent, CurrencyType type, string name = "CurrencyBar")
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var engine = parent.Engine;
+        var root = parent.CreateChild(name);
+        root.Transform.Size = DefaultSize;
+        var board = CommonArt.Add(root, BoardPath, BarArt, DefaultSize, DefaultSize.Y / CommonArt.Texture(engine, BarArt).Height);
+
+        var icon = board.GameObject.CreateChild("Icon");
+        icon.Transform.AnchorMin = icon.Transform.AnchorMax = new Vector2(0, 0.5f);
+        icon.Transform.AnchoredPosition = new Vector2(IconBox * 0.3f, 2);
+        icon.AddComponent<Image>();
+        var scaler = icon.AddComponent<FixedScaleImg>();
+        scaler.FixedWidth = scaler.FixedHeight = IconBox;
+
+        var amount = PopupFrame.ShadowedText(board.GameObject, "Amount", "0", 56, Color4.White, new Edges(IconBox * 0.8f, 14, 84, 10));
+        amount.Wrap = false;
+
+        var plus = CommonArt.Add(board.GameObject, "Plus", PlusArt, new Vector2(74));
+        plus.Transform.AnchorMin = plus.Transform.AnchorMax = new Vector2(1, 0.5f);
+        plus.Transform.AnchoredPosition = new Vector2(-46, 0);
+
+        root.AddComponent<TouchReceiver>();
+        root.AddComponent<Button>().Target = board;
+        var bar = root.AddComponent<CurrencyBar>();
+        bar._currencyType = type;
+        return bar;
+    }
+
+    public CurrencyType GetCurrencyType() => _currencyType;
+
+    /// <summary>The icon's transform: the target reward flights fly to.</summary>
+    public Transform GetIconTransform() => _icon.Transform;
+
+    /// <summary>Shows the stored balance at once. What was announced as pending is forgotten, since the balance counts it.</summary>
+    public void Refresh()
+    {
+        ShownAmount = Currencies.GetCurrency(_currencyType, CurrencyManager.PlayerOwner);
+        // Kept, a pending sum from a flight that was stopped would be added to every later balance.
+        PendingAmount = 0;
+        ShowAtOnce();
+    }
+
+    public void SetAmount(int amount)
+    {
+        ShownAmount = amount;
+        ShowAtOnce();
+        _amount.Color = Color4.White;
+    }
+
+    public void SetCurrency(CurrencyType type, int amount)
+    {
+        _currencyType = type;
+        SetAmount(amount);
+        LoadIcon();
+    }
+
+    /// <summary>Counts the delta in and clears what was pending; with the effect the number counts up and the bar punches.</summary>
+    public void Add(int delta, bool withEffect)
+    {
+        ShownAmount += delta;
+        PendingAmount = 0;
+        Show(withEffect);
+    }
+
+    /// <summary>Shows an amount on its way on top of the shown balance, which stays as it is.</summary>
+    public void AddPending(int delta, bool withEffect)
+    {
+        PendingAmount += delta;
+        Show(withEffect);
+    }
+
+    /// <summary>Loads the currency's icon; when it arrives the icon takes it and fits its box.</summary>
+    public void LoadIcon()
+    {
+        var name = IconName(_currencyType);
+        if (name.Length == 0)
+        {
+            Log.Warning(LogCategory, $"The bar on '{GameObject.Name}' shows {_currencyType}, which has no icon; its icon stays as it is.");
+            return;
+        }
+        var path = AssetUtility.GetPictureAsset(name, png: true);
+        if (path == null) return; // The path builder has logged the missing format.
+        TileEntry.UI.LoadSprite(path, texture =>
+        {
+            if (GameObject.IsDestroyed) return;
+            _icon.Texture = texture;
+            _iconScaler?.Refresh();
+        });
+    }
+
+    /// <summary>The offer on tap: the shop when it is on, otherwise the free daily amount of this currency.</summary>
+    public void OnClicked()
+    {
+        var ui = TileEntry.UI;
+        if (ui == null)
+        {
+            Log.Error(LogCategory, "The UI component is not available; the tap offers nothing.");
+            return;
+        }
+        if (TileEntry.Shop is { IsShopEnabled: true })
+        {
+            TryOpen(ui, ShopPopupName, new GemShortPopupParams { source = 1 });
+            return;
+        }
+        var (rowId, kind) = _currencyType == CurrencyType.Gem ? (FreeGemsRow, RewardKind.Gem) : (FreeGoldRow, RewardKind.Gold);
+        var row = TileEntry.DataTable?.GetDataTable<ShopItemConfig>()?.GetDataRow(rowId);
+        if (row == null || row.ItemCount.Count == 0)
+        {
+            Log.Error(LogCategory, row == null
+                ? $"Shop row {rowId} is not loaded; the free {kind} cannot be offered."
+                : $"Shop row {rowId} has no item count; the free {kind} cannot be offered.");
+            return;
+        }
+        var amount = row.ItemCount[0];
+        var offer = new CurrencyPopupParams { itemType = (int)kind, amount = amount, dailyLimit = row.FreeLimitDaily };
+        offer.onConfirmed = () => TryOpen(ui, RewardPopupName, new RewardPopupParams
+        {
+            rewards = [new RewardItem { Kind = kind, Count = amount }],
+            flyToBars = true,
+        });
+        TryOpen(ui, FreeCurrencyPopupName, offer);
+    }
+
+    /// <summary>Follows the player's balance of this bar's currency; a higher balance counts up with a punch.</summary>
+    public void OnCurrencyChanged(object? sender, GameEventArgs e)
+    {
+        if (e is not CurrencyChangedEventArgs changed || changed.Type != _currencyType || changed.Owner != CurrencyManager.PlayerOwner) return;
+        var before = DisplayedAmount;
+        // The store, not the event, so a later change queued in the same frame is not undone.
+        ShownAmount = Currencies.GetCurrency(_currencyType, CurrencyManager.PlayerOwner);
+        PendingAmount = 0;
+        Show(withEffect: ShownAmount > before);
+    }
+
+    /// <summary>The sprite name of a currency's icon; empty for a currency the bar cannot show.</summary>
+    public static string IconName(CurrencyType type) => type switch
+    {
+        CurrencyType.Gold => "Currency/shop_gold1",
+        CurrencyType.Gem => "Currency/shop_baoshi1",
+        _ => "",
+    };
+
+    protected override void Awake()
+    {
+        _board = Transform.Find(BoardPath) ?? throw MissingChild(BoardPath);
+        _icon = Transform.Find(IconPath)?.GameObject.GetComponent<Image>() ?? throw MissingChild(IconPath);
+        _amount = Transform.Find(AmountPath)?.GameObject.GetComponent<Label>() ?? throw MissingChild(AmountPath);
+        _iconScaler = _icon.GetComponent<FixedScaleImg>();
+        _button = GetComponent<Button>() ?? throw new InvalidOperationException($"The currency bar on '{GameObject.Name}' needs a button on the same object.");
+        _button.Clicked += OnClicked;
+        _displayed = int.TryParse(_amount.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
+    }
+
+    protected override void Start() => LoadIcon();
+
+    protected override void OnEnable()
+    {
+        if (TileEntry.Event is not { } events) return;
+        events.Subscribe(CurrencyChangedEventArgs.EventId, OnCurrencyChanged);
+        _subscribed = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_subscribed) return;
+        _subscribed = false;
+        TileEntry.Event?.Unsubscribe(CurrencyChangedEventArgs.EventId, OnCurrencyChanged);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_button != null) _button.Clicked -= OnClicked;
+    }
+
+    private void Show(bool withEffect)
+    {
+        if (!withEffect)
+        {
+            ShowAtOnce();
+            return;
+        }
+        CountUp(ShownAmount + PendingAmount);
+        Punch();
+    }
+
+    private void ShowAtOnce()
+    {
+        _countUp?.Kill();
+        _countUp = null;
+        SetDisplayed(ShownAmount + PendingAmount);
+    }
+
+    // Real time, so the number settles on its value while the game is paused too.
+    private void CountUp(int target)
+    {
+        _countUp?.Kill();
+        _countUp = Engine.Tweens.Float(() => _displayed, SetDisplayed, target, CountUpSeconds, this)
+            .SetEase(Ease.OutQuad).SetUpdate(true);
+    }
+
+    private void Punch()
+    {
+        _punch?.Kill();
+        _board.LocalScale = Vector2.One;
+        _punch = Engine.Tweens.PunchScale(_board, new Vector2(PunchStrength), PunchSeconds, vibrato: 1, elasticity: 1f).SetUpdate(true);
+    }
+
+    private void SetDisplayed(float value)
+    {
+        _displayed = value;
+        _amount.Text = DisplayedAmount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static void TryOpen(UIComponent ui, string popupName, object userData)
+    {
+        var path = AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + popupName);
+        if (path == null) return; // The path builder has logged the missing format.
+        if (!ui.IsRegistered(path))
+        {
+            Log.Warning(LogCategory, $"The popup '{popupName}' is not part of the game yet; the tap offers nothing.");
+            return;
+        }
+        ui.OpenPopup(popupName, userData);
+    }
+
+    private InvalidOperationException MissingChild(string path) =>
+        new($"The currency bar on '{GameObject.Name}' needs the child '{path}'.");
+
+    private static CurrencyManager Currencies =>
+        TileEntry.Currency ?? throw new InvalidOperationException("The currency manager is not available.");
+}

@@ -1,0 +1,128 @@
+using System.Globalization;
+using System.Text.Json;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+
+namespace Vorn.Tools.Server;
+
+/// <summary>
+/// publish [assetsDir] [--resource-version N]: builds the resource server's tree in assetsDir/server
+/// from the assets: the data tables (DataTables/**/*.bytes) and dictionaries (Localization/*.csv) as
+/// the updatable group "base", their compressed version list, and the version record where the
+/// build information's CheckVersionUrl points. The resource version defaults to the build's
+/// internal version. The tree is rebuilt from nothing each time.
+/// </summary>
+public static class PublishCommand
+{
+    public const string ServerFolder = "server";
+    public const string Group = "base";
+
+    /// <summary>The desktop host reports this platform, so its paths are the ones the game asks for.</summary>
+    private const RuntimePlatformKind Platform = RuntimePlatformKind.LinuxPlayer;
+
+    public static int Run(string[] args)
+    {
+        string? assetsDir = null;
+        int? resourceVersion = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--resource-version" && i + 1 < args.Length
+                && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v))
+            {
+                resourceVersion = v;
+                i++;
+            }
+            else if (assetsDir == null && !args[i].StartsWith("--", StringComparison.Ordinal)) assetsDir = args[i];
+            else return Usage();
+        }
+        try
+        {
+            var written = Publish(Path.GetFullPath(assetsDir ?? "assets"), resourceVersion);
+            Console.WriteLine($"publish: {written}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or JsonException or InvalidOperationException)
+        {
+            Console.Error.WriteLine($"publish: {ex.Message}");
+            return 1;
+        }
+    }
+
+    /// <summary>Writes the tree and returns a one-line summary.</summary>
+    public static string Publish(string assetsDir, int? resourceVersion)
+    {
+        var infoPath = Path.Combine(assetsDir, ResourceComponent.BuiltinFolder, BuiltinDataComponent.BuildInfoResource + ".json");
+        var info = JsonSerializer.Deserialize<AppInfo>(File.ReadAllText(infoPath))
+                   ?? throw new FormatException($"'{infoPath}' holds no build information");
+        var version = resourceVersion ?? info.InternalGameVersion;
+        var platform = Vorn.Utils.ConfigCipher.GetPlatformName(Platform);
+
+        // Where the game looks: the record at CheckVersionUrl, the resources under the built-in server path.
+        const string serverToken = BuiltinDataComponent.ServerPlaceholder;
+        if (!info.CheckVersionUrl.StartsWith(serverToken, StringComparison.Ordinal))
+            throw new FormatException($"CheckVersionUrl '{info.CheckVersionUrl}' does not start with {serverToken}, so its file is not on this server");
+        var recordName = string.Format(CultureInfo.InvariantCulture, info.CheckVersionUrl[serverToken.Length..], platform).TrimStart('/');
+        var resourceFolder = string.Format(CultureInfo.InvariantCulture, "{0}/{1}_{2}/{3}", BuiltinDataComponent.ResourceFolder,
+            info.GameVersion.Replace(".", "_", StringComparison.Ordinal), info.InternalGameVersion, platform);
+        CheckRelative(recordName);
+
+        var entries = new List<VersionListEntry>();
+        var files = Directory.EnumerateFiles(Path.Combine(assetsDir, "DataTables"), "*.bytes", SearchOption.AllDirectories)
+            .Concat(Directory.EnumerateFiles(Path.Combine(assetsDir, "Localization"), "*.csv"))
+            .Order(StringComparer.Ordinal);
+        var sources = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var name = Path.GetRelativePath(assetsDir, file).Replace(Path.DirectorySeparatorChar, '/');
+            var bytes = File.ReadAllBytes(file);
+            entries.Add(new VersionListEntry(name, bytes.Length, Crc32.Compute(bytes), Group));
+            sources[name] = file;
+        }
+        var list = new VersionList(version, entries);
+        var plain = list.ToBytes();
+        var packed = VersionList.Compress(plain);
+        var listHash = Crc32.Compute(plain);
+
+        var root = Path.Combine(assetsDir, ServerFolder);
+        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        var resourceRoot = Path.Combine(root, resourceFolder);
+        foreach (var (name, source) in sources)
+        {
+            var target = Path.Combine(resourceRoot, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(source, target);
+        }
+        File.WriteAllBytes(Path.Combine(resourceRoot, string.Format(CultureInfo.InvariantCulture, ResourceComponent.RemoteVersionListFileFormat, listHash)), packed);
+
+        var recordPath = Path.Combine(root, recordName);
+        var recordDir = Path.GetDirectoryName(recordPath)!;
+        Directory.CreateDirectory(recordDir);
+        var record = new Dictionary<string, object?>
+        {
+            ["ForceUpdate"] = false,
+            ["LatestGameVersion"] = info.GameVersion,
+            ["InternalGameVersion"] = info.InternalGameVersion,
+            ["ResourceVersion"] = version,
+            // Relative to the record, so the tree works wherever the server is reached.
+            ["UpdatePrefixUri"] = Path.GetRelativePath(recordDir, resourceRoot).Replace(Path.DirectorySeparatorChar, '/'),
+            ["VersionListLength"] = plain.Length,
+            ["VersionListHashCode"] = listHash,
+            ["VersionListCompressedLength"] = packed.Length,
+            ["VersionListCompressedHashCode"] = Crc32.Compute(packed),
+        };
+        File.WriteAllText(recordPath, JsonSerializer.Serialize(record, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        return $"{entries.Count} resources at resource version {version} in {Path.GetRelativePath(assetsDir, resourceRoot)}, record {Path.GetRelativePath(assetsDir, recordPath)}";
+    }
+
+    private static void CheckRelative(string name)
+    {
+        if (VersionList.CheckName(name) is { } reason) throw new FormatException($"the version record's place '{name}' is unusable: {reason}");
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine("usage: Vorn.Tools publish [assetsDir] [--resource-version N]");
+        return 2;
+    }
+}
