@@ -27,7 +27,7 @@ public sealed class Crc32
         return crc.HashCode;
     }
 
-    /// <summary>Length and check of a file, read in pieces so large files are never held whole.</summary>
+    /// <summary>Length and check of a file, read in blocks so large files are never held whole.</summary>
     public static (long Length, int HashCode) ComputeFile(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 81920);

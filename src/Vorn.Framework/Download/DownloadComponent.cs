@@ -102,6 +102,7 @@ public sealed class DownloadComponent : FrameworkComponent
         catch (HttpRequestException ex) { error = ex.Message; }
         catch (IOException ex) { error = ex.Message; }
         catch (UnauthorizedAccessException ex) { error = ex.Message; }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException) { error = ex.Message; }
         if (error != null) TryDelete(partial);
         if (shutdown.IsCancellationRequested) return;
         queue.Post(() =>

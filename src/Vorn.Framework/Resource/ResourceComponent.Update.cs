@@ -185,7 +185,13 @@ public sealed partial class ResourceComponent
         _ = Task.Run(() =>
         {
             var (list, error) = ReadLocalList();
-            var scan = list == null ? new Scan() : ScanResources(list, assets, readWrite);
+            Scan scan;
+            try { scan = list == null ? new Scan() : ScanResources(list, assets, readWrite); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The callback must come whatever happens, or the start-up would wait for it for ever.
+                (list, error, scan) = (null, $"the downloaded resources cannot be read: {ex.Message}", new Scan());
+            }
             queue.Post(() =>
             {
                 if (list == null) Log.Warning(Tag, $"No usable local version list ({error}); the packaged resources are used.");
@@ -245,24 +251,25 @@ public sealed partial class ResourceComponent
         });
     }
 
+    /// <summary>Its events go out at once, so listeners hear of every resource before the group's callback.</summary>
     private void StartResource(DownloadComponent download, VersionListEntry entry, int retryCount, ResourceGroupUpdateCompleteCallback callback)
     {
         var events = FrameworkRegistry.Get<EventComponent>();
         var path = ResolveUnder(ReadWritePath, entry.Name)!;
         var uri = UpdatePrefixUri + "/" + string.Join('/', entry.Name.Split('/').Select(Uri.EscapeDataString));
-        events?.Fire(this, ResourceUpdateStartEventArgs.Create(entry.Name, path, uri, entry.Length, retryCount));
+        events?.FireNow(this, ResourceUpdateStartEventArgs.Create(entry.Name, path, uri, entry.Length, retryCount));
         download.AddDownload(path, uri, entry.Length, entry.HashCode, new DownloadCallbacks(
             (_, _, _, length, _) =>
             {
                 _pending.Remove(entry.Name);
                 _useDownloaded.Add(entry.Name);
-                events?.Fire(this, ResourceUpdateSuccessEventArgs.Create(entry.Name, path, uri, length));
+                events?.FireNow(this, ResourceUpdateSuccessEventArgs.Create(entry.Name, path, uri, length));
                 ResourceDone(callback);
             },
             (_, _, _, error, _) =>
             {
                 var total = Math.Max(0, UpdateRetryCount);
-                events?.Fire(this, ResourceUpdateFailureEventArgs.Create(entry.Name, uri, retryCount, total, error));
+                events?.FireNow(this, ResourceUpdateFailureEventArgs.Create(entry.Name, uri, retryCount, total, error));
                 if (retryCount < total)
                 {
                     Engine.Timers.Invoke(this, "Retry " + entry.Name, (float)UpdateRetryDelay.TotalSeconds,
@@ -273,7 +280,7 @@ public sealed partial class ResourceComponent
                 _groupFailed.Add(entry.Name);
                 ResourceDone(callback);
             },
-            (_, _, current, _) => events?.Fire(this, ResourceUpdateChangedEventArgs.Create(entry.Name, current, entry.Length))));
+            (_, _, current, _) => events?.FireNow(this, ResourceUpdateChangedEventArgs.Create(entry.Name, current, entry.Length))));
     }
 
     private void ResourceDone(ResourceGroupUpdateCompleteCallback callback)

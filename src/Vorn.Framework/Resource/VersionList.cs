@@ -96,7 +96,7 @@ public sealed class VersionList
         {
             if (segment.Length == 0) return "the name has an empty folder";
             if (segment is "." or "..") return "the name steps out of its folder";
-            if (segment.EndsWith('.') || segment.EndsWith(' ')) return "a part of the name ends in a dot or space";
+            if (segment.EndsWith('.') || segment.EndsWith(' ')) return "a folder or file name ends in a dot or space";
         }
         if (name.EndsWith(DownloadComponent.PartialSuffix, StringComparison.OrdinalIgnoreCase))
             return $"names ending in '{DownloadComponent.PartialSuffix}' are reserved";

@@ -11,18 +11,11 @@ public sealed class ActivityManager
     /// <summary>Starts listening to the activities' game events.</summary>
     public void SubscribeEvents()
     {
-        var events = TileEntry.Event;
-        if (events == null)
-        {
-            Log.Warning(Tag, "No event component; completed levels go unheard.");
-            return;
-        }
-        events.Subscribe(LevelCompletedEventArgs.EventId, OnLevelCompleted);
+        LevelEvents.SubscribeCompleted(Tag, OnLevelCompleted);
     }
 
     private void OnLevelCompleted(object? sender, GameEventArgs e)
     {
-        var level = ((LevelCompletedEventArgs)e).Level;
-        Log.Debug(Tag, $"Heard level completed: type {level?.LevelType}, id {level?.LevelId}.");
+        LevelEvents.LogHeard(Tag, e);
     }
 }

@@ -11,18 +11,11 @@ public sealed class AlbumStore
     /// <summary>Starts listening for completed levels.</summary>
     public void SubscribeLevelEvent()
     {
-        var events = TileEntry.Event;
-        if (events == null)
-        {
-            Log.Warning(Tag, "No event component; completed levels go unheard.");
-            return;
-        }
-        events.Subscribe(LevelCompletedEventArgs.EventId, OnLevelCompleted);
+        LevelEvents.SubscribeCompleted(Tag, OnLevelCompleted);
     }
 
     private void OnLevelCompleted(object? sender, GameEventArgs e)
     {
-        var level = ((LevelCompletedEventArgs)e).Level;
-        Log.Debug(Tag, $"Heard level completed: type {level?.LevelType}, id {level?.LevelId}.");
+        LevelEvents.LogHeard(Tag, e);
     }
 }

@@ -31,7 +31,6 @@ public static class GameLauncher
         framework.AddComponent<DataTableComponent>();
         framework.AddComponent<DebuggerComponent>();
         framework.AddComponent<DownloadComponent>();
-        framework.AddComponent<EntityComponent>();
         framework.AddComponent<EventComponent>();
         framework.AddComponent<FsmComponent>();
         framework.AddComponent<NetworkComponent>();
@@ -42,6 +41,8 @@ public static class GameLauncher
         var settings = framework.AddComponent<SettingComponent>();
         framework.AddComponent<SoundComponent>();
         GameForms.AddGroups(framework.AddComponent<UIComponent>());
+        // After the UI groups: the board's entities draw in their own sorting orders, not beneath the forms by creation.
+        framework.AddComponent<EntityComponent>().AddGroups();
         framework.AddComponent<WebRequestComponent>();
         framework.AddComponent<LocalizationComponent>().Helper = new CsvLocalizationHelper();
 

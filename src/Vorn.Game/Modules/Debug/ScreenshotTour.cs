@@ -15,6 +15,9 @@ public sealed class ScreenshotTour
     private const int SettleFrames = 20;
     private const int ShowFrames = 45;
     private const int CloseFrames = 40;
+    private const int StartupFrameLimit = 60 * 60;
+
+    private int _startupFrames;
 
     private readonly List<(string AssetName, string Group, FormEntry Entry)> _forms;
     private readonly List<string> _problems = new();
@@ -37,6 +40,14 @@ public sealed class ScreenshotTour
     {
         if (_stage == Stage.Done) return null;
         if (TileEntry.UI is not { } ui || TileEntry.Procedure?.CurrentProcedure == null) return null;
+        if (_stage == Stage.Settle && !StartUpDone())
+        {
+            // The forms are looked at over the home screen, once the start-up has finished.
+            if (++_startupFrames < StartupFrameLimit) return null;
+            _problems.Add("the game did not leave its loading page");
+            _stage = Stage.Done;
+            return "00-Start";
+        }
         if (--_wait > 0) return null;
         switch (_stage)
         {
@@ -98,6 +109,10 @@ public sealed class ScreenshotTour
         if (ui.HasUIForm(_serial)) { _problems.Add($"{assetName}: did not close"); ui.CloseUIForm(_serial); }
         if (ErrorCount() > _errorsBefore) _problems.Add($"{assetName}: errors while closing: {LastErrors()}");
     }
+
+    private static bool StartUpDone() =>
+        GameEngine.Current.Scene.FindWithTag(BuiltinDataComponent.LoadingTag) == null
+        && TileEntry.Procedure?.CurrentProcedure is Vorn.Procedure.ProcedureHome or Vorn.Procedure.PlayGame;
 
     private static int VisibleGraphics(GameObject root)
     {

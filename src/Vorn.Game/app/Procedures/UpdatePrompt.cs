@@ -37,8 +37,8 @@ public interface IUpdatePrompt
 /// The prompt of the game: the common retry popup, whose button answers Retry. That popup has no
 /// way to go on, so after <see cref="RetriesBeforeContinue"/> retries of a step that may be skipped
 /// the next failure goes on with what the device holds, and a server that stays down cannot hold
-/// the start-up for ever. When the popup cannot be opened the failure is logged and retried after
-/// <see cref="RetryDelaySeconds"/>.
+/// the start-up for ever. The popup draws beneath the loading page, so while that page is up, or
+/// when the popup cannot be opened, the failure is logged and retried after <see cref="RetryDelaySeconds"/>.
 /// </summary>
 public sealed class DefaultUpdatePrompt : IUpdatePrompt
 {
@@ -71,7 +71,7 @@ public sealed class DefaultUpdatePrompt : IUpdatePrompt
 
     private static bool OpenRetryPopup(Action retry)
     {
-        if (TileEntry.UI is not { } ui) return false;
+        if (TileEntry.UI is not { } ui || GameEngine.Current.Scene.FindWithTag(LoadingPage.Tag) != null) return false;
         var asset = AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PopRetry.PopupName);
         if (asset == null || !ui.IsRegistered(asset)) return false;
         return ui.OpenPopup(PopRetry.PopupName, new RetryPopupParams { onRetry = retry }) != null;

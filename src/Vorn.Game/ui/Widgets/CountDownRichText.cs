@@ -22,6 +22,7 @@ public sealed class CountDownRichText : Component
     public const string DaysHoursKey = "UI/CountDown/DaysHours";
 
     private const string LogCategory = "CountDown";
+    private static readonly float MaxSeconds = (float)TimeSpan.MaxValue.TotalSeconds / 2;
 
     private readonly string?[] _keys = new string?[4];
     private readonly string[] _formats = [DefaultPairFormat, DefaultPairFormat, DefaultPairFormat, DefaultSecondFormat];
@@ -42,17 +43,14 @@ public sealed class CountDownRichText : Component
 
     public bool IsRunning => _endsAt != null;
 
-    /// <summary>Seconds left; 0 when no countdown runs.</summary>
-    public double Remaining => _endsAt is { } end ? Math.Max(0, end - Engine.Time.RealTime) : 0;
-
-    /// <summary>Starts a new countdown of that many seconds and shows it at once.</summary>
+    /// <summary>Starts a new countdown of that many seconds and shows it at once; it finishes on a later frame.</summary>
     public void SetSeconds(float seconds)
     {
-        if (float.IsNaN(seconds)) throw new ArgumentOutOfRangeException(nameof(seconds), "The countdown needs a number of seconds.");
+        if (!(seconds <= MaxSeconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"The countdown needs a number of seconds up to {MaxSeconds}.");
         _endsAt = Engine.Time.RealTime + Math.Max(0, seconds);
-        // Shown now, not when the seconds part first differs: that left the old text for up to a second.
+        // Shown now, not when the seconds value first differs: that left the old text for up to a second.
         _lastShown = -1;
-        Tick();
+        Tick(mayFinish: false);
     }
 
     /// <summary>Shows zero; a running countdown goes on.</summary>
@@ -98,13 +96,14 @@ public sealed class CountDownRichText : Component
         TileEntry.Event?.Unsubscribe(LanguageChangedEventArgs.EventId, OnLanguageChanged);
     }
 
-    protected override void Update() => Tick();
+    protected override void Update() => Tick(mayFinish: true);
 
-    private void Tick()
+    // Finishing waits for a frame, so an owner may set the finish callback after starting the count.
+    private void Tick(bool mayFinish)
     {
-        if (_endsAt is not { } end) return;
+        if (_endsAt is not { } end || _label == null) return;
         var left = end - Engine.Time.RealTime;
-        if (left <= 0)
+        if (left <= 0 && mayFinish)
         {
             _endsAt = null;
             // A long frame may jump past the last second; the text must not stay on it.
@@ -112,14 +111,18 @@ public sealed class CountDownRichText : Component
             OnFinished?.Invoke();
             return;
         }
-        // Whole seconds left, not only their seconds part: a jump of a whole minute changes the text too.
-        var whole = (long)Math.Floor(left);
+        // Whole seconds left, not only the seconds within the minute: a jump of a whole minute changes the text too.
+        var whole = (long)Math.Floor(Math.Max(0, left));
         if (whole == _lastShown) return;
         _lastShown = whole;
         Show(TimeSpan.FromSeconds(whole));
     }
 
-    private void Show(TimeSpan left) => _label.Text = Format(left);
+    private void Show(TimeSpan left)
+    {
+        // Before its object is first shown there is no text yet; the first frame shown catches up.
+        if (_label != null) _label.Text = Format(left);
+    }
 
     private void OnLanguageChanged(object? sender, GameEventArgs e)
     {

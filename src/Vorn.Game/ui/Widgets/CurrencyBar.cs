@@ -286,7 +286,7 @@ public sealed class CurrencyBar : Component
         if (path == null) return; // The path builder has logged the missing format.
         if (!ui.IsRegistered(path))
         {
-            Log.Warning(LogCategory, $"The popup '{popupName}' is not part of the game yet; the tap offers nothing.");
+            Log.Warning(LogCategory, $"The popup '{popupName}' does not exist in the game yet; the tap offers nothing.");
             return;
         }
         ui.OpenPopup(popupName, userData);

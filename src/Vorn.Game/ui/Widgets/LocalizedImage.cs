@@ -21,7 +21,13 @@ public sealed class LocalizedImage : Component
     /// Ten pictures: 0 for every language not listed next, then simplified and traditional Chinese,
     /// Japanese, Korean, German, French, Spanish, Portuguese (Portugal) and Russian.
     /// </summary>
-    public Texture?[] Sprites { get; set; } = [];
+    public Texture?[] Sprites
+    {
+        get => _sprites;
+        set => _sprites = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private Texture?[] _sprites = [];
 
     /// <summary>The index of a language's picture.</summary>
     public static int SpriteIndex(Language language) => Array.IndexOf(Languages, language) + 1;
@@ -34,8 +40,8 @@ public sealed class LocalizedImage : Component
         var language = TileEntry.Localization?.Language ?? Language.English;
         var index = SpriteIndex(language);
         // A layout that gives fewer pictures falls back to the default one rather than failing.
-        var sprite = index < Sprites.Length ? Sprites[index] : null;
-        sprite ??= Sprites.Length > 0 ? Sprites[0] : null;
+        var sprite = index < _sprites.Length ? _sprites[index] : null;
+        sprite ??= _sprites.Length > 0 ? _sprites[0] : null;
         if (sprite == null)
         {
             Log.Warning(LogCategory, $"'{GameObject.Name}' has no picture for {language} nor a default one; its image stays as it is.");

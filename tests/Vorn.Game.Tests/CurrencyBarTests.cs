@@ -1,0 +1,164 @@
+using System.Numerics;
+using Vorn.DataTable;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+using Vorn.Utils;
+
+namespace Vorn.Game.Tests;
+
+public sealed class CurrencyBarTests : IDisposable
+{
+    private readonly GameFixture _game = CurrencyBarTestGame.Start(typeof(ShopItemConfig));
+    private readonly GameObject _stage;
+
+    public CurrencyBarTests() => _stage = CurrencyBarTestGame.Stage(_game);
+
+    public void Dispose() => _game.Dispose();
+
+    private CurrencyBar Bar(CurrencyType type)
+    {
+        var bar = CurrencyBar.Create(_stage, type);
+        _game.Frames(1);
+        return bar;
+    }
+
+    private static Transform Board(CurrencyBar bar) => bar.Transform.Find(CurrencyBar.BoardPath)!;
+
+    private static string Text(CurrencyBar bar) => bar.Transform.Find(CurrencyBar.AmountPath)!.GameObject.GetComponent<Label>()!.Text;
+
+    private static CurrencyManager Currency => TileEntry.Currency!;
+
+    [Fact]
+    public void Pending_amounts_show_on_top_of_the_shown_balance_until_Add_counts_them_in()
+    {
+        var bar = Bar(CurrencyType.Gold);
+        bar.SetAmount(100);
+
+        bar.AddPending(30, withEffect: true);
+        bar.AddPending(20, withEffect: true);
+        var scales = CurrencyBarTestGame.Watch(_game, 0.5f, () => Board(bar).LocalScale.X);
+
+        Assert.Equal("150", Text(bar));
+        Assert.Equal((100, 50), (bar.ShownAmount, bar.PendingAmount));
+        Assert.True(scales.Max() > 1.02f, "the board did not punch");
+        Assert.Equal(1f, scales[^1]);
+
+        bar.Add(50, withEffect: false);
+
+        Assert.Equal("150", Text(bar));
+        Assert.Equal((150, 0), (bar.ShownAmount, bar.PendingAmount));
+    }
+
+    [Fact]
+    public void A_higher_balance_counts_up_with_a_punch_a_lower_one_shows_at_once_and_other_currencies_pass_by()
+    {
+        Currency.AddCurrency(CurrencyType.Gold, 40, notify: false, CurrencyManager.PlayerOwner, false, 0);
+        var bar = Bar(CurrencyType.Gold);
+        bar.Refresh();
+        Assert.Equal("40", Text(bar));
+
+        Currency.AddCurrency(CurrencyType.Gem, 500, notify: true, CurrencyManager.PlayerOwner, false, 0);
+        _game.Frames(30);
+        Assert.Equal("40", Text(bar));
+
+        Currency.AddCurrency(CurrencyType.Gold, 1000, notify: true, CurrencyManager.PlayerOwner, false, 0);
+        var frames = CurrencyBarTestGame.Watch(_game, 0.6f, () => (Shown: bar.DisplayedAmount, Scale: Board(bar).LocalScale.X));
+        var shown = frames.Select(f => f.Shown).ToList();
+
+        Assert.Contains(shown, v => v is > 40 and < 1040);
+        Assert.Equal(shown.Order(), shown);
+        Assert.Contains(frames, f => f.Scale > 1.02f);
+        Assert.Equal("1040", Text(bar));
+        Assert.Equal(1040, bar.ShownAmount);
+
+        Assert.True(Currency.TrySpend(CurrencyType.Gold, 1000, CurrencyManager.PlayerOwner));
+        _game.Frames(1);
+        Assert.Equal("40", Text(bar));
+    }
+
+    [Fact]
+    public void A_hidden_bar_does_not_follow_the_balance_until_its_owner_refreshes_it()
+    {
+        var bar = Bar(CurrencyType.Gem);
+        bar.SetAmount(7);
+        bar.GameObject.SetActive(false);
+
+        Currency.AddCurrency(CurrencyType.Gem, 3, notify: true, CurrencyManager.PlayerOwner, false, 0);
+        _game.Frames(30);
+        bar.GameObject.SetActive(true);
+        Assert.Equal("7", Text(bar));
+
+        bar.Refresh();
+        Assert.Equal("3", Text(bar));
+    }
+
+    [Fact]
+    public void The_icon_is_the_currency_picture_fitted_into_its_box_and_follows_a_currency_change()
+    {
+        var bar = Bar(CurrencyType.Gold);
+        _game.FramesUntil(() => bar.GetIconTransform().GameObject.GetComponent<Image>()!.Texture != null, 10);
+        var icon = bar.GetIconTransform().GameObject.GetComponent<Image>()!;
+
+        Assert.EndsWith("shop_gold1.png", icon.Texture!.FilePath);
+        Assert.Equal(new Vector2(256), icon.Transform.Size);
+        Assert.Equal(124f / 256f, icon.Transform.LocalScale.X, 5);
+
+        bar.SetCurrency(CurrencyType.Gem, 12);
+        _game.FramesUntil(() => icon.Texture!.FilePath!.EndsWith("shop_baoshi1.png"), 10);
+        Assert.Equal((CurrencyType.Gem, "12"), (bar.GetCurrencyType(), Text(bar)));
+    }
+
+    private sealed class OfferPopup : BasePopup
+    {
+        public static readonly List<object?> Opened = new();
+
+        protected override void OnOpen(object? userData)
+        {
+            Opened.Add(userData);
+            base.OnOpen(userData);
+        }
+    }
+
+    [Theory]
+    [InlineData(CurrencyType.Gem, RewardKind.Gem, 10, 3)]
+    [InlineData(CurrencyType.Gold, RewardKind.Gold, 50, 5)]
+    public void A_tap_offers_the_free_daily_amount_of_the_shop_row_and_a_claim_shows_it_as_a_reward(CurrencyType type, RewardKind kind, int amount, int dailyLimit)
+    {
+        OfferPopup.Opened.Clear();
+        var ui = TileEntry.UI!;
+        ui.RegisterUIForm(AssetUtility.GetUIFormAsset("Popup/" + CurrencyBar.FreeCurrencyPopupName)!, () => new OfferPopup());
+        ui.RegisterUIForm(AssetUtility.GetUIFormAsset("Popup/" + CurrencyBar.RewardPopupName)!, () => new OfferPopup());
+        TileEntry.Shop!.IsShopEnabled = false;
+        var bar = Bar(type);
+
+        CurrencyBarTestGame.Tap(_game, bar.Transform.Position);
+        _game.Frames(1);
+
+        var offer = Assert.IsType<CurrencyPopupParams>(Assert.Single(OfferPopup.Opened));
+        Assert.Equal(((int)kind, amount, dailyLimit), (offer.itemType, offer.amount, offer.dailyLimit));
+
+        offer.onConfirmed!();
+        _game.Frames(1);
+
+        var reward = Assert.IsType<RewardPopupParams>(OfferPopup.Opened[1]);
+        var item = Assert.Single(reward.rewards!);
+        Assert.Equal((kind, amount, true), (item.Kind, item.Count, reward.flyToBars));
+    }
+
+    [Theory]
+    [InlineData(true, CurrencyBar.ShopPopupName)]
+    [InlineData(false, CurrencyBar.FreeCurrencyPopupName)]
+    public void A_tap_on_an_offer_the_game_does_not_have_yet_is_logged_and_opens_nothing(bool shopEnabled, string popup)
+    {
+        TileEntry.Shop!.IsShopEnabled = shopEnabled;
+        var bar = Bar(CurrencyType.Gem);
+        var forms = TileEntry.UI!.GetAllUIForms().Count();
+
+        bar.OnClicked();
+        _game.Frames(2);
+
+        Assert.Equal(forms, TileEntry.UI!.GetAllUIForms().Count());
+        Assert.Contains(Log.Recent, l => l.Contains($"'{popup}' does not exist in the game yet"));
+    }
+}
