@@ -22,7 +22,7 @@ public sealed class GameFixture : IDisposable
         GameEngine.Current = Engine;
         beforeBoot?.Invoke(Engine);
         if (!boot) return;
-        GameLauncher.Boot(Engine, new LaunchOptions { ServerUrl = "http://127.0.0.1:9" });
+        GameLauncher.Boot(Engine, new LaunchOptions());
         // Most tests want the services without the start-up flow running on: the launch then
         // waits for a dependency check that never finishes. Tests of the flow ask for it.
         if (!flow) FrameworkRegistry.Get<AppComponent>()!.DependencyCheck = static () => new TaskCompletionSource<DependencyStatus>().Task;

@@ -4,6 +4,8 @@
 //   dotnet run --project tools/Vorn.Tools -- cipher    enciphered path formats and download list (Resources/)
 //   dotnet run --project tools/Vorn.Tools -- sounds    synthesised sound effects and music (Sounds/)
 //   dotnet run --project tools/Vorn.Tools -- art       interface art (UI/); needs Debian's fonts-noto-color-emoji
+//   dotnet run --project tools/Vorn.Tools -- publish   the resource server's tree (server/) from the tables and dictionaries
+//   dotnet run --project tools/Vorn.Tools -- serve     serves server/ on 127.0.0.1:8081 (--port N)
 using Vorn.Tools.Content;
 using Vorn.Tools.Tables;
 
@@ -14,6 +16,8 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["cipher"] = Vorn.Tools.Cipher.CipherCommand.Run,
     ["sounds"] = Vorn.Tools.Sounds.SoundGenerator.Run,
     ["art"] = Vorn.Tools.Art.ArtGenerator.Run,
+    ["publish"] = Vorn.Tools.Server.PublishCommand.Run,
+    ["serve"] = Vorn.Tools.Server.ServeCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -120,8 +120,10 @@ public sealed class GameObject
 
     internal void RefreshActivationRecursive()
     {
-        // Copies: a component that wakes may add components or children of its own.
-        foreach (var c in _components.ToArray()) RefreshComponentActivation(c);
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshActivationRecursive();
+        // Index loops: a component that wakes may add components or children of its own, and the
+        // steady frame (scroll lists switching cells) must not allocate.
+        for (var i = 0; i < _components.Count; i++) RefreshComponentActivation(_components[i]);
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActivationRecursive();
     }
 }

@@ -36,7 +36,8 @@ public static class GameLauncher
         framework.AddComponent<NetworkComponent>();
         framework.AddComponent<ObjectPoolComponent>();
         framework.AddComponent<ProcedureComponent>().Configure(CreateProcedures(), typeof(LaunchGame));
-        framework.AddComponent<ResourceComponent>();
+        // With a resource server the game updates its resources from it; without, it runs on what it ships.
+        framework.AddComponent<ResourceComponent>().Mode = options.ServerUrl is null ? ResourceMode.Package : ResourceMode.Updatable;
         framework.AddComponent<SceneComponent>();
         var settings = framework.AddComponent<SettingComponent>();
         framework.AddComponent<SoundComponent>();
@@ -62,13 +63,18 @@ public static class GameLauncher
     }
 
     /// <summary>Every procedure of the flow; the machine is built once from these.</summary>
-    public static ProcedureBase[] CreateProcedures() =>
-    [
-        new LaunchGame(), new CheckNetwork(), new InitializeSDK(), new ProgressSplash(),
-        new CheckVersion(), new UpdateVersion(), new CheckResources(), new UpdateResources(), new InitResources(),
-        new PreloadConfig(), new Initialize(), new ChangeScene(),
-        new ProcedureHome(), new GoChallenge(), new PlayGame(), new GameEnd(),
-    ];
+    public static ProcedureBase[] CreateProcedures()
+    {
+        // One prompt for the launch, so its retry counts span the update steps.
+        var updatePrompt = new DefaultUpdatePrompt();
+        return
+        [
+            new LaunchGame(), new CheckNetwork(), new InitializeSDK(), new ProgressSplash(),
+            new CheckVersion(updatePrompt), new UpdateVersion(updatePrompt), new CheckResources(), new UpdateResources(updatePrompt), new InitResources(),
+            new PreloadConfig(), new Initialize(), new ChangeScene(),
+            new ProcedureHome(), new GoChallenge(), new PlayGame(), new GameEnd(),
+        ];
+    }
 
     private static string TimeServiceUrl(SettingComponent settings, LaunchOptions options)
     {

@@ -12,6 +12,7 @@ namespace Vorn.GameCore;
 public sealed class HomeView : BaseView
 {
     private Label _level = null!;
+    private readonly List<CurrencyBar> _bars = new();
 
     /// <summary>Set once the view has finished its first set-up.</summary>
     public bool IsReady { get; private set; }
@@ -31,6 +32,8 @@ public sealed class HomeView : BaseView
         _level = Ui.Text(GameObject, "", new Vector2(900, 120), 72);
         _level.Transform.AnchoredPosition = new Vector2(0, -80);
         _level.Color = PopupFrame.TextColor;
+        AddCurrencyBar(CurrencyType.Gold, -250);
+        AddCurrencyBar(CurrencyType.Gem, 250);
         var start = PopupFrame.MakeButton(GameObject, "StartButton", ButtonStyle.Green, CommonTexts.Get("UI/Main/StartBtn"), new Vector2(560, 180));
         start.Transform.AnchoredPosition = new Vector2(0, -300);
         start.Clicked += () => (TileEntry.Procedure?.CurrentProcedure as ProcedureHome)?.StartGame();
@@ -41,11 +44,20 @@ public sealed class HomeView : BaseView
         base.OnInit(userData);
     }
 
+    private void AddCurrencyBar(CurrencyType type, float x)
+    {
+        var bar = CurrencyBar.Create(GameObject, type, $"CurrencyBar{type}");
+        bar.Transform.AnchorMin = bar.Transform.AnchorMax = new Vector2(0.5f, 1f);
+        bar.Transform.AnchoredPosition = new Vector2(x, -90);
+        _bars.Add(bar);
+    }
+
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
         var current = TileEntry.Level?.GetCurrentLevel() ?? 1;
         _level.Text = TileEntry.Localization?.GetString(GameConstants.TextKeys.LevelText, current) ?? $"Level {current}";
+        foreach (var bar in _bars) bar.Refresh();
         IsReady = true;
     }
 }

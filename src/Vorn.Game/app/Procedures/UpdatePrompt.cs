@@ -37,8 +37,8 @@ public interface IUpdatePrompt
 /// The prompt of the game: the common retry popup, whose button answers Retry. That popup has no
 /// way to go on, so after <see cref="RetriesBeforeContinue"/> retries of a step that may be skipped
 /// the next failure goes on with what the device holds, and a server that stays down cannot hold
-/// the start-up for ever. The popup draws beneath the loading page, so while that page is up, or
-/// when the popup cannot be opened, the failure is logged and retried after <see cref="RetryDelaySeconds"/>.
+/// the start-up for ever. When the popup cannot be opened, the failure is logged and retried after
+/// <see cref="RetryDelaySeconds"/>.
 /// </summary>
 public sealed class DefaultUpdatePrompt : IUpdatePrompt
 {
@@ -60,7 +60,7 @@ public sealed class DefaultUpdatePrompt : IUpdatePrompt
             return;
         }
         _retries[problem.Step] = retries + 1;
-        if (OpenRetryPopup(() => answer(UpdateChoice.Retry)))
+        if (OpenRetryPopup(() => answer(UpdateChoice.Retry), problem.CanContinue ? () => answer(UpdateChoice.Continue) : null))
         {
             Log.Warning("Update", problem.Message);
             return;
@@ -69,12 +69,12 @@ public sealed class DefaultUpdatePrompt : IUpdatePrompt
         GameEngine.Current.Timers.Invoke(this, "Retry " + problem.Step, RetryDelaySeconds, () => answer(UpdateChoice.Retry), realtime: true);
     }
 
-    private static bool OpenRetryPopup(Action retry)
+    private static bool OpenRetryPopup(Action retry, Action? goOn)
     {
-        if (TileEntry.UI is not { } ui || GameEngine.Current.Scene.FindWithTag(LoadingPage.Tag) != null) return false;
+        if (TileEntry.UI is not { } ui) return false;
         var asset = AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PopRetry.PopupName);
         if (asset == null || !ui.IsRegistered(asset)) return false;
-        return ui.OpenPopup(PopRetry.PopupName, new RetryPopupParams { onRetry = retry }) != null;
+        return ui.OpenPopup(PopRetry.PopupName, new RetryPopupParams { onRetry = retry, onContinue = goOn }) != null;
     }
 }
 

@@ -9,6 +9,9 @@ public class RetryPopupParams : PopupParams
     public string? text;
 
     public Action? onRetry;
+
+    /// <summary>When set, a second button goes on without what failed.</summary>
+    public Action? onContinue;
 }
 
 /// <summary>
@@ -19,15 +22,24 @@ public sealed class PopRetry : BasePopup
 {
     public const string PopupName = "Common/RetryPopup";
 
+    /// <summary>Above the loading page, which covers everything else while the game starts.</summary>
+    public const int AuthoredSortingOrder = 30000;
+
     private RetryPopupParams? _params;
     private Vorn.Engine.Label _message = null!;
+    private Vorn.Engine.UI.Button _retry = null!;
+    private Vorn.Engine.UI.Button _continue = null!;
 
     protected override void OnInit(object? userData)
     {
-        var frame = PopupFrame.Build(GameObject, new Vector2(920, 720), CommonTexts.Get(CommonTexts.RetryTitle), closeButton: false);
-        frame.AddIcon("Icon", "UI/Icons/NoNetwork", 200, 170);
-        _message = frame.AddMessage("Tips", "", new Vector2(810, 220), -40);
-        frame.AddButton("RetryButton", ButtonStyle.Green, CommonTexts.Get(CommonTexts.RetryButton), new Vector2(460, 150), -240).Clicked += Retry;
+        GameObject.GetOrAddComponent<Vorn.Engine.Canvas>().SortingOrder = AuthoredSortingOrder;
+        var frame = PopupFrame.Build(GameObject, new Vector2(920, 820), CommonTexts.Get(CommonTexts.RetryTitle), closeButton: false);
+        frame.AddIcon("Icon", "UI/Icons/NoNetwork", 200, 220);
+        _message = frame.AddMessage("Tips", "", new Vector2(810, 220), 10);
+        _retry = frame.AddButton("RetryButton", ButtonStyle.Green, CommonTexts.Get(CommonTexts.RetryButton), new Vector2(460, 150), -190);
+        _retry.Clicked += Retry;
+        _continue = frame.AddButton("ContinueButton", ButtonStyle.Blue, CommonTexts.Get(CommonTexts.RetryContinue), new Vector2(400, 130), -330);
+        _continue.Clicked += Continue;
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;
         base.OnInit(userData);
     }
@@ -37,6 +49,7 @@ public sealed class PopRetry : BasePopup
         base.OnOpen(userData);
         _params = userData as RetryPopupParams;
         _message.Text = _params?.text ?? CommonTexts.Get(CommonTexts.RetryLoadFailed);
+        _continue.GameObject.SetActive(_params?.onContinue != null);
     }
 
     /// <summary>The back key must not dismiss it: nothing would go on.</summary>
@@ -48,13 +61,16 @@ public sealed class PopRetry : BasePopup
 
     private bool _retrying;
 
-    public void Retry()
+    public void Retry() => Answer(_params?.onRetry);
+
+    public void Continue() => Answer(_params?.onContinue);
+
+    private void Answer(Action? choice)
     {
         if (IsClosing) return;
         _retrying = true;
-        var retry = _params?.onRetry;
         base.Close();
         _retrying = false;
-        retry?.Invoke();
+        choice?.Invoke();
     }
 }
