@@ -6,6 +6,8 @@
 //   dotnet run --project tools/Vorn.Tools -- art       interface art (UI/); needs Debian's fonts-noto-color-emoji
 //   dotnet run --project tools/Vorn.Tools -- publish   the resource server's tree (server/) from the tables and dictionaries
 //   dotnet run --project tools/Vorn.Tools -- serve     serves server/ on 127.0.0.1:8081 (--port N)
+//   dotnet run --project tools/Vorn.Tools -- pictures  built-in pictures (Pictures/); the downloadable ones are painted by publish
+//   dotnet run --project tools/Vorn.Tools -- levels    level files (Levels/), each checked by the solver
 using Vorn.Tools.Content;
 using Vorn.Tools.Tables;
 
@@ -18,6 +20,8 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["art"] = Vorn.Tools.Art.ArtGenerator.Run,
     ["publish"] = Vorn.Tools.Server.PublishCommand.Run,
     ["serve"] = Vorn.Tools.Server.ServeCommand.Run,
+    ["pictures"] = Vorn.Tools.Pictures.PictureCommand.Run,
+    ["levels"] = Vorn.Tools.Levels.LevelGenerator.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -42,6 +42,20 @@ public sealed class Texture
         return new Texture(name, width, height, null, new byte[width * height * 4]);
     }
 
+    /// <summary>
+    /// A file texture of a PNG at a full path, such as a picture downloaded into the data folder;
+    /// null when the file is missing or not a PNG. Not cached: a later download may replace the file.
+    /// </summary>
+    public static Texture? LoadFile(string name, string fullPath)
+    {
+        try
+        {
+            if (!File.Exists(fullPath) || ReadPngSize(fullPath) is not { } size || size.Width <= 0 || size.Height <= 0) return null;
+            return new Texture(name, size.Width, size.Height, Path.GetFullPath(fullPath), null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
+    }
+
     /// <summary>Reads the size of a PNG from its header, without decoding it.</summary>
     internal static (int Width, int Height)? ReadPngSize(string path)
     {

@@ -64,6 +64,7 @@ public sealed partial class ResourceComponent
 
     private HashSet<string> _useDownloaded = new(StringComparer.Ordinal);
     private Dictionary<string, VersionListEntry> _pending = new(StringComparer.Ordinal);
+    private Dictionary<string, VersionListEntry> _downloadedEntries = new(StringComparer.Ordinal);
     private int _groupRemaining;
     private List<string> _groupFailed = new();
 
@@ -197,6 +198,7 @@ public sealed partial class ResourceComponent
                 if (list == null) Log.Warning(Tag, $"No usable local version list ({error}); the packaged resources are used.");
                 _useDownloaded = scan.Use;
                 _pending = scan.Pending;
+                _downloadedEntries = scan.Downloaded;
                 LocalResourceVersion = list?.ResourceVersion;
                 ResourcesChecked = true;
                 Log.Info(Tag, $"Resources checked: {scan.Moved} moved, {scan.Removed} removed, {scan.Pending.Count} to update ({scan.TotalLength} bytes).");
@@ -238,6 +240,21 @@ public sealed partial class ResourceComponent
         foreach (var item in items) StartResource(download, item, 0, callback);
     }
 
+    /// <summary>
+    /// Gives up the downloaded copy of a resource that a group update of this run brought: the file
+    /// goes and the resource is pending again, so a later update of its group fetches it anew.
+    /// False when this run downloaded no such resource or its file could not be removed.
+    /// </summary>
+    public bool RemoveDownloadedResource(string assetName)
+    {
+        if (Mode != ResourceMode.Updatable || !_downloadedEntries.TryGetValue(assetName, out var entry)) return false;
+        if (ResolveUnder(ReadWritePath, assetName) is not { } path || !TryDelete(path)) return false;
+        _downloadedEntries.Remove(assetName);
+        _useDownloaded.Remove(assetName);
+        _pending[assetName] = entry;
+        return true;
+    }
+
     /// <summary>Package mode: nothing is downloaded or checked; the callback comes on a later frame.</summary>
     public void InitResources(Action callback)
     {
@@ -263,6 +280,7 @@ public sealed partial class ResourceComponent
             {
                 _pending.Remove(entry.Name);
                 _useDownloaded.Add(entry.Name);
+                _downloadedEntries[entry.Name] = entry;
                 events?.FireNow(this, ResourceUpdateSuccessEventArgs.Create(entry.Name, path, uri, length));
                 ResourceDone(callback);
             },
@@ -336,6 +354,7 @@ public sealed partial class ResourceComponent
     private sealed class Scan
     {
         public HashSet<string> Use { get; } = new(StringComparer.Ordinal);
+        public Dictionary<string, VersionListEntry> Downloaded { get; } = new(StringComparer.Ordinal);
         public Dictionary<string, VersionListEntry> Pending { get; } = new(StringComparer.Ordinal);
         public int Moved { get; set; }
         public int Removed { get; set; }
@@ -368,6 +387,7 @@ public sealed partial class ResourceComponent
             if (hasDownload && Matches(downloaded, entry))
             {
                 scan.Use.Add(entry.Name);
+                scan.Downloaded[entry.Name] = entry;
                 continue;
             }
             scan.Pending[entry.Name] = entry;

@@ -31,6 +31,9 @@ public sealed partial class ResourceComponent : FrameworkComponent
 
     public bool HasAsset(string assetName) => ResolveLoadPath(assetName) is { } p && File.Exists(p);
 
+    /// <summary>The full path a load of the asset reads now (packaged or downloaded); null when there is no such file.</summary>
+    public string? GetAssetPath(string assetName) => ResolveLoadPath(assetName) is { } p && File.Exists(p) ? p : null;
+
     /// <summary>A path under <paramref name="root"/> for an asset name; null when the name is empty or leaves the folder.</summary>
     internal static string? ResolveUnder(string root, string assetName)
     {

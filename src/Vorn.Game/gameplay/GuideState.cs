@@ -18,6 +18,9 @@ public sealed class GuideState
         return Settings.HasSetting(BeginnerCompletedKey);
     }
 
+    /// <summary>Recorded once, when the guide overlay first opens; never removed.</summary>
+    public void SetBeginnerCompleted() => Settings.SetBool(BeginnerCompletedKey, true);
+
     private static SettingComponent Settings =>
         TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
 }

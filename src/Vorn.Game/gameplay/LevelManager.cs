@@ -110,14 +110,45 @@ public sealed class LevelManager
     }
 
     /// <summary>
-    /// Makes the main-line level the player stands on the current level and reports when its
-    /// record is ready (on a later frame, as a level file load would).
+    /// Loads the level file of the main-line level the player stands on, makes it the current
+    /// level and reports when its record is ready. A file that cannot be loaded or read is logged
+    /// with its asset name and reported to <paramref name="onFailed"/>; the current level stays as it was.
     /// </summary>
-    public void LoadLevelForStart(Action onLoaded)
+    public void LoadLevelForStart(Action onLoaded, Action<string>? onFailed = null)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
-        LevelInfo = new LevelInfo { LevelId = GetCurrentLevel(), LevelType = MainLineLevelType };
-        Vorn.Engine.GameEngine.Current.MainThread.Post(onLoaded);
+        var levelId = GetCurrentLevel();
+        // Until chapters map displayed levels onto level files, displayed level n plays file n.
+        var realId = levelId;
+        void Fail(string message)
+        {
+            Vorn.Engine.Log.Error("Level", message);
+            onFailed?.Invoke(message);
+        }
+        var asset = Vorn.Utils.AssetUtility.GetLevelAsset(realId);
+        var resource = TileEntry.Resource;
+        if (asset == null || resource == null)
+        {
+            Fail($"Level {levelId}: no level asset name or resource component for file {realId}.");
+            return;
+        }
+        resource.LoadAsset(asset, 0, new LoadAssetCallbacks(
+            (name, bytes, _, _) =>
+            {
+                DefaultLevelInfo level;
+                try { level = LevelFileReader.ReadMainLine(bytes, name, levelId); }
+                catch (LevelFileException ex) { Fail(ex.Message); return; }
+                // The first file never gets the remote difficulty change; chapter difficulty comes with the chapters.
+                var delta = realId >= 2 ? TileEntry.RemoteConfig?.GetInt("DiffControl", 0) ?? 0 : 0;
+                try { level.TileIcons = LevelFileReader.AdjustIconCounts(delta, level.TileIcons); }
+                catch (ArgumentOutOfRangeException ex) { Fail($"Level file '{name}': difficulty change {delta} does not fit ({ex.Message})."); return; }
+                level.DynamicDifficulty = delta;
+                level.PictureId = Settings.GetInt(string.Format(CultureInfo.InvariantCulture, "level_pic_{0}_{1}", MainLineLevelType, levelId));
+                if (level.PictureId != 0) level.PictureInfo = TileEntry.Picture?.GetPictureInfo(level.PictureId);
+                LevelInfo = level;
+                onLoaded();
+            },
+            (name, reason, _) => Fail($"Level file '{name}' could not be loaded: {reason}.")));
     }
 
     /// <summary>The gold a won level pays.</summary>

@@ -9,7 +9,8 @@ namespace Vorn.Tools.Server;
 /// <summary>
 /// publish [assetsDir] [--resource-version N]: builds the resource server's tree in assetsDir/server
 /// from the assets: the data tables (DataTables/**/*.bytes) and dictionaries (Localization/*.csv) as
-/// the updatable group "base", their compressed version list, and the version record where the
+/// the updatable group "base", the downloadable pictures (Pictures/..., one group per picture, painted
+/// here as they are not kept under assets), their compressed version list, and the version record where the
 /// build information's CheckVersionUrl points. The resource version defaults to the build's
 /// internal version. The tree is rebuilt from nothing each time.
 /// </summary>
@@ -79,6 +80,16 @@ public static class PublishCommand
             entries.Add(new VersionListEntry(name, bytes.Length, Crc32.Compute(bytes), Group));
             sources[name] = file;
         }
+        var painted = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var row in Vorn.Tools.Pictures.PictureCommand.PublishedRows(assetsDir))
+            for (var variant = 0; variant <= 1; variant++)
+            {
+                var name = row.AssetName(variant);
+                CheckRelative(name);
+                var bytes = Vorn.Tools.Pictures.PicturePainter.Encode(row.Id, row.Path, variant);
+                entries.Add(new VersionListEntry(name, bytes.Length, Crc32.Compute(bytes), row.Group));
+                painted[name] = bytes;
+            }
         var list = new VersionList(version, entries);
         var plain = list.ToBytes();
         var packed = VersionList.Compress(plain);
@@ -92,6 +103,12 @@ public static class PublishCommand
             var target = Path.Combine(resourceRoot, name);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(source, target);
+        }
+        foreach (var (name, bytes) in painted)
+        {
+            var target = Path.Combine(resourceRoot, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, bytes);
         }
         File.WriteAllBytes(Path.Combine(resourceRoot, string.Format(CultureInfo.InvariantCulture, ResourceComponent.RemoteVersionListFileFormat, listHash)), packed);
 

@@ -30,6 +30,7 @@ public sealed class Initialize : ProcedureBase
         TileEntry.Event!.Subscribe(PictureStateEventArgs.EventId, OnPictureDownloadEnd);
         TileEntry.DownloadConfig?.Load();
         TileEntry.Currency?.InitCurrencies();
+        TileEntry.Picture?.Init();
         TileEntry.Booster?.Init();
         TileEntry.Sound?.PlayMusic(GameConstants.Sounds.Bgm, null);
         TileEntry.Level?.Initialize();

@@ -1,0 +1,39 @@
+using Vorn.GameCore;
+
+namespace Vorn.Game.Tests;
+
+public class LevelLoadTests
+{
+    [Fact]
+    public void The_current_level_file_becomes_the_current_level()
+    {
+        using var game = new GameFixture();
+        game.Frames(1);
+        TileEntry.Setting!.SetInt("level_current_1", 7);
+        TileEntry.Setting.SetInt("level_pic_1_7", 1234);
+        var loaded = false;
+        TileEntry.Level!.LoadLevelForStart(() => loaded = true, reason => Assert.Fail(reason));
+        game.FramesUntil(() => loaded);
+
+        var level = Assert.IsType<DefaultLevelInfo>(TileEntry.Level.LevelInfo);
+        Assert.Equal((7, 7, 1, 1234), (level.LevelId, level.RealLevelId, level.LevelType, level.PictureId));
+        Assert.NotEmpty(level.Layers);
+        Assert.Equal(level.TileIcons.OrderByDescending(c => c), level.TileIcons);
+    }
+
+    [Fact]
+    public void A_missing_level_file_is_reported_and_keeps_the_current_level()
+    {
+        using var game = new GameFixture();
+        game.Frames(1);
+        var before = new LevelInfo { LevelId = 3, LevelType = 1 };
+        TileEntry.Level!.LevelInfo = before;
+        TileEntry.Setting!.SetInt("level_current_1", 99999);
+        string? failure = null;
+        TileEntry.Level.LoadLevelForStart(() => Assert.Fail("no record may be delivered"), reason => failure = reason);
+        game.FramesUntil(() => failure != null);
+
+        Assert.Contains("Level_99999", failure);
+        Assert.Same(before, TileEntry.Level.LevelInfo);
+    }
+}
