@@ -22,11 +22,6 @@ public static class PictureCommand
     public const string AssetFolder = "Pictures";
     public const string TablePath = "DataTables/PictureConfig.txt";
 
-    /// <summary>
-    /// Downloadable pictures published to the resource server: the main line up to this row id.
-    /// Painting every row would put tens of megabytes into the repository.
-    /// </summary>
-    public const int LastPublishedMainId = 60;
 
     public static int Run(string[] args)
     {
@@ -60,8 +55,9 @@ public static class PictureCommand
     }
 
     /// <summary>The downloadable rows that publish paints into the server's tree.</summary>
+    /// <summary>Every picture that does not ship with the game is published for download.</summary>
     public static IEnumerable<PictureRow> PublishedRows(string assets) =>
-        ReadRows(assets).Where(r => !r.IsBuiltin && r.Path == "main" && r.Id <= LastPublishedMainId);
+        ReadRows(assets).Where(r => !r.IsBuiltin);
 
     /// <summary>The rows of the default picture table; a row that does not read is refused with its line number.</summary>
     public static List<PictureRow> ReadRows(string assets)
