@@ -25,6 +25,15 @@ public sealed class ProcedureRoadTests : IDisposable
         return game;
     }
 
+    /// <summary>As the home screen's start button does: load the level, then start it.</summary>
+    private void StartLevelFromHome()
+    {
+        var loaded = false;
+        TileEntry.Level!.LoadLevelForStart(() => loaded = true);
+        _game.FramesUntil(() => loaded, 120);
+        ((ProcedureHome)Current!).StartGame();
+    }
+
     private static ProcedureBase? Current => TileEntry.Procedure?.CurrentProcedure;
     private static Fsm<ProcedureComponent> Fsm => TileEntry.Procedure!.Fsm!;
 
@@ -68,7 +77,7 @@ public sealed class ProcedureRoadTests : IDisposable
         Until<ProcedureHome>();
         Settle();
 
-        ((ProcedureHome)Current!).StartGame();
+        StartLevelFromHome();
         Until<PlayGame>();
         Settle();
         Assert.False(TileEntry.UI!.HasPopup(TransitionPopup.PopupName));
@@ -87,7 +96,7 @@ public sealed class ProcedureRoadTests : IDisposable
     {
         Until<ProcedureHome>();
         Settle();
-        ((ProcedureHome)Current!).StartGame();
+        StartLevelFromHome();
         Until<PlayGame>();
         Settle();
         var opened = new List<RevivePopupParams>();
@@ -108,7 +117,7 @@ public sealed class ProcedureRoadTests : IDisposable
     {
         Until<ProcedureHome>();
         Settle();
-        ((ProcedureHome)Current!).StartGame();
+        StartLevelFromHome();
         Until<PlayGame>();
         Settle();
         TileEntry.Level!.IsLost = true;
@@ -127,7 +136,7 @@ public sealed class ProcedureRoadTests : IDisposable
     {
         Until<ProcedureHome>();
         Settle();
-        ((ProcedureHome)Current!).StartGame();
+        StartLevelFromHome();
         Until<PlayGame>();
         Settle();
         var view = TileEntry.UI!.GetUIForm(Vorn.Utils.AssetUtility.GetUIFormAsset(PlayGame.GameViewName)!)!.Logic;

@@ -61,6 +61,24 @@ public sealed class LevelManager
         IsTimerPaused = true;
     }
 
+    /// <summary>The catcher bar is full: the level is lost until a revive.</summary>
+    public void Lose()
+    {
+        IsLost = true;
+        EndState = LevelEndState.Lost;
+    }
+
+    /// <summary>
+    /// Board and bar are empty. Once per level: two matches ending in the same frame must not
+    /// win twice. Recording the win (progress, rewards) comes with the level-end work.
+    /// </summary>
+    public void Win()
+    {
+        if (IsWon) return;
+        IsWon = true;
+        EndState = LevelEndState.Won;
+    }
+
     /// <summary>A lost level is always offered a revive.</summary>
     public bool IsReviveAllowed() => true;
 

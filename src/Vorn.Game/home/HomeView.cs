@@ -36,13 +36,17 @@ public sealed class HomeView : BaseView
         AddCurrencyBar(CurrencyType.Gem, 250);
         var start = PopupFrame.MakeButton(GameObject, "StartButton", ButtonStyle.Green, CommonTexts.Get("UI/Main/StartBtn"), new Vector2(560, 180));
         start.Transform.AnchoredPosition = new Vector2(0, -300);
-        start.Clicked += () => (TileEntry.Procedure?.CurrentProcedure as ProcedureHome)?.StartGame();
+        start.Clicked += StartLevel;
         start.GameObject.Tag = "LevelStartButton";
         var challenge = PopupFrame.MakeButton(GameObject, "ChallengeButton", ButtonStyle.Blue, CommonTexts.Get("UI/Main/ChallengeBtn"), new Vector2(460, 150));
         challenge.Transform.AnchoredPosition = new Vector2(0, -520);
         challenge.Clicked += () => (TileEntry.Procedure?.CurrentProcedure as ProcedureHome)?.OpenChallenge();
         base.OnInit(userData);
     }
+
+    /// <summary>Loads the level the player stands on, then starts it from home.</summary>
+    private static void StartLevel() =>
+        TileEntry.Level?.LoadLevelForStart(() => (TileEntry.Procedure?.CurrentProcedure as ProcedureHome)?.StartGame());
 
     private void AddCurrencyBar(CurrencyType type, float x)
     {

@@ -28,7 +28,11 @@ public sealed class LaunchGame : ProcedureBase
         Log.ToConsole = gm;
         AssetUtility.DecryptPaths();
         if (TileEntry.UI is { } ui) GameForms.RegisterAll(ui);
-        if (TileEntry.Resource is { } resource) CommonTemplates.Register(resource);
+        if (TileEntry.Resource is { } resource)
+        {
+            CommonTemplates.Register(resource);
+            BoardTemplates.Register(resource);
+        }
         if (TileEntry.Scene is { } scenes) Scenes.Register(scenes);
         if (TileEntry.BuiltinData is { } builtin)
         {

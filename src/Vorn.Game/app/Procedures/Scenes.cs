@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.GameCore;
@@ -6,18 +7,109 @@ using Vorn.Utils;
 namespace Vorn.Procedure;
 
 /// <summary>
-/// The two game scenes: "Main", the home scene, and "Game", the level scene with its one
-/// gameplay controller. Scenes are built by code under their asset paths.
+/// The two game scenes: "Main", the home scene, and "Game", the level scene with its board
+/// camera, its one gameplay controller, the catcher bar and the lines that bound the board.
+/// Scenes are built by code under their asset paths.
 /// </summary>
 public static class Scenes
 {
     public const string Main = "Main";
     public const string Game = "Game";
 
+    /// <summary>Canvas y of the board area's upper edge: below the in-level top bar.</summary>
+    public const float TopLineY = 1920 - 240;
+
+    /// <summary>Canvas y of the board area's lower edge: above the catcher bar.</summary>
+    public const float BottomLineY = 470;
+
+    public const float BarCentreY = 330;
+    public const float SlotSpacing = 134;
+    public const int RevivePositionCount = 3;
+
     public static void Register(SceneComponent scenes)
     {
         scenes.RegisterScene(AssetUtility.GetSceneAsset(Main) ?? Main, static _ => { });
-        scenes.RegisterScene(AssetUtility.GetSceneAsset(Game) ?? Game, static engine =>
-            new GameObject(engine, "GamePlay").AddComponent<GamePlayController>());
+        scenes.RegisterScene(AssetUtility.GetSceneAsset(Game) ?? Game, BuildGame);
+    }
+
+    public static void BuildGame(GameEngine engine)
+    {
+        var background = new GameObject(engine, "Background");
+        background.Transform.Stretch();
+        background.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = -1000 });
+        background.AddComponent(new Image { Color = Color4.FromRgb(0x2E6F9E) });
+        var pic = background.CreateChild("LevelPic");
+        pic.Transform.Stretch();
+        var levelPic = pic.AddComponent(new Image { Fit = ImageFit.PreserveAspect, Color = new Color4(1, 1, 1, 0.18f) });
+
+        // The board camera stands at the canvas origin so that board units are centred on the canvas.
+        var camera = new GameObject(engine, "Main Camera") { Tag = "MainCamera" };
+        camera.Transform.LocalPosition = Vector2.Zero;
+        camera.AddComponent(new Camera { UnitsPerPixel = 1f / BoardSpace.PixelsPerUnit });
+
+        var board = new GameObject(engine, "BoardSpace");
+        board.Transform.LocalScale = new Vector2(BoardSpace.PixelsPerUnit);
+        var revive = new Transform[RevivePositionCount];
+        for (var i = 0; i < revive.Length; i++) revive[i] = board.CreateChild($"RevivePosition{i}").Transform;
+
+        var top = new GameObject(engine, "TopLine");
+        top.Transform.LocalPosition = new Vector2(540, TopLineY);
+        var bottom = new GameObject(engine, "BottomLine");
+        bottom.Transform.LocalPosition = new Vector2(540, BottomLineY);
+
+        var panel = BuildCatcherPanel(engine);
+        var catchers = new SingleCatcherController[CatcherRules.SlotCount];
+        var catcherRoot = new GameObject(engine, "Catchers");
+        catcherRoot.Transform.LocalPosition = Vector2.Zero;
+        var marks = panel.Slots;
+        for (var i = 0; i < catchers.Length; i++)
+        {
+            var go = catcherRoot.CreateChild($"Catcher{i}");
+            go.Transform.Position = marks[i].Position;
+            catchers[i] = go.AddComponent<SingleCatcherController>();
+            // The extra slot takes no new icons until it is opened.
+            if (i >= CatcherRules.MainSlotCount) go.SetActive(false);
+        }
+
+        if (TileEntry.Resource is { } resource) BoardTemplates.EnsureRegistered(resource);
+        var controllerObject = new GameObject(engine, "GamePlay");
+        controllerObject.SetActive(false);
+        var controller = controllerObject.AddComponent<GamePlayController>();
+        controller._catchers = catchers;
+        controller._catcherPanel = panel;
+        controller._topLine = top.Transform;
+        controller._bottomLine = bottom.Transform;
+        controller._tfRevivePositions = revive;
+        controller._levelPic = levelPic;
+        controllerObject.SetActive(true);
+    }
+
+    private static CatcherPanel BuildCatcherPanel(GameEngine engine)
+    {
+        var root = new GameObject(engine, "CatcherPanel");
+        root.Transform.Stretch();
+        var panel = root.AddComponent<CatcherPanel>();
+        var safe = root.CreateChild("SafeArea");
+        safe.Transform.Stretch();
+        var bar = safe.CreateChild("Bar");
+        bar.Transform.Size = new Vector2(1040, 196);
+        bar.Transform.LocalPosition = new Vector2(0, BarCentreY - 960);
+        bar.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 100 });
+        var frame = bar.AddComponent(new Image { Color = Color4.FromRgb(0x5B3A1E) });
+        if (engine.Textures.Load(BoardTemplates.BarArt) is { } barArt) { frame.Texture = barArt; frame.Color = Color4.White; }
+        else frame.CornerRadius = 36;
+        var slots = safe.CreateChild("Catchers");
+        slots.Transform.Stretch();
+        for (var i = 0; i < CatcherRules.SlotCount; i++)
+        {
+            var mark = slots.CreateChild($"Slot{i}");
+            mark.Transform.Size = new Vector2(124);
+            mark.Transform.LocalPosition = new Vector2((i - (CatcherRules.MainSlotCount - 1) / 2f) * SlotSpacing, BarCentreY - 960);
+            mark.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 101 });
+            var well = mark.AddComponent(new Image { Color = new Color4(0, 0, 0, 0.28f), CornerRadius = 18 });
+            if (engine.Textures.Load(BoardTemplates.SlotArt) is { } slotArt) { well.Texture = slotArt; well.Color = Color4.White; well.CornerRadius = 0; }
+            if (i >= CatcherRules.MainSlotCount) mark.SetActive(false);
+        }
+        return panel;
     }
 }

@@ -1,0 +1,52 @@
+using System.Runtime.CompilerServices;
+
+namespace Vorn.Engine;
+
+/// <summary>
+/// Overlap queries over the live box colliders of one engine. Boxes overlap when their interiors
+/// meet: boxes that only share an edge do not, so tiles laid edge to edge never touch.
+/// </summary>
+public static class Physics2D
+{
+    private static readonly ConditionalWeakTable<GameEngine, List<BoxCollider2D>> Live = new();
+
+    internal static void Register(BoxCollider2D collider)
+    {
+        var list = Live.GetOrCreateValue(collider.Engine);
+        if (!list.Contains(collider)) list.Add(collider);
+    }
+
+    internal static void Unregister(BoxCollider2D collider)
+    {
+        if (Live.TryGetValue(collider.Engine, out var list)) list.Remove(collider);
+    }
+
+    /// <summary>
+    /// Writes the colliders whose box overlaps the world rectangle into the buffer, in the order
+    /// they became live, and returns how many were written; those past the buffer's end are not seen.
+    /// </summary>
+    public static int OverlapBox(GameEngine engine, RectF worldBox, Span<BoxCollider2D> results, BoxCollider2D? ignore = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (!Live.TryGetValue(engine, out var list)) return 0;
+        var count = 0;
+        for (var i = 0; i < list.Count && count < results.Length; i++)
+        {
+            var other = list[i];
+            if (other == ignore) continue;
+            if (Overlaps(worldBox, other.WorldBounds)) results[count++] = other;
+        }
+        return count;
+    }
+
+    /// <summary>The colliders overlapping this one, itself excluded; none for a collider that is not live.</summary>
+    public static int OverlapCollider(BoxCollider2D collider, Span<BoxCollider2D> results)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        if (!collider.IsActiveAndEnabled) return 0;
+        return OverlapBox(collider.Engine, collider.WorldBounds, results, collider);
+    }
+
+    public static bool Overlaps(RectF a, RectF b) =>
+        a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}

@@ -1,0 +1,128 @@
+using Vorn.GameCore;
+using Vorn.Procedure;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>The real start-up into the level scene, then boards of our own built on its controller.</summary>
+public sealed class BoardTests : IDisposable
+{
+    private readonly GameFixture _game = new(flow: true);
+
+    public BoardTests() =>
+        _game.FramesUntil(() => TileEntry.Procedure?.CurrentProcedure is PlayGame && GamePlayController.Instance is { } c
+                                && c.BoardBlocks.Count > 0 && AllShown(c) && c.BarBlocks.Count == 3, 1800);
+
+    public void Dispose() => _game.Dispose();
+
+    private static GamePlayController Controller => GamePlayController.Instance!;
+
+    private static bool AllShown(GamePlayController c) =>
+        c.BoardBlocks.All(d => TileEntry.Entity!.GetEntity(d.Id) is BlockEntity);
+
+    /// <summary>Builds a level of our own (not the first, so no guide): layers as (width, height, runs).</summary>
+    private void Build(int[] icons, params (int W, int H, int[] Runs)[] layers)
+    {
+        var level = new DefaultLevelInfo
+        {
+            LevelId = 2, RealLevelId = 2, LevelType = (int)LevelType.Default, TileIcons = icons,
+            Layers = layers.Select(l => new TileLayerInfo { Width = l.W, Height = l.H, CellsRle = l.Runs }).ToArray(),
+        };
+        TileEntry.Level!.LevelInfo = level;
+        TileEntry.Level.ResetLevelState();
+        Controller.ClearLevel();
+        Controller.BuildLevel();
+        _game.FramesUntil(() => AllShown(Controller) && Controller.BoardBlocks.Count > 0, 120);
+        _game.Frames(2);
+    }
+
+    private static BlockEntity Tile(int layer, int cell) =>
+        (BlockEntity)TileEntry.Entity!.GetEntity(2 * 10000 + layer * 1000 + cell)!;
+
+    private void PickAndSettle(BlockEntity tile)
+    {
+        Assert.True(tile.Pick());
+        bool Settled() => !tile.IsMoving && Controller.Catchers.All(c => c.CurrentBlock is null or { IsMoving: false, IsClearing: false });
+        _game.FramesUntil(Settled, 240);
+        // The match routine closes the bar up on the frame after the last clear ends.
+        _game.Frames(2);
+        _game.FramesUntil(Settled, 240);
+    }
+
+    // A 2×2 bottom layer under one top layer; which bottom cells the top tile covers.
+    [Theory]
+    [InlineData(1, 1, new[] { 0, 1 }, "0000")]       // top 1×1 centred over all four: every bottom cell covered
+    [InlineData(2, 2, new[] { 0, 1, 3 }, "0111")]    // top 2×2 with only cell 0: right over bottom cell 0, clear of the others
+    [InlineData(2, 1, new[] { 1, 1 }, "1010")]       // top 2×1 with cell 1 only: over the right-hand bottom cells
+    public void Tiles_of_a_higher_layer_cover_those_they_overlap(int w, int h, int[] runs, string available)
+    {
+        var total = 4 + runs.Where((_, i) => i % 2 == 1).Sum();
+        var icons = Enumerable.Repeat(3, total / 3).ToArray();
+        icons[0] += total % 3;
+        Build(icons, (2, 2, [0, 4]), (w, h, runs));
+        var seen = string.Concat(Enumerable.Range(0, 4).Select(i => Tile(0, i).IsAvailable ? '1' : '0'));
+        Assert.Equal(available, seen);
+    }
+
+    [Fact]
+    public void Picking_the_covering_tile_uncovers_the_tile_below()
+    {
+        Build([3, 3], (2, 2, [0, 4]), (2, 1, [0, 2]));
+        var below = Tile(0, 0);
+        Assert.False(below.IsAvailable);
+        Assert.Equal(BlockEntity.CoveredColor, below.Visuals.Icon.Color);
+        PickAndSettle(Tile(1, 0));
+        Assert.True(below.IsAvailable);
+        Assert.False(below.Visuals.Mask.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_covered_tile_ignores_the_finger()
+    {
+        Build([3, 3], (2, 2, [0, 4]), (2, 1, [0, 2]));
+        var below = Tile(0, 0);
+        Assert.False(below.IsAvailable);
+        var before = Controller.BarBlocks.Count;
+        var input = below.GetComponent<BlockInputHandler>()!;
+        input.OnPress!();
+        input.OnRelease!();
+        Assert.False(below.IsPicked);
+        Assert.Equal(before, Controller.BarBlocks.Count);
+    }
+
+    [Fact]
+    public void Three_alike_clear_the_bar_closes_up_and_an_empty_board_wins()
+    {
+        // One row of six: icons drawn at random, so pick by icon.
+        Build([3, 3], (6, 1, [0, 6]));
+        var tiles = Enumerable.Range(0, 6).Select(i => Tile(0, i)).ToList();
+        var first = tiles.First();
+        var other = tiles.First(t => t.IconId != first.IconId);
+        PickAndSettle(first);
+        PickAndSettle(other);
+        foreach (var t in tiles.Where(t => t.IconId == first.IconId && t != first)) PickAndSettle(t);
+        Assert.Single(Controller.BarBlocks);
+        Assert.Same(other, Controller.Catchers[0].CurrentBlock);   // closed up into the first slot
+        Assert.False(TileEntry.Level!.IsWon);
+        foreach (var t in tiles.Where(t => t.IconId == other.IconId && t != other)) PickAndSettle(t);
+        Assert.Empty(Controller.BarBlocks);
+        Assert.Equal(0, Controller.BlocksLeft);
+        Assert.True(TileEntry.Level.IsWon);
+        Assert.Equal(LevelEndState.Won, TileEntry.Level.EndState);
+    }
+
+    [Fact]
+    public void Seven_tiles_without_a_triple_lose_and_the_next_pick_is_refused()
+    {
+        Build(Enumerable.Repeat(3, 8).ToArray(), (8, 3, [0, 24]));
+        var byIcon = Enumerable.Range(0, 24).Select(i => Tile(0, i)).GroupBy(t => t.IconId).Select(g => g.ToList()).ToList();
+        for (var k = 0; k < 7; k++)
+        {
+            Assert.False(TileEntry.Level!.IsLost);
+            PickAndSettle(byIcon[k][0]);
+        }
+        Assert.True(TileEntry.Level!.IsLost);
+        Assert.Equal(LevelEndState.Lost, TileEntry.Level.EndState);
+        Assert.False(byIcon[7][0].Pick());
+        Assert.False(byIcon[7][0].IsPicked);
+    }
+}
