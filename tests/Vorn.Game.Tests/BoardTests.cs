@@ -76,6 +76,28 @@ public sealed class BoardTests : IDisposable
     }
 
     [Fact]
+    public void A_finger_tap_where_an_uncovered_tile_is_drawn_picks_it_into_the_bar()
+    {
+        var engine = _game.Engine;
+        var before = Controller.BarBlocks.Count;
+        var tile = Controller.BoardBlocks.Select(d => (BlockEntity)TileEntry.Entity!.GetEntity(d.Id)!)
+            .Where(b => b.IsAvailable).OrderByDescending(b => b.Transform.Position.Y).First();
+        var at = tile.Transform.Position;
+
+        engine.BuildDrawList();
+        Assert.Same(tile.GameObject, engine.HitTest(at)?.GameObject);
+        engine.Input.ReportPointer(at, true);
+        engine.Update(GameFixture.FrameSeconds);
+        engine.BuildDrawList();
+        engine.Input.ReportPointer(at, false);
+        engine.Update(GameFixture.FrameSeconds);
+        _game.FramesUntil(() => !tile.IsMoving, 240);
+
+        Assert.True(tile.IsPicked);
+        Assert.Equal(before + 1, Controller.BarBlocks.Count);
+    }
+
+    [Fact]
     public void A_covered_tile_ignores_the_finger()
     {
         Build([3, 3], (2, 2, [0, 4]), (2, 1, [0, 2]));

@@ -1,0 +1,88 @@
+using BenchmarkDotNet.Attributes;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+using Vorn.Procedure;
+
+namespace Vorn.Bench;
+
+/// <summary>
+/// The level scene of a running game: building the board of the largest level, and one pick of
+/// a triple through the match and the bar's close-up.
+/// </summary>
+[MemoryDiagnoser]
+public class BoardBenchmark
+{
+    private const float Frame = 1f / 60f;
+    private GameEngine _engine = null!;
+    private string _data = "";
+    private DefaultLevelInfo _largest = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _data = Directory.CreateTempSubdirectory("vorn-bench-").FullName;
+        FrameworkRegistry.Reset();
+        TileEntry.ClearSlots();
+        _engine = new GameEngine(new AppFacts { DataPath = _data, AssetsPath = Assets() }, randomSeed: 7);
+        GameLauncher.Boot(_engine, new LaunchOptions());
+        Run(() => TileEntry.Procedure?.CurrentProcedure is PlayGame && GamePlayController.Instance is { BoardBlocks.Count: > 0 });
+        var file = Directory.EnumerateFiles(Path.Combine(Assets(), "Levels", "Main")).MaxBy(f => new FileInfo(f).Length)!;
+        _largest = LevelFileReader.ReadMainLine(File.ReadAllBytes(file), file, 2);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        FrameworkRegistry.Reset();
+        TileEntry.ClearSlots();
+        Directory.Delete(_data, recursive: true);
+    }
+
+    [Benchmark]
+    public int BuildLargestBoard()
+    {
+        Build(_largest);
+        return GamePlayController.Instance!.BoardBlocks.Count;
+    }
+
+    [IterationSetup(Target = nameof(PickATriple))]
+    public void SmallBoard() => Build(new DefaultLevelInfo
+    {
+        LevelId = 3, RealLevelId = 3, LevelType = 1, TileIcons = [3],
+        Layers = [new TileLayerInfo { Width = 3, Height = 1, CellsRle = [0, 3] }],
+    });
+
+    [Benchmark]
+    public int PickATriple()
+    {
+        var controller = GamePlayController.Instance!;
+        foreach (var data in controller.BoardBlocks.ToArray())
+            ((BlockEntity)TileEntry.Entity!.GetEntity(data.Id)!).Pick();
+        Run(() => controller.BarBlocks.Count == 0 && !controller.HasTilesInFlight());
+        return controller.BarBlocks.Count;
+    }
+
+    private void Build(DefaultLevelInfo level)
+    {
+        var controller = GamePlayController.Instance!;
+        TileEntry.Level!.LevelInfo = level;
+        TileEntry.Level.ResetLevelState();
+        controller.ClearLevel();
+        controller.BuildLevel();
+        Run(() => controller.BoardBlocks.Count > 0 && controller.BoardBlocks.All(d => TileEntry.Entity!.GetEntity(d.Id) is BlockEntity));
+    }
+
+    private void Run(Func<bool> done)
+    {
+        for (var i = 0; i < 5000 && !done(); i++) _engine.Update(Frame);
+        if (!done()) throw new InvalidOperationException("The board did not settle.");
+    }
+
+    private static string Assets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new DirectoryNotFoundException("Run the benchmarks from inside the repository.");
+    }
+}
