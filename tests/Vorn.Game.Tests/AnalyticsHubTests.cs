@@ -80,6 +80,8 @@ public class AnalyticsHubTests
     [Fact]
     public void Adapters_are_created_once_per_launch()
     {
+        using var game = new GameFixture();
+        game.Frames(1);
         var hub = new AnalyticsHub();
 
         hub.CreateAdapters();

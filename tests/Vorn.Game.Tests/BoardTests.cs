@@ -25,6 +25,8 @@ public sealed class BoardTests : IDisposable
         var level = new DefaultLevelInfo
         {
             LevelId = 2, RealLevelId = 2, LevelType = (int)LevelType.Default, TileIcons = icons,
+            // A won main-line level pays its stars to its chapter.
+            ChapterInfo = new ChapterInfo { ChapterId = 1, StartLevelId = 1, EndLevelId = 6 },
             Layers = layers.Select(l => new TileLayerInfo { Width = l.W, Height = l.H, CellsRle = l.Runs }).ToArray(),
         };
         TileEntry.Level!.LevelInfo = level;

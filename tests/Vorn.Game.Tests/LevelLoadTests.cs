@@ -7,9 +7,9 @@ public class LevelLoadTests
     [Fact]
     public void The_current_level_file_becomes_the_current_level()
     {
-        using var game = new GameFixture();
-        game.Frames(1);
+        using var game = LevelProgressTestGame.Start();
         TileEntry.Setting!.SetInt("level_current_1", 7);
+        TileEntry.Setting.SetInt("level_real_1_7", 7);
         TileEntry.Setting.SetInt("level_pic_1_7", 1234);
         var loaded = false;
         TileEntry.Level!.LoadLevelForStart(() => loaded = true, reason => Assert.Fail(reason));
@@ -24,11 +24,11 @@ public class LevelLoadTests
     [Fact]
     public void A_missing_level_file_is_reported_and_keeps_the_current_level()
     {
-        using var game = new GameFixture();
-        game.Frames(1);
+        using var game = LevelProgressTestGame.Start();
         var before = new LevelInfo { LevelId = 3, LevelType = 1 };
         TileEntry.Level!.LevelInfo = before;
         TileEntry.Setting!.SetInt("level_current_1", 99999);
+        TileEntry.Setting.SetInt("level_real_1_99999", 99999);
         string? failure = null;
         TileEntry.Level.LoadLevelForStart(() => Assert.Fail("no record may be delivered"), reason => failure = reason);
         game.FramesUntil(() => failure != null);

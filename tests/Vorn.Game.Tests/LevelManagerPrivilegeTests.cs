@@ -48,20 +48,60 @@ public class LevelManagerPrivilegeTests
         Assert.Equal(expected, manager.HasPrivilege((PrivilegeType)mask));
     }
 
+    // "+n" grants bits (rewards, one-off purchases), "=n" is a subscription refresh; stored -1:
+    // nothing stored before, otherwise a set stored before granted bits were kept apart.
     [Theory]
-    [InlineData(new[] { 4, 32 }, 67)]
-    [InlineData(new[] { 255 }, 0)]
-    [InlineData(new[] { 16 }, 79)]
-    public void Setting_the_privilege_type_replaces_bits_added_earlier(int[] added, int value)
+    [InlineData(-1, new[] { "+1", "=0" }, 1)]
+    [InlineData(-1, new[] { "+255", "=67", "=0" }, 255)]
+    [InlineData(-1, new[] { "=79", "+32", "=0" }, 32)]
+    [InlineData(-1, new[] { "=79", "=67" }, 67)]
+    [InlineData(-1, new[] { "+4", "=67", "+4" }, 71)]
+    [InlineData(79, new[] { "+1", "=0" }, 1)]
+    [InlineData(79, new[] { "=2" }, 2)]
+    public void A_subscription_refresh_replaces_only_subscription_bits(int stored, string[] steps, int expected)
     {
         using var game = new GameFixture();
         var manager = Start(game);
-        foreach (var bits in added) manager.AddPrivilege((PrivilegeType)bits);
+        if (stored >= 0) TileEntry.Setting!.SetInt(Key, stored);
 
-        manager.SetPrivilegeType((PrivilegeType)value);
+        foreach (var step in steps)
+        {
+            var bits = (PrivilegeType)int.Parse(step[1..]);
+            if (step[0] == '+') manager.AddPrivilege(bits);
+            else manager.SetPrivilegeType(bits);
+        }
 
-        Assert.Equal(value, TileEntry.Setting!.GetInt(Key));
-        foreach (var bits in added)
-            Assert.Equal((value & bits) == bits && value != 0, manager.HasPrivilege((PrivilegeType)bits));
+        Assert.Equal(expected, TileEntry.Setting!.GetInt(Key));
+        Assert.Equal(expected != 0, manager.HasPrivilege(PrivilegeType.None));
+    }
+
+    [Theory]
+    [InlineData(RewardKind.RemoveAds, 1)]
+    [InlineData(RewardKind.AllPrivileges, 255)]
+    public void Rewarded_privileges_outlive_a_lapsed_subscription(RewardKind kind, int expected)
+    {
+        using var game = new GameFixture();
+        var manager = Start(game);
+        manager.SetPrivilegeType(PrivilegeType.Monthly);
+
+        TileEntry.Reward!.GrantReward(kind, 1, notify: false);
+        manager.SetPrivilegeType(PrivilegeType.None);
+
+        Assert.Equal(expected, TileEntry.Setting!.GetInt(Key));
+    }
+
+    [Theory]
+    [InlineData(256)]
+    [InlineData(-1)]
+    public void Bits_outside_the_set_are_refused_and_change_nothing(int bits)
+    {
+        using var game = new GameFixture();
+        var manager = Start(game);
+        manager.AddPrivilege(PrivilegeType.FreeRevival);
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => manager.AddPrivilege((PrivilegeType)bits));
+        Assert.Throws<ArgumentOutOfRangeException>(() => manager.SetPrivilegeType((PrivilegeType)bits));
+        Assert.Throws<ArgumentOutOfRangeException>(() => manager.HasPrivilege((PrivilegeType)bits));
+        Assert.Equal(32, TileEntry.Setting!.GetInt(Key));
     }
 }

@@ -23,8 +23,8 @@ public class RewardGrantTests
     [InlineData(RewardKind.ExtraSlot, 5, new[] { "b_4=6" })]
     [InlineData(RewardKind.Gold, 20, new[] { "currency_1_1=30" })]
     [InlineData(RewardKind.Gem, 7, new[] { "currency_1_2=17" })]
-    [InlineData(RewardKind.RemoveAds, 1, new[] { AdsOff + "=true", "p_val=3" })]
-    [InlineData(RewardKind.AllPrivileges, 1, new[] { AdsOff + "=true", "p_val=255" })]
+    [InlineData(RewardKind.RemoveAds, 1, new[] { AdsOff + "=true", "p_val=3", "p_val_grant=1" })]
+    [InlineData(RewardKind.AllPrivileges, 1, new[] { AdsOff + "=true", "p_val=255", "p_val_grant=255" })]
     [InlineData(RewardKind.Gold, 0, new string[0])]
     [InlineData(RewardKind.Star, 0, new string[0])]
     [InlineData(RewardKind.None, 5, new string[0])]
@@ -69,7 +69,8 @@ public class RewardGrantTests
     [InlineData((RewardKind)(-1), 1, typeof(ArgumentOutOfRangeException))]
     [InlineData(RewardKind.Gold, -10, typeof(ArgumentOutOfRangeException))]
     [InlineData(RewardKind.Undo, -1, typeof(ArgumentOutOfRangeException))]
-    [InlineData(RewardKind.Star, 3, typeof(NotSupportedException))]
+    // No current main-line level, so no chapter owns the stars.
+    [InlineData(RewardKind.Star, 3, typeof(InvalidOperationException))]
     [InlineData(RewardKind.UnlockVideos, 1, typeof(NotSupportedException))]
     public void A_reward_that_cannot_be_granted_fails_and_changes_nothing(RewardKind kind, int count, Type error)
     {

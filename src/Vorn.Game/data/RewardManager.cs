@@ -204,9 +204,9 @@ public sealed class RewardManager
                 _ = Currencies;
                 break;
             case RewardKind.Star when count > 0:
-                // The star balance belongs to the current main-line level's chapter, and the level
-                // record carries no chapter yet; guessing one would credit the wrong balance.
-                throw new NotSupportedException("Star rewards cannot be granted yet: the current level record carries no chapter to own them.");
+                _ = Currencies;
+                _ = StarChapter();
+                break;
             case RewardKind.RemoveAds or RewardKind.AllPrivileges:
                 _ = Level;
                 _ = Ads;
@@ -230,6 +230,9 @@ public sealed class RewardManager
             case RewardKind.Gem:
                 Currencies.AddCurrency(CurrencyType.Gem, count, notify, CurrencyManager.PlayerOwner, false, 0);
                 break;
+            case RewardKind.Star when count > 0:
+                Currencies.AddCurrency(CurrencyType.Star, count, notify, StarChapter(), false, 0);
+                break;
             case RewardKind.RemoveAds:
                 Level.AddPrivilege(PrivilegeType.RemoveAds);
                 Ads.DisableAds();
@@ -242,6 +245,15 @@ public sealed class RewardManager
                 break;
         }
     }
+
+    /// <summary>
+    /// Stars belong to the displayed chapter of the current main-line level; without one there is
+    /// no balance to credit, and guessing would credit the wrong chapter.
+    /// </summary>
+    private static int StarChapter() =>
+        Level.LevelInfo is DefaultLevelInfo { ChapterInfo.ChapterId: >= 1 and var chapter }
+            ? chapter
+            : throw new InvalidOperationException("Star rewards need a current main-line level with its chapter.");
 
     private static void EnsureGroup(RewardGroupKind group)
     {

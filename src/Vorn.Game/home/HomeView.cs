@@ -44,9 +44,15 @@ public sealed class HomeView : BaseView
         base.OnInit(userData);
     }
 
-    /// <summary>Loads the level the player stands on, then starts it from home.</summary>
-    private static void StartLevel() =>
-        TileEntry.Level?.LoadLevelForStart(() => (TileEntry.Procedure?.CurrentProcedure as ProcedureHome)?.StartGame());
+    /// <summary>Loads the level the progress names (the due special level, else the current main-line level), then starts it.</summary>
+    private static void StartLevel()
+    {
+        var levels = TileEntry.Level;
+        if (levels == null) return;
+        static void Start() => (TileEntry.Procedure?.CurrentProcedure as ProcedureHome)?.StartGame();
+        if (levels.IsSpecialLevelDueBefore(levels.GetCurrentLevel())) levels.LoadSpecialLevelForStart(Start);
+        else levels.LoadLevelForStart(Start);
+    }
 
     private void AddCurrencyBar(CurrencyType type, float x)
     {

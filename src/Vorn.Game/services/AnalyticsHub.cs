@@ -1,15 +1,15 @@
 using System.Collections.ObjectModel;
 using Vorn.Engine;
+using Vorn.Services.Analytics;
 
 namespace Vorn.GameCore;
 
-/// <summary>Forwards analytics events to every analytics channel.</summary>
+/// <summary>Forwards analytics events and ad revenue to every analytics channel.</summary>
 public sealed class AnalyticsHub
 {
     private const string Tag = "Analytics";
 
-    /// <summary>The analytics channels in the order they hear events; each joins here once it is built.</summary>
-    private static readonly Func<IAnalyticsAdapter>[] Channels = [];
+    public static readonly IReadOnlyList<string> AppAnalyticsAllowList = ["ad_impression", "Ad_Impression_Revenue", "Total_Ads_Revenue_001"];
 
     private readonly List<IAnalyticsAdapter> _adapters = new();
     private bool _adaptersCreated;
@@ -19,13 +19,28 @@ public sealed class AnalyticsHub
 
     public IReadOnlyList<IAnalyticsAdapter> Adapters => _adapters;
 
+    /// <summary>The product analytics service once the adapters exist; user properties go straight to it.</summary>
+    public ProductAnalyticsService? ProductService { get; private set; }
+
+    /// <summary>Drops events it does not keep; none is installed, so every event goes out.</summary>
+    public IAnalyticsEventFilter? Filter { get; set; }
+
     /// <summary>Sets up every analytics channel; once per launch, after the player's consent is settled.</summary>
     public void CreateAdapters()
     {
         // A second round would report every event twice.
         if (_adaptersCreated) throw new InvalidOperationException("The analytics adapters were created already.");
         _adaptersCreated = true;
-        foreach (var create in Channels) AddAdapter(create());
+        AddAdapter(new AppAnalyticsAdapter(AppAnalyticsAllowList, AnalyticsAdapter.ChannelLog("app")));
+        AddAdapter(new SocialAnalyticsAdapter(AnalyticsAdapter.ChannelLog("social")));
+        var distinctId = TileEntry.UserProfile?.GetUserId() is { Length: > 0 } id ? id : "anonymous";
+        var product = new ProductAnalyticsAdapter(new ProductAnalyticsService(AnalyticsAdapter.ChannelLog("product"), distinctId))
+        {
+            Service = { DynamicSuperProperties = new AnalyticsDynamicProperties() },
+        };
+        ProductService = product.Service;
+        AddAdapter(product);
+        AddAdapter(new AttributionAnalyticsAdapter(AnalyticsAdapter.ChannelLog("attribution"), product.Service.DistinctId));
         Log.Info(Tag, $"{_adapters.Count} analytics adapter(s) created.");
     }
 
@@ -39,12 +54,26 @@ public sealed class AnalyticsHub
         ArgumentException.ThrowIfNullOrEmpty(eventName);
         if (!IsEnabled) return;
         properties ??= ReadOnlyDictionary<string, object>.Empty;
+        if (Filter != null && Filter.Keep(eventName, properties) is not { Length: > 0 }) return;
         foreach (var adapter in _adapters)
         {
             // One broken channel must not cost the others their events.
             try { adapter.LogEvent(eventName, properties); }
             catch (Exception ex) { Log.Error(Tag, $"{adapter.GetType().Name} failed on '{eventName}': {ex}"); }
         }
+    }
+
+    public void TrackCopyAlpha(string eventName, IReadOnlyDictionary<string, object>? properties = null) => Track(eventName, properties);
+    public void TrackPictureEvent(string eventName, IReadOnlyDictionary<string, object>? properties = null) => Track(eventName, properties);
+    public void TrackCopyBeta(string eventName, IReadOnlyDictionary<string, object>? properties = null) => Track(eventName, properties);
+    public void TrackCopyGamma(string eventName, IReadOnlyDictionary<string, object>? properties = null) => Track(eventName, properties);
+    public void TrackCopyDelta(string eventName, IReadOnlyDictionary<string, object>? properties = null) => Track(eventName, properties);
+
+    /// <summary>One paid impression to every adapter; a failing one stops the round, as revenue must not be half-reported silently.</summary>
+    public void LogAdRevenue(IReadOnlyDictionary<string, object>? revenue)
+    {
+        if (revenue == null || !IsEnabled) return;
+        foreach (var adapter in _adapters) adapter.LogAdRevenue(revenue);
     }
 
     internal void AddAdapter(IAnalyticsAdapter adapter)

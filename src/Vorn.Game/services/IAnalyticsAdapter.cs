@@ -8,4 +8,9 @@ public interface IAnalyticsAdapter
 
     /// <summary>Reports one event; the map belongs to the caller and must not be kept or changed.</summary>
     void LogEvent(string eventName, IReadOnlyDictionary<string, object> properties);
+
+    /// <summary>Reports one paid ad impression.</summary>
+    void LogAdRevenue(IReadOnlyDictionary<string, object> revenue) { }
+
+    void OnAppPause(bool paused) { }
 }

@@ -4,24 +4,36 @@ using Vorn.Framework;
 namespace Vorn.GameCore;
 
 /// <summary>
-/// Starts the ad service and settles the player's consent. The desktop has no consent form, so
-/// our stand-in answers on the next frame, as a mediation service would after its dialog.
+/// Hears the ad service: starts analytics after the first consent, preloads the ads of a launch,
+/// drops the banner when ad privileges change, and turns paid impressions into revenue events.
 /// </summary>
-public sealed class SdkStartup
+public sealed class SdkStartup : IAdEventListener
 {
     public const string ConsentFlagKey = "cmp_init_flag";
     public const string ConsentTimeEvent = "MaxInit";
+    public const string RevenueCacheKey = "TaichiTroasCache";
+    public const string RewardDelayKey = "LoadRewardAdDelaySecond";
+    public const string InterstitialDelayKey = "LoadFullScreenVideoAdDelaySecond";
+    public const string PlatformName = "LocalMediation";
+    public const float BannerShowDelay = 5f;
+    public const float RevenueStep = 0.01f;
+    private const string Tag = "Ads";
 
-    private bool _started;
+    private readonly AdComponent _ads;
 
-    public void Start()
+    public SdkStartup(AdComponent ads)
     {
-        if (_started) return;
-        _started = true;
-        GameEngine.Current.MainThread.Post(InitConsentOnce);
+        _ads = ads ?? throw new ArgumentNullException(nameof(ads));
+        if (TileEntry.Event is not { } events) return;
+        events.Subscribe(StoreInitEventArgs.EventId, (_, _) => { if (!AdsPreloaded && !_ads.IsAdsClosed) PreloadAds(); });
+        events.Subscribe(ShopMessageEventArgs.EventId, (_, _) => DestroyBanner());
+        events.Subscribe(ShopRefreshEventArgs.EventId, (_, _) => { if (!AdsPreloaded && !_ads.IsBannerShowing) PreloadAds(); });
+        events.Subscribe(AdEventArgs.EventId, (_, _) => DestroyBanner());
     }
 
-    /// <summary>The consent callback: starts analytics the first time consent is settled, then lets the launch go on.</summary>
+    public bool AdsPreloaded { get; private set; }
+
+    /// <summary>Starts analytics the first time consent is settled, then preloads this launch's ads.</summary>
     public static void InitConsentOnce()
     {
         var settings = TileEntry.Setting;
@@ -31,6 +43,81 @@ public sealed class SdkStartup
         settings.SetBool(ConsentFlagKey, true);
         var since = (TileEntry.Time?.GetUnixTime(false) ?? 0) - (TileEntry.App?.AppStartTime ?? 0);
         TileEntry.Analytics?.Track(ConsentTimeEvent, new Dictionary<string, object> { ["InitTime"] = since });
-        Log.Info("Ads", $"Consent settled {since} ms after launch.");
+        Log.Info(Tag, $"Consent settled {since} ms after launch.");
     }
+
+    public void OnSdkInitialized()
+    {
+        InitConsentOnce();
+        if (!_ads.IsAdsClosed) PreloadAds();
+        var delay = TileEntry.RemoteConfig?.GetInt(RewardDelayKey, 15) ?? 15;
+        After(delay, () => _ads.Service?.LoadRewarded());
+    }
+
+    public void PreloadAds()
+    {
+        _ads.Service?.CreateBanner();
+        After(BannerShowDelay, () => InterstitialGate.ShowBannerIfAllowed(_ads,
+            () => TileEntry.Event?.Fire(this, BannerLoadedEventArgs.Create(null))));
+        var delay = TileEntry.RemoteConfig?.GetInt(InterstitialDelayKey, 10) ?? 10;
+        After(delay, _ads.LoadInterstitial);
+        AdsPreloaded = true;
+    }
+
+    public void DestroyBanner()
+    {
+        if (_ads.Service == null) return;
+        _ads.Service.DestroyBanner();
+        _ads.IsBannerShowing = false;
+    }
+
+    public void OnAdClosed(AdRevenueRecord record)
+    {
+        if (record.AdKind != AdServiceBase.FullScreenVideoKind) return;
+        TileEntry.Analytics?.Track(GameConstants.Analytics.InterstitialAdFinish,
+            new Dictionary<string, object> { [GameConstants.Analytics.CurrentLevel] = TileEntry.Level?.GetCurrentLevel() ?? 1 });
+    }
+
+    public void OnAdRevenuePaid(AdRevenueRecord record)
+    {
+        var hub = TileEntry.Analytics;
+        hub?.LogAdRevenue(new Dictionary<string, object>
+        {
+            ["ad_platform"] = PlatformName,
+            ["currency_code"] = "USD",
+            ["ad_ecpm"] = record.Revenue,
+            ["ad_platformId"] = record.AdUnitId,
+            ["ad_networkName"] = record.NetworkName,
+        });
+        var impression = new Dictionary<string, object>
+        {
+            ["ad_platform"] = char.ToLowerInvariant(PlatformName[0]) + PlatformName[1..],
+            ["source"] = record.NetworkName,
+            ["ad_format"] = record.AdKind,
+            ["ad_unit_name"] = record.AdUnitId,
+            ["value"] = record.Revenue,
+            ["currency"] = "USD",
+        };
+        hub?.Track("ad_impression", impression);
+        hub?.Track("Ad_Impression_Revenue", impression);
+        if (TileEntry.Setting is not { } settings) return;
+        var total = (float)(record.Revenue + settings.GetFloat(RevenueCacheKey));
+        if (total >= RevenueStep)
+        {
+            hub?.Track("Total_Ads_Revenue_001", new Dictionary<string, object> { ["value"] = (double)total, ["currency"] = "USD" });
+            settings.SetFloat(RevenueCacheKey, 0);
+        }
+        else settings.SetFloat(RevenueCacheKey, total);
+    }
+
+    public void OnAdLoaded(AdRevenueRecord record) { }
+    public void OnAdLoadFailed(AdRevenueRecord record) => Log.Warning(Tag, $"{record.AdKind} '{record.AdUnitId}' failed to load: {record.ErrorMessage}");
+    public void OnAdShow(AdRevenueRecord record) { }
+    public void OnAdDisplayFailed(AdRevenueRecord record) => Log.Warning(Tag, $"{record.AdKind} '{record.AdUnitId}' failed to show: {record.ErrorMessage}");
+    public void OnAdDisplayed(AdRevenueRecord record) { }
+    public void OnAdClicked(AdRevenueRecord record) { }
+    public void OnAdRewarded(AdRevenueRecord record) { }
+
+    private static void After(float seconds, Action action) =>
+        GameEngine.Current.Tweens.DelayedCall(seconds, action, ignoreTimeScale: true);
 }

@@ -20,6 +20,8 @@ public static class GameForms
         new(PopGrade.PopupName, static () => new PopGrade()),
         new(PopConfirm.PopupName, static () => new PopConfirm()),
         new(PopRetry.PopupName, static () => new PopRetry(), static () => new RetryPopupParams()),
+        new(AdCardPopup.PopupName, static () => new AdCardPopup(), static () => new AdCardParams { format = Vorn.Services.Ads.AdFormat.Rewarded }),
+        new(AdBannerStrip.PopupName, static () => new AdBannerStrip()),
     ];
 
     /// <summary>View asset names, their classes and a sample record for the screenshot tour.</summary>

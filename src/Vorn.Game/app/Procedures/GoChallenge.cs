@@ -65,6 +65,7 @@ public sealed class GoChallenge : ProcedureBase
             _challengeView?.Refresh(packId);
             fsm.RemoveData(GameConstants.ProcedureData.FromPicturePackageId);
         }
+        else AnalyticsEvents.TrackPageEvent(TileEntry.Analytics, ChallengePage);
         CheckReward();
     }
 }

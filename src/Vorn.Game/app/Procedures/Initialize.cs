@@ -31,7 +31,9 @@ public sealed class Initialize : ProcedureBase
         TileEntry.DownloadConfig?.Load();
         TileEntry.Currency?.InitCurrencies();
         TileEntry.Picture?.Init();
+        TileEntry.PiggyBank?.Load();
         TileEntry.Booster?.Init();
+        TileEntry.AnalyticsWhitelist?.Init();
         TileEntry.Sound?.PlayMusic(GameConstants.Sounds.Bgm, null);
         TileEntry.Level?.Initialize();
         TileEntry.App?.StartOnlineTick();
@@ -78,6 +80,7 @@ public sealed class Initialize : ProcedureBase
         // Any picture event may arrive while a first one is handled; the flow goes on once only.
         if (_goneNext) return;
         _goneNext = true;
+        TileEntry.PiggyBank?.Load();
         var fsm = _fsm!;
         if (TileEntry.Setting!.HasSetting(FirstStartKey))
         {

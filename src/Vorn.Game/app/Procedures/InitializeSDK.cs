@@ -37,6 +37,11 @@ public sealed class InitializeSDK : ProcedureBase
         ChangeState<ProgressSplash>(fsm);
     }
 
+    protected override void OnLeave(Fsm<ProcedureComponent> fsm, bool isShutdown)
+    {
+        if (!isShutdown) AnalyticsEvents.SetFirstStartProperties(TileEntry.Analytics);
+    }
+
     public static void PreInitSDK()
     {
         var app = TileEntry.App;
@@ -66,5 +71,6 @@ public sealed class InitializeSDK : ProcedureBase
     {
         var pacing = TileEntry.RemoteConfig?.GetInt("InterstitialAdCd", 30) ?? 30;
         TileEntry.Ad?.SetInterstitialPacing(pacing, pacing);
+        TileEntry.AnalyticsWhitelist?.StartUserPropertyUpdate();
     }
 }

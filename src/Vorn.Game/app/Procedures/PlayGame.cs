@@ -42,8 +42,11 @@ public sealed class PlayGame : ProcedureBase
         {
             if (fsm.CurrentState == this && controller is { GameObject.IsDestroyed: false }) controller.BuildLevel();
         }, ignoreTimeScale: true);
+        // A restart plays the same level again, so the level after it is already prepared.
+        if (!_restartLevel && level.LevelInfo is { } played) level.SelectNextChapterLevel(played);
         _restartLevel = false;
         level.IsPlaying = true;
+        if (level.LevelInfo is { } info) AnalyticsEvents.TrackLevelStart(TileEntry.Analytics, info, _gameStartType);
         TileEntry.AnalyticsWhitelist?.AddLevelStartCount();
     }
 
@@ -52,6 +55,7 @@ public sealed class PlayGame : ProcedureBase
         var level = TileEntry.Level!;
         if (level.IsWon)
         {
+            TrackLevelEnd(1);
             ChangeState<GameEnd>(fsm);
             return;
         }
@@ -62,7 +66,11 @@ public sealed class PlayGame : ProcedureBase
             Revive();
             _isReviving = true;
         }
-        else ChangeState<GameEnd>(fsm);
+        else
+        {
+            if (level.LevelInfo is { } info) AnalyticsEvents.TrackGameEnd(TileEntry.Analytics, info, _gameStartType);
+            ChangeState<GameEnd>(fsm);
+        }
     }
 
     protected override void OnLeave(Fsm<ProcedureComponent> fsm, bool isShutdown)
@@ -78,12 +86,14 @@ public sealed class PlayGame : ProcedureBase
 
     public void BackToMain() => Transition.Cover(() =>
     {
+        TrackLevelEnd(3);
         _procedureOwner!.SetData(GameConstants.ProcedureData.NextSceneId, Scenes.Main);
         ChangeState<ChangeScene>(_procedureOwner!);
     });
 
     public void Restart() => Transition.Cover(() =>
     {
+        TrackLevelEnd(4);
         _restartLevel = true;
         _procedureOwner!.SetData(GameConstants.ProcedureData.GameStartType, GameConstants.ProcedureData.StartRestart);
         ChangeState<PlayGame>(_procedureOwner!);
@@ -95,7 +105,7 @@ public sealed class PlayGame : ProcedureBase
         var timedOut = level.EndState == LevelEndState.TimeOut;
         var record = new RevivePopupParams
         {
-            onRevive = _ =>
+            onRevive = reviveType =>
             {
                 if (timedOut) level.ContinueAfterRevive(TimeOutReviveSeconds);
                 else
@@ -104,11 +114,22 @@ public sealed class PlayGame : ProcedureBase
                     _gamePlayController?.Revive();
                 }
                 _isReviving = false;
+                if (level.LevelInfo is { } info)
+                    AnalyticsEvents.TrackGameRevive(TileEntry.Analytics, info, timedOut ? 2 : 1, reviveType, level.ReviveCount);
             },
-            onGiveUp = () => ChangeState<GameEnd>(_procedureOwner!),
+            onGiveUp = () =>
+            {
+                TrackLevelEnd(2);
+                ChangeState<GameEnd>(_procedureOwner!);
+            },
         };
         if (TileEntry.UI!.OpenPopup(timedOut ? ReviveForTimeOutPopup : RevivePopup, record) == null)
             Log.Warning("Procedure", "The revive popup could not be opened.");
+    }
+
+    private static void TrackLevelEnd(int result)
+    {
+        if (TileEntry.Level?.LevelInfo is { } info) AnalyticsEvents.TrackLevelEnd(TileEntry.Analytics, info, result);
     }
 
     private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)

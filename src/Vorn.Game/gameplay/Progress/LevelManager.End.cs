@@ -1,0 +1,210 @@
+using Vorn.Engine;
+using Vorn.Framework;
+
+namespace Vorn.GameCore;
+
+/// <summary>The level being played and its end: countdown, loss, revives, the win and its rewards.</summary>
+public sealed partial class LevelManager
+{
+    /// <summary>Revives of any kind one level attempt may use.</summary>
+    public const int MaxRevives = 3;
+
+    public bool IsWon { get; internal set; }
+    public bool IsLost { get; internal set; }
+
+    /// <summary>How the level ended; <see cref="LevelEndState.TimeOut"/> is the loss reason of an expired countdown.</summary>
+    public LevelEndState EndState { get; internal set; }
+
+    /// <summary>Revives used in this attempt, of any kind.</summary>
+    public int ReviveCount { get; private set; }
+
+    /// <summary>Revives bought with gold in this attempt; each one raises the next price.</summary>
+    public int PaidReviveCount { get; private set; }
+
+    public bool IsTimerPaused { get; private set; }
+
+    /// <summary>Seconds left on a timed level; not clamped, so it may end slightly below zero.</summary>
+    public float RemainingTime { get; private set; }
+
+    /// <summary>Starts a fresh attempt at the current level.</summary>
+    public void ResetLevelState()
+    {
+        IsWon = false;
+        IsLost = false;
+        IsTimerPaused = false;
+        EndState = LevelEndState.None;
+        ReviveCount = 0;
+        PaidReviveCount = 0;
+        RemainingTime = LevelInfo?.LevelType == TimedLevelType ? TimeLimitOf(LevelInfo) : 0f;
+    }
+
+    public void PauseTimer() => IsTimerPaused = true;
+
+    public void ResumeTimer() => IsTimerPaused = false;
+
+    /// <summary>Counts a timed level's remaining time down.</summary>
+    public void Tick()
+    {
+        var level = LevelInfo;
+        if (level == null || level.LevelType != TimedLevelType || IsWon || IsLost || IsTimerPaused) return;
+        // Scaled time, so a slowed or stopped game does not eat the player's countdown.
+        RemainingTime -= GameEngine.Current.Time.DeltaTime;
+        if (RemainingTime > 0f) return;
+        IsLost = true;
+        EndState = LevelEndState.TimeOut;
+        IsTimerPaused = true;
+    }
+
+    /// <summary>The catcher bar is full: the level is lost until a revive.</summary>
+    public void Lose()
+    {
+        if (IsWon) return;
+        IsLost = true;
+        EndState = LevelEndState.Lost;
+    }
+
+    /// <summary>A lost level is offered a revive while the attempt has revives left; then it ends.</summary>
+    public bool IsReviveAllowed() => CanRevive();
+
+    public bool CanRevive() => ReviveCount < MaxRevives;
+
+    /// <summary>The gold price of the next paid revive; only paid revives raise it.</summary>
+    public int GetRevivePrice() => checked((_global?.ReviveCoinCost ?? 0) * (1 + PaidReviveCount));
+
+    /// <summary>Spends the revive price in gold; false, with nothing changed, when it cannot be paid or no revive is left.</summary>
+    public bool PayRevive()
+    {
+        if (!CanRevive()) return false;
+        var currencies = TileEntry.Currency ?? throw new InvalidOperationException("The currency manager is not available.");
+        var price = GetRevivePrice();
+        if (!currencies.TrySpend(CurrencyType.Gold, price, CurrencyManager.PlayerOwner)) return false;
+        AnalyticsEvents.TrackGoldUse(TileEntry.Analytics, 1, price);
+        PaidReviveCount++;
+        return true;
+    }
+
+    /// <summary>Puts a lost level back into play, with extra seconds for a timed level.</summary>
+    public void ContinueAfterRevive(int seconds)
+    {
+        if (!CanRevive()) throw new InvalidOperationException($"This attempt has used all {MaxRevives} revives.");
+        ReviveCount++;
+        if (seconds > 0) RemainingTime += seconds;
+        IsLost = false;
+        EndState = LevelEndState.None;
+        IsTimerPaused = false;
+    }
+
+    /// <summary>The gold the current level pays on a win.</summary>
+    public int GetLevelWinReward() => LevelInfo switch
+    {
+        null => 0,
+        DefaultLevelInfo { LevelDifficulty: 1 } => _global?.GoldRewardInHardLevel ?? 0,
+        { LevelType: MainLineLevelType } => _global?.GoldRewardInLevel ?? 0,
+        _ => _global?.GoldRewardInSpecialLevel ?? 0,
+    };
+
+    /// <summary>The chapter stars the current main-line level pays on a win; other levels pay none.</summary>
+    public int GetLevelExtraReward() => LevelInfo switch
+    {
+        DefaultLevelInfo { LevelDifficulty: 1 } => _global?.StarRewardInHardLevel ?? 0,
+        { LevelType: MainLineLevelType } => _global?.StarRewardInLevel ?? 0,
+        _ => 0,
+    };
+
+    /// <summary>Extra coins for a won level (the win popup's multiplied reward), shown by the home screen's fly-in.</summary>
+    public void GrantMultipliedLevelCoins(int multiplier)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(multiplier, 1);
+        var amount = checked(multiplier * GetLevelWinReward());
+        AddLevelCoins(amount, 2);
+        Rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, amount, new RewardItem { Kind = RewardKind.Gold, Count = amount });
+    }
+
+    /// <summary>
+    /// Gives a level's coins: into the piggy bank while it is enabled, else as gold. Coins the full
+    /// bank cannot keep are paid as gold, so none are lost.
+    /// </summary>
+    public void AddLevelCoins(int amount, int sceneId)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(amount);
+        var bank = TileEntry.PiggyBank;
+        var rest = bank is { Enabled: true } ? amount - bank.AddCurrency(amount, false) : amount;
+        if (rest == 0) return;
+        Rewards.GrantReward(RewardKind.Gold, rest, false);
+        AnalyticsEvents.TrackPair(TileEntry.Analytics, sceneId, rest);
+    }
+
+    /// <summary>
+    /// Board and bar are empty: records the win once per attempt (two matches ending in the same
+    /// frame must not pay twice). Every write happens in this call, so the settings store saves
+    /// the whole win as one step; the services it needs are checked before the first write.
+    /// </summary>
+    public void Win()
+    {
+        if (IsWon) return;
+        var level = LevelInfo ?? throw new InvalidOperationException("There is no current level to win.");
+        var settings = Settings;
+        var rewards = Rewards;
+        var events = TileEntry.Event ?? throw new InvalidOperationException("The event component is not available.");
+        var chapter = level.LevelType == MainLineLevelType
+            ? (level as DefaultLevelInfo)?.ChapterInfo ?? throw new InvalidOperationException($"Main-line level {level.LevelId} carries no chapter.")
+            : null;
+        _ = TileEntry.Currency ?? throw new InvalidOperationException("The currency manager is not available.");
+
+        IsWon = true;
+        EndState = LevelEndState.Won;
+        IsLost = false;
+        if (level is ChallengeLevelInfo challenge)
+        {
+            CompleteChallengeLevel(challenge);
+            events.Fire(this, LevelCompletedEventArgs.Create(level));
+            return;
+        }
+        var counterKey = ProgressKeys.CurrentLevel(level.LevelType);
+        var next = settings.GetInt(counterKey, 1) + 1;
+        settings.SetInt(counterKey, next);
+        var coins = GetLevelWinReward();
+        AddLevelCoins(coins, 1);
+        rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, coins, new RewardItem { Kind = RewardKind.Gold, Count = coins });
+        if (chapter != null)
+        {
+            var stars = GetLevelExtraReward();
+            rewards.GrantReward(RewardKind.Star, stars, false);
+            RewardItem? box = null;
+            if (next > chapter.EndLevelId)
+            {
+                settings.SetInt(ProgressKeys.CurrentChapter, settings.GetInt(ProgressKeys.CurrentChapter, 1) + 1);
+                rewards.GrantRewards(chapter.Rewards, false);
+                foreach (var gold in chapter.Rewards.Where(r => r.Kind == RewardKind.Gold))
+                    AnalyticsEvents.TrackPair(TileEntry.Analytics, 7, gold.Count);
+                box = new RewardItem
+                {
+                    Kind = RewardKind.ChapterBox, Count = 1,
+                    Children = chapter.Rewards.Select(r => new RewardItem { Kind = r.Kind, Count = r.Count }).ToList(),
+                };
+            }
+            rewards.AddToRewardGroup(RewardGroupKind.ChapterStars, stars, box);
+            AnalyticsEvents.AddNormalLevelWin(TileEntry.Analytics);
+        }
+        else AnalyticsEvents.AddSpecialLevelWin(TileEntry.Analytics);
+        events.Fire(this, LevelCompletedEventArgs.Create(level));
+    }
+
+    private void CompleteChallengeLevel(ChallengeLevelInfo level)
+    {
+        Settings.SetInt(ProgressKeys.State(ChallengeLevelType, level.LevelId), 1);
+        var rows = ChallengeRows(level.PicturePackageId);
+        if (rows.Length == 0 || !rows.All(r => Settings.GetInt(ProgressKeys.State(ChallengeLevelType, r.Id)) == 1)) return;
+        TileEntry.Analytics?.Track(GameConstants.Analytics.ExLvFinished,
+            new Dictionary<string, object> { [GameConstants.Analytics.PackageId] = level.PicturePackageId });
+    }
+
+    private static float TimeLimitOf(LevelInfo level) =>
+        level is SpecialLevelInfo special
+            ? special.LevelTime
+            // A timed level without its countdown would be lost on its first frame.
+            : throw new InvalidOperationException($"Level {level.LevelId} is timed but its record carries no time limit.");
+
+    private static RewardManager Rewards =>
+        TileEntry.Reward ?? throw new InvalidOperationException("The reward manager is not available.");
+}

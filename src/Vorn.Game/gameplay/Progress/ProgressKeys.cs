@@ -1,0 +1,25 @@
+using System.Globalization;
+
+namespace Vorn.GameCore;
+
+/// <summary>The settings-store keys of level progress; {0} and {1} are decimal integers.</summary>
+public static class ProgressKeys
+{
+    public const string CurrentLevelFormat = "level_current_{0}";
+    public const string RealLevelFormat = "level_real_{0}_{1}";
+    public const string CurrentChapter = "level_c_current";
+    public const string ChapterDataFormat = "level_c_real_{0}";
+    public const string PictureFormat = "level_pic_{0}_{1}";
+    public const string RejectedPictures = "level_rej_pic";
+    public const string StateFormat = "level_state_{0}_{1}";
+    public const string OpenChallengeFlag = "flag_open_challenge";
+    public const string InitChallengeFlag = "flag_init_challenge";
+
+    public static string CurrentLevel(int levelType) => Format(CurrentLevelFormat, levelType);
+    public static string RealLevel(int levelType, int levelId) => Format(RealLevelFormat, levelType, levelId);
+    public static string Chapter(int chapter) => Format(ChapterDataFormat, chapter);
+    public static string Picture(int levelType, int levelId) => Format(PictureFormat, levelType, levelId);
+    public static string State(int levelType, int levelId) => Format(StateFormat, levelType, levelId);
+
+    private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
+}

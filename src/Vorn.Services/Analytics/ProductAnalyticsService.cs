@@ -1,0 +1,60 @@
+namespace Vorn.Services.Analytics;
+
+/// <summary>Supplies properties that are read afresh for every recorded event.</summary>
+public interface IDynamicSuperProperties
+{
+    IReadOnlyDictionary<string, object> GetDynamicSuperProperties();
+}
+
+/// <summary>
+/// The local stand-in of the product analytics service: events carry the static and the dynamic
+/// super-properties; user properties are set, set once or added to. Everything goes to its log.
+/// </summary>
+public sealed class ProductAnalyticsService
+{
+    private readonly JsonLinesLog _log;
+    private readonly Dictionary<string, object> _superProperties = new();
+
+    public ProductAnalyticsService(JsonLinesLog log, string distinctId)
+    {
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        ArgumentException.ThrowIfNullOrEmpty(distinctId);
+        DistinctId = distinctId;
+    }
+
+    public string DistinctId { get; }
+
+    public IDynamicSuperProperties? DynamicSuperProperties { get; set; }
+
+    public IReadOnlyDictionary<string, object> SuperProperties => _superProperties;
+
+    public void SetSuperProperties(IReadOnlyDictionary<string, object> properties)
+    {
+        foreach (var (key, value) in properties) _superProperties[key] = value;
+    }
+
+    /// <summary>Records one event; its own properties win over super-properties of the same name.</summary>
+    public void Track(string eventName, IReadOnlyDictionary<string, object>? properties)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(eventName);
+        var merged = new Dictionary<string, object?>(_superProperties.Select(static p => new KeyValuePair<string, object?>(p.Key, p.Value)));
+        if (DynamicSuperProperties?.GetDynamicSuperProperties() is { } dynamic)
+            foreach (var (key, value) in dynamic) merged[key] = value;
+        if (properties != null)
+            foreach (var (key, value) in properties) merged[key] = value;
+        merged["#distinct_id"] = DistinctId;
+        _log.Append("track", eventName, merged);
+    }
+
+    public void UserSet(string property, object value) => User("user_set", property, value);
+
+    public void UserSetOnce(string property, object value) => User("user_setOnce", property, value);
+
+    public void UserAdd(string property, double amount) => User("user_add", property, amount);
+
+    private void User(string kind, string property, object value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(property);
+        _log.Append(kind, property, [new("value", value), new("#distinct_id", DistinctId)]);
+    }
+}

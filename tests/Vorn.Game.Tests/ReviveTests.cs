@@ -1,0 +1,78 @@
+using Vorn.GameCore;
+using static Vorn.Game.Tests.LevelProgressTestGame;
+
+namespace Vorn.Game.Tests;
+
+public class ReviveTests
+{
+    private static void Lose(bool paid)
+    {
+        Levels.Lose();
+        if (paid) Assert.True(Levels.PayRevive());
+        Levels.ContinueAfterRevive(0);
+    }
+
+    // Only paid revives raise the price; the price asked is the one taken.
+    [Theory]
+    [InlineData(new bool[0], 100)]
+    [InlineData(new[] { false }, 100)]
+    [InlineData(new[] { true }, 200)]
+    [InlineData(new[] { true, false }, 200)]
+    [InlineData(new[] { true, true }, 300)]
+    public void The_revive_price_grows_with_paid_revives_only(bool[] earlier, int price)
+    {
+        using var game = Start();
+        Settings.SetInt("currency_1_1", 1000);
+        Levels.LevelInfo = new DefaultLevelInfo { LevelId = 1, LevelType = 1 };
+        Levels.ResetLevelState();
+        foreach (var paid in earlier) Lose(paid);
+        var gold = Gold;
+
+        Assert.Equal(price, Levels.GetRevivePrice());
+        Levels.Lose();
+        Assert.True(Levels.PayRevive());
+        Assert.Equal(gold - price, Gold);
+    }
+
+    [Fact]
+    public void A_level_allows_three_revives_then_ends_and_a_restart_gives_three_again()
+    {
+        using var game = Start();
+        Settings.SetInt("currency_1_1", 1000);
+        Levels.LevelInfo = new SpecialLevelInfo { LevelId = 1, LevelType = 2, LevelTime = 90 };
+        Levels.ResetLevelState();
+        for (var i = 0; i < LevelManager.MaxRevives; i++)
+        {
+            Levels.Lose();
+            Assert.True(Levels.IsReviveAllowed());
+            Levels.ContinueAfterRevive(60);
+        }
+
+        Levels.Lose();
+        Assert.False(Levels.IsReviveAllowed());
+        Assert.False(Levels.PayRevive());
+        Assert.Equal(1000, Gold);
+        Assert.Throws<InvalidOperationException>(() => Levels.ContinueAfterRevive(60));
+        Assert.True(Levels.IsLost);
+        Assert.Equal(90 + 3 * 60, Levels.RemainingTime);
+
+        Levels.ResetLevelState();
+        Assert.True(Levels.IsReviveAllowed());
+        Assert.Equal(Global.ReviveCoinCost, Levels.GetRevivePrice());
+    }
+
+    [Fact]
+    public void A_revive_the_player_cannot_pay_changes_nothing()
+    {
+        using var game = Start();
+        Settings.SetInt("currency_1_1", 99);
+        Levels.LevelInfo = new DefaultLevelInfo { LevelId = 1, LevelType = 1 };
+        Levels.ResetLevelState();
+        Levels.Lose();
+
+        Assert.False(Levels.PayRevive());
+
+        Assert.Equal((99, 0, 100), (Gold, Levels.PaidReviveCount, Levels.GetRevivePrice()));
+        Assert.True(Levels.IsLost);
+    }
+}
