@@ -54,6 +54,9 @@ public sealed class GameFixture : IDisposable
         {
             if (condition()) return;
             Engine.Update(FrameSeconds);
+            // Loads finish on worker threads: after the first frames, give them real time too,
+            // or a busy machine runs out of frames before a file is read.
+            if (i > 20) Thread.Sleep(1);
         }
         var procedure = TileEntry.Procedure?.CurrentProcedure?.GetType().Name ?? "none";
         Assert.Fail($"The condition did not hold within {limit} frames (procedure: {procedure}). Last log lines:\n{string.Join("\n", Log.Recent.TakeLast(8))}");

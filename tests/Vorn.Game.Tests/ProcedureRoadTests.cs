@@ -173,6 +173,22 @@ public sealed class ProcedureRoadTests : IDisposable
         Assert.IsType<ProcedureHome>(Current);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Without_the_result_or_revive_screens_a_finished_level_leads_home_not_to_a_dead_end(bool won)
+    {
+        Until<ProcedureHome>();
+        Settle();
+        StartLevelFromHome();
+        Until<PlayGame>();
+        Settle();
+
+        if (won) TileEntry.Level!.IsWon = true;
+        else { TileEntry.Level!.IsLost = true; TileEntry.Level.EndState = LevelEndState.Lost; }
+        Until<ProcedureHome>();
+    }
+
     private sealed class RecordingPopup(List<RevivePopupParams> opened) : BasePopup
     {
         protected override void OnOpen(object? userData)

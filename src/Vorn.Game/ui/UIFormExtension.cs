@@ -51,6 +51,10 @@ public static class UIFormExtension
 
     public static bool HasPopup(this UIComponent ui, string name) => ui.HasUIForm(PopupPrefix + name, PopupGroup);
 
+    /// <summary>Whether the game has a popup of that name at all (it may be one that comes with later work).</summary>
+    public static bool IsPopupRegistered(this UIComponent ui, string name) =>
+        ui.IsRegistered(FormPath(PopupPrefix + name));
+
     public static void ClosePopup(this UIComponent ui, string name) => ui.GetPopup(name)?.Close();
 
     public static void CloseUIForm(UIFormLogic logic) => TileEntry.UI?.CloseUIForm(logic.UIForm);

@@ -15,6 +15,15 @@ public sealed class GameEnd : ProcedureBase
     {
         _procedureOwner = fsm;
         var level = TileEntry.Level!;
+        var popup = level.IsWon ? GameWinPopup : GameFailedPopup;
+        if (!TileEntry.UI!.IsPopupRegistered(popup))
+        {
+            // Without its result screen the player would be left on the finished board: go home,
+            // where the recorded progress shows.
+            Vorn.Engine.Log.Warning("Procedure", $"There is no '{popup}' yet; going home.");
+            Transition.Cover(BackToMain);
+            return;
+        }
         if (level.IsWon)
             TileEntry.UI!.OpenPopup(GameWinPopup, new GameWinPopupParams
             {

@@ -123,8 +123,13 @@ public sealed class PlayGame : ProcedureBase
                 ChangeState<GameEnd>(_procedureOwner!);
             },
         };
-        if (TileEntry.UI!.OpenPopup(timedOut ? ReviveForTimeOutPopup : RevivePopup, record) == null)
-            Log.Warning("Procedure", "The revive popup could not be opened.");
+        var popup = timedOut ? ReviveForTimeOutPopup : RevivePopup;
+        if (!TileEntry.UI!.IsPopupRegistered(popup) || TileEntry.UI.OpenPopup(popup, record) == null)
+        {
+            // No way to offer the revive: the loss stands, as if the player gave up.
+            Log.Warning("Procedure", $"The revive popup '{popup}' could not be opened; the level is lost.");
+            record.onGiveUp!();
+        }
     }
 
     private static void TrackLevelEnd(int result)
