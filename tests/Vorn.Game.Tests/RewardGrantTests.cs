@@ -25,6 +25,7 @@ public class RewardGrantTests
     [InlineData(RewardKind.Gem, 7, new[] { "currency_1_2=17" })]
     [InlineData(RewardKind.RemoveAds, 1, new[] { AdsOff + "=true", "p_val=3", "p_val_grant=1" })]
     [InlineData(RewardKind.AllPrivileges, 1, new[] { AdsOff + "=true", "p_val=255", "p_val_grant=255" })]
+    [InlineData(RewardKind.UnlockVideos, 1, new[] { "ev_pack_unlock_all=true" })]
     [InlineData(RewardKind.Gold, 0, new string[0])]
     [InlineData(RewardKind.Star, 0, new string[0])]
     [InlineData(RewardKind.None, 5, new string[0])]
@@ -71,7 +72,6 @@ public class RewardGrantTests
     [InlineData(RewardKind.Undo, -1, typeof(ArgumentOutOfRangeException))]
     // No current main-line level, so no chapter owns the stars.
     [InlineData(RewardKind.Star, 3, typeof(InvalidOperationException))]
-    [InlineData(RewardKind.UnlockVideos, 1, typeof(NotSupportedException))]
     public void A_reward_that_cannot_be_granted_fails_and_changes_nothing(RewardKind kind, int count, Type error)
     {
         using var game = Start();
@@ -101,7 +101,7 @@ public class RewardGrantTests
     }
 
     [Theory]
-    [InlineData("Gold:100 Gem:5 UnlockVideos:1")]
+    [InlineData("Gold:100 Gem:5 Star:3")]
     [InlineData("Gold:100 Gem:-5")]
     public void A_bundle_with_one_item_that_cannot_be_granted_grants_none_of_it(string items)
     {

@@ -32,4 +32,13 @@ public sealed class PicturePackageManager
         _stashed.Clear();
         return taken;
     }
+
+    /// <summary>
+    /// Marks every package not bought yet as bought; packages are built from their table with the
+    /// challenge screen, and read the all-packages privilege then.
+    /// </summary>
+    public void UnlockAllPackages()
+    {
+        foreach (var package in _packages) package.Bought = true;
+    }
 }

@@ -4,4 +4,6 @@ namespace Vorn.GameCore;
 public sealed class PicturePackageState
 {
     public int Id { get; set; }
+
+    public bool Bought { get; set; }
 }

@@ -212,7 +212,8 @@ public sealed class RewardManager
                 _ = Ads;
                 break;
             case RewardKind.UnlockVideos:
-                throw new NotSupportedException("Elite-video rewards cannot be granted yet: the shop cannot unlock its video packages.");
+                _ = TileEntry.Shop ?? throw new InvalidOperationException("The shop is not available.");
+                break;
         }
     }
 
@@ -237,11 +238,15 @@ public sealed class RewardManager
                 Level.AddPrivilege(PrivilegeType.RemoveAds);
                 Ads.DisableAds();
                 break;
+            case RewardKind.UnlockVideos:
+                TileEntry.Shop!.UnlockAllPackages();
+                break;
             case RewardKind.AllPrivileges:
-                // The privilege bits include unlocking every picture package, so the package
-                // manager can honour them; it cannot unlock its packages itself yet.
+                // The privilege bits include unlocking every picture package, so packages built
+                // later honour them as well as those unlocked here.
                 Level.AddPrivilege(PrivilegeType.All);
                 Ads.DisableAds();
+                TileEntry.PicturePackage?.UnlockAllPackages();
                 break;
         }
     }
