@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Vorn.Engine;
 using Vorn.Framework;
+using Vorn.Utils;
 
 namespace Vorn.GameCore;
 
@@ -58,6 +59,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     private float _boardBottom;
     private int _boardRows = BoardRows;
     private bool _boardFitted;
+    private bool _shuffling;
+    private bool _undoing;
+    private bool _eliminating;
 
     public Camera? BoardCamera { get; private set; }
     public float BoardScale => _boardScale;
@@ -84,6 +88,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (_subscribed || TileEntry.Event is not { } events) return;
         events.Subscribe(ShowEntitySuccessEventArgs.EventId, OnEntityShown);
         events.Subscribe(BlockFlyEventArgs.EventId, OnBlockFly);
+        events.Subscribe(BoosterUseEventArgs.EventId, OnBoosterUsed);
         _subscribed = true;
         _extraSlotOpen = false;
     }
@@ -93,6 +98,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         if (!_subscribed || TileEntry.Event is not { } events) return;
         events.Unsubscribe(ShowEntitySuccessEventArgs.EventId, OnEntityShown);
         events.Unsubscribe(BlockFlyEventArgs.EventId, OnBlockFly);
+        events.Unsubscribe(BoosterUseEventArgs.EventId, OnBoosterUsed);
         _subscribed = false;
     }
 
@@ -172,8 +178,230 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     /// <summary>The slot's index among the seven main slots, or −1 for the extra slot.</summary>
     public int MainSlotIndex(SingleCatcherController slot) => Array.IndexOf(_mainCatchers, slot);
 
-    /// <summary>Moves the catcher's tiles back onto the board after a revive.</summary>
-    public void Revive() { }
+
+    // ---------------------------------------------------------------- boosters and revive
+
+    public const string NoNeedUndoKey = "UI/Booster/NoNeedUndo";
+    public const string CannotEliminateKey = "UI/Booster/CannotEliminate";
+    private const string LogCategory = "Board";
+
+    public bool IsBusy => _shuffling || _undoing || _eliminating;
+
+    private void OnBoosterUsed(object? sender, GameEventArgs e)
+    {
+        var type = ((BoosterUseEventArgs)e).Type;
+        if (type is < BoosterType.Undo or > BoosterType.ExtraSlot) return;
+        // A booster acts only when it can be paid for, so no use is ever free.
+        if ((TileEntry.Setting?.GetInt(BoosterManager.StockKey(type)) ?? 0) < 1)
+        {
+            Log.Warning(LogCategory, $"{type} asked for with an empty stock; nothing done.");
+            return;
+        }
+        switch (type)
+        {
+            case BoosterType.Undo: Undo(); break;
+            case BoosterType.Eliminate: Eliminate(); break;
+            case BoosterType.Shuffle: Shuffle(); break;
+            case BoosterType.ExtraSlot: AddExtraSlot(); break;
+        }
+    }
+
+    private bool BoosterBlocked()
+    {
+        var level = TileEntry.Level;
+        return level is { IsLost: true } or { IsWon: true } || IsBusy || HasTilesInFlight();
+    }
+
+    /// <summary>Sends the last settled tile of the bar back to its board place.</summary>
+    public void Undo()
+    {
+        if (BoosterBlocked()) return;
+        BlockEntity? tile = null;
+        for (var i = _barBlocks.Count - 1; i >= 0; i--)
+        {
+            var t = _barBlocks[i];
+            // A guide pre-filled tile has no board place to go back to.
+            if (t.IsMoving || t.IsClearing || t.IsCollected || t.Data == null) continue;
+            tile = t;
+            _barBlocks.RemoveAt(i);
+            break;
+        }
+        if (tile == null)
+        {
+            Tips(NoNeedUndoKey);
+            return;
+        }
+        TileEntry.Sound?.PlaySound(BoardSounds.Undo);
+        _undoing = true;
+        tile.ReturnToBoard(() => _undoing = false);
+        _blockDatas.Add(tile.Data!);
+        TileEntry.Booster?.TryUseBooster(BoosterType.Undo, 1);
+    }
+
+    /// <summary>Pulls board tiles into the bar to complete a triple there, or three alike from the board.</summary>
+    public void Eliminate()
+    {
+        if (BoosterBlocked()) return;
+        var free = 0;
+        for (var i = 0; i < CatcherRules.MainSlotCount && i < _catchers.Length; i++)
+            if (_catchers[i].CurrentBlock == null) free++;
+        if (_extraSlotOpen && _catchers.Length > CatcherRules.MainSlotCount && _catchers[CatcherRules.MainSlotCount].CurrentBlock == null) free++;
+        var entities = TileEntry.Entity;
+        var board = new List<BlockEntity>();
+        foreach (var data in _blockDatas)
+            if (entities?.GetEntity(data.Id) is BlockEntity b) board.Add(b);
+
+        List<BlockEntity>? chosen = null;
+        var held = new List<int>();
+        for (var i = 0; i < CatcherRules.MainSlotCount && i < _catchers.Length; i++)
+            if (_catchers[i].CurrentBlock is { } t) held.Add(t.IconId);
+        for (var k = held.Count - 1; k >= 0 && chosen == null; k--)
+        {
+            var icon = held[k];
+            var d = held.Count(c => c == icon);
+            if (d > 2 || free + d < 3) continue;
+            var same = board.Where(b => b.IconId == icon).ToList();
+            if (d + same.Count >= 3) chosen = same.Take(3 - d).ToList();
+        }
+        if (chosen == null && free >= 3)
+            foreach (var b in board)
+            {
+                var same = board.Where(o => o.IconId == b.IconId).ToList();
+                if (same.Count < 3) continue;
+                chosen = same.Take(3).ToList();
+                break;
+            }
+        if (chosen == null)
+        {
+            Tips(CannotEliminateKey);
+            return;
+        }
+        foreach (var b in chosen) b.AutoPick();
+        _eliminating = true;
+        TileEntry.Sound?.PlaySound(BoardSounds.Magic);
+        TileEntry.Booster?.TryUseBooster(BoosterType.Eliminate, 1);
+    }
+
+    /// <summary>Deals the places of the board tiles out again; revived tiles keep theirs.</summary>
+    public void Shuffle()
+    {
+        if (BoosterBlocked()) return;
+        var entities = TileEntry.Entity;
+        BlockEntity? TileOf(BlockEntityData d) => entities?.GetEntity(d.Id) as BlockEntity;
+        var excluded = new HashSet<int>();
+        var places = new List<(int OwnerId, int LayerNum, int IndexNum, int SortingOrder, Vector3 Position)>();
+        foreach (var d in _blockDatas)
+        {
+            if (TileOf(d) is { IsRevived: true }) excluded.Add(d.Id);
+            else places.Add((d.OwnerId, d.LayerNum, d.IndexNum, d.SortingOrder, d.Position));
+        }
+        // Fewer than two places leave nothing to deal out, and a booster that does nothing costs nothing.
+        if (places.Count < 2)
+        {
+            Log.Info(LogCategory, "Shuffle asked for with fewer than two board tiles to move; nothing done.");
+            return;
+        }
+        _shuffling = true;
+        TileEntry.Sound?.PlaySound(BoardSounds.Refresh);
+        var shuffled = ListUtility.ShuffledCopy(_blockDatas);
+        _blockDatas.Clear();
+        _blockDatas.AddRange(shuffled);
+        // Contacts only begin and end when colliders switch, so every moved tile switches off before
+        // the moves and on after them; stale contacts would leave tiles covered or uncovered wrongly.
+        var moved = new List<BlockEntity>();
+        foreach (var d in _blockDatas)
+            if (!excluded.Contains(d.Id) && TileOf(d) is { } t && t.Physics.ColliderEnabled)
+            {
+                t.Physics.DisableCollider();
+                moved.Add(t);
+            }
+        var next = 0;
+        foreach (var d in _blockDatas)
+        {
+            if (excluded.Contains(d.Id)) continue;
+            var p = places[next++];
+            d.OwnerId = p.OwnerId;
+            d.LayerNum = p.LayerNum;
+            d.IndexNum = p.IndexNum;
+            d.SortingOrder = p.SortingOrder;
+            d.Position = p.Position;
+            TileOf(d)?.RestoreOnBoard();
+        }
+        foreach (var t in moved) t.Physics.EnableCollider();
+        _shuffling = false;
+        foreach (var d in _blockDatas)
+            if (TileOf(d) is { IsRevived: false } t) t.RecomputeCovering();
+        TileEntry.Booster?.TryUseBooster(BoosterType.Shuffle, 1);
+    }
+
+    /// <summary>Opens the eighth slot for the rest of the level.</summary>
+    public void AddExtraSlot()
+    {
+        if (_extraSlotOpen || HasTilesInFlight() || IsBusy) return;
+        TileEntry.Sound?.PlaySound(BoardSounds.PlusOne);
+        _catcherPanel?.ShowExtraSlot();
+        _extraSlotOpen = true;
+        if (_catchers.Length > CatcherRules.MainSlotCount) _catchers[CatcherRules.MainSlotCount].GameObject.SetActive(true);
+        Engine.Routines.Start(this, ExtraSlotRoutine());
+        TileEntry.Booster?.TryUseBooster(BoosterType.ExtraSlot, 1);
+    }
+
+    private IEnumerator ExtraSlotRoutine()
+    {
+        yield return null;
+        LayoutCatchers();
+    }
+
+    /// <summary>After an accepted revive: single tiles first, then others, leave the bar for the revive places.</summary>
+    public void Revive()
+    {
+        if (_shuffling) return;
+        var tiles = PickReviveTiles(_barBlocks, _tfRevivePositions.Length);
+        var r = TileEntry.Level?.ReviveCount ?? 1;
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            var tile = tiles[i];
+            _barBlocks.Remove(tile);
+            var data = tile.Data!;
+            data.LayerNum = r;
+            data.SortingOrder = 50 * r;
+            var at = _tfRevivePositions[i].Position;
+            tile.MoveToRevivePosition(new Vector3(at.X, at.Y, -r));
+            _blockDatas.Add(data);
+        }
+    }
+
+    /// <summary>
+    /// The tiles a revive takes from the bar, at most <paramref name="count"/>: icons held once
+    /// in pick order, then the others from the last picked back; the first tile of each chosen icon.
+    /// </summary>
+    internal static List<T> PickReviveTiles<T>(IReadOnlyList<T> bar, int count) where T : ICatcherTile
+    {
+        // Capped at the bar, so a short bar cannot keep the choice looking for icons for ever.
+        var n = Math.Min(count, bar.Count);
+        var counts = new Dictionary<int, int>();
+        foreach (var t in bar) counts[t.IconId] = counts.GetValueOrDefault(t.IconId) + 1;
+        var icons = new List<int>();
+        for (var i = 0; i < bar.Count && icons.Count < n; i++)
+            if (counts[bar[i].IconId] == 1) icons.Add(bar[i].IconId);
+        for (var i = bar.Count - 1; i >= 0 && icons.Count < n; i--)
+            if (counts[bar[i].IconId] != 1) icons.Add(bar[i].IconId);
+        var left = bar.ToList();
+        var chosen = new List<T>();
+        foreach (var icon in icons)
+        {
+            var k = left.FindIndex(t => t.IconId == icon);
+            chosen.Add(left[k]);
+            left.RemoveAt(k);
+        }
+        return chosen;
+    }
+
+    private static void Tips(string key)
+    {
+        var text = TileEntry.Localization?.GetString(key) ?? key;
+        TileEntry.UI?.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = text });
+    }
 
     public void ShowGuide() { }
 
@@ -195,6 +423,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         _blocksNum = 0;
         _blockDatas.Clear();
         _pendingShown.Clear();
+        _shuffling = _undoing = _eliminating = false;
         // Ids of tiles hidden mid-flight would otherwise keep the bar "busy" after a restart.
         _flyingTiles.Clear();
         _barBlocks.Clear();
@@ -203,6 +432,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         {
             _catcherPanel?.HideExtraSlot();
             _extraSlotOpen = false;
+            if (_catchers.Length > CatcherRules.MainSlotCount) _catchers[CatcherRules.MainSlotCount].GameObject.SetActive(false);
             Engine.Routines.Start(this, LayoutRoutine());
         }
         TileEntry.Event?.Fire(this, TileDataEventArgs.Create(null));
@@ -224,6 +454,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         while (done < tiles.Count) yield return null;
         CatcherRules.PlanCloseGaps(SlotView(), _moves);
         foreach (var move in _moves.ToArray()) Hand(move);
+        _eliminating = false;
         CheckLevelState();
     }
 

@@ -17,6 +17,7 @@ public sealed class BlockEntity : Entity, ICatcherTile
     public const int ExtraSlotSortingOrder = 119;
     public const float PressScale = 1.1f;
     public const float ClearSeconds = 0.3f;
+    public const float ReturnSeconds = 0.3f;
     public const float StackOffset = 0.1f;
     public const int JewelFaceCount = 4;
     public static readonly Color4 CoveredColor = new(0.62f, 0.62f, 0.62f, 1f);
@@ -32,6 +33,7 @@ public sealed class BlockEntity : Entity, ICatcherTile
     private Vector2 _homePosition;
     private Vector2 _homeScale;
     private int _originalLayerNum;
+    private int _originalSortingOrder;
 
     public BlockEntityData? Data => _entityData;
     public int IconId => _entityData?.TypeId ?? -1;
@@ -41,6 +43,9 @@ public sealed class BlockEntity : Entity, ICatcherTile
     public bool IsClearing { get; private set; }
     public bool IsPicked { get; private set; }
     public bool IsPressed { get; private set; }
+
+    /// <summary>Put back on the board by a revive; a shuffle leaves it where it lies.</summary>
+    public bool IsRevived { get; private set; }
     public SingleCatcherController? Catcher { get; private set; }
     public IReadOnlyList<BlockEntity> CoveredBy => _blockCovered;
     public int JewelFacesLeft => _jewel.Count;
@@ -80,9 +85,10 @@ public sealed class BlockEntity : Entity, ICatcherTile
         _visuals.IconBg.LocalPosition = new Vector2(0, StackOffset * data.StackIndex);
         Transform.LocalRotation = 0;
         _originalLayerNum = data.LayerNum;
+        _originalSortingOrder = data.SortingOrder;
         _jewel.SetFace(data.IsJewel ? JewelFaceCount : 0);
         _jewel.Skip = false;
-        IsPicked = IsMoving = IsClearing = IsPressed = false;
+        IsPicked = IsMoving = IsClearing = IsPressed = IsRevived = false;
         _blockCovered.Clear();
         _physics.Forget();
         SetAvailable(true);
@@ -188,6 +194,80 @@ public sealed class BlockEntity : Entity, ICatcherTile
             HideSelf();
             onCompleted?.Invoke();
         });
+    }
+
+    /// <summary>Undo: flies from the bar back to the tile's home place, layer and sorting.</summary>
+    public void ReturnToBoard(Action? onCompleted)
+    {
+        var data = _entityData ?? throw new InvalidOperationException("A tile that is not shown cannot return to the board.");
+        LeaveCatcher();
+        data.LayerNum = _originalLayerNum;
+        var t = Transform;
+        _visuals.PickEffect.SetActive(true);
+        var seq = Engine.Tweens.Sequence(t);
+        seq.Append(Engine.Tweens.Move(t, _homePosition, ReturnSeconds).SetEase(Ease.OutQuad));
+        seq.Insert(0, Engine.Tweens.Scale(t, _homeScale, ReturnSeconds));
+        seq.OnComplete(() =>
+        {
+            data.LayerNum = _originalLayerNum;
+            data.SortingOrder = _originalSortingOrder;
+            _visuals.PickEffect.SetActive(false);
+            Entities.AttachEntity(this, data.OwnerId, null, data);
+            SetSortingOrder(_originalSortingOrder);
+            _visuals.IconBg.LocalPosition = new Vector2(0, StackOffset * data.StackIndex);
+            _visuals.Mask.SortingOrder = _originalSortingOrder + BlockVisuals.MaskBase;
+            _physics.EnableCollider();
+            IsPicked = false;
+            IsRevived = false;
+            onCompleted?.Invoke();
+        });
+        Controller.CompactCatchers();
+    }
+
+    /// <summary>Revive: flies from the bar to a revive place and lies there uncovered, off any layer.</summary>
+    public void MoveToRevivePosition(Vector3 to)
+    {
+        var data = _entityData ?? throw new InvalidOperationException("A tile that is not shown cannot be revived.");
+        LeaveCatcher();
+        IsRevived = true;
+        var t = Transform;
+        var d = Vector2.Distance(t.Position, new Vector2(to.X, to.Y)) / BoardSpace.PixelsPerUnit / SingleCatcherController.FlightSpeed;
+        t.LocalZ = to.Z;
+        var seq = Engine.Tweens.Sequence(t);
+        seq.Append(Engine.Tweens.Move(t, new Vector2(to.X, to.Y), d).SetEase(Ease.OutQuad));
+        seq.Insert(0, Engine.Tweens.Scale(t, _homeScale, d));
+        seq.OnComplete(() =>
+        {
+            SetSortingOrder(data.SortingOrder);
+            _visuals.Mask.SortingOrder = data.SortingOrder + BlockVisuals.MaskBase;
+            _physics.EnableCollider();
+            IsPicked = false;
+        });
+        Controller.CompactCatchers();
+    }
+
+    /// <summary>Shuffle: the tile takes the place its data now names, uncovered until covering is worked out again.</summary>
+    public void RestoreOnBoard()
+    {
+        var data = _entityData ?? throw new InvalidOperationException("A tile that is not shown cannot be placed.");
+        _blockCovered.Clear();
+        SetAvailable(true);
+        SetSortingOrder(data.SortingOrder);
+        _visuals.OriginalSortingOrder = data.SortingOrder;
+        _visuals.Mask.SortingOrder = data.SortingOrder + BlockVisuals.MaskBase;
+        // The new place is home from now on, so a later undo brings the tile back here.
+        _originalLayerNum = data.LayerNum;
+        _originalSortingOrder = data.SortingOrder;
+        if (ParentEntity != null) Entities.DetachEntity(this);
+        Entities.AttachEntity(this, data.OwnerId, null, data);
+    }
+
+    private void LeaveCatcher()
+    {
+        SetAvailable(true);
+        Catcher?.Reset();
+        Catcher = null;
+        SetSortingOrder(PressedSortingOrder);
     }
 
     /// <summary>Adds the tiles that cover this one now.</summary>
@@ -325,4 +405,8 @@ public static class BoardSounds
 {
     public const string Pick = "Pick";
     public const string Match = "Match";
+    public const string Undo = "Undo";
+    public const string Magic = "Magic";
+    public const string Refresh = "Refresh";
+    public const string PlusOne = "PlusOne";
 }

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Vorn.GameCore;
+using Vorn.Procedure;
+using Vorn.Utils;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>The revive after a full bar: which tiles leave the bar and where they lie on the board.</summary>
+public sealed class ReviveBoardTests : BoosterActionBoard
+{
+    private sealed record FakeTile(int IconId, int Order) : ICatcherTile
+    {
+        public bool IsMoving => false;
+        public bool IsClearing => false;
+    }
+
+    /// <summary>Stands in for the revive offer, which comes with later work: it keeps what the play flow gave it.</summary>
+    private sealed class StandInRevivePopup : BasePopup
+    {
+        public static RevivePopupParams? Last;
+
+        protected override void OnOpen(object? userData)
+        {
+            Last = userData as RevivePopupParams;
+            base.OnOpen(userData);
+        }
+    }
+
+    public ReviveBoardTests()
+    {
+        StandInRevivePopup.Last = null;
+        TileEntry.UI!.RegisterUIForm(AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PlayGame.RevivePopup)!, () => new StandInRevivePopup());
+    }
+
+    /// <summary>The player takes the revive the play flow offers after the loss.</summary>
+    private void AcceptRevive()
+    {
+        Game.FramesUntil(() => StandInRevivePopup.Last != null, 120);
+        var offer = StandInRevivePopup.Last!;
+        StandInRevivePopup.Last = null;
+        TileEntry.UI!.ClosePopup(PlayGame.RevivePopup);
+        offer.onRevive!(1);
+        Settle();
+    }
+
+    [Theory]
+    [InlineData("AABBCCD", 3, "D6 C4 C5")]   // the single first, then from the last picked back
+    [InlineData("ABBCCDE", 3, "A0 D5 E6")]   // three singles
+    [InlineData("AABB", 3, "B2 B3 A0")]      // no singles: the first tile of each chosen icon
+    [InlineData("AB", 3, "A0 B1")]           // a short bar gives what it has
+    [InlineData("", 3, "")]
+    public void The_revive_takes_singles_first(string bar, int count, string expected)
+    {
+        var tiles = bar.Select((c, i) => new FakeTile(c - 'A', i)).ToList();
+        var chosen = GamePlayController.PickReviveTiles(tiles, count);
+        Assert.Equal(expected, string.Join(" ", chosen.Select(t => $"{(char)('A' + t.IconId)}{t.Order}")));
+    }
+
+    [Fact]
+    public void Revive_moves_tiles_from_a_full_bar_onto_the_revive_places_where_they_can_be_picked_again()
+    {
+        Build([3, 3, 3, 3], (6, 2, [0, 12]));
+        PickKinds("0011223");
+        Assert.True(TileEntry.Level!.IsLost);
+        var leaving = Controller.BarBlocks.Where(t => t.IconId is 2 or 3).ToList();
+
+        for (var r = 1; r <= 2; r++)
+        {
+            AcceptRevive();
+            Assert.Equal(r, TileEntry.Level.ReviveCount);
+            Assert.False(TileEntry.Level.IsLost);
+
+            Assert.Equal("AABB...", BarText());
+            var places = Controller._tfRevivePositions.Select(p => p.Position).ToList();
+            foreach (var (tile, i) in leaving.OrderBy(t => t.Transform.Position.X).Select((t, i) => (t, i)))
+            {
+                Assert.True(tile.IsRevived);
+                Assert.True(tile.IsAvailable);
+                Assert.Equal(r, tile.Data!.LayerNum);
+                Assert.Equal(50 * r, tile.Data.SortingOrder);
+                Assert.True(Vector2.Distance(places[i], tile.Transform.Position) < 0.01f);
+                Assert.Contains(Controller.BoardBlocks, d => d.Id == tile.Id);
+            }
+            if (r == 2) break;
+            // Lose again with the same three, so the second revive lays them over the first.
+            foreach (var t in leaving.OrderBy(t => t.IconId == 3 ? 1 : 0)) PickAndSettle(t);
+            Assert.True(TileEntry.Level.IsLost);
+        }
+
+        // Picked again from the revive places, the two C tiles and the last C of the board clear.
+        PickAndSettle(BoardTiles().First(t => t.IconId == 2 && !t.IsRevived));
+        foreach (var c in leaving.Where(t => t.IconId == 2)) PickAndSettle(c);
+        Assert.Equal("AABB...", BarText());
+    }
+}
