@@ -16,7 +16,7 @@ public sealed class GameView : BaseView
     public const string SettingPopup = "Setting/SettingInGamePopup";
     public const string SettingsKey = "UI/Game/Settings";
     public const float BoosterButtonSize = 170f;
-    public const float BoosterBarY = 120f;
+    public const float BoosterBarY = 120f + Vorn.Procedure.Scenes.BannerReserve;
     private const string LogCategory = "UI";
 
     private static readonly BoosterType[] BoosterOrder = [BoosterType.Undo, BoosterType.Eliminate, BoosterType.Shuffle, BoosterType.ExtraSlot];

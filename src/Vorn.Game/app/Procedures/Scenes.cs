@@ -20,11 +20,14 @@ public static class Scenes
     public const float TopLineY = 1920 - 240;
 
     /// <summary>Canvas y of the board area's lower edge: above the catcher bar.</summary>
-    public const float BottomLineY = 470;
+    public const float BottomLineY = 470 + BannerReserve;
 
-    public const float BarCentreY = 330;
+    public const float BarCentreY = 330 + BannerReserve;
     public const float SlotSpacing = 134;
     public const int RevivePositionCount = 3;
+
+    /// <summary>The bottom strip kept free for the ad banner, so it never covers the bar or the boosters.</summary>
+    public const float BannerReserve = Vorn.GameCore.AdBannerStrip.Height;
 
     public static void Register(SceneComponent scenes)
     {
