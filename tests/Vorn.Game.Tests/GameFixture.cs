@@ -62,6 +62,15 @@ public sealed class GameFixture : IDisposable
         Assert.Fail($"The condition did not hold within {limit} frames (procedure: {procedure}). Last log lines:\n{string.Join("\n", Log.Recent.TakeLast(8))}");
     }
 
+    /// <summary>Ends the run the way the settings store sees it: one more frame saves, then the file is all that is left.</summary>
+    public byte[] StopAndKeepSettings()
+    {
+        Frames(1);
+        var saved = File.ReadAllBytes(Path.Combine(DataPath, SettingComponent.FileName));
+        Dispose();
+        return saved;
+    }
+
     public void Dispose()
     {
         FrameworkRegistry.Reset();

@@ -29,13 +29,7 @@ internal static class LevelProgressTestGame
     }
 
     /// <summary>The settings file as the run leaves it, after one more frame (which saves it).</summary>
-    public static byte[] Stop(GameFixture game)
-    {
-        game.Frames(1);
-        var saved = File.ReadAllBytes(Path.Combine(game.DataPath, SettingComponent.FileName));
-        game.Dispose();
-        return saved;
-    }
+    public static byte[] Stop(GameFixture game) => game.StopAndKeepSettings();
 
     public static LevelManager Levels => TileEntry.Level!;
     public static SettingComponent Settings => TileEntry.Setting!;

@@ -22,13 +22,7 @@ internal static partial class RewardTestGame
     }
 
     /// <summary>Ends the run the way the settings store sees it: one more frame saves, then the file is all that is left.</summary>
-    public static byte[] Stop(GameFixture game)
-    {
-        game.Frames(1);
-        var saved = File.ReadAllBytes(Path.Combine(game.DataPath, SettingComponent.FileName));
-        game.Dispose();
-        return saved;
-    }
+    public static byte[] Stop(GameFixture game) => game.StopAndKeepSettings();
 
     public static SettingComponent Settings => TileEntry.Setting!;
     public static RewardManager Rewards => TileEntry.Reward!;
