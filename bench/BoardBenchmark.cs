@@ -24,10 +24,10 @@ public class BoardBenchmark
         _data = Directory.CreateTempSubdirectory("vorn-bench-").FullName;
         FrameworkRegistry.Reset();
         TileEntry.ClearSlots();
-        _engine = new GameEngine(new AppFacts { DataPath = _data, AssetsPath = Assets() }, randomSeed: 7);
+        _engine = new GameEngine(new AppFacts { DataPath = _data, AssetsPath = BenchAssets.Folder }, randomSeed: 7);
         GameLauncher.Boot(_engine, new LaunchOptions());
         Run(() => TileEntry.Procedure?.CurrentProcedure is PlayGame && GamePlayController.Instance is { BoardBlocks.Count: > 0 });
-        var file = Directory.EnumerateFiles(Path.Combine(Assets(), "Levels", "Main")).MaxBy(f => new FileInfo(f).Length)!;
+        var file = Directory.EnumerateFiles(Path.Combine(BenchAssets.Folder, "Levels", "Main")).MaxBy(f => new FileInfo(f).Length)!;
         _largest = LevelFileReader.ReadMainLine(File.ReadAllBytes(file), file, 2);
     }
 
@@ -77,12 +77,5 @@ public class BoardBenchmark
     {
         for (var i = 0; i < 5000 && !done(); i++) _engine.Update(Frame);
         if (!done()) throw new InvalidOperationException("The board did not settle.");
-    }
-
-    private static string Assets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("Run the benchmarks from inside the repository.");
     }
 }

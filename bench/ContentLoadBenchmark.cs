@@ -15,7 +15,7 @@ public class ContentLoadBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var assets = FindAssets();
+        var assets = BenchAssets.Folder;
         _tables = Vorn.Utils.AssetUtility.GetDataTableNames()
             .Select(name => (DataTableExtension.FindRowType(name)!,
                 File.ReadAllBytes(Path.Combine(assets, "DataTables", name + ".bytes")),
@@ -56,12 +56,5 @@ public class ContentLoadBenchmark
         var dictionary = new LocalizationDictionary();
         new CsvLocalizationHelper().ParseData(dictionary, _dictionary, null);
         return dictionary.Count;
-    }
-
-    private static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("Run the benchmarks from inside the repository.");
     }
 }

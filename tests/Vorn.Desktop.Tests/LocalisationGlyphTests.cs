@@ -9,15 +9,7 @@ public sealed class GameAtlasFixture : RaylibWindowFixture
 
     internal GlyphAtlas Atlas { get; }
 
-    public static string AssetsFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx"))) return Path.Combine(dir.FullName, "assets");
-            throw new DirectoryNotFoundException("The repository root (Vorn.slnx) was not found above the test folder.");
-        }
-    }
+    public static string AssetsFolder => Repository.Assets;
 
     public override void Dispose()
     {

@@ -35,7 +35,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void The_screenshot_tour_opens_and_closes_every_form_and_saves_a_picture_of_each()
     {
         WindowTestEnvironment.RequireDisplay();
-        var artifacts = Path.Combine(RepositoryRoot(), "artifacts", "tour");
+        var artifacts = Path.Combine(Repository.Root, "artifacts", "tour");
         if (Directory.Exists(artifacts)) Directory.Delete(artifacts, recursive: true);
 
         var (exitCode, output) = RunGame("--data", Path.Combine(_temp.FullName, "data"), "--tour", artifacts);
@@ -52,13 +52,6 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.Equal(2, exitCode);
         Assert.Contains(CommandLine.Usage, output);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("The repository root (Vorn.slnx) was not found above the test folder.");
     }
 
     private static (int ExitCode, string Output) RunGame(params string[] args)

@@ -25,11 +25,8 @@ public class BasePopup : UIFormLogic
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        canvas = GameObject.GetOrAddComponent<Canvas>();
-        canvas.OverrideSorting = true;
+        canvas = SortingShift.PrepareRoot(this);
         BaseSortingOrder = canvas.SortingOrder;
-        Transform.Stretch();
-        GameObject.GetOrAddComponent<TouchReceiver>();
         _transition = GameObject.GetComponent<IPopupTransition>();
     }
 

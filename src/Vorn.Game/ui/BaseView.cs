@@ -23,12 +23,9 @@ public abstract class BaseView : UIFormLogic
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        canvas = GameObject.GetOrAddComponent<Canvas>();
-        canvas.OverrideSorting = true;
+        canvas = SortingShift.PrepareRoot(this);
         BaseSortingOrder = canvas.SortingOrder;
         AlphaGroup = GameObject.GetOrAddComponent<AlphaGroup>();
-        Transform.Stretch();
-        GameObject.GetOrAddComponent<TouchReceiver>();
     }
 
     protected override void OnOpen(object? userData)

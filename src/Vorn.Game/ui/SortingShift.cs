@@ -1,4 +1,5 @@
 using Vorn.Engine;
+using Vorn.Framework;
 
 namespace Vorn.GameCore;
 
@@ -9,6 +10,20 @@ namespace Vorn.GameCore;
 /// </summary>
 internal static class SortingShift
 {
+    /// <summary>
+    /// Readies a form's root as every form base needs it: its own canvas with the sorting
+    /// overridden (returned; its authored order is the form's base order), filling its parent,
+    /// and touchable.
+    /// </summary>
+    public static Canvas PrepareRoot(UIFormLogic form)
+    {
+        var canvas = form.GameObject.GetOrAddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        form.Transform.Stretch();
+        form.GameObject.GetOrAddComponent<TouchReceiver>();
+        return canvas;
+    }
+
     public static void Apply(GameObject root, int delta, List<Canvas> canvases, List<SpriteRenderer>? renderers)
     {
         if (delta == 0) return;

@@ -19,12 +19,9 @@ public abstract class UIFormBaseLogic : UIFormLogic
     protected override void OnInit(object? userData)
     {
         base.OnInit(userData);
-        canvas = GameObject.GetOrAddComponent<Canvas>();
-        canvas.OverrideSorting = true;
+        canvas = SortingShift.PrepareRoot(this);
         BaseSortingOrder = canvas.SortingOrder;
         alphaGroup = GameObject.GetOrAddComponent<AlphaGroup>();
-        Transform.Stretch();
-        GameObject.GetOrAddComponent<TouchReceiver>();
     }
 
     protected override void OnOpen(object? userData)
