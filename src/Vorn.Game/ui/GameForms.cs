@@ -22,6 +22,14 @@ public static class GameForms
         new(PopRetry.PopupName, static () => new PopRetry(), static () => new RetryPopupParams()),
         new(AdCardPopup.PopupName, static () => new AdCardPopup(), static () => new AdCardParams { format = Vorn.Services.Ads.AdFormat.Rewarded }),
         new(AdBannerStrip.PopupName, static () => new AdBannerStrip()),
+        // Reward popups.
+
+        // Level results.
+
+        // Picture download, saving and reveal.
+
+        // Home screen.
+
     ];
 
     /// <summary>View asset names, their classes and a sample record for the screenshot tour.</summary>
