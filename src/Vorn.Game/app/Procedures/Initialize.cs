@@ -33,6 +33,7 @@ public sealed class Initialize : ProcedureBase
         TileEntry.Picture?.Init();
         TileEntry.PiggyBank?.Load();
         TileEntry.Booster?.Init();
+        TileEntry.Album?.Init();
         TileEntry.AnalyticsWhitelist?.Init();
         TileEntry.Sound?.PlayMusic(GameConstants.Sounds.Bgm, null);
         TileEntry.Level?.Initialize();
