@@ -127,8 +127,8 @@ public sealed class CurrencyBarTests : IDisposable
     {
         OfferPopup.Opened.Clear();
         var ui = TileEntry.UI!;
-        ui.RegisterUIForm(AssetUtility.GetUIFormAsset("Popup/" + CurrencyBar.FreeCurrencyPopupName)!, () => new OfferPopup());
-        ui.RegisterUIForm(AssetUtility.GetUIFormAsset("Popup/" + CurrencyBar.RewardPopupName)!, () => new OfferPopup());
+        ui.RegisterUIForm(AssetUtility.GetUIFormAsset("Popup/" + CurrencyShortage.FreeCurrencyPopupName)!, () => new OfferPopup());
+        ui.RegisterUIForm(AssetUtility.GetUIFormAsset("Popup/" + CurrencyShortage.RewardPopupName)!, () => new OfferPopup());
         TileEntry.Shop!.IsShopEnabled = false;
         var bar = Bar(type);
 
@@ -147,8 +147,8 @@ public sealed class CurrencyBarTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, CurrencyBar.ShopPopupName)]
-    [InlineData(false, CurrencyBar.FreeCurrencyPopupName)]
+    [InlineData(true, CurrencyShortage.ShopPopupName)]
+    [InlineData(false, CurrencyShortage.FreeCurrencyPopupName)]
     public void A_tap_on_an_offer_the_game_does_not_have_yet_is_logged_and_opens_nothing(bool shopEnabled, string popup)
     {
         TileEntry.Shop!.IsShopEnabled = shopEnabled;

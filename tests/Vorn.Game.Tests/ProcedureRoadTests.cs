@@ -173,10 +173,8 @@ public sealed class ProcedureRoadTests : IDisposable
         Assert.IsType<ProcedureHome>(Current);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Without_the_result_or_revive_screens_a_finished_level_leads_home_not_to_a_dead_end(bool won)
+    [Fact]
+    public void A_won_level_goes_through_the_win_popup_and_the_picture_reveal_back_home()
     {
         Until<ProcedureHome>();
         Settle();
@@ -184,9 +182,34 @@ public sealed class ProcedureRoadTests : IDisposable
         Until<PlayGame>();
         Settle();
 
-        if (won) TileEntry.Level!.IsWon = true;
-        else { TileEntry.Level!.IsLost = true; TileEntry.Level.EndState = LevelEndState.Lost; }
+        TileEntry.Level!.Win();
+        var win = PopupOpened<PopPlaySuccess>(PopPlaySuccess.PopupName);
+        win.OpenPhotoAndRate();
+        var reveal = PopupOpened<PopPhotoShowAfterWin>(PopPlaySuccess.PhotoPopupName);
+        reveal.OnBackClicked();
         Until<ProcedureHome>();
+    }
+
+    [Fact]
+    public void A_lost_level_goes_through_the_revive_and_failure_popups_back_home()
+    {
+        Until<ProcedureHome>();
+        Settle();
+        StartLevelFromHome();
+        Until<PlayGame>();
+        Settle();
+
+        TileEntry.Level!.Lose();
+        PopupOpened<PopRevive>(PopRevive.BarFullPopupName).OnGiveUpClicked();
+        PopupOpened<PopPlayFailure>(PopPlayFailure.PopupName).OnBackClicked();
+        Until<ProcedureHome>();
+    }
+
+    private T PopupOpened<T>(string name) where T : BasePopup
+    {
+        T? popup = null;
+        _game.FramesUntil(() => (popup = TileEntry.UI!.GetPopup(name) as T) != null);
+        return popup!;
     }
 
     private sealed class RecordingPopup(List<RevivePopupParams> opened) : BasePopup

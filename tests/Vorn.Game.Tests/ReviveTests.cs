@@ -35,7 +35,7 @@ public class ReviveTests
     }
 
     [Fact]
-    public void A_level_allows_three_revives_then_ends_and_a_restart_gives_three_again()
+    public void After_three_revives_only_gold_revives_remain_and_a_restart_offers_the_free_one_again()
     {
         using var game = Start();
         Settings.SetInt("currency_1_1", 1000);
@@ -44,20 +44,20 @@ public class ReviveTests
         for (var i = 0; i < LevelManager.MaxRevives; i++)
         {
             Levels.Lose();
-            Assert.True(Levels.IsReviveAllowed());
+            Assert.True(Levels.CanRevive());
             Levels.ContinueAfterRevive(60);
         }
 
         Levels.Lose();
-        Assert.False(Levels.IsReviveAllowed());
-        Assert.False(Levels.PayRevive());
-        Assert.Equal(1000, Gold);
-        Assert.Throws<InvalidOperationException>(() => Levels.ContinueAfterRevive(60));
-        Assert.True(Levels.IsLost);
-        Assert.Equal(90 + 3 * 60, Levels.RemainingTime);
+        Assert.False(Levels.CanRevive());
+        Assert.True(Levels.IsReviveAllowed());
+        Assert.True(Levels.PayRevive());
+        Levels.ContinueAfterRevive(60);
+        Assert.Equal((900, 90 + 4 * 60f), (Gold, Levels.RemainingTime));
+        Assert.False(Levels.IsLost);
 
         Levels.ResetLevelState();
-        Assert.True(Levels.IsReviveAllowed());
+        Assert.True(Levels.CanRevive());
         Assert.Equal(Global.ReviveCoinCost, Levels.GetRevivePrice());
     }
 

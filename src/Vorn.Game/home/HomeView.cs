@@ -1,73 +1,518 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Vorn.Engine;
+using Vorn.Engine.Tweens;
 using Vorn.Engine.UI;
-using Vorn.Procedure;
+using Vorn.Framework;
 
 namespace Vorn.GameCore;
 
 /// <summary>
-/// The home screen: the next level and the ways into a level and the challenge screen. It is
-/// ready as soon as it stands; the level's preview picture comes with the pictures.
+/// The home screen: the current level's picture behind the start button, the two currency bars,
+/// the album, settings and piggy-bank buttons. Each time it opens it presents what the last level
+/// won (coins flying into the gold bar or the piggy bank, the chapter box) and then, one after
+/// another, the offers and popups that are due; nothing else opens by itself here.
 /// </summary>
 public sealed class HomeView : BaseView
 {
-    private Label _level = null!;
-    private readonly List<CurrencyBar> _bars = new();
+    public const string DefaultBackgroundPath = "Background/Default";
+    public const string PhotoPath = "Background/Photo";
+    public const string StartButtonPath = "SafeArea/StartButton";
+    public const string GoldBarPath = "SafeArea/GoldBar";
+    public const string GemBarPath = "SafeArea/GemBar";
+    public const string AlbumButtonPath = "SafeArea/AlbumButton";
+    public const string SettingsButtonPath = "SafeArea/SettingsButton";
+    public const string PictureDownloadButtonPath = "SafeArea/PictureDownloadingButton";
+    public const string DepositEntryPath = "SafeArea/LeftEntrance/PiggyBankEntrance";
+    public const string LockedChallengePath = "SafeArea/LeftEntrance/ChallengeEntrance (1)";
+    public const string LockedEliteVideoPath = "SafeArea/LeftEntrance/EliteVideoEntrance (1)";
+    public const string LockedPuzzleBattlePath = "SafeArea/LeftEntrance/PuzzleBattleEntrance (1)";
+    public const string RewardEffectPath = "SafeArea/RewardEffect";
+    public const string StartPosPath = "SafeArea/RewardEffect/StartPos";
+    public const string GoldTextPath = "SafeArea/RewardEffect/GoldText";
+    public const string MaskPath = "Mask";
 
-    /// <summary>Set once the view has finished its first set-up.</summary>
+    public const string SettingPopupName = "Setting/SettingPopup";
+    public const string PictureDownloadingPopupName = "PictureDownloadingPopup";
+    public const string RewardGetterPopupName = "Reward/RewardGetterPopup";
+    public const string PassJewelPopupName = "Activity/PassJewelScoreAddPopup";
+    public const string RemoveAdsOfferPopupName = "Shop/Offer/RemoveAdsOfferPopup";
+    public const string NewbieOfferPopupName = "Shop/Offer/NewbieOfferPopup";
+    public static readonly IReadOnlyList<string> PopupsClosedOnLeave =
+        [PictureDownloadingPopupName, "Activity/ActivityJewelPopup", "Reward/JewelScoreRewardPopup", PassJewelPopupName];
+
+    public const string UnlockTipsKey = "UI/CommonTipsPopup/UnlockTips";
+    public const string DownloadPictureKey = "UI/Main/DownloadPictureBtn";
+    public const int PuzzleBattleUnlockLevel = 6;
+    public const int FlyingCoins = 10;
+    public const float CoinScale = 0.51f;
+
+    private const string LogCategory = "Home";
+    private const float CoinSize = 120;
+
+    private static readonly WaitForSecondsRealtime HalfSecond = new(0.5f);
+
+    private GameObject _defaultBackground = null!;
+    private Image _photo = null!;
+    private BtnStartLevel _startButton = null!;
+    private CurrencyBar _goldBar = null!;
+    private CurrencyBar _gemBar = null!;
+    private BtnAlbum _albumButton = null!;
+    private GameObject _pictureDownloadButton = null!;
+    private EntryDeposit _deposit = null!;
+    private GameObject _lockedChallenge = null!;
+    private GameObject _lockedEliteVideo = null!;
+    private GameObject _lockedPuzzleBattle = null!;
+    private FlyObjectEffect _rewardEffect = null!;
+    private Transform _startPos = null!;
+    private Label _goldText = null!;
+    private AlphaGroup _goldTextGroup = null!;
+    private GameObject _mask = null!;
+    private LevelInfo? _level;
+    private bool _levelArrived;
+    private Sequence? _textSequence;
+    private bool _subscribed;
+
+    /// <summary>False on every opening; true once the background is decided.</summary>
     public bool IsReady { get; private set; }
+
+    /// <summary>The current level's record once it has arrived.</summary>
+    public LevelInfo? Level => _level;
+
+    public BtnStartLevel StartButton => _startButton;
+    public CurrencyBar GoldBar => _goldBar;
+    public CurrencyBar GemBar => _gemBar;
+    public BtnAlbum AlbumButton => _albumButton;
+    public EntryDeposit DepositEntry => _deposit;
+    public GameObject PictureDownloadButton => _pictureDownloadButton;
+    public GameObject Mask => _mask;
+    public GameObject DefaultBackground => _defaultBackground;
+    public Image Photo => _photo;
+
+    /// <summary>True while the enter routine of this opening is still running.</summary>
+    public bool IsEntering { get; private set; }
 
     protected override void OnInit(object? userData)
     {
-        var background = GameObject.CreateChild("Background");
-        background.Transform.Stretch();
-        background.AddComponent<Image>().Texture = Engine.Textures.Load("UI/Common/LoadingBg");
-        var logo = GameObject.CreateChild("Logo");
-        logo.Transform.AnchorMin = logo.Transform.AnchorMax = new Vector2(0.5f, 1f);
-        logo.Transform.Size = new Vector2(900, 375);
-        logo.Transform.AnchoredPosition = new Vector2(0, -380);
-        var logoImage = logo.AddComponent<Image>();
-        logoImage.Texture = Engine.Textures.Load("UI/Common/Logo");
-        logoImage.Fit = ImageFit.PreserveAspect;
-        _level = Ui.Text(GameObject, "", new Vector2(900, 120), 72);
-        _level.Transform.AnchoredPosition = new Vector2(0, -80);
-        _level.Color = PopupFrame.TextColor;
-        AddCurrencyBar(CurrencyType.Gold, -250);
-        AddCurrencyBar(CurrencyType.Gem, 250);
-        var start = PopupFrame.MakeButton(GameObject, "StartButton", ButtonStyle.Green, CommonTexts.Get("UI/Main/StartBtn"), new Vector2(560, 180));
-        start.Transform.AnchoredPosition = new Vector2(0, -300);
-        start.Clicked += StartLevel;
-        start.GameObject.Tag = "LevelStartButton";
-        var challenge = PopupFrame.MakeButton(GameObject, "ChallengeButton", ButtonStyle.Blue, CommonTexts.Get("UI/Main/ChallengeBtn"), new Vector2(460, 150));
-        challenge.Transform.AnchoredPosition = new Vector2(0, -520);
-        challenge.Clicked += () => (TileEntry.Procedure?.CurrentProcedure as ProcedureHome)?.OpenChallenge();
+        HomeLayout.Build(GameObject);
         base.OnInit(userData);
+        BindChildren();
     }
 
-    /// <summary>Loads the level the progress names (the due special level, else the current main-line level), then starts it.</summary>
-    private static void StartLevel()
+    /// <summary>Finds the children by path once, and binds the buttons to the view's operations.</summary>
+    private void BindChildren()
     {
-        var levels = TileEntry.Level;
-        if (levels == null) return;
-        static void Start() => (TileEntry.Procedure?.CurrentProcedure as ProcedureHome)?.StartGame();
-        if (levels.IsSpecialLevelDueBefore(levels.GetCurrentLevel())) levels.LoadSpecialLevelForStart(Start);
-        else levels.LoadLevelForStart(Start);
+        _defaultBackground = Child(DefaultBackgroundPath).GameObject;
+        _photo = Get<Image>(PhotoPath);
+        _startButton = Get<BtnStartLevel>(StartButtonPath);
+        _goldBar = Get<CurrencyBar>(GoldBarPath);
+        _gemBar = Get<CurrencyBar>(GemBarPath);
+        _albumButton = Get<BtnAlbum>(AlbumButtonPath);
+        _pictureDownloadButton = Child(PictureDownloadButtonPath).GameObject;
+        _deposit = Get<EntryDeposit>(DepositEntryPath);
+        _lockedChallenge = Child(LockedChallengePath).GameObject;
+        _lockedEliteVideo = Child(LockedEliteVideoPath).GameObject;
+        _lockedPuzzleBattle = Child(LockedPuzzleBattlePath).GameObject;
+        _rewardEffect = Get<FlyObjectEffect>(RewardEffectPath);
+        _startPos = Child(StartPosPath);
+        InitRewardText();
+        _mask = Child(MaskPath).GameObject;
+        Get<Button>(SettingsButtonPath).Clicked += OpenSettings;
+        Get<Button>(PictureDownloadButtonPath).Clicked += OpenPictureDownloadingPopup;
+        Get<Button>(LockedChallengePath).Clicked += OnLockChallengeBntClicked;
+        Get<Button>(LockedEliteVideoPath).Clicked += OnLockEliteVideoBntClicked;
+        Get<Button>(LockedPuzzleBattlePath).Clicked += OnLockPuzzleBattleBntClicked;
     }
 
-    private void AddCurrencyBar(CurrencyType type, float x)
+    private void InitRewardText()
     {
-        var bar = CurrencyBar.Create(GameObject, type, $"CurrencyBar{type}");
-        bar.Transform.AnchorMin = bar.Transform.AnchorMax = new Vector2(0.5f, 1f);
-        bar.Transform.AnchoredPosition = new Vector2(x, -90);
-        _bars.Add(bar);
+        _goldText = Get<Label>(GoldTextPath);
+        _goldTextGroup = _goldText.GameObject.GetOrAddComponent<AlphaGroup>();
+        _goldTextGroup.Alpha = 0;
     }
 
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        var current = TileEntry.Level?.GetCurrentLevel() ?? 1;
-        _level.Text = TileEntry.Localization?.GetString(GameConstants.TextKeys.LevelText, current) ?? $"Level {current}";
-        foreach (var bar in _bars) bar.Refresh();
+        if (TileEntry.Event is { } events)
+        {
+            events.Subscribe(PictureStateEventArgs.EventId, OnPictureState);
+            _subscribed = true;
+        }
+        IsReady = false;
+        _level = null;
+        _levelArrived = false;
+        InitCurrencyBars();
+        RefreshDepositEntry();
+        if (TileEntry.Level is { } levels) levels.LoadCurrentLevelByChapter(SetLevel, OnLevelFailed);
+        else OnLevelFailed("the level manager is not available");
+        Engine.Routines.Start(this, EnterRoutine());
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        Engine.Routines.StopAll(this);
+        if (_subscribed)
+        {
+            _subscribed = false;
+            TileEntry.Event?.Unsubscribe(PictureStateEventArgs.EventId, OnPictureState);
+        }
+        base.OnClose(isShutdown, userData);
+    }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        // Shortcuts for the developers only: in a player's build N would show rewards never granted.
+        if (TileEntry.GM?.IsGMEnabled() ?? false) ReadDeveloperKeys();
+    }
+
+    protected override void OnSortingOrderChanged(int sortingOrder) => _deposit.SortingOrder = sortingOrder;
+
+    public void OpenSettings() => HomePopups.TryOpen(SettingPopupName);
+
+    public void OpenPictureDownloadingPopup() => StartPictureDownload(HideMask);
+
+    public void OnLockChallengeBntClicked() => ShowUnlockTips(ChallengeUnlockLevel);
+
+    public void OnLockEliteVideoBntClicked() => ShowUnlockTips(ChallengeUnlockLevel);
+
+    public void OnLockPuzzleBattleBntClicked() => ShowUnlockTips(PuzzleBattleUnlockLevel);
+
+    public void HideMask() => _mask.SetActive(false);
+
+    /// <summary>Both bars from the stored balances; the pass popup and the offers call it after they change one.</summary>
+    public void RefreshCurrencyBars()
+    {
+        _goldBar.Refresh();
+        _gemBar.Refresh();
+    }
+
+    /// <summary>
+    /// The balances less what is still to fly in on this visit, so each bar counts up to the true
+    /// balance and never stays below it: the level's coins when they go to the wallet, and the
+    /// chapter box's currencies when the reward popup is there to fly them in.
+    /// </summary>
+    public void InitCurrencyBars()
+    {
+        var currencies = TileEntry.Currency;
+        var gold = currencies?.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner) ?? 0;
+        var gems = currencies?.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner) ?? 0;
+        if (TileEntry.Reward is { } rewards && rewards.GetRewardFlag())
+        {
+            if (!IsPiggyBankEnabled && rewards.HasRewardGroup(RewardGroupKind.LevelCoins))
+                gold -= rewards.GetRewardGroup(RewardGroupKind.LevelCoins).Count;
+            if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars) && (TileEntry.UI?.IsPopupRegistered(RewardGetterPopupName) ?? false))
+                (gold, gems) = DeductRewards(rewards.GetRewardGroup(RewardGroupKind.ChapterStars), gold, gems);
+        }
+        _goldBar.SetAmount(Math.Max(gold, 0));
+        _gemBar.SetAmount(Math.Max(gems, 0));
+    }
+
+    /// <summary>Gold and gems less the group's gold and gem rewards; a bundle counts by its contents.</summary>
+    public static (int Gold, int Gems) DeductRewards(RewardGroup group, int gold, int gems)
+    {
+        foreach (var reward in group.Items ?? [])
+        {
+            IEnumerable<RewardItem> parts = reward.Kind is RewardKind.ChapterBox or RewardKind.ActivityBox ? reward.Children ?? [] : [reward];
+            foreach (var part in parts)
+            {
+                if (part.Kind == RewardKind.Gold) gold -= part.Count;
+                else if (part.Kind == RewardKind.Gem) gems -= part.Count;
+            }
+        }
+        return (gold, gems);
+    }
+
+    /// <summary>While coins of the last level are on their way into the bank it shows the amount before them.</summary>
+    public void RefreshDepositEntry()
+    {
+        if ((TileEntry.Reward?.GetRewardFlag() ?? false) && IsPiggyBankEnabled) _deposit.ShowSavedAmount();
+        else _deposit.SetAmount(TileEntry.PiggyBank?.GetStoredCurrency() ?? 0);
+    }
+
+    /// <summary>The current level's record has arrived: background, start button and the locked entries.</summary>
+    public void SetLevel(LevelInfo level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        _level = level;
+        _levelArrived = true;
+        var picture = level.PictureInfo;
+        if (picture is { State: PictureState.Downloaded })
+        {
+            ShowLevelPicture(picture);
+            _pictureDownloadButton.SetActive(false);
+        }
+        else
+        {
+            // Without a picture record there is nothing to download, so the button would do nothing.
+            _pictureDownloadButton.SetActive(picture != null);
+            ShowDefaultBackground();
+        }
+        _startButton.Refresh(level);
+        _startButton.BeforeLeave = LeaveHome;
+
+        var userType = TileEntry.UserProfile?.GetUserType() ?? 0;
+        var challenge = TileEntry.Level?.IsChallengeOpen() ?? false;
+        _lockedChallenge.SetActive(userType == (int)UserType.NonOrganic && !challenge);
+        var activities = TileEntry.Activity;
+        var puzzle = activities != null && activities.IsActivityOpen(ActivityManager.PuzzleBattleActivity) && !activities.IsPuzzlePictureDone();
+        _lockedPuzzleBattle.SetActive(userType == (int)UserType.NonOrganic && !puzzle);
+        var elite = TileEntry.Shop?.IsChallengeOpenForUser() ?? false;
+        _lockedEliteVideo.SetActive(userType == (int)UserType.NonOrganic && !elite);
+    }
+
+    /// <summary>Shows the picture behind the screen once its full texture has loaded.</summary>
+    public void ShowLevelPicture(PictureInfo picture)
+    {
+        _defaultBackground.SetActive(false);
+        _photo.GameObject.SetActive(true);
+        if (TileEntry.Picture is { } pictures) pictures.LoadPictureFull(picture.Id, OnPictureLoaded);
+        else ShowDefaultBackground();
+    }
+
+    public void OnPictureLoaded(Texture texture)
+    {
+        if (GameObject.IsDestroyed) return;
+        _photo.Texture = texture;
+        // Covers the screen at the picture's own proportions; the screen's edges crop the rest.
+        var screen = Transform.Size;
+        var scale = MathF.Max(screen.X / texture.Width, screen.Y / texture.Height);
+        _photo.Transform.AnchorMin = _photo.Transform.AnchorMax = new Vector2(0.5f);
+        _photo.Transform.Size = new Vector2(texture.Width * scale, texture.Height * scale);
         IsReady = true;
     }
+
+    public void OnPictureState(object? sender, GameEventArgs e)
+    {
+        if (e is not PictureStateEventArgs state || _level?.PictureInfo is not { } picture || state.PictureId != picture.Id) return;
+        if (state.Success)
+        {
+            _pictureDownloadButton.SetActive(false);
+            ShowLevelPicture(picture);
+        }
+        else _pictureDownloadButton.SetActive(true);
+    }
+
+    /// <summary>Downloads the level's picture first in line and shows its progress; the callback runs once that popup has opened.</summary>
+    public void StartPictureDownload(Action? onOpened)
+    {
+        if (_level?.PictureInfo is not { } picture) return;
+        if (!PictureDownloadingPopup.Start(picture, onOpened)) onOpened?.Invoke();
+    }
+
+    /// <summary>The before-leave action of the start button: stops the presentations and finishes them at once.</summary>
+    public void LeaveHome()
+    {
+        Engine.Routines.StopAll(this);
+        IsEntering = false;
+        if (TileEntry.UI is { } ui)
+            foreach (var name in PopupsClosedOnLeave)
+                if (ui.HasPopup(name)) ui.ClosePopup(name);
+        FinishPendingRewards();
+    }
+
+    public void FinishPendingRewards()
+    {
+        if (TileEntry.Reward is not { } rewards) return;
+        if (rewards.HasRewardGroup(RewardGroupKind.LevelCoins))
+        {
+            rewards.ClearRewardGroup(RewardGroupKind.LevelCoins);
+            if (_textSequence is { IsPlaying: true }) _textSequence.Complete();
+            _rewardEffect.StopAll();
+        }
+        if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars)) rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
+    }
+
+    /// <summary>The presentations of one opening, each waiting until the one before has finished.</summary>
+    public IEnumerator EnterRoutine()
+    {
+        IsEntering = true;
+        if (TileEntry.Activity is { } activities && activities.HasPassJewelsToCollect())
+            yield return HomePopups.OpenAndWait(PassJewelPopupName, new LevelIndexParams { count = activities.GetPassJewelsToCollect() });
+        if (TileEntry.Reward?.GetRewardFlag() ?? false)
+        {
+            _mask.SetActive(HasPendingRewardPopups());
+            yield return PendingRewardsRoutine();
+            yield return HalfSecond;
+            // Whatever did not fly in (a popup that could not open) must not leave a bar below its balance.
+            RefreshCurrencyBars();
+        }
+        while (!_levelArrived) yield return null;
+        yield return AutoOfferRoutine();
+        yield return _deposit.AutoOpenRoutine();
+        var picture = _level?.PictureInfo;
+        if (picture == null || picture.State == PictureState.Downloaded) HideMask();
+        else OpenPictureDownloadingPopup();
+        IsEntering = false;
+    }
+
+    /// <summary>Whether a reward popup is still to come on this visit: the jewel-score rewards first, else the chapter box.</summary>
+    public bool HasPendingRewardPopups()
+    {
+        if (TileEntry.Reward is not { } rewards) return false;
+        RewardGroup group;
+        if (rewards.HasRewardGroup(RewardGroupKind.ActivityJewels)) group = rewards.GetRewardGroup(RewardGroupKind.ActivityJewels);
+        else if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars)) group = rewards.GetRewardGroup(RewardGroupKind.ChapterStars);
+        else return false;
+        return group.Items is { Count: > 0 };
+    }
+
+    private IEnumerator PendingRewardsRoutine()
+    {
+        var rewards = TileEntry.Reward!;
+        if (rewards.HasRewardGroup(RewardGroupKind.LevelCoins))
+        {
+            yield return HalfSecond;
+            yield return PendingCoinsRoutine();
+        }
+        if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars))
+        {
+            yield return null;
+            yield return ChapterStarRoutine();
+        }
+    }
+
+    private IEnumerator PendingCoinsRoutine()
+    {
+        var rewards = TileEntry.Reward!;
+        var group = rewards.GetRewardGroup(RewardGroupKind.LevelCoins);
+        var toBank = IsPiggyBankEnabled;
+        var target = toBank ? _deposit.Icon : _goldBar.GetIconTransform();
+        yield return CoinFlyRoutine(_startPos.Position, target.Position, group.Count, toBank);
+        rewards.ClearRewardGroup(RewardGroupKind.LevelCoins);
+    }
+
+    private IEnumerator CoinFlyRoutine(Vector2 start, Vector2 target, int count, bool toBank)
+    {
+        TileEntry.Sound?.PlayUISound(GameConstants.Sounds.GoldExplode);
+        var unit = FlyObjectEffect.DesignUnit;
+        _goldText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", count);
+        _goldText.Transform.Position = new Vector2(start.X, start.Y - 0.2f * unit);
+        _goldTextGroup.Alpha = 0;
+        _textSequence?.Kill();
+        var localTop = _goldText.Transform.LocalPosition.Y + unit;
+        _textSequence = Engine.Tweens.Sequence(_goldText)
+            .Append(Engine.Tweens.Fade(_goldTextGroup, 1, 0.5f))
+            .Append(Engine.Tweens.Fade(_goldTextGroup, 0, 2f))
+            .Insert(0, Engine.Tweens.Float(() => _goldText.Transform.LocalPosition.Y,
+                y => _goldText.Transform.LocalPosition = _goldText.Transform.LocalPosition with { Y = y }, localTop, 2.5f));
+        _textSequence.SetUpdate(true);
+
+        var delta = count / FlyingCoins;
+        var landed = false;
+        void OnArrived(bool isLast)
+        {
+            TileEntry.Sound?.PlayUISound(string.Format(CultureInfo.InvariantCulture, GameConstants.Sounds.GoldInFormat, Engine.Random.Range(1, 4)));
+            HapticFeedback.Vibrate();
+            if (!isLast)
+            {
+                if (toBank) _deposit.AddStep(delta);
+                else _goldBar.AddPending(delta, true);
+                return;
+            }
+            landed = true;
+            if (toBank) _deposit.AddFinal(count);
+            else _goldBar.Add(count, false);
+        }
+        var scale = new Vector3(CoinScale);
+        yield return _rewardEffect.Fly(FlyingCoins, null, OnArrived, new Vector3(start, 0), new Vector3(target, 0), scale, scale);
+        // The burst ends when its last coin takes off; the count is complete when that one lands.
+        while (!landed && _rewardEffect.HeldCount > 0) yield return null;
+    }
+
+    private IEnumerator ChapterStarRoutine()
+    {
+        var rewards = TileEntry.Reward!;
+        var group = rewards.GetRewardGroup(RewardGroupKind.ChapterStars);
+        if (group.Items is { Count: > 0 } items)
+        {
+            var at = _startButton.Face.Transform.Position;
+            yield return HomePopups.OpenAndWait(RewardGetterPopupName, new RewardPopupParams
+            {
+                rewards = items,
+                flyFrom = new Vector3(at.X, at.Y, 0),
+            });
+        }
+        rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
+    }
+
+    private IEnumerator AutoOfferRoutine()
+    {
+        var shop = TileEntry.Shop;
+        if (shop == null) yield break;
+        // Asked only when the popup exists: each rule counts the showing it allows.
+        if (HomePopups.IsAvailable(RemoveAdsOfferPopupName) && shop.ShouldShowRemoveAdsOffer())
+        {
+            yield return HalfSecond;
+            yield return HomePopups.OpenAndWait(RemoveAdsOfferPopupName);
+        }
+        if (HomePopups.IsAvailable(NewbieOfferPopupName) && shop.IsNewbieOfferDue())
+        {
+            yield return HalfSecond;
+            yield return HomePopups.OpenAndWait(NewbieOfferPopupName);
+        }
+    }
+
+    private void OnLevelFailed(string reason)
+    {
+        // The screen must still come up and lead somewhere; the start button loads the level again.
+        Log.Error(LogCategory, $"The current level could not be loaded for the home screen: {reason}");
+        _levelArrived = true;
+        _pictureDownloadButton.SetActive(false);
+        ShowDefaultBackground();
+    }
+
+    private void ShowDefaultBackground()
+    {
+        _defaultBackground.SetActive(true);
+        _photo.GameObject.SetActive(false);
+        IsReady = true;
+    }
+
+    private void ShowUnlockTips(int level)
+    {
+        var text = TileEntry.Localization?.GetString(UnlockTipsKey, level) ?? level.ToString(CultureInfo.InvariantCulture);
+        HomePopups.TryOpen(PopCustomTips.PopupName, new TipsPopupParams { text = text });
+    }
+
+    private void ReadDeveloperKeys()
+    {
+        var input = Engine.Input;
+        if (input.GetKeyUp(Key.N))
+        {
+            var at = _startButton.Face.Transform.Position;
+            HomePopups.TryOpen(RewardGetterPopupName, new RewardPopupParams
+            {
+                rewards =
+                [
+                    new RewardItem
+                    {
+                        Kind = RewardKind.ChapterBox, Count = 1,
+                        Children =
+                        [
+                            new RewardItem { Kind = RewardKind.Gold, Count = 20 },
+                            new RewardItem { Kind = RewardKind.Shuffle, Count = 1 },
+                            new RewardItem { Kind = RewardKind.Eliminate, Count = 1 },
+                        ],
+                    },
+                ],
+                flyFrom = new Vector3(at.X, at.Y, 0),
+            });
+        }
+        if (input.GetKeyUp(Key.V)) HomePopups.TryOpen(TransitionPopup.PopupName, new TransitionPopupParams());
+        if (input.GetKeyUp(Key.B)) (TileEntry.UI?.GetPopup(TransitionPopup.PopupName) as TransitionPopup)?.PlayTransition(null);
+    }
+
+    private static int ChallengeUnlockLevel =>
+        TileEntry.RemoteConfig?.GetInt(ShopComponent.ChallengeUnlockConfigKey, ShopComponent.DefaultChallengeUnlockLevel) ?? ShopComponent.DefaultChallengeUnlockLevel;
+
+    private static bool IsPiggyBankEnabled => TileEntry.PiggyBank?.Enabled ?? false;
+
+    private Transform Child(string path) =>
+        Transform.Find(path) ?? throw new InvalidOperationException($"The home view needs the child '{path}'.");
+
+    private T Get<T>(string path) where T : class =>
+        Child(path).GameObject.GetComponent<T>() ?? throw new InvalidOperationException($"The home view's child '{path}' has no {typeof(T).Name}.");
 }

@@ -23,10 +23,31 @@ public static class GameForms
         new(AdCardPopup.PopupName, static () => new AdCardPopup(), static () => new AdCardParams { format = Vorn.Services.Ads.AdFormat.Rewarded }),
         new(AdBannerStrip.PopupName, static () => new AdBannerStrip()),
         // Reward popups.
+        new(PopAwardGain.PopupName, static () => new PopAwardGain(), static () => new RewardPopupParams
+        {
+            rewards = [new RewardItem { Kind = RewardKind.Gold, Count = 300 }, new RewardItem { Kind = RewardKind.Gem, Count = 20 }, new RewardItem { Kind = RewardKind.Undo, Count = 2 }],
+        }),
+        new(PopUnitaryAwardGain.PopupName, static () => new PopUnitaryAwardGain(), static () => new RewardPopupParams
+        {
+            rewards = [new RewardItem { Kind = RewardKind.Gem, Count = 50 }],
+        }),
 
         // Level results.
+        new(PopPlaySuccess.PopupName, static () => new PopPlaySuccess(),
+            static () => new GameWinPopupParams { level = new DefaultLevelInfo { LevelId = 12, LevelType = LevelManager.MainLineLevelType }, coins = 25, extraReward = 3 }),
+        new(PopRevive.BarFullPopupName, static () => new PopRevive(), static () => new RevivePopupParams { onRevive = static _ => { }, onGiveUp = static () => { } }),
+        new(PopRevive.TimeOutPopupName, static () => new PopRevive(timeOut: true), static () => new RevivePopupParams { onRevive = static _ => { }, onGiveUp = static () => { } }),
+        new(PopPlayFailure.PopupName, static () => new PopPlayFailure(), static () => new GameFailedPopupParams { pictureId = 1 }),
 
         // Picture download, saving and reveal.
+        new(PictureDownloadingPopup.PopupName, static () => new PictureDownloadingPopup(),
+            static () => new PicturePopupParams { picture = TileEntry.Picture?.GetPictureInfo(1) }),
+        new(PopPicDownloadFailed.PopupName, static () => new PopPicDownloadFailed(),
+            static () => new PictureDownloadPopupParams { picture = TileEntry.Picture?.GetPictureInfo(1) }),
+        new(PopPicDownloadConfirm.PopupName, static () => new PopPicDownloadConfirm(),
+            static () => new PictureTexturePopupParams { picture = TileEntry.Picture?.GetPictureInfo(1), texture = Vorn.Engine.GameEngine.Current.Textures.Load("Pictures/main/1/pic_0001") }),
+        new(PopPhotoShowAfterWin.PopupName, static () => new PopPhotoShowAfterWin(),
+            static () => new PlaySuccessPopupParams { level = new DefaultLevelInfo { LevelId = 1, LevelType = 1, PictureId = 1, PictureInfo = TileEntry.Picture?.GetPictureInfo(1) } }),
 
         // Home screen.
 

@@ -124,7 +124,7 @@ public sealed class PlayGame : ProcedureBase
             },
         };
         var popup = timedOut ? ReviveForTimeOutPopup : RevivePopup;
-        if (!TileEntry.UI!.IsPopupRegistered(popup) || TileEntry.UI.OpenPopup(popup, record) == null)
+        if (!TileEntry.UI!.IsPopupRegistered(popup) || TileEntry.UI!.OpenPopup(popup, record) == null)
         {
             // No way to offer the revive: the loss stands, as if the player gave up.
             Log.Warning("Procedure", $"The revive popup '{popup}' could not be opened; the level is lost.");

@@ -6,7 +6,7 @@ namespace Vorn.GameCore;
 /// <summary>The level being played and its end: countdown, loss, revives, the win and its rewards.</summary>
 public sealed partial class LevelManager
 {
-    /// <summary>Revives of any kind one level attempt may use.</summary>
+    /// <summary>Revives of any kind after which a level attempt is offered no more free or video revives; gold revives have no limit.</summary>
     public const int MaxRevives = 3;
 
     public bool IsWon { get; internal set; }
@@ -63,18 +63,18 @@ public sealed partial class LevelManager
         EndState = LevelEndState.Lost;
     }
 
-    /// <summary>A lost level is offered a revive while the attempt has revives left; then it ends.</summary>
-    public bool IsReviveAllowed() => CanRevive();
+    /// <summary>A lost level always goes to the revive popup first: gold can always buy one more.</summary>
+    public bool IsReviveAllowed() => true;
 
+    /// <summary>Whether the free or video revive is still offered in this attempt.</summary>
     public bool CanRevive() => ReviveCount < MaxRevives;
 
     /// <summary>The gold price of the next paid revive; only paid revives raise it.</summary>
     public int GetRevivePrice() => checked((_global?.ReviveCoinCost ?? 0) * (1 + PaidReviveCount));
 
-    /// <summary>Spends the revive price in gold; false, with nothing changed, when it cannot be paid or no revive is left.</summary>
+    /// <summary>Spends the revive price in gold; false, with nothing changed, when it cannot be paid.</summary>
     public bool PayRevive()
     {
-        if (!CanRevive()) return false;
         var currencies = TileEntry.Currency ?? throw new InvalidOperationException("The currency manager is not available.");
         var price = GetRevivePrice();
         if (!currencies.TrySpend(CurrencyType.Gold, price, CurrencyManager.PlayerOwner)) return false;
@@ -86,7 +86,6 @@ public sealed partial class LevelManager
     /// <summary>Puts a lost level back into play, with extra seconds for a timed level.</summary>
     public void ContinueAfterRevive(int seconds)
     {
-        if (!CanRevive()) throw new InvalidOperationException($"This attempt has used all {MaxRevives} revives.");
         ReviveCount++;
         if (seconds > 0) RemainingTime += seconds;
         IsLost = false;

@@ -22,16 +22,11 @@ public sealed class CurrencyBar : Component
     public const string IconPath = "Board/Icon";
     public const string AmountPath = "Board/Amount";
 
-    public const string ShopPopupName = "Shop/ShopPopup";
-    public const string FreeCurrencyPopupName = "FreeCurrencyPopup";
-    public const string RewardPopupName = "Reward/SingleRewardGetterPopup";
+    /// <summary>The shop's entry source for a tap on a bar.</summary>
+    public const int ShopSource = 1;
 
-    /// <summary>The shop rows of the free daily gems and gold.</summary>
     public const string BarArt = "UI/Common/BarBg";
     public const string PlusArt = "UI/Common/Plus";
-
-    public const int FreeGemsRow = 5;
-    public const int FreeGoldRow = 11;
 
     public const float PunchSeconds = 0.1f;
     public const float PunchStrength = 0.1f;
@@ -129,6 +124,7 @@ public sealed class CurrencyBar : Component
         ShownAmount += delta;
         PendingAmount = 0;
         Show(withEffect);
+        if (withEffect) ShowHitEffect();
     }
 
     /// <summary>Shows an amount on its way on top of the shown balance, which stays as it is.</summary>
@@ -136,6 +132,7 @@ public sealed class CurrencyBar : Component
     {
         PendingAmount += delta;
         Show(withEffect);
+        if (withEffect) ShowHitEffect();
     }
 
     /// <summary>Loads the currency's icon; when it arrives the icon takes it and fits its box.</summary>
@@ -158,37 +155,7 @@ public sealed class CurrencyBar : Component
     }
 
     /// <summary>The offer on tap: the shop when it is on, otherwise the free daily amount of this currency.</summary>
-    public void OnClicked()
-    {
-        var ui = TileEntry.UI;
-        if (ui == null)
-        {
-            Log.Error(LogCategory, "The UI component is not available; the tap offers nothing.");
-            return;
-        }
-        if (TileEntry.Shop is { IsShopEnabled: true })
-        {
-            TryOpen(ui, ShopPopupName, new GemShortPopupParams { source = 1 });
-            return;
-        }
-        var (rowId, kind) = _currencyType == CurrencyType.Gem ? (FreeGemsRow, RewardKind.Gem) : (FreeGoldRow, RewardKind.Gold);
-        var row = TileEntry.DataTable?.GetDataTable<ShopItemConfig>()?.GetDataRow(rowId);
-        if (row == null || row.ItemCount.Count == 0)
-        {
-            Log.Error(LogCategory, row == null
-                ? $"Shop row {rowId} is not loaded; the free {kind} cannot be offered."
-                : $"Shop row {rowId} has no item count; the free {kind} cannot be offered.");
-            return;
-        }
-        var amount = row.ItemCount[0];
-        var offer = new CurrencyPopupParams { itemType = (int)kind, amount = amount, dailyLimit = row.FreeLimitDaily };
-        offer.onConfirmed = () => TryOpen(ui, RewardPopupName, new RewardPopupParams
-        {
-            rewards = [new RewardItem { Kind = kind, Count = amount }],
-            flyToBars = true,
-        });
-        TryOpen(ui, FreeCurrencyPopupName, offer);
-    }
+    public void OnClicked() => CurrencyShortage.Offer(_currencyType, ShopSource, onBalanceChanged: null, flyToBars: true);
 
     /// <summary>Follows the player's balance of this bar's currency; a higher balance counts up with a punch.</summary>
     public void OnCurrencyChanged(object? sender, GameEventArgs e)
@@ -252,6 +219,11 @@ public sealed class CurrencyBar : Component
         Punch();
     }
 
+    /// <summary>The order the bar draws in, so the burst on its icon lands above the interface it sits on.</summary>
+    public int GetSortingOrderOffset() => EffectRenderers.DrawOrderOf(Transform);
+
+    private void ShowHitEffect() => TileEntry.Effect?.ShowHitEffect(_icon.Transform.Position3, GetSortingOrderOffset());
+
     private void ShowAtOnce()
     {
         _countUp?.Kill();
@@ -278,18 +250,6 @@ public sealed class CurrencyBar : Component
     {
         _displayed = value;
         _amount.Text = DisplayedAmount.ToString(CultureInfo.InvariantCulture);
-    }
-
-    private static void TryOpen(UIComponent ui, string popupName, object userData)
-    {
-        var path = AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + popupName);
-        if (path == null) return; // The path builder has logged the missing format.
-        if (!ui.IsRegistered(path))
-        {
-            Log.Warning(LogCategory, $"The popup '{popupName}' does not exist in the game yet; the tap offers nothing.");
-            return;
-        }
-        ui.OpenPopup(popupName, userData);
     }
 
     private InvalidOperationException MissingChild(string path) =>

@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Numerics;
+using Vorn.Engine;
+using Vorn.Engine.UI;
+using Vorn.Procedure;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// The won level's picture, full size, after a win: like it, save it to the gallery, go home, or
+/// go on. Going on makes sure the next level's picture is on the device first, and hands over to
+/// the special-level unlock when a special level is due.
+/// </summary>
+public sealed class PopPhotoShowAfterWin : BasePopup
+{
+    public const string PopupName = "PhotoShowInSettlePopup";
+    public const string SpecialLevelUnlockPopup = "SpecialLevelUnlockPopup";
+
+    /// <summary>Seconds the picture shows alone before the next button comes in.</summary>
+    public const float NextButtonDelay = 1f;
+
+    /// <summary>The pictures' own proportions (9:16), so a picture fills its frame.</summary>
+    private static readonly Vector2 PictureSize = new(704, 1252);
+
+    private PlaySuccessPopupParams? _params;
+    private Image _rawImage = null!;
+    private Toggle _toggle = null!;
+    private GameObject _next = null!;
+    private bool _liked;
+    private bool? _specialDue;
+
+    public Image RawImage => _rawImage;
+    public Toggle LikeToggle => _toggle;
+    public GameObject NextButton => _next;
+    public bool IsLiked => _liked;
+
+    protected override void OnInit(object? userData)
+    {
+        var dim = GameObject.CreateChild("Backdrop");
+        dim.Transform.Stretch();
+        dim.AddComponent<Image>().Color = PopupFrame.BackdropColor;
+        var container = GameObject.CreateChild("Container");
+        container.Transform.Size = new Vector2(1080, 1920);
+
+        var frame = Ui.Panel(container, PictureSize + new Vector2(28), Color4.White, 36);
+        frame.GameObject.Name = "Frame";
+        frame.Transform.AnchoredPosition = new Vector2(0, 190);
+        var mask = Ui.Panel(container, PictureSize, Color4.FromRgb(0xEDE3D2), 26);
+        mask.GameObject.Name = "Mask";
+        mask.Transform.AnchoredPosition = frame.Transform.AnchoredPosition;
+        mask.GameObject.AddComponent<Mask>();
+        var raw = mask.GameObject.CreateChild("RawImage");
+        raw.Transform.Stretch();
+        _rawImage = raw.AddComponent<Image>();
+        raw.SetActive(false);
+
+        var (back, _) = PicturePopupLayout.RoundButton(container, "BackButton", PicturePopupLayout.HomeIcon, CommonTexts.Get(PictureTexts.Home), 150, new Vector2(-300, -560));
+        back.Clicked += OnBackClicked;
+        var (download, _) = PicturePopupLayout.RoundButton(container, "DownloadButton", PicturePopupLayout.PictureIcon, CommonTexts.Get(PictureTexts.Save), 150, new Vector2(0, -560));
+        download.Clicked += OnDownloadClicked;
+        var (like, heart) = PicturePopupLayout.RoundButton(container, "LikeButton", PicturePopupLayout.HeartIcon, CommonTexts.Get(PictureTexts.Like), 150, new Vector2(300, -560));
+        like.Clicked += OnLikeClicked;
+        _toggle = BuildToggle(heart);
+
+        var next = PopupFrame.MakeButton(container, "NextButton", ButtonStyle.Green, CommonTexts.Get(PictureTexts.Next), new Vector2(600, 160));
+        next.Transform.AnchoredPosition = new Vector2(0, -790);
+        next.Clicked += CheckNetworkThenNext;
+        _next = next.GameObject;
+
+        GameObject.GetOrAddComponent<AlphaGroup>();
+        GameObject.AddComponent<FadePopupTransition>();
+        base.OnInit(userData);
+    }
+
+    protected override void OnOpen(object? userData)
+    {
+        base.OnOpen(userData);
+        if (userData is not PlaySuccessPopupParams record || record.level is not { } level) return;
+        _params = record;
+        var pictureId = PictureId;
+        if (pictureId != 0) TileEntry.Picture?.LoadPictureFull(pictureId, OnPictureLoaded);
+        _liked = false;
+        _specialDue = null;
+        _next.SetActive(false);
+        Engine.Routines.StopAll(this);
+        Engine.Routines.Start(this, BringInNextButton());
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        Engine.Routines.StopAll(this);
+        base.OnClose(isShutdown, userData);
+        _toggle.SetIsOnWithoutNotify(false);
+    }
+
+    public void OnPictureLoaded(Texture texture)
+    {
+        _rawImage.Texture = texture;
+        _rawImage.GameObject.SetActive(true);
+    }
+
+    public void OnLikeClicked()
+    {
+        var pictureId = PictureId;
+        if (pictureId == 0) return;
+        _liked = !_liked;
+        _toggle.SetIsOnWithoutNotify(_liked);
+        if (_liked) TileEntry.Album?.LikePicture(pictureId);
+        else TileEntry.Album?.UnlikePicture(pictureId);
+    }
+
+    public void OnDownloadClicked()
+    {
+        if (_params?.level?.PictureInfo is not { } picture) return;
+        TileEntry.UI?.OpenPopup(PopPicDownloadConfirm.PopupName, new PictureTexturePopupParams { picture = picture, texture = _rawImage.Texture });
+    }
+
+    public void OnBackClicked() =>
+        TileEntry.UI?.OpenPopup(TransitionPopup.PopupName, new TransitionPopupParams { onCovered = BackHome });
+
+    public void BackHome()
+    {
+        (TileEntry.Procedure?.CurrentProcedure as GameEnd)?.BackToMain();
+        Close();
+    }
+
+    public void CheckNetworkThenNext()
+    {
+        if (TileEntry.App?.IsNetworkReachable ?? false) OnNextClicked();
+        else TileEntry.UI?.OpenPopup(PopInspectWeb.PopupName, new StartLevelPopupParams { onRetry = OnNextClicked });
+    }
+
+    public void OnNextClicked()
+    {
+        var levels = TileEntry.Level;
+        var pictures = TileEntry.Picture;
+        if (levels == null || pictures == null || _params?.level == null) return;
+        var special = IsSpecialLevelDue(levels);
+        var pictureId = special
+            ? levels.GetLevelPicture(levels.GetCurrentSpecialLevel(), (int)LevelType.Special)
+            : levels.GetLevelPicture(levels.GetCurrentLevel(), (int)LevelType.Default);
+        var picture = pictures.GetPictureInfo(pictureId);
+        if (picture == null)
+        {
+            GoToNextLevel();
+            return;
+        }
+        if (picture.State != PictureState.Downloaded)
+        {
+            PictureDownloadingPopup.Start(picture);
+            return;
+        }
+        if (special)
+        {
+            if (TileEntry.UI?.IsPopupRegistered(SpecialLevelUnlockPopup) ?? false)
+                TileEntry.UI.OpenPopup(SpecialLevelUnlockPopup, new PictureRewardPopupParams
+                {
+                    specialLevel = levels.GetCurrentSpecialLevel(),
+                    onPictureRejected = GoToNextLevel,
+                    onConfirmed = GoToSpecialLevel,
+                });
+            else GoToSpecialLevel();
+            return;
+        }
+        GoToNextLevel();
+    }
+
+    public void GoToNextLevel() =>
+        TileEntry.UI?.OpenPopup(TransitionPopup.PopupName, new TransitionPopupParams { onCovered = StartNextLevel });
+
+    public void GoToSpecialLevel() =>
+        TileEntry.UI?.OpenPopup(TransitionPopup.PopupName, new TransitionPopupParams { onCovered = StartSpecialLevel });
+
+    public void StartNextLevel()
+    {
+        TileEntry.Level?.LoadCurrentLevel();
+        Close();
+    }
+
+    public void StartSpecialLevel()
+    {
+        TileEntry.Level?.LoadSpecialLevel();
+        Close();
+    }
+
+    private int PictureId => _params?.level?.PictureInfo?.Id ?? 0;
+
+    /// <summary>
+    /// Asked once per opening, since the schedule query uses up the prepared special level, and only
+    /// after a main-line win: the number of a special or challenge level means nothing on the main line.
+    /// </summary>
+    private bool IsSpecialLevelDue(LevelManager levels)
+    {
+        if (_specialDue is { } known) return known;
+        var won = _params!.level!;
+        var due = won.LevelType == (int)LevelType.Default && levels.IsSpecialLevelDueBefore(won.LevelId);
+        _specialDue = due;
+        return due;
+    }
+
+    private IEnumerator BringInNextButton()
+    {
+        yield return new WaitForSecondsRealtime(NextButtonDelay);
+        _next.SetActive(true);
+        var scale = _next.Transform;
+        for (var t = 0f; t < 0.2f; t += Engine.Time.UnscaledDeltaTime)
+        {
+            scale.LocalScale = new Vector2(0.6f + 0.4f * (t / 0.2f));
+            yield return null;
+        }
+        scale.LocalScale = Vector2.One;
+    }
+
+    /// <summary>The like mark: a dim heart that fills red while the player likes the picture.</summary>
+    private static Toggle BuildToggle(Image heart)
+    {
+        heart.Color = new Color4(1, 1, 1, 0.35f);
+        var go = heart.GameObject.CreateChild("Toggle");
+        go.Transform.Stretch();
+        var on = CommonArt.Add(go, "Checkmark", PicturePopupLayout.HeartIcon, Vector2.Zero);
+        on.Transform.Stretch();
+        on.Fit = ImageFit.PreserveAspect;
+        // The like button takes the taps; the toggle only shows the state.
+        go.AddComponent<TouchReceiver>().BlocksTouches = false;
+        var toggle = go.AddComponent<Toggle>();
+        toggle.Checkmark = on.GameObject;
+        toggle.SetIsOnWithoutNotify(false);
+        return toggle;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Vorn.Engine;
+using Vorn.Engine.UI;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// The album button of the home screen: a random picture of the player's album as its icon, a
+/// placeholder before the album has any, and a tap that opens the album.
+/// </summary>
+public sealed class BtnAlbum : Component
+{
+    public const string PopupName = "Album/AlbumPopup";
+    public const string CaptionKey = "UI/Main/AlbumBtn";
+    public const int FirstLevelWithAlbum = 2;
+
+    public static readonly Vector2 ButtonSize = new(190, 190);
+
+    private const string LogCategory = "Home";
+    private const float Inset = 14;
+
+    private Image icon = null!;
+    private GameObject _defaultIcon = null!;
+
+    /// <summary>The picture whose thumbnail was asked for last; 0 when none.</summary>
+    public int RequestedPictureId { get; private set; }
+
+    public Image Icon => icon;
+
+    public GameObject DefaultIcon => _defaultIcon;
+
+    /// <summary>Builds the button under the parent: a framed thumbnail, its placeholder and a caption beneath.</summary>
+    public static BtnAlbum Create(GameObject parent, string name = "AlbumButton")
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = parent.CreateChild(name);
+        root.Transform.Size = ButtonSize;
+        var frame = Ui.Panel(root, ButtonSize, Color4.White, 30);
+        frame.GameObject.Name = "Frame";
+        var thumb = Ui.Panel(frame.GameObject, ButtonSize - new Vector2(Inset * 2), new Color4(0.93f, 0.90f, 0.86f), 20);
+        thumb.GameObject.Name = "Icon";
+        var placeholder = CommonArt.Add(frame.GameObject, "DefaultIcon", "UI/Icons/Picture", ButtonSize - new Vector2(50));
+        placeholder.Fit = ImageFit.PreserveAspect;
+        var caption = PopupFrame.ShadowedText(root, "Caption", CommonTexts.Get(CaptionKey), 44, Color4.White, Edges.Zero);
+        caption.Transform.AnchorMin = new Vector2(0, 0);
+        caption.Transform.AnchorMax = new Vector2(1, 0);
+        caption.Transform.Size = new Vector2(0, 60);
+        caption.Transform.AnchoredPosition = new Vector2(0, -38);
+        caption.Wrap = false;
+        caption.BestFit = true;
+        root.AddComponent<TouchReceiver>();
+        root.AddComponent<Button>().Target = frame;
+        return root.AddComponent<BtnAlbum>();
+    }
+
+    protected override void Awake()
+    {
+        icon = Transform.Find("Frame/Icon")?.GameObject.GetComponent<Image>() ?? throw MissingChild("Frame/Icon");
+        _defaultIcon = Transform.Find("Frame/DefaultIcon")?.GameObject ?? throw MissingChild("Frame/DefaultIcon");
+        if (GetComponent<Button>() is { } button) button.Clicked += OnClicked;
+    }
+
+    protected override void OnEnable() => RefreshIcon();
+
+    /// <summary>Before level 2 the placeholder; afterwards one of the album's pictures, picked at random.</summary>
+    public void RefreshIcon()
+    {
+        if ((TileEntry.Level?.GetCurrentLevel() ?? 1) < FirstLevelWithAlbum)
+        {
+            _defaultIcon.SetActive(true);
+            return;
+        }
+        _defaultIcon.SetActive(false);
+        var rows = TileEntry.Album?.GetRows(false);
+        if (rows is not { Count: > 0 }) return;
+        var row = rows[Engine.Random.Range(0, rows.Count)];
+        if (row.Picture == null) return;
+        RequestedPictureId = row.Picture.Id;
+        TileEntry.Picture?.LoadThumbnail(row.Picture.Id, OnThumbnailLoaded);
+    }
+
+    public void OnThumbnailLoaded(Texture texture)
+    {
+        if (GameObject.IsDestroyed) return;
+        icon.Texture = texture;
+        icon.Color = Color4.White;
+    }
+
+    public void OnClicked()
+    {
+        if (TileEntry.UI is not { } ui || !ui.IsPopupRegistered(PopupName))
+        {
+            Log.Warning(LogCategory, $"The popup '{PopupName}' does not exist in the game yet; the album does not open.");
+            return;
+        }
+        ui.OpenPopup(PopupName);
+        var properties = AnalyticsEvents.AcquireProperties();
+        try
+        {
+            properties[GameConstants.Analytics.EventType] = 1;
+            properties[GameConstants.Analytics.ImgId] = -1;
+            properties[GameConstants.Analytics.ImgName] = "-1";
+            TileEntry.Analytics?.Track(GameConstants.Analytics.AlbumFunction, properties);
+        }
+        finally { AnalyticsEvents.ReleaseProperties(properties); }
+    }
+
+    private InvalidOperationException MissingChild(string path) =>
+        new($"The album button on '{GameObject.Name}' needs the child '{path}'.");
+}

@@ -1,0 +1,60 @@
+using System.Collections;
+using Vorn.Engine;
+using Vorn.Utils;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// Opening the home screen's popups and waiting for them inside a routine. A popup the game does
+/// not have yet is skipped with a log line, so the screen's sequence goes on without it.
+/// </summary>
+public static class HomePopups
+{
+    /// <summary>Frames a popup may take to appear before the wait gives up on it.</summary>
+    public const int OpenFrameLimit = 300;
+
+    private const string LogCategory = "Home";
+
+    /// <summary>Whether the popup exists in the game; logs the skip when it does not.</summary>
+    public static bool IsAvailable(string name)
+    {
+        if (TileEntry.UI is { } ui && ui.IsPopupRegistered(name)) return true;
+        Log.Info(LogCategory, $"The popup '{name}' does not exist in the game yet; it is skipped.");
+        return false;
+    }
+
+    /// <summary>Opens the popup when it exists; true when it was asked to open.</summary>
+    public static bool TryOpen(string name, object? userData = null)
+    {
+        if (!IsAvailable(name)) return false;
+        return TileEntry.UI!.OpenPopup(name, userData) != null;
+    }
+
+    /// <summary>A routine that opens the popup when it exists and ends once it has opened and closed again.</summary>
+    public static IEnumerator OpenAndWait(string name, object? userData = null)
+    {
+        if (!TryOpen(name, userData)) yield break;
+        yield return WaitOpenThenClosed(name);
+    }
+
+    /// <summary>
+    /// Waits until the popup is open, then until it is no longer open. A popup that never appears
+    /// (its building failed) ends the wait after a while, so the screen does not stay locked.
+    /// </summary>
+    public static IEnumerator WaitOpenThenClosed(string name)
+    {
+        var frames = 0;
+        while (!IsOpen(name))
+        {
+            if (++frames > OpenFrameLimit)
+            {
+                Log.Warning(LogCategory, $"The popup '{name}' did not open within {OpenFrameLimit} frames; the home screen goes on without it.");
+                yield break;
+            }
+            yield return null;
+        }
+        while (IsOpen(name)) yield return null;
+    }
+
+    public static bool IsOpen(string name) => TileEntry.UI?.HasPopup(name) ?? false;
+}

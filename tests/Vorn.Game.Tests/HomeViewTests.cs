@@ -1,0 +1,243 @@
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+using Vorn.Utils;
+using static Vorn.Game.Tests.LevelProgressTestGame;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>
+/// The home view in a started game with the shipped tables. The popups it opens by itself are
+/// small stand-ins registered under their real names, which record the order they opened in and
+/// close themselves a few frames later, as a player would.
+/// </summary>
+public sealed class HomeViewTests : IDisposable
+{
+    private const string Reward = HomeView.RewardGetterPopupName;
+    private const string RemoveAds = HomeView.RemoveAdsOfferPopupName;
+    private const string Newbie = HomeView.NewbieOfferPopupName;
+    private const string Piggy = EntryDeposit.PopupName;
+    private const string Download = HomeView.PictureDownloadingPopupName;
+
+    private readonly GameFixture _game = Start();
+    private readonly List<string> _opened = new();
+
+    public HomeViewTests()
+    {
+        TileEntry.BuiltinData?.DestroyLoadingPage();
+        foreach (var name in new[] { Reward, RemoveAds, Newbie, Piggy, Download, HomeView.PassJewelPopupName })
+            RegisterFake(name, closeAfterFrames: name == Download ? 0 : 5);
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    internal static void Register(string name, Func<UIFormLogic> create) =>
+        TileEntry.UI!.RegisterUIForm(AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + name)!, create);
+
+    private void RegisterFake(string name, int closeAfterFrames) =>
+        Register(name, () => new FakePopup(name, _opened, closeAfterFrames));
+
+    /// <summary>Opens the home view as the home procedure does and runs until its enter routine has finished.</summary>
+    internal static HomeView OpenHome(GameFixture game, bool untilEntered = true)
+    {
+        Assert.NotNull(TileEntry.UI!.OpenUIForm(Vorn.Procedure.ProcedureHome.MainViewName, UIFormExtension.DefaultGroup, false, false, null));
+        HomeView? view = null;
+        game.FramesUntil(() => (view = TileEntry.UI.GetUIForm(Vorn.Procedure.ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)?.Logic as HomeView) != null, 30);
+        if (!untilEntered) return view!;
+        game.FramesUntil(() => !view!.IsEntering, 1200);
+        // The last popup asked for builds in the next frames.
+        game.Frames(3);
+        return view!;
+    }
+
+    /// <summary>
+    /// Gives the current level a picture that is on the device or one that is not (a picture whose
+    /// asset the game does not ship), before the view reads it.
+    /// </summary>
+    internal static PictureInfo SetLevelPictureOnDevice(bool onDevice)
+    {
+        var pictures = TileEntry.Picture!;
+        foreach (var row in TileEntry.DataTable!.GetDataTable<Vorn.DataTable.PictureConfig>()!.GetAllDataRows())
+        {
+            // The second look-up is the one that finds a shipped asset and marks the picture as on the device.
+            pictures.GetPictureInfo(row.Id);
+            if (pictures.GetPictureInfo(row.Id) is not { } picture || (picture.State == PictureState.Downloaded) != onDevice) continue;
+            Settings.SetInt(ProgressKeys.Picture(LevelManager.MainLineLevelType, Levels.GetCurrentLevel()), row.Id);
+            return picture;
+        }
+        throw new InvalidOperationException($"The picture table has no picture that is {(onDevice ? "" : "not ")}on the device.");
+    }
+
+    private static RewardItem ChapterBox(int gold, int gems) => new()
+    {
+        Kind = RewardKind.ChapterBox, Count = 1,
+        Children = [new RewardItem { Kind = RewardKind.Gold, Count = gold }, new RewardItem { Kind = RewardKind.Gem, Count = gems }],
+    };
+
+    // States: C level coins pending, S chapter stars pending, B with a chapter box, A remove-ads offer due,
+    // N beginner offer due, P piggy bank full, p full but already opened once, M picture not on the device.
+    [Theory]
+    [InlineData("", new string[0])]
+    [InlineData("C", new string[0])]
+    [InlineData("S", new string[0])]
+    [InlineData("SB", new[] { Reward })]
+    [InlineData("M", new[] { Download })]
+    [InlineData("AN", new[] { RemoveAds, Newbie })]
+    [InlineData("P", new[] { Piggy })]
+    [InlineData("pN", new[] { Newbie })]
+    [InlineData("CSBANPM", new[] { Reward, RemoveAds, Newbie, Piggy, Download })]
+    [InlineData("SBpM", new[] { Reward, Download })]
+    public void The_automatic_popups_open_one_after_another_in_their_fixed_order(string state, string[] expected)
+    {
+        var rewards = TileEntry.Reward!;
+        if (state.Contains('C')) rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 30, null);
+        if (state.Contains('S')) rewards.AddToRewardGroup(RewardGroupKind.ChapterStars, 3, state.Contains('B') ? ChapterBox(20, 2) : null);
+        if (state.Contains('A'))
+        {
+            Settings.SetBool(ShopComponent.AdsOfferDueKey, true);
+        }
+        if (state.Contains('N')) Levels.SetCurrentLevel(ShopComponent.NewbieOfferFirstLevel);
+        if (state.Contains('P') || state.Contains('p'))
+        {
+            TileEntry.PiggyBank!.SetEnabled(1);
+            Settings.SetInt(PiggyBank.CurrencyKey, PiggyBank.Capacity);
+            if (state.Contains('p')) Settings.SetBool(EntryDeposit.AutoOpenKey, true);
+        }
+        SetLevelPictureOnDevice(!state.Contains('M'));
+
+        var view = OpenHome(_game);
+
+        Assert.Equal(expected, _opened);
+        // Presented groups are gone; the mask is down once the sequence is over (or the download popup is up).
+        Assert.False(rewards.HasRewardGroup(RewardGroupKind.LevelCoins));
+        Assert.False(rewards.HasRewardGroup(RewardGroupKind.ChapterStars));
+        Assert.False(view.Mask.ActiveSelf);
+        Assert.Equal(state.Contains('M'), view.PictureDownloadButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_offer_shown_once_is_not_shown_again_on_the_next_visit_the_same_day()
+    {
+        Settings.SetBool(ShopComponent.AdsOfferDueKey, true);
+        Levels.SetCurrentLevel(ShopComponent.NewbieOfferFirstLevel);
+        SetLevelPictureOnDevice(true);
+        var view = OpenHome(_game);
+        view.Close(true);
+        _game.Frames(2);
+
+        OpenHome(_game);
+
+        Assert.Equal([RemoveAds, Newbie], _opened);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_bars_start_below_the_balance_only_by_what_flies_in_and_end_on_the_balance(bool piggyBank)
+    {
+        TileEntry.PiggyBank!.SetEnabled(piggyBank ? 1 : 0);
+        SetLevelPictureOnDevice(true);
+        var rewards = TileEntry.Reward!;
+        rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 40, null);
+        rewards.AddToRewardGroup(RewardGroupKind.ChapterStars, 3, ChapterBox(20, 2));
+        // Jewel-score rewards have no presenter on this screen, so they must not be held back from the bars.
+        rewards.AddToRewardGroup(RewardGroupKind.ActivityJewels, 5, new RewardItem { Kind = RewardKind.Gold, Count = 100 });
+        var gold = Gold;
+        var gems = TileEntry.Currency!.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner);
+
+        var view = OpenHome(_game, untilEntered: false);
+        _game.Frames(1);
+
+        // With the piggy bank on the level's coins go to the bank, so only the box is still to come.
+        Assert.Equal(gold - 20 - (piggyBank ? 0 : 40), view.GoldBar.ShownAmount);
+        Assert.Equal(gems - 2, view.GemBar.ShownAmount);
+        _game.FramesUntil(() => !view.IsEntering, 1200);
+        Assert.Equal((gold, gems), (view.GoldBar.ShownAmount, view.GemBar.ShownAmount));
+        Assert.Equal(0, view.GoldBar.PendingAmount);
+    }
+
+    [Theory]
+    [InlineData(480, 50, 500)]
+    [InlineData(100, 25, 125)]
+    [InlineData(100, 7, 107)]
+    public void Level_coins_fly_into_the_piggy_bank_entry_in_steps_and_stop_at_its_capacity(int saved, int coins, int shown)
+    {
+        TileEntry.PiggyBank!.SetEnabled(1);
+        Settings.SetInt(EntryDeposit.DepositKey, saved);
+        Settings.SetBool(EntryDeposit.AutoOpenKey, true);
+        SetLevelPictureOnDevice(true);
+        TileEntry.Reward!.AddToRewardGroup(RewardGroupKind.LevelCoins, coins, null);
+
+        var view = OpenHome(_game, untilEntered: false);
+        var seen = new List<int>();
+        for (var i = 0; i < 900 && view.IsEntering; i++)
+        {
+            _game.Frames(1);
+            if (seen.Count == 0 || seen[^1] != view.DepositEntry.DisplayedAmount) seen.Add(view.DepositEntry.DisplayedAmount);
+        }
+
+        Assert.Equal(saved, seen[0]);
+        Assert.Equal(shown, seen[^1]);
+        Assert.All(seen, amount => Assert.InRange(amount, saved, PiggyBank.Capacity));
+        // Nine steps of a tenth each, then the whole count at once.
+        var step = coins / HomeView.FlyingCoins;
+        if (step > 0) Assert.Contains(Math.Min(saved + step, PiggyBank.Capacity), seen);
+        Assert.Equal(shown, Settings.GetInt(EntryDeposit.DepositKey));
+    }
+
+    [Fact]
+    public void Leaving_while_coins_fly_clears_the_pending_groups_and_takes_the_coins_away()
+    {
+        SetLevelPictureOnDevice(true);
+        var rewards = TileEntry.Reward!;
+        rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 40, null);
+        rewards.AddToRewardGroup(RewardGroupKind.ChapterStars, 3, null);
+        var view = OpenHome(_game, untilEntered: false);
+        var effect = view.Transform.Find(HomeView.RewardEffectPath)!.GameObject.GetComponent<FlyObjectEffect>()!;
+        _game.FramesUntil(() => effect.HeldCount > 0, 120);
+
+        view.LeaveHome();
+        _game.Frames(60);
+
+        Assert.False(rewards.HasRewardGroup(RewardGroupKind.LevelCoins));
+        Assert.False(rewards.HasRewardGroup(RewardGroupKind.ChapterStars));
+        Assert.Equal(0, effect.HeldCount);
+        Assert.False(view.IsEntering);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_developer_reward_key_works_only_while_the_debug_tools_are_on(bool debugTools, int popups)
+    {
+        SetLevelPictureOnDevice(true);
+        var view = OpenHome(_game);
+        TileEntry.GM!.Enable = debugTools;
+
+        _game.Engine.Input.Tap(Key.N);
+        _game.Frames(3);
+
+        Assert.Equal(popups, _opened.Count(n => n == Reward));
+        Assert.NotNull(view);
+    }
+
+    private sealed class FakePopup(string name, List<string> opened, int closeAfterFrames) : BasePopup
+    {
+        private int _frames;
+
+        protected override void OnOpen(object? userData)
+        {
+            base.OnOpen(userData);
+            opened.Add(name);
+            _frames = 0;
+            // As the downloading popup does once it shows its record.
+            (userData as PopupParams)?.onOpened?.Invoke();
+        }
+
+        protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+        {
+            base.OnUpdate(elapseSeconds, realElapseSeconds);
+            if (closeAfterFrames > 0 && ++_frames == closeAfterFrames) Close();
+        }
+    }
+}

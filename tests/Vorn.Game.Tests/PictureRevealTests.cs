@@ -1,0 +1,118 @@
+using Vorn.GameCore;
+
+namespace Vorn.Game.Tests;
+
+public sealed class PictureRevealTests : IDisposable
+{
+    private readonly PicturePopupTestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private PopPhotoShowAfterWin Open(int wonLevel, LevelType type = LevelType.Default, int picture = PicturePopupTestGame.Shipped) =>
+        _game.Open<PopPhotoShowAfterWin>(PopPhotoShowAfterWin.PopupName, new PlaySuccessPopupParams
+        {
+            level = new DefaultLevelInfo { LevelId = wonLevel, LevelType = (int)type, PictureId = picture, PictureInfo = PicturePopupTestGame.Picture(picture) },
+        });
+
+    private static bool[] LikedInAlbum(int pictureId) =>
+        TileEntry.Album!.GetRows(false).Where(r => r.Picture?.Id == pictureId).Select(r => r.Liked).ToArray();
+
+    [Fact]
+    public void Like_then_like_again_unlikes_and_a_new_opening_starts_unliked()
+    {
+        TileEntry.Album!.AddPicture(PicturePopupTestGame.Shipped);
+        var reveal = Open(3);
+
+        reveal.OnLikeClicked();
+        Assert.True(reveal.LikeToggle.IsOn);
+        Assert.Equal([true], LikedInAlbum(PicturePopupTestGame.Shipped));
+
+        reveal.OnLikeClicked();
+        Assert.False(reveal.LikeToggle.IsOn);
+        Assert.Equal([false], LikedInAlbum(PicturePopupTestGame.Shipped));
+
+        reveal.OnLikeClicked();
+        reveal.Close();
+        _game.RunFor(1);
+        reveal = Open(4);
+        Assert.False(reveal.LikeToggle.IsOn);
+        Assert.False(reveal.IsLiked);
+        Assert.Equal([true], LikedInAlbum(PicturePopupTestGame.Shipped));
+    }
+
+    [Fact]
+    public void The_won_picture_shows_once_loaded_and_the_next_button_comes_in_after_a_moment()
+    {
+        var reveal = Open(3);
+        Assert.False(reveal.NextButton.ActiveSelf);
+
+        _game.Until(() => reveal.RawImage.GameObject.ActiveSelf);
+        Assert.Contains("pic_0001", reveal.RawImage.Texture!.FilePath);
+        _game.RunFor(PopPhotoShowAfterWin.NextButtonDelay + 0.5);
+        Assert.True(reveal.NextButton.ActiveSelf);
+    }
+
+    public enum Next { Download, UnlockOrSpecial, NextLevel }
+
+    // Main-line level 10 carries the first special level (user type 0, interval 8): it is offered
+    // after the win of level 11. A challenge's number is not a main-line number and offers nothing.
+    [Theory]
+    [InlineData(12, LevelType.Default, PicturePopupTestGame.Missing, PicturePopupTestGame.Shipped, Next.Download, PicturePopupTestGame.Missing)]
+    [InlineData(12, LevelType.Default, PicturePopupTestGame.Shipped, PicturePopupTestGame.Missing, Next.NextLevel, 0)]
+    [InlineData(12, LevelType.Default, 0, PicturePopupTestGame.Missing, Next.NextLevel, 0)]
+    [InlineData(11, LevelType.Default, PicturePopupTestGame.Shipped, PicturePopupTestGame.OtherMissing, Next.Download, PicturePopupTestGame.OtherMissing)]
+    [InlineData(11, LevelType.Default, PicturePopupTestGame.Missing, 2, Next.UnlockOrSpecial, 0)]
+    [InlineData(11, LevelType.Challenge, PicturePopupTestGame.Shipped, PicturePopupTestGame.OtherMissing, Next.NextLevel, 0)]
+    public void Next_downloads_a_missing_picture_offers_a_due_special_level_or_starts_the_next_level(
+        int wonLevel, LevelType wonType, int nextMainPicture, int specialPicture, Next expected, int downloaded)
+    {
+        _game.HoldDownloads();
+        // As the level manager assigns them: obtained, and present when they ship.
+        foreach (var id in new[] { nextMainPicture, specialPicture }.Where(id => id != 0))
+            TileEntry.Picture!.CreatePicture(id, PictureState.NotDownloaded, false);
+        var settings = TileEntry.Setting!;
+        settings.SetInt(ProgressKeys.CurrentLevel(1), 12);
+        settings.SetInt(ProgressKeys.Picture(1, 12), nextMainPicture);
+        settings.SetInt(ProgressKeys.Picture(2, TileEntry.Level!.GetCurrentSpecialLevel()), specialPicture);
+        var reveal = Open(wonLevel, wonType);
+
+        reveal.CheckNetworkThenNext();
+        _game.Step(2);
+
+        var downloading = _game.Popup<PictureDownloadingPopup>(PictureDownloadingPopup.PopupName);
+        Assert.Equal(downloaded, downloading?.Picture?.Id ?? 0);
+        var unlockShown = _game.UI.HasPopup(PopPhotoShowAfterWin.SpecialLevelUnlockPopup);
+        var transition = _game.UI.HasPopup(TransitionPopup.PopupName);
+        switch (expected)
+        {
+            case Next.Download:
+                Assert.False(transition || unlockShown);
+                Assert.Contains(PictureManager.GroupName("main", $"pic_{downloaded:0000}"), TileEntry.Picture!.QueuedGroups.Concat(TileEntry.Picture.IsGroupUpdating ? [PictureManager.GroupName("main", $"pic_{downloaded:0000}")] : []));
+                break;
+            case Next.UnlockOrSpecial:
+                // Without the unlock popup in the game, a due special level starts directly.
+                Assert.True(_game.UI.IsPopupRegistered(PopPhotoShowAfterWin.SpecialLevelUnlockPopup) ? unlockShown && !transition : transition);
+                break;
+            default:
+                Assert.True(transition);
+                Assert.False(unlockShown);
+                break;
+        }
+        Assert.True(_game.UI.HasPopup(PopPhotoShowAfterWin.PopupName), "the reveal stays open until the transition covers the screen");
+    }
+
+    [Fact]
+    public void Next_while_offline_waits_for_the_network_popup_s_retry()
+    {
+        _game.Online = false;
+        TileEntry.Setting!.SetInt(ProgressKeys.CurrentLevel(1), 12);
+        TileEntry.Setting.SetInt(ProgressKeys.Picture(1, 12), PicturePopupTestGame.Shipped);
+        var reveal = Open(12);
+
+        reveal.CheckNetworkThenNext();
+        _game.Step(2);
+
+        Assert.True(_game.UI.HasPopup(PopInspectWeb.PopupName));
+        Assert.False(_game.UI.HasPopup(TransitionPopup.PopupName));
+    }
+}
