@@ -12,8 +12,6 @@ internal static class ResultLayout
 {
     public const string VideoMarkPath = "Image";
     public const string PrivilegeMarkPath = "Vip";
-    public const string VideoMarkArt = "UI/Icons/Common/icon_ads";
-    public const string PrivilegeMarkArt = "UI/Icons/Common/icon_vip";
     public const string GoldArt = "UI/Icons/Currency/shop_gold1";
     public const string PiggyArt = "UI/Icons/PiggyBank";
 
@@ -24,23 +22,14 @@ internal static class ResultLayout
     {
         var button = PopupFrame.MakeButton(parent, name, style, caption, size);
         ShiftCaption(button, MarkSize + 40, 40);
-        AddMark(button.GameObject, VideoMarkPath, VideoMarkArt, size);
-        AddMark(button.GameObject, PrivilegeMarkPath, PrivilegeMarkArt, size);
+        AddMark(button.GameObject, VideoMarkPath, CommonArt.VideoMark, size);
+        AddMark(button.GameObject, PrivilegeMarkPath, CommonArt.PrivilegeMark, size);
         return button;
     }
 
-    /// <summary>Moves the caption (and its shadow) into the part of the button between the insets.</summary>
-    public static void ShiftCaption(Button button, float left, float right)
-    {
-        foreach (var name in new[] { "Caption", "CaptionShadow" })
-        {
-            var caption = button.Transform.Find(name);
-            if (caption == null) continue;
-            var drop = name == "CaptionShadow" ? -5 : 0;
-            caption.Stretch(left, 26, right, 18);
-            caption.AnchoredPosition += new Vector2(0, drop);
-        }
-    }
+    /// <summary>Moves the caption into the part of the button between the insets; its shadow follows by itself.</summary>
+    public static void ShiftCaption(Button button, float left, float right) =>
+        button.Transform.Find("Caption")?.Stretch(left, 26, right, 18);
 
     public static Label Caption(Button button) => button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
 

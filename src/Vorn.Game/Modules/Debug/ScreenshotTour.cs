@@ -13,11 +13,15 @@ namespace Vorn.GameCore;
 public sealed class ScreenshotTour
 {
     private const int SettleFrames = 20;
-    private const int ShowFrames = 45;
+    private const int ShowFrames = 80;
     private const int CloseFrames = 40;
+
+    /// <summary>Forms that leave with a flight or a transition may take this long to close.</summary>
+    private const int CloseFrameLimit = 6 * 60;
     private const int StartupFrameLimit = 60 * 60;
 
     private int _startupFrames;
+    private int _closingFrames;
 
     private readonly List<(string AssetName, string Group, FormEntry Entry)> _forms;
     private readonly List<string> _problems = new();
@@ -26,6 +30,7 @@ public sealed class ScreenshotTour
     private Stage _stage = Stage.Settle;
     private int _serial;
     private int _errorsBefore;
+    private HashSet<int> _formsBefore = new();
 
     private enum Stage { Settle, Showing, Closing, Done }
 
@@ -48,7 +53,9 @@ public sealed class ScreenshotTour
             _stage = Stage.Done;
             return "00-Start";
         }
+        if (_stage == Stage.Closing) _closingFrames++;
         if (--_wait > 0) return null;
+        if (_stage == Stage.Closing && _index >= 0 && ui.HasUIForm(_serial) && _closingFrames < CloseFrameLimit) return null;
         switch (_stage)
         {
             case Stage.Settle:
@@ -71,6 +78,7 @@ public sealed class ScreenshotTour
     {
         var (assetName, group, entry) = _forms[_index];
         _errorsBefore = ErrorCount();
+        _formsBefore = ui.GetAllUIForms().Select(f => f.SerialId).ToHashSet();
         _serial = ui.OpenUIForm(AssetUtility.GetUIFormAsset(assetName) ?? assetName, group, UIFormExtension.OpenPriority, false, entry.TourSample?.Invoke());
         _stage = Stage.Showing;
         _wait = ShowFrames;
@@ -101,12 +109,16 @@ public sealed class ScreenshotTour
         }
         _stage = Stage.Closing;
         _wait = CloseFrames;
+        _closingFrames = 0;
     }
 
     private void CheckClosed(UIComponent ui)
     {
         var (assetName, _, _) = _forms[_index];
         if (ui.HasUIForm(_serial)) { _problems.Add($"{assetName}: did not close"); ui.CloseUIForm(_serial); }
+        // Leaving a form may open the next step (the win popup opens the picture reveal); the next
+        // form is looked at on its own.
+        foreach (var form in ui.GetAllUIForms().Where(f => !_formsBefore.Contains(f.SerialId)).ToArray()) ui.CloseUIForm(form);
         if (ErrorCount() > _errorsBefore) _problems.Add($"{assetName}: errors while closing: {LastErrors()}");
     }
 

@@ -9,8 +9,6 @@ public static class PicturePopupLayout
 {
     public const string HeartIcon = "UI/Icons/Heart";
     public const string PictureIcon = "UI/Icons/Picture";
-    public const string VideoIcon = "UI/Icons/Video";
-    public const string VipIcon = "UI/Icons/Common/icon_vip";
     public const string HomeIcon = "UI/Common/Back";
     public const string GemIcon = "UI/Icons/Currency/shop_baoshi1";
     public const string CheckIcon = "UI/Icons/Check";

@@ -66,8 +66,8 @@ public sealed class PopPicDownloadConfirm : BasePopup
         _free = frame.AddButton("FreeButton", ButtonStyle.Green, CommonTexts.Get(PictureTexts.SaveFree), new Vector2(380, 150), -450);
         _free.Transform.AnchoredPosition = new Vector2(-210, -450);
         _free.Clicked += OnFreeClicked;
-        _videoMark = PicturePopupLayout.Mark(_free.GameObject, "Image", PicturePopupLayout.VideoIcon, 84, new Vector2(-150, 50));
-        _vipMark = PicturePopupLayout.Mark(_free.GameObject, "Vip", PicturePopupLayout.VipIcon, 84, new Vector2(-150, 50));
+        _videoMark = PicturePopupLayout.Mark(_free.GameObject, "Image", CommonArt.VideoMark, 84, new Vector2(-150, 50));
+        _vipMark = PicturePopupLayout.Mark(_free.GameObject, "Vip", CommonArt.PrivilegeMark, 84, new Vector2(-150, 50));
 
         _gems = frame.AddButton("GetByCurrencyButton", ButtonStyle.Blue, "", new Vector2(380, 150), -450);
         _gems.Transform.AnchoredPosition = new Vector2(210, -450);

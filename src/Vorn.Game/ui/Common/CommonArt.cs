@@ -24,6 +24,10 @@ public static class CommonArt
     public const string UpdateIcon = "UI/Icons/Update";
     public const string StarIcon = "UI/Icons/Common/youxi_xing";
 
+    /// <summary>The marks of a rewarded-video button: watch a video, or free with a privilege.</summary>
+    public const string VideoMark = "UI/Icons/Video";
+    public const string PrivilegeMark = "UI/Icons/Common/icon_vip";
+
     private const string SlicesFile = "UI/Common/slices.json";
 
     private static readonly ConcurrentDictionary<string, IReadOnlyDictionary<string, Edges>> SlicesByAssets = new(StringComparer.Ordinal);

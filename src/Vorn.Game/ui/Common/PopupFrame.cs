@@ -123,8 +123,10 @@ public sealed class PopupFrame
         var shadow = MakeLabel(parent, name + "Shadow", text, fontSize, ShadowColor, insets);
         shadow.Transform.AnchoredPosition += new Vector2(0, -ShadowDrop);
         var label = MakeLabel(parent, name, text, fontSize, color, insets);
-        // The shadow follows every later change of the text.
-        label.GameObject.AddComponent<LabelShadow>().Shadow = shadow;
+        // The shadow follows every later change of the text, and hides and fades with it.
+        var follower = shadow.GameObject.AddComponent<LabelShadow>();
+        follower.Source = label;
+        follower.Drop = ShadowDrop;
         return label;
     }
 
@@ -152,18 +154,39 @@ public sealed class PopupFrame
     }
 }
 
-/// <summary>Keeps a shadow label's text and layout flags equal to its label's, frame by frame.</summary>
+/// <summary>
+/// Keeps a shadow label's text and layout equal to its label's, frame by frame, and shows it only
+/// while the label shows: a label moved, hidden or faded out by its own alpha group takes its
+/// shadow along.
+/// </summary>
 public sealed class LabelShadow : Component
 {
-    public Label? Shadow { get; set; }
+    private AlphaGroup? _group;
+
+    public Label? Source { get; set; }
+
+    /// <summary>How far below its label the shadow sits.</summary>
+    public float Drop { get; set; }
 
     protected override void Update()
     {
-        if (Shadow == null || GetComponent<Label>() is not { } label) return;
-        Shadow.Text = label.Text;
-        Shadow.Wrap = label.Wrap;
-        Shadow.BestFit = label.BestFit;
-        Shadow.FontSize = label.FontSize;
-        Shadow.Alignment = label.Alignment;
+        if (Source == null || GetComponent<Label>() is not { } shadow) return;
+        shadow.Text = Source.Text;
+        shadow.Wrap = Source.Wrap;
+        shadow.BestFit = Source.BestFit;
+        shadow.FontSize = Source.FontSize;
+        shadow.Alignment = Source.Alignment;
+        var from = Source.Transform;
+        var to = Transform;
+        to.AnchorMin = from.AnchorMin;
+        to.AnchorMax = from.AnchorMax;
+        to.Pivot = from.Pivot;
+        to.SizeDelta = from.SizeDelta;
+        to.LocalScale = from.LocalScale;
+        to.AnchoredPosition = from.AnchoredPosition - new Vector2(0, Drop);
+        var source = Source.GameObject;
+        var alpha = source.IsDestroyed || !source.ActiveInHierarchy || !Source.Enabled ? 0f : source.GetComponent<AlphaGroup>()?.Alpha ?? 1f;
+        _group ??= GameObject.GetOrAddComponent<AlphaGroup>();
+        _group.Alpha = alpha;
     }
 }
