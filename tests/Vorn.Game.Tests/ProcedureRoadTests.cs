@@ -52,7 +52,8 @@ public sealed class ProcedureRoadTests : IDisposable
         Assert.Equal(21, preload.LoadedFlags.Count);
         Assert.All(preload.LoadedFlags.Values, Assert.True);
         Assert.True(TileEntry.UI!.HasUIForm(Vorn.Utils.AssetUtility.GetUIFormAsset(ProcedureHome.MainViewName)!));
-        Assert.Null(_game.Engine.Scene.FindWithTag(BuiltinDataComponent.LoadingTag));
+        // The page goes once the home view shows the level's picture, which loads on a worker thread.
+        _game.FramesUntil(() => _game.Engine.Scene.FindWithTag(BuiltinDataComponent.LoadingTag) == null);
         Assert.NotEqual(0, TileEntry.Currency!.GetCurrency(CurrencyType.Gold, 1));
     }
 

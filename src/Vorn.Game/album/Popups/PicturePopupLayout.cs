@@ -17,24 +17,7 @@ public static class PicturePopupLayout
     public static readonly Color4 RoundButtonRim = Color4.FromRgb(0xE9A23B);
 
     /// <summary>A progress bar named "Slider" in the loading page's look; it shows a value and takes no input.</summary>
-    public static Slider DownloadBar(GameObject parent, Vector2 size, float y)
-    {
-        var track = CommonArt.Add(parent, "Slider", CommonArt.ProgressBg, size, size.Y / CommonArt.Texture(parent.Engine, CommonArt.ProgressBg).Height);
-        track.Transform.AnchoredPosition = new Vector2(0, y);
-        var area = track.GameObject.CreateChild("FillArea");
-        area.Transform.Stretch(10, 12, 10, 8);
-        var fill = CommonArt.Add(area, "Fill", CommonArt.ProgressFill, Vector2.Zero, (size.Y - 20) / CommonArt.Texture(parent.Engine, CommonArt.ProgressFill).Height);
-        fill.Transform.AnchorMin = Vector2.Zero;
-        fill.Transform.AnchorMax = new Vector2(0, 1);
-        fill.Transform.Pivot = new Vector2(0, 0.5f);
-        fill.Transform.SizeDelta = Vector2.Zero;
-        // Added before the slider, which would otherwise add one that takes touches.
-        track.GameObject.AddComponent<TouchReceiver>();
-        var slider = track.GameObject.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.Fill = fill.Transform;
-        return slider;
-    }
+    public static Slider DownloadBar(GameObject parent, Vector2 size, float y) => LoadingScreenLayout.ProgressBar(parent, "Slider", size, y);
 
     /// <summary>A small picture on a button's corner, such as the video or privilege mark.</summary>
     public static GameObject Mark(GameObject button, string name, string assetName, float size, Vector2 position)

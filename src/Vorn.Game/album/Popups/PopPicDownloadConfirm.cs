@@ -136,7 +136,7 @@ public sealed class PopPicDownloadConfirm : BasePopup
             }) ?? false;
             if (!shown)
             {
-                TileEntry.UI?.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = CommonTexts.Get(PictureTexts.AdsNotReady) });
+                ResultLayout.ShowTips(PictureTexts.AdsNotReady);
                 _free.Interactable = true;
             }
         }

@@ -34,26 +34,31 @@ internal static class LoadingScreenLayout
         label.BestFit = true;
         label.Wrap = false;
 
-        // The art's borders are drawn for its own height; the bar is taller, so they scale with it.
-        var trackScale = BarSize.Y / CommonArt.Texture(root.Engine, CommonArt.ProgressBg).Height;
-        var track = CommonArt.Add(root, ProgressName, CommonArt.ProgressBg, BarSize, trackScale);
-        track.Transform.AnchoredPosition = new Vector2(0, BarY);
+        var slider = ProgressBar(root, ProgressName, BarSize, BarY);
+        var track = slider.GameObject;
+        var percent = PopupFrame.ShadowedText(track, "ProgressText", "", 40, Color4.White, new Edges(20, 10, 20, 8));
+        percent.Wrap = false;
+        return (slider, percent);
+    }
+
+    /// <summary>A progress bar in the loading page's look: it shows a value and takes no input.</summary>
+    public static Slider ProgressBar(GameObject parent, string name, Vector2 size, float y)
+    {
+        // The art's borders are drawn for its own height; a taller bar scales them with it.
+        var track = CommonArt.Add(parent, name, CommonArt.ProgressBg, size, size.Y / CommonArt.Texture(parent.Engine, CommonArt.ProgressBg).Height);
+        track.Transform.AnchoredPosition = new Vector2(0, y);
         var area = track.GameObject.CreateChild("FillArea");
         area.Transform.Stretch(10, 12, 10, 8);
-        var fillScale = (BarSize.Y - 20) / CommonArt.Texture(root.Engine, CommonArt.ProgressFill).Height;
-        var fill = CommonArt.Add(area, "Fill", CommonArt.ProgressFill, Vector2.Zero, fillScale);
+        var fill = CommonArt.Add(area, "Fill", CommonArt.ProgressFill, Vector2.Zero, (size.Y - 20) / CommonArt.Texture(parent.Engine, CommonArt.ProgressFill).Height);
         fill.Transform.AnchorMin = Vector2.Zero;
         fill.Transform.AnchorMax = new Vector2(0, 1);
         fill.Transform.Pivot = new Vector2(0, 0.5f);
         fill.Transform.SizeDelta = Vector2.Zero;
-
-        // Added before the slider, which would otherwise add it while its object wakes.
+        // Added before the slider, which would otherwise add one that takes touches.
         track.GameObject.AddComponent<TouchReceiver>();
         var slider = track.GameObject.AddComponent<Slider>();
         slider.Interactable = false;
         slider.Fill = fill.Transform;
-        var percent = PopupFrame.ShadowedText(track.GameObject, "ProgressText", "", 40, Color4.White, new Edges(20, 10, 20, 8));
-        percent.Wrap = false;
-        return (slider, percent);
+        return slider;
     }
 }
