@@ -1,0 +1,118 @@
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+using Vorn.Procedure;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>
+/// The player's whole road, played through the screens the window shows: home, the start button,
+/// tiles picked one by one until the board is empty, the win popup, the picture reveal, and on
+/// into the next level; then home again with the won coins flown in.
+/// </summary>
+public sealed class GameLoopTests : IDisposable
+{
+    private readonly GameFixture _game;
+
+    public GameLoopTests()
+    {
+        _game = new GameFixture(flow: true, beforeBoot: engine =>
+        {
+            engine.Facts.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            var settings = new SettingsFile(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName));
+            // Not the first start: that one goes straight into level 1 without the home screen.
+            settings.SetBool(Initialize.FirstStartKey, true);
+            settings.Save();
+        });
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static ProcedureBase? Current => TileEntry.Procedure?.CurrentProcedure;
+
+    [Fact]
+    public void A_level_started_from_home_is_played_won_revealed_and_followed_by_the_next()
+    {
+        var home = HomeReady();
+        var gold = TileEntry.Currency!.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner);
+        home.StartButton.OnStartClicked();
+        PlayToWin();
+
+        var win = Popup<PopPlaySuccess>(PopPlaySuccess.PopupName);
+        Assert.True(TileEntry.Currency.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner) > gold
+                    || TileEntry.PiggyBank!.GetStoredCurrency() > 0);
+        win.OpenPhotoAndRate();
+        var reveal = Popup<PopPhotoShowAfterWin>(PopPlaySuccess.PhotoPopupName);
+        Assert.Equal(2, TileEntry.Level!.GetCurrentLevel());
+
+        reveal.CheckNetworkThenNext();
+        _game.FramesUntil(() => Current is PlayGame && TileEntry.Level.LevelInfo?.LevelId == 2 && !TileEntry.UI!.HasPopup(PopPlaySuccess.PhotoPopupName), 900);
+        Assert.True(TileEntry.Level.IsPlaying);
+    }
+
+    [Fact]
+    public void Going_home_after_a_win_flies_the_level_coins_in_and_clears_them()
+    {
+        var home = HomeReady();
+        home.StartButton.OnStartClicked();
+        PlayToWin();
+        Assert.True(TileEntry.Reward!.HasRewardGroup(RewardGroupKind.LevelCoins));
+
+        Popup<PopPlaySuccess>(PopPlaySuccess.PopupName).OpenPhotoAndRate();
+        Popup<PopPhotoShowAfterWin>(PopPlaySuccess.PhotoPopupName).OnBackClicked();
+        _game.FramesUntil(() => Current is ProcedureHome, 900);
+        var back = HomeReady();
+        _game.FramesUntil(() => !back.IsEntering, 900);
+
+        Assert.False(TileEntry.Reward.HasRewardGroup(RewardGroupKind.LevelCoins));
+    }
+
+    private HomeView HomeReady()
+    {
+        HomeView? view = null;
+        _game.FramesUntil(() => Current is ProcedureHome
+                                && (view = TileEntry.UI!.GetUIForm(ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)?.Logic as HomeView) is { IsReady: true }, 1800);
+        return view!;
+    }
+
+    private T Popup<T>(string name) where T : BasePopup
+    {
+        T? popup = null;
+        _game.FramesUntil(() => (popup = TileEntry.UI!.GetPopup(name) as T) != null, 600);
+        // Let it finish opening, as a player would wait for it.
+        _game.Frames(40);
+        return popup!;
+    }
+
+    /// <summary>Picks tiles the way a careful player does: finish a pair in the bar first, else start on the most plentiful kind.</summary>
+    private void PlayToWin()
+    {
+        _game.FramesUntil(() => Current is PlayGame && GamePlayController.Instance is { } c && c.BoardBlocks.Count > 0 && Tiles().Any(), 1800);
+        // The guide of the first level waits for nothing; the board is live once it stands.
+        _game.Frames(60);
+        for (var picks = 0; picks < 400 && !TileEntry.Level!.IsWon; picks++)
+        {
+            Assert.False(TileEntry.Level.IsLost, "The bar filled up: the greedy player lost the level.");
+            var available = Tiles().Where(t => t.IsAvailable && !t.IsPicked).ToList();
+            if (available.Count == 0)
+            {
+                _game.Frames(5);
+                continue;
+            }
+            var inBar = GamePlayController.Instance!.BarBlocks.GroupBy(b => b.IconId).ToDictionary(g => g.Key, g => g.Count());
+            var pick = available
+                .OrderByDescending(t => inBar.GetValueOrDefault(t.IconId))
+                .ThenByDescending(t => available.Count(o => o.IconId == t.IconId))
+                .First();
+            Assert.True(pick.Pick());
+            _game.FramesUntil(() => !pick.IsMoving, 240);
+            _game.Frames(20);
+        }
+        Assert.True(TileEntry.Level!.IsWon, "The level was not won.");
+    }
+
+    private static IEnumerable<BlockEntity> Tiles() =>
+        GamePlayController.Instance!.BoardBlocks
+            .Select(d => TileEntry.Entity!.GetEntity(d.Id) as BlockEntity)
+            .Where(t => t is { GameObject.IsDestroyed: false })!;
+}
