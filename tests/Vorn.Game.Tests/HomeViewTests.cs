@@ -170,10 +170,13 @@ public sealed class HomeViewTests : IDisposable
 
         var view = OpenHome(_game, untilEntered: false);
         var seen = new List<int>();
+        var bursts = new HashSet<string>();
+        var effects = FrameworkRegistry.Get<EffectComponent>()!.Transform;
         for (var i = 0; i < 900 && view.IsEntering; i++)
         {
             _game.Frames(1);
             if (seen.Count == 0 || seen[^1] != view.DepositEntry.DisplayedAmount) seen.Add(view.DepositEntry.DisplayedAmount);
+            foreach (var burst in effects.Children.Where(c => c.GameObject.ActiveSelf)) bursts.Add(burst.GameObject.Name);
         }
 
         Assert.Equal(saved, seen[0]);
@@ -183,6 +186,9 @@ public sealed class HomeViewTests : IDisposable
         var step = coins / HomeView.FlyingCoins;
         if (step > 0) Assert.Contains(Math.Min(saved + step, PiggyBank.Capacity), seen);
         Assert.Equal(shown, Settings.GetInt(EntryDeposit.DepositKey));
+        // Each landing bursts on the entry, golden once the coins run over the capacity.
+        Assert.Contains(HitEffectArt.Hit.Name, bursts);
+        Assert.Equal(saved + coins > PiggyBank.Capacity, bursts.Contains(HitEffectArt.Gold.Name));
     }
 
     [Fact]
@@ -203,6 +209,40 @@ public sealed class HomeViewTests : IDisposable
         Assert.False(rewards.HasRewardGroup(RewardGroupKind.ChapterStars));
         Assert.Equal(0, effect.HeldCount);
         Assert.False(view.IsEntering);
+    }
+
+    // The level's coins are in the bank from the win on; only their flight into the entry was cut.
+    [Fact]
+    public void Leaving_while_coins_fly_into_the_piggy_bank_leaves_the_entry_on_what_the_bank_holds()
+    {
+        TileEntry.PiggyBank!.SetEnabled(1);
+        Settings.SetBool(EntryDeposit.AutoOpenKey, true);
+        Settings.SetInt(EntryDeposit.DepositKey, 100);
+        Settings.SetInt(PiggyBank.CurrencyKey, 140);
+        SetLevelPictureOnDevice(true);
+        var rewards = TileEntry.Reward!;
+        rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 40, null);
+        var view = OpenHome(_game, untilEntered: false);
+        _game.FramesUntil(() => view.DepositEntry.DisplayedAmount > 100, 300);
+
+        view.LeaveHome();
+        _game.Frames(30);
+        Assert.Equal((140, 140), (view.DepositEntry.DisplayedAmount, Settings.GetInt(EntryDeposit.DepositKey)));
+
+        // The next win pays 25 more into the bank; the next visit counts them up from 140.
+        TileEntry.UI!.CloseUIForm(view.UIForm);
+        _game.Frames(5);
+        Settings.SetInt(PiggyBank.CurrencyKey, 165);
+        rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 25, null);
+        view = OpenHome(_game, untilEntered: false);
+        var seen = new List<int>();
+        for (var i = 0; i < 900 && view.IsEntering; i++)
+        {
+            _game.Frames(1);
+            seen.Add(view.DepositEntry.DisplayedAmount);
+        }
+        Assert.All(seen, amount => Assert.InRange(amount, 140, 165));
+        Assert.Equal(165, seen[^1]);
     }
 
     [Theory]

@@ -32,12 +32,29 @@ public sealed class PictureRevealTests : IDisposable
         Assert.Equal([false], LikedInAlbum(PicturePopupTestGame.Shipped));
 
         reveal.OnLikeClicked();
-        reveal.Close();
+        _game.UI.CloseUIForm(reveal.UIForm);
         _game.RunFor(1);
         reveal = Open(4);
         Assert.False(reveal.LikeToggle.IsOn);
         Assert.False(reveal.IsLiked);
         Assert.Equal([true], LikedInAlbum(PicturePopupTestGame.Shipped));
+    }
+
+    // The win popup has gone: a reveal closed by the back key alone would leave the ended level without a screen.
+    [Fact]
+    public void The_back_key_goes_home_under_the_transition_and_the_reveal_closes_once_covered()
+    {
+        var reveal = Open(3);
+
+        _game.Engine.Input.Tap(Vorn.Engine.Key.Escape);
+        _game.Step(2);
+        Assert.True(_game.UI.HasPopup(TransitionPopup.PopupName), "the back key did not take the way home");
+        Assert.True(_game.UI.HasPopup(PopPhotoShowAfterWin.PopupName), "the reveal closed before the transition covered the screen");
+        var transition = _game.Popup<TransitionPopup>(TransitionPopup.PopupName)!;
+        Assert.Equal(reveal.BackHome, transition.Params!.onCovered);
+
+        _game.RunFor(TransitionPopup.CoverSeconds + 1);
+        Assert.False(_game.UI.HasPopup(PopPhotoShowAfterWin.PopupName));
     }
 
     [Fact]

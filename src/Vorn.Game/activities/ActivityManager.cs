@@ -26,10 +26,28 @@ public sealed class ActivityManager
     /// <summary>Pass jewels collected on the board of the level being played.</summary>
     public int LevelJewelCount { get; set; }
 
+    /// <summary>The tile icon that is the jewel of the level being played; none when no jewel was chosen.</summary>
+    public int? LevelJewelIcon { get; private set; }
+
+    /// <summary>How many tiles of the level being played show the jewel icon.</summary>
+    public int LevelJewelTotal { get; private set; }
+
     /// <summary>Starts listening to the activities' game events.</summary>
     public void SubscribeEvents()
     {
         LevelEvents.SubscribeCompleted(Tag, OnLevelCompleted);
+        if (TileEntry.Event is not { } events) return;
+        events.Subscribe(TileDataEventArgs.EventId, OnLevelCleared);
+        events.Subscribe(BlockFlyEventArgs.EventId, OnTilePicked);
+    }
+
+    /// <summary>Makes the icon the jewel of the level being built and announces its tile count.</summary>
+    public void SetLevelJewel(int? icon, int tileCount)
+    {
+        LevelJewelCount = 0;
+        LevelJewelIcon = icon;
+        LevelJewelTotal = tileCount;
+        TileEntry.Event?.Fire(this, ActivityStateEventArgs.Create(tileCount));
     }
 
     public bool IsActivityOpen(int kind) => kind switch
@@ -84,6 +102,20 @@ public sealed class ActivityManager
     public void MarkPuzzleBattlePrompted()
     {
         if (Settings.GetInt(PuzzleLastWinNumberKey) >= 1) Settings.SetInt(GameConstants.PuzzleBattle.PuzzleAutoShowKey, 1);
+    }
+
+    private void OnLevelCleared(object? sender, GameEventArgs e)
+    {
+        LevelJewelIcon = null;
+        LevelJewelTotal = 0;
+        LevelJewelCount = 0;
+    }
+
+    /// <summary>A picked tile of the jewel icon that still shows jewels is one jewel collected, however many it showed.</summary>
+    private void OnTilePicked(object? sender, GameEventArgs e)
+    {
+        var pick = (BlockFlyEventArgs)e;
+        if (LevelJewelIcon is { } icon && pick.TypeId == icon && pick.JewelValue > 0) LevelJewelCount++;
     }
 
     private void OnLevelCompleted(object? sender, GameEventArgs e)

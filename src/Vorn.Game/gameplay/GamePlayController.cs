@@ -524,6 +524,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             pictures.LoadPictureFull(picture.Id, tex => { if (!target.GameObject.IsDestroyed) target.Texture = tex; });
         }
         InitIconPool(level, guideDone);
+        var jewelIcon = ChooseLevelJewel(level);
         LoadIcons(level);
         if (!guideDone) ReserveGuideIcons();
         BuildCustomStacks(level);
@@ -571,7 +572,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
                     Icon = Icon(icon),
                     Scale = Vector3.One * _boardScale,
                     CustomDataStack = stack,
-                    IsJewel = false,
+                    IsJewel = icon == jewelIcon,
                     Position = new Vector3(
                         _tileStepX * (u + 0.5f) - _tileStepX * w / 2f + _tileStepX * r / 2f,
                         _tileStepY / 2f + _boardCenterY - _tileStepY * h / 2f + _tileStepY * row - _tileStepY * (b - t) / 2f,
@@ -602,6 +603,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
                         Icon = Icon(icon),
                         Scale = Vector3.One * _boardScale,
                         StackIndex = k + 1,
+                        IsJewel = icon == jewelIcon,
                         Position = baseTile.Position - new Vector3(0, 0, 0.05f * (k + 1)),
                     });
                     _blocksNum++;
@@ -623,6 +625,22 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             _iconPool[k] = level.TileIcons[k] + (k == 0 && !guideDone ? 3 : 0);
             _iconPoolKeys.Add(k);
         }
+    }
+
+    /// <summary>
+    /// While the pass is open, every level but a challenge level gets one icon kind as its jewel,
+    /// announced with the kind's tile count; none otherwise.
+    /// </summary>
+    private int? ChooseLevelJewel(LevelInfo level)
+    {
+        if (TileEntry.Activity is not { } activities) return null;
+        // A level without icon kinds has nothing to choose from (its build fails on its first tile).
+        if (!activities.IsActivityOpen(ActivityManager.PassActivity) || level.LevelType == LevelManager.ChallengeLevelType || _iconPoolKeys.Count == 0)
+            return null;
+        var kind = _iconPoolKeys[Engine.Random.Range(0, _iconPoolKeys.Count)];
+        activities.SetLevelJewel(kind, _iconPool[kind]);
+        // Read back as the manager keeps it, so the tiles and the in-level screen agree on the jewel.
+        return activities.LevelJewelIcon;
     }
 
     private void LoadIcons(LevelInfo level)

@@ -9,7 +9,8 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// The in-level screen over the board: the level's number, the way home, the settings button,
-/// the countdown of a timed level and the four booster buttons under the catcher bar.
+/// the countdown of a timed level, the level's jewel counter while the pass is open, and the four
+/// booster buttons under the catcher bar.
 /// </summary>
 public sealed class GameView : BaseView
 {
@@ -17,6 +18,9 @@ public sealed class GameView : BaseView
     public const string SettingsKey = "UI/Game/Settings";
     public const float BoosterButtonSize = 170f;
     public const float BoosterBarY = 120f + Vorn.Procedure.Scenes.BannerReserve;
+    public const string JewelFlyTemplate = "JewelFly";
+    public const float JewelFlySize = 100f;
+    public const float JewelArrivalScale = 0.7f;
     private const string LogCategory = "UI";
 
     private static readonly BoosterType[] BoosterOrder = [BoosterType.Undo, BoosterType.Eliminate, BoosterType.Shuffle, BoosterType.ExtraSlot];
@@ -24,8 +28,17 @@ public sealed class GameView : BaseView
     private Label _level = null!;
     private Label _settingsCaption = null!;
     private readonly List<BtnProp> _boosters = [];
+    private GameEventHandler? _onBlockFly;
+    private bool _subscribed;
 
     public LevelTimeBar TimeBar { get; private set; } = null!;
+    public JewelBar JewelBar { get; private set; } = null!;
+    /// <summary>The fly effect of jewels from a picked tile to the jewel bar, over the whole screen.</summary>
+    public FlyObjectEffect JewelEffect { get; private set; } = null!;
+    /// <summary>Where a jewel flight sets out: the picked tile's point on the effect's rectangle.</summary>
+    public Transform StartPos { get; private set; } = null!;
+    /// <summary>The jewel bar's icon, where the flights land.</summary>
+    public Transform JewelTarget { get; private set; } = null!;
     public IReadOnlyList<BtnProp> Boosters => _boosters;
     public Button HomeButton { get; private set; } = null!;
     public Button SettingButton { get; private set; } = null!;
@@ -57,6 +70,10 @@ public sealed class GameView : BaseView
         TimeBar.Amount = Ui.Text(timeBar, "", new Vector2(300, 100), 56, Color4.White);
         TimeBar.Amount.GameObject.Name = "Amount";
 
+        JewelBar = JewelBar.Create(container);
+        JewelBar.Transform.AnchorMin = JewelBar.Transform.AnchorMax = new Vector2(1, 1);
+        JewelBar.Transform.AnchoredPosition = new Vector2(-JewelBar.DefaultSize.X / 2 - 30, -260);
+
         var boosters = container.CreateChild("BoosterBar");
         boosters.Transform.AnchorMin = new Vector2(0, 0);
         boosters.Transform.AnchorMax = new Vector2(1, 0);
@@ -77,7 +94,30 @@ public sealed class GameView : BaseView
         SettingButton.Transform.AnchoredPosition = new Vector2((cells - 1) / 2f * spacing, 0);
         _settingsCaption = Ui.Text(SettingButton.GameObject, "", new Vector2(BoosterButtonSize), 34, Color4.White);
         SettingButton.Clicked += OnSettingClicked;
+        BuildJewelEffect(container);
+
+        var root = GameObject.Transform;
+        JewelEffect = root.Find("Container/JewelEffect")!.GameObject.GetComponent<FlyObjectEffect>()!;
+        JewelTarget = root.Find("Container/JewelBar/Board/Icon")!;
+        StartPos = root.Find("Container/JewelEffect/StartPos")!;
         base.OnInit(userData);
+    }
+
+    /// <summary>The jewels fly over everything else on the screen, so the effect is the container's last child.</summary>
+    private static void BuildJewelEffect(GameObject container)
+    {
+        var go = container.CreateChild("JewelEffect");
+        go.Transform.Stretch();
+        go.CreateChild("StartPos").Transform.Size = Vector2.Zero;
+        var effect = go.AddComponent<FlyObjectEffect>();
+        effect.TemplateName = JewelFlyTemplate;
+        effect.Template = parent =>
+        {
+            var jewel = parent.GameObject.CreateChild(JewelFlyTemplate);
+            jewel.Transform.Size = new Vector2(JewelFlySize);
+            jewel.AddComponent(new Image { Texture = parent.GameObject.Engine.Textures.Load(BoardTemplates.JewelArt), Fit = ImageFit.PreserveAspect });
+            return jewel;
+        };
     }
 
     protected override void OnOpen(object? userData)
@@ -88,9 +128,41 @@ public sealed class GameView : BaseView
         _level.Text = TileEntry.Localization?.GetString(GameConstants.TextKeys.LevelText, id) ?? $"Level {id}";
         _settingsCaption.Text = TileEntry.Localization?.GetString(SettingsKey) ?? "Settings";
         TimeBar.GameObject.SetActive(level?.LevelInfo?.LevelType == LevelManager.TimedLevelType);
+        if (!_subscribed && TileEntry.Event is { } events)
+        {
+            _onBlockFly ??= OnBlockFly;
+            events.Subscribe(BlockFlyEventArgs.EventId, _onBlockFly);
+            _subscribed = true;
+        }
+        var activities = TileEntry.Activity;
+        // A bar left from an earlier level must not show that level's count before this one's jewel is chosen.
+        JewelBar.Show(0, activities?.LevelJewelTotal ?? 0);
+        JewelBar.GameObject.SetActive(activities?.IsActivityOpen(ActivityManager.PassActivity) == true);
         // The stocks may have changed while the screen was away.
         foreach (var b in _boosters) b.Reload();
     }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        if (!isShutdown && _subscribed && _onBlockFly != null) TileEntry.Event?.Unsubscribe(BlockFlyEventArgs.EventId, _onBlockFly);
+        _subscribed = false;
+        base.OnClose(isShutdown, userData);
+    }
+
+    /// <summary>A picked tile of the level's jewel icon that still shows jewels sends one jewel to the bar.</summary>
+    public void OnBlockFly(object? sender, GameEventArgs e)
+    {
+        var pick = (BlockFlyEventArgs)e;
+        if (TileEntry.Activity?.LevelJewelIcon is not { } icon || pick.TypeId != icon || pick.JewelValue <= 0) return;
+        // Tiles and the interface share the canvas, so the tile's world point is already its screen point.
+        var screen = new Vector2(pick.Position.X, pick.Position.Y);
+        StartPos.LocalPosition = Camera.ScreenToLocalPoint(JewelEffect.Transform, screen);
+        var scale = GamePlayController.Instance?.BoardScale ?? 1f;
+        Engine.Routines.Start(this, JewelEffect.FlyBetween(null, OnJewelArrived, StartPos.Position3, JewelTarget.Position3,
+            Vector3.One * scale, Vector3.One * JewelArrivalScale));
+    }
+
+    public void OnJewelArrived() => JewelBar.AddJewels(1, true);
 
     /// <summary>The clock stops while the in-level settings are open and runs on when they close.</summary>
     public void OnSettingClicked()

@@ -121,6 +121,8 @@ public sealed class EntryDeposit : Component
     {
         TileEntry.Setting?.SetInt(DepositKey, amount);
         ShownAmount = amount;
+        // A whole amount: steps of a fly-in cut short are not on top of it.
+        PendingSum = 0;
         Show(amount);
     }
 
@@ -128,6 +130,7 @@ public sealed class EntryDeposit : Component
     public void ShowSavedAmount()
     {
         ShownAmount = TileEntry.Setting?.GetInt(DepositKey) ?? 0;
+        PendingSum = 0;
         Show(ShownAmount);
     }
 
@@ -136,17 +139,28 @@ public sealed class EntryDeposit : Component
     {
         PendingSum += amount;
         Show(ShownAmount + PendingSum);
+        ShowHit(ShownAmount + PendingSum > PiggyBank.Capacity);
         Punch();
     }
 
     /// <summary>The last coin: counts the whole fly-in into the amount, capped at the bank's capacity.</summary>
     public void AddFinal(int amount)
     {
-        ShownAmount = Math.Min(ShownAmount + amount, PiggyBank.Capacity);
+        var total = ShownAmount + amount;
+        ShownAmount = Math.Min(total, PiggyBank.Capacity);
         TileEntry.Setting?.SetInt(DepositKey, ShownAmount);
         PendingSum = 0;
         Show(ShownAmount);
+        ShowHit(total > PiggyBank.Capacity);
         Punch();
+    }
+
+    /// <summary>A burst where the coin lands, golden once the coins run over the bank's capacity.</summary>
+    private void ShowHit(bool overfilled)
+    {
+        if (TileEntry.Effect is not { } effects) return;
+        if (overfilled) effects.ShowGoldHitEffect(_icon.Position3, SortingOrder);
+        else effects.ShowHitEffect(_icon.Position3, SortingOrder);
     }
 
     public void Punch()

@@ -321,6 +321,9 @@ public sealed class HomeView : BaseView
             rewards.ClearRewardGroup(RewardGroupKind.LevelCoins);
             if (_textSequence is { IsPlaying: true }) _textSequence.Complete();
             _rewardEffect.StopAll();
+            // The entry stands on what the bank holds, as the last coin would have left it; else the
+            // next visit starts from the amount before these coins and never counts them.
+            if (IsPiggyBankEnabled && TileEntry.PiggyBank is { } bank) _deposit.SetAmount(bank.GetStoredCurrency());
         }
         if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars)) rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
     }

@@ -9,7 +9,8 @@ namespace Vorn.GameCore;
 /// <summary>
 /// The won level's picture, full size, after a win: like it, save it to the gallery, go home, or
 /// go on. Going on makes sure the next level's picture is on the device first, and hands over to
-/// the special-level unlock when a special level is due.
+/// the special-level unlock when a special level is due. It leaves only under the transition
+/// screen; the back key takes the way home, so the ended level is never left without a screen.
 /// </summary>
 public sealed class PopPhotoShowAfterWin : BasePopup
 {
@@ -28,6 +29,7 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     private GameObject _next = null!;
     private bool _liked;
     private bool? _specialDue;
+    private bool _leaving;
 
     public Image RawImage => _rawImage;
     public Toggle LikeToggle => _toggle;
@@ -75,6 +77,8 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
+        _params = null;
+        _leaving = false;
         if (userData is not PlaySuccessPopupParams record || record.level is not { } level) return;
         _params = record;
         var pictureId = PictureId;
@@ -121,7 +125,18 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     public void BackHome()
     {
         (TileEntry.Procedure?.CurrentProcedure as GameEnd)?.BackToMain();
-        Close();
+        Leave();
+    }
+
+    /// <summary>The back key goes home the same way as the home button.</summary>
+    public override void Close()
+    {
+        if (_params != null && !_leaving && !IsClosing)
+        {
+            OnBackClicked();
+            return;
+        }
+        base.Close();
     }
 
     public void CheckNetworkThenNext()
@@ -174,13 +189,20 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     public void StartNextLevel()
     {
         TileEntry.Level?.LoadCurrentLevel();
-        Close();
+        Leave();
     }
 
     public void StartSpecialLevel()
     {
         TileEntry.Level?.LoadSpecialLevel();
-        Close();
+        Leave();
+    }
+
+    /// <summary>Closes once the transition covers the screen: the next screen is already on its way.</summary>
+    private void Leave()
+    {
+        _leaving = true;
+        base.Close();
     }
 
     private int PictureId => _params?.level?.PictureInfo?.Id ?? 0;
