@@ -170,10 +170,10 @@ public sealed class PopRevive : BasePopup
     private static Button BuildGoldButton(GameObject parent, Vector2 size)
     {
         var button = PopupFrame.MakeButton(parent, "ReviveByGoldButton", ButtonStyle.Orange, CommonTexts.Get(ResultTexts.ReviveButton), new Vector2(size.X, size.Y));
-        ResultLayout.ShiftCaption(button, 40, size.X / 2);
+        ResultLayout.ShiftCaption(button, 30, size.X / 2 + 16);
         var coin = CommonArt.Add(button.GameObject, "GoldIcon", ResultLayout.GoldArt, new Vector2(96));
         coin.Fit = ImageFit.PreserveAspect;
-        coin.Transform.AnchoredPosition = new Vector2(40, 4);
+        coin.Transform.AnchoredPosition = new Vector2(48, 4);
         var cost = PopupFrame.ShadowedText(button.GameObject, "GoldCost", "0", PopupFrame.CaptionFontSize, Color4.White,
             new Edges(size.X / 2 + 100, 26, 30, 18));
         cost.Wrap = false;
