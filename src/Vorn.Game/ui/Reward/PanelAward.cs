@@ -162,13 +162,7 @@ public sealed class PanelAward : Component
                 cell.ScaleOut(Land);
                 break;
             default:
-                if (_targets.Face is { } face)
-                    cell.FlyTo(face.Position3, () =>
-                    {
-                        _targets.BurstStartButton();
-                        Land();
-                    });
-                else cell.ScaleOut(Land);
+                _targets.FlyToStartButton(cell, Land);
                 break;
         }
     }

@@ -144,13 +144,7 @@ public sealed class PopUnitaryAwardGain : BasePopup
                 _item.ScaleOut(Done);
                 break;
             default:
-                if (_targets.Face is { } face)
-                    _item.FlyTo(face.Position3, () =>
-                    {
-                        _targets.BurstStartButton();
-                        Done();
-                    });
-                else _item.ScaleOut(Done);
+                _targets.FlyToStartButton(_item, Done);
                 break;
         }
         while (!done) yield return null;

@@ -29,6 +29,24 @@ public sealed class RewardTargets
     /// <summary>The button's face, what items fly into: its "Button" child, or the button itself.</summary>
     public Transform? Face { get; private set; }
 
+    /// <summary>
+    /// Sends an item that is neither gold nor gems to the start button, which bursts as it lands;
+    /// where there is no start button the cell shrinks away.
+    /// </summary>
+    public void FlyToStartButton(ItemAward cell, Action onArrived)
+    {
+        if (Face is not { } face)
+        {
+            cell.ScaleOut(onArrived);
+            return;
+        }
+        cell.FlyTo(face.Position3, () =>
+        {
+            BurstStartButton();
+            onArrived();
+        });
+    }
+
     public void Find(GameEngine engine)
     {
         GoldBar = GemBar = null;
