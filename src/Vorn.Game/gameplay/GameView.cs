@@ -167,11 +167,8 @@ public sealed class GameView : BaseView
     /// <summary>The clock stops while the in-level settings are open and runs on when they close.</summary>
     public void OnSettingClicked()
     {
-        if (TileEntry.UI is not { } ui || !ui.IsPopupRegistered(SettingPopup))
-        {
-            Log.Warning(LogCategory, $"'{SettingPopup}' is not in the game yet; the settings button does nothing.");
-            return;
-        }
+        var ui = TileEntry.UI;
+        if (ui == null || !ui.IsPopupAvailable(SettingPopup, LogCategory, "the settings button does nothing")) return;
         TileEntry.Level?.PauseTimer();
         if (ui.OpenPopup(SettingPopup, new PopupParams { onClosed = () => TileEntry.Level?.ResumeTimer() }) == null)
             TileEntry.Level?.ResumeTimer();

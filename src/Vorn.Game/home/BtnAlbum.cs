@@ -88,11 +88,8 @@ public sealed class BtnAlbum : Component
 
     public void OnClicked()
     {
-        if (TileEntry.UI is not { } ui || !ui.IsPopupRegistered(PopupName))
-        {
-            Log.Warning(LogCategory, $"The popup '{PopupName}' does not exist in the game yet; the album does not open.");
-            return;
-        }
+        var ui = TileEntry.UI;
+        if (ui == null || !ui.IsPopupAvailable(PopupName, LogCategory, "the album does not open")) return;
         ui.OpenPopup(PopupName);
         var properties = AnalyticsEvents.AcquireProperties();
         try

@@ -173,11 +173,8 @@ public sealed class EntryDeposit : Component
     /// <summary>Opens the piggy bank, which animates from the entry's icon; the red point is gone for good.</summary>
     public void OpenBank()
     {
-        if (TileEntry.UI is not { } ui || !ui.IsPopupRegistered(PopupName))
-        {
-            Log.Warning(LogCategory, $"The popup '{PopupName}' does not exist in the game yet; the piggy bank does not open.");
-            return;
-        }
+        var ui = TileEntry.UI;
+        if (ui == null || !ui.IsPopupAvailable(PopupName, LogCategory, "the piggy bank does not open")) return;
         var at = _icon.Position;
         ui.OpenPopup(PopupName, new DepositPopupParams { flyFrom = new Vector3(at.X, at.Y, 0) });
         TileEntry.Setting?.SetBool(RedPointKey, true);

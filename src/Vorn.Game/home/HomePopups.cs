@@ -16,12 +16,7 @@ public static class HomePopups
     private const string LogCategory = "Home";
 
     /// <summary>Whether the popup exists in the game; logs the skip when it does not.</summary>
-    public static bool IsAvailable(string name)
-    {
-        if (TileEntry.UI is { } ui && ui.IsPopupRegistered(name)) return true;
-        Log.Info(LogCategory, $"The popup '{name}' does not exist in the game yet; it is skipped.");
-        return false;
-    }
+    public static bool IsAvailable(string name) => TileEntry.UI.IsPopupAvailable(name, LogCategory, "it is skipped", LogLevel.Info);
 
     /// <summary>Opens the popup when it exists; true when it was asked to open.</summary>
     public static bool TryOpen(string name, object? userData = null)

@@ -55,13 +55,6 @@ public static class CurrencyShortage
         return TryOpen(ui, FreeCurrencyPopupName, offer);
     }
 
-    private static bool TryOpen(UIComponent ui, string popupName, object userData)
-    {
-        if (!ui.IsPopupRegistered(popupName))
-        {
-            Log.Warning(LogCategory, $"The popup '{popupName}' does not exist in the game yet; nothing is offered.");
-            return false;
-        }
-        return ui.OpenPopup(popupName, userData) != null;
-    }
+    private static bool TryOpen(UIComponent ui, string popupName, object userData) =>
+        ui.IsPopupAvailable(popupName, LogCategory, "nothing is offered") && ui.OpenPopup(popupName, userData) != null;
 }

@@ -55,6 +55,17 @@ public static class UIFormExtension
     public static bool IsPopupRegistered(this UIComponent ui, string name) =>
         ui.IsRegistered(FormPath(PopupPrefix + name));
 
+    /// <summary>
+    /// Whether the game has the popup; when it does not (it comes with later work), the log says so
+    /// under the caller's category together with what happens instead.
+    /// </summary>
+    public static bool IsPopupAvailable(this UIComponent? ui, string name, string logCategory, string instead, LogLevel level = LogLevel.Warning)
+    {
+        if (ui != null && ui.IsPopupRegistered(name)) return true;
+        Log.Write(level, logCategory, $"The popup '{name}' does not exist in the game yet; {instead}.");
+        return false;
+    }
+
     public static void ClosePopup(this UIComponent ui, string name) => ui.GetPopup(name)?.Close();
 
     public static void CloseUIForm(UIFormLogic logic) => TileEntry.UI?.CloseUIForm(logic.UIForm);

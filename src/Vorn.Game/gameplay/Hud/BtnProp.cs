@@ -154,11 +154,8 @@ public sealed class BtnProp : Component
             TileEntry.Booster?.RequestUse(_boosterType);
             return;
         }
-        if (TileEntry.UI is not { } ui || !ui.IsPopupRegistered(AddBoosterPopup))
-        {
-            Log.Warning(LogCategory, $"'{AddBoosterPopup}' is not in the game yet; the empty {_boosterType} button does nothing.");
-            return;
-        }
+        var ui = TileEntry.UI;
+        if (ui == null || !ui.IsPopupAvailable(AddBoosterPopup, LogCategory, $"the empty {_boosterType} button does nothing")) return;
         ui.OpenPopup(AddBoosterPopup, new BoosterPopupParams { booster = state });
     }
 }
