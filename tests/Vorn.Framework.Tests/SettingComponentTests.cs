@@ -36,4 +36,39 @@ public sealed class SettingComponentTests : IDisposable
         onDisk.Load();
         Assert.Equal(250, onDisk.GetInt("currency_1_1"));
     }
+
+    [Fact]
+    public void A_failing_save_backs_off_is_logged_once_raises_one_notice_and_recovers()
+    {
+        var engine = new GameEngine(AppFacts.ForFolder(_dir));
+        var framework = new GameObject(engine, "Framework");
+        framework.AddComponent<BaseComponent>();
+        var settings = framework.AddComponent<SettingComponent>();
+        var notices = new List<string>();
+        settings.TroubleFound += notices.Add;
+        engine.Update(0.016f);
+        var target = Path.Combine(_dir, SettingComponent.FileName);
+        // A folder where the file should be: every rename over it fails, as on a full or read-only disk.
+        Directory.CreateDirectory(target);
+
+        for (var frame = 0; frame < 180; frame++)
+        {
+            settings.SetInt("currency_1_1", frame);
+            engine.Update(1 / 60f);
+        }
+
+        Assert.Single(notices);
+        Assert.Single(Log.Recent, line => line.Contains("Error") && line.Contains(target));
+        Assert.NotNull(settings.Trouble);
+        Assert.False(File.Exists(target + ".tmp"));
+        Assert.Empty(Directory.GetFiles(_dir));
+
+        Directory.Delete(target);
+        for (var frame = 0; frame < 600 && settings.Trouble != null; frame++) engine.Update(1 / 60f);
+
+        Assert.Null(settings.Trouble);
+        var onDisk = new SettingsFile(target);
+        onDisk.Load();
+        Assert.Equal(179, onDisk.GetInt("currency_1_1"));
+    }
 }

@@ -111,4 +111,48 @@ public sealed class SettingsFileTests : IDisposable
         file.Save();
         Assert.Equal(3, Reload().GetInt("coins"));
     }
+
+    [Fact]
+    public void A_duplicate_key_starts_the_game_with_the_last_value_and_keeps_the_others()
+    {
+        File.WriteAllText(FilePath, "{\"currency_1_1\": 120, \"level_current_1\": 9, \"currency_1_1\": 340}");
+
+        var file = Reload();
+
+        Assert.Equal(340, file.GetInt("currency_1_1"));
+        Assert.Equal(9, file.GetInt("level_current_1"));
+        Assert.Null(file.SetAsidePath);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_is_left_alone_and_never_written_over()
+    {
+        const string progress = "{\"level_current_1\": 40}";
+        File.WriteAllText(FilePath, progress);
+        SettingsFile file;
+        // An exclusive lock stands in for a permission the game lacks: the read fails, the bytes are whole.
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            file = Reload();
+        }
+
+        Assert.NotNull(file.ReadProblem);
+        Assert.Null(file.SetAsidePath);
+        file.SetInt("level_current_1", 1);
+        Assert.Throws<IOException>(file.Save);
+        Assert.Equal(progress, File.ReadAllText(FilePath));
+        Assert.Equal(["settings.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_save_that_fails_leaves_the_old_file_and_no_temporary_file()
+    {
+        var file = Reload();
+        Directory.CreateDirectory(FilePath);
+        file.SetInt("coins", 5);
+
+        Assert.ThrowsAny<IOException>(file.Save);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.True(file.IsDirty);
+    }
 }

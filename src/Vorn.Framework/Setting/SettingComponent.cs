@@ -11,7 +11,13 @@ public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
 {
     public const string FileName = "settings.json";
 
+    private const double FirstRetrySeconds = 1;
+    private const double LongestRetrySeconds = 60;
+
     private SettingsFile? _file;
+    private double _clock;
+    private double _nextAttempt;
+    private double _backoffSeconds;
 
     public int UpdatePriority => 1000;
 
@@ -38,24 +44,37 @@ public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
     public void SetString(string key, string? value) => File.SetString(key, value);
     public void SetObject<T>(string key, T value) => File.SetObject(key, value);
 
+    /// <summary>
+    /// Why the player's changes are not reaching the disk, while they are not (the file could not be
+    /// read at start, or saves fail); null while saving works.
+    /// </summary>
+    public string? Trouble { get; private set; }
+
+    /// <summary>Raised once when saving starts to fail (and once more after it recovered and failed again).</summary>
+    public event Action<string>? TroubleFound;
+
     /// <summary>Writes the file now.</summary>
     public bool Save()
     {
         try
         {
             File.Save();
-            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Settings", $"Saving '{File.Path}' failed: {ex.Message}");
+            SaveFailed(ex.Message);
             return false;
         }
+        if (Trouble != null) Log.Info("Settings", $"Saving '{File.Path}' works again.");
+        Trouble = null;
+        _backoffSeconds = 0;
+        return true;
     }
 
     public void FrameworkUpdate(float elapsedSeconds, float realElapsedSeconds)
     {
-        if (File.IsDirty) Save();
+        _clock += realElapsedSeconds;
+        if (File.IsDirty && _clock >= _nextAttempt) Save();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -68,10 +87,26 @@ public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
         if (File.IsDirty) Save();
     }
 
+    // A failing save waits longer after each failure, so a full disk is not hammered every frame.
+    private void SaveFailed(string cause)
+    {
+        _backoffSeconds = _backoffSeconds <= 0 ? FirstRetrySeconds : Math.Min(_backoffSeconds * 2, LongestRetrySeconds);
+        _nextAttempt = _clock + _backoffSeconds;
+        if (Trouble != null) return;
+        Trouble = cause;
+        Log.Error("Settings", $"Saving '{File.Path}' failed: {cause}. The game keeps playing and tries again later.");
+        TroubleFound?.Invoke(cause);
+    }
+
     private SettingsFile Open()
     {
         var file = new SettingsFile(Path.Combine(Engine.Facts.DataPath, FileName));
         file.Load();
+        if (file.ReadProblem != null)
+        {
+            Trouble = file.ReadProblem;
+            TroubleFound?.Invoke(file.ReadProblem);
+        }
         return file;
     }
 }

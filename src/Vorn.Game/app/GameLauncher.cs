@@ -55,6 +55,7 @@ public static class GameLauncher
         game.AddComponent<GMComponent>();
         game.AddComponent<ShopComponent>();
         game.AddComponent<EffectComponent>();
+        game.AddComponent<StorageNotice>();
         var time = new GameObject(engine, "Time") { Tag = TimeComponent.Tag }.AddComponent<TimeComponent>();
         time.Service = new HttpTimeService(TimeServiceUrl(settings, options));
 
