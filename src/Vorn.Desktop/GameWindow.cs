@@ -13,7 +13,7 @@ internal static class GameWindow
     private const float LongestFrameSeconds = 0.1f;
 
     /// <returns>The process exit code.</returns>
-    public static int Run(GameEngine engine, DesktopOptions options)
+    public static int Run(GameEngine engine, DesktopOptions options, string? storageProblem = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
@@ -31,7 +31,7 @@ internal static class GameWindow
         using (var audio = new AudioHost())
         {
             audio.Start();
-            GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl });
+            GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl, StorageProblem = storageProblem });
             exitCode = Loop(engine, renderer, audio, options);
             engine.Quit();
         }
@@ -82,7 +82,7 @@ internal static class GameWindow
     }
 
     /// <summary>Saves what this frame drew, read back before the buffers swap.</summary>
-    private static bool SaveScreenshot(string path)
+    internal static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

@@ -22,8 +22,15 @@ if (assets == null || !Directory.Exists(assets))
 }
 
 var data = Path.GetFullPath(options.DataPath ?? HostPaths.DefaultDataFolder());
-Directory.CreateDirectory(data);
-Log.OpenFile(Path.Combine(data, "logs", "game.log"));
+var problem = DataFolder.Prepare(data);
+if (problem is { Fatal: true })
+{
+    // Nothing is written yet, so standard error and a plain window are all the player can be told by.
+    Console.Error.WriteLine($"Vorn.Desktop: {problem.Message}");
+    MessageWindow.Show("The game cannot start", problem.Message, options);
+    return 3;
+}
+if (problem != null) Log.Error("Desktop", problem.Message);
 
 var facts = new AppFacts
 {
@@ -37,7 +44,7 @@ Log.Info("Desktop", $"{facts.ProductName} {facts.Version}: data {facts.DataPath}
 try
 {
     var engine = new GameEngine(facts);
-    return GameWindow.Run(engine, options);
+    return GameWindow.Run(engine, options, problem?.Message);
 }
 catch (Exception e)
 {

@@ -53,6 +53,14 @@ public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
     /// <summary>Raised once when saving starts to fail (and once more after it recovered and failed again).</summary>
     public event Action<string>? TroubleFound;
 
+    /// <summary>Reports a cause found elsewhere (a read-only data folder) that keeps saves from working.</summary>
+    public void ReportTrouble(string cause)
+    {
+        if (Trouble != null) return;
+        Trouble = cause;
+        TroubleFound?.Invoke(cause);
+    }
+
     /// <summary>Writes the file now.</summary>
     public bool Save()
     {

@@ -11,6 +11,9 @@ public sealed record LaunchOptions
 {
     /// <summary>Base address of the resource server, or null to run on the built-in resources only.</summary>
     public string? ServerUrl { get; init; }
+
+    /// <summary>Why the data folder will not keep the player's progress, found by the host before start; null when it will.</summary>
+    public string? StorageProblem { get; init; }
 }
 
 /// <summary>
@@ -40,6 +43,7 @@ public static class GameLauncher
         framework.AddComponent<ResourceComponent>().Mode = options.ServerUrl is null ? ResourceMode.Package : ResourceMode.Updatable;
         framework.AddComponent<SceneComponent>();
         var settings = framework.AddComponent<SettingComponent>();
+        if (options.StorageProblem != null) settings.ReportTrouble(options.StorageProblem);
         framework.AddComponent<SoundComponent>();
         GameForms.AddGroups(framework.AddComponent<UIComponent>());
         // After the UI groups: the board's entities draw in their own sorting orders, not beneath the forms by creation.
