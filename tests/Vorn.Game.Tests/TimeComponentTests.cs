@@ -15,7 +15,7 @@ public class TimeComponentTests
     private static (TimeComponent Time, Clock Clock) NewTime()
     {
         var clock = new Clock();
-        return (new TimeComponent(() => DeviceStart, () => clock.Seconds), clock);
+        return (new TimeComponent(() => DeviceStart, () => clock.Seconds) { BuildDate = DeviceStart.Date }, clock);
     }
 
     public static TheoryData<string, DateTime> NetworkTexts => new()

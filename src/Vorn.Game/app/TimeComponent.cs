@@ -46,6 +46,9 @@ public sealed partial class TimeComponent : FrameworkComponent
     internal Func<DateTime> DeviceNow { get; set; } = static () => DateTime.Now;
     internal Func<double>? ProcessSeconds { get; set; }
 
+    /// <summary>The build's date, which network times may not precede; tests set their own.</summary>
+    internal DateTime? BuildDate { get; set; } = NetworkTimeWindow.BuildDate;
+
     public TimeComponent(Func<DateTime> deviceNow, Func<double> processSeconds)
     {
         DeviceNow = deviceNow;
@@ -115,6 +118,12 @@ public sealed partial class TimeComponent : FrameworkComponent
         catch (Exception ex) when (ex is JsonException or FormatException)
         {
             Log.Warning(Tag, $"Time service answer unreadable ({ex.Message}); using the device clock.");
+            yield break;
+        }
+        if (NetworkTimeWindow.Refusal(network, BuildDate, DeviceNow()) is { } refusal)
+        {
+            Log.Warning(Tag, $"Time service answered {network:yyyy-MM-dd HH:mm:ss}, refused: {refusal}; using the device clock.");
+            FetchFinished = true;
             yield break;
         }
         // The process clock keeps running from here, so take off what has passed already;
