@@ -180,6 +180,91 @@ public sealed class AlbumStoreTests : IDisposable
         Assert.Equal([3], Pictures(store.GetRows(false)));
     }
 
+    [Fact]
+    public void A_file_locked_by_another_program_costs_one_short_wait_keeps_the_changes_and_writes_them_once_free()
+    {
+        var store = Reopened();
+        var now = 0.0;
+        store.Clock = () => now;
+        store.AddPicture(1);
+        Assert.Equal([1], Pictures(store.GetRows(false)));
+
+        using (var other = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+        {
+            other.Open();
+            using (var begin = other.CreateCommand())
+            {
+                begin.CommandText = "BEGIN EXCLUSIVE";
+                begin.ExecuteNonQuery();
+            }
+
+            store.AddPicture(2);
+            store.LikePicture(1);
+            Assert.Equal([1], Pictures(store.GetRows(false)));
+            Assert.Equal(2, store.WaitingWriteCount);
+            now += AlbumStore.LockedRetrySeconds;
+            Assert.Equal([1], Pictures(store.GetRows(false)));
+        }
+        Assert.Single(Log.Recent, l => l.Contains("[Album]") && l.Contains("locked by another program"));
+        Assert.True(SqliteDatabase.BusyTimeoutSeconds <= 1);
+
+        now += AlbumStore.LockedRetrySeconds;
+        var rows = store.GetRows(false);
+
+        Assert.Equal([2, 1], Pictures(rows));
+        Assert.True(rows[1].Liked);
+        Assert.Equal(0, store.WaitingWriteCount);
+    }
+
+    public static TheoryData<string, string, string> BadRows => new()
+    {
+        { "NULL", "0", "0" },
+        { "99999999999", "0", "0" },
+        { "'abc'", "0", "0" },
+        { "x'00ff'", "0", "0" },
+        { "3", "NULL", "0" },
+        { "3", "'liked'", "0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadRows))]
+    public void Rows_with_null_oversized_or_non_numeric_values_are_skipped_with_a_log_line(string picId, string liked, string deleted)
+    {
+        var store = Reopened();
+        store.AddPicture(2);
+        RunSql($"INSERT INTO t_album (PicId, Liked, Deleted) VALUES ({picId}, {liked}, {deleted})");
+        store.AddPicture(1);
+
+        Assert.Equal([1, 2], Pictures(store.GetRows(false)));
+        Assert.Contains(Log.Recent, l => l.Contains("[Album]") && l.Contains("it is skipped"));
+    }
+
+    [Theory]
+    [InlineData("wrong schema")]
+    [InlineData("a folder")]
+    public void A_table_of_another_shape_or_a_folder_in_place_of_the_file_is_set_aside_and_the_album_starts_empty(string damage)
+    {
+        if (damage == "a folder") Directory.CreateDirectory(DatabasePath);
+        else RunSql("CREATE TABLE t_album (Id INTEGER PRIMARY KEY, Name TEXT); INSERT INTO t_album (Name) VALUES ('x')");
+
+        var store = Reopened();
+
+        Assert.NotNull(store.SetAsidePath);
+        Assert.True(File.Exists(store.SetAsidePath) || Directory.Exists(store.SetAsidePath));
+        Assert.Empty(store.GetRows(false));
+        store.AddPicture(4);
+        Assert.Equal([4], Pictures(Reopened().GetRows(false)));
+    }
+
+    private void RunSql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DatabasePath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     private byte[] DamagedFile(string damage)
     {
         switch (damage)
@@ -221,7 +306,7 @@ public sealed class SqliteDatabaseTests : IDisposable
     private List<(int Id, string Name, int N)> All()
     {
         var rows = new List<(int, string, int)>();
-        using var r = _db.SelectWhere("t", ["Id", "Name", "N"], ["Id"], [">"], [0], "Id");
+        using var r = _db.ExecuteQuery("SELECT Id, Name, N FROM t ORDER BY Id");
         while (r.Read()) rows.Add((r.GetInt32(r.GetOrdinal("Id")), r.GetString(r.GetOrdinal("Name")), r.GetInt32(r.GetOrdinal("N"))));
         return rows;
     }
@@ -256,6 +341,7 @@ public sealed class SqliteDatabaseTests : IDisposable
     [InlineData("t; DROP TABLE t", "Name", "=")]
     [InlineData("t", "Name) VALUES (1); --", "=")]
     [InlineData("t", "Name", "= 1 OR 1 =")]
+    [InlineData("t", "Name", ">")]
     public void Names_and_operators_that_are_not_plain_are_refused(string table, string column, string op)
     {
         Assert.Throws<ArgumentException>(() => _db.SelectWhere(table, ["Id"], [column], [op], [1], null));

@@ -18,7 +18,11 @@ public sealed partial class SqliteDatabase
     private const string ConnectionPrefix = "URI=file:";
     private const string LogTag = "Sqlite";
 
-    private static readonly HashSet<string> Operators = new(StringComparer.Ordinal) { "=", "<>", "!=", "<", "<=", ">", ">=" };
+    /// <summary>
+    /// How long a statement waits for another program's lock before it reports "database is locked":
+    /// short, since album work runs on the main thread and must not stall a frame for long.
+    /// </summary>
+    public const int BusyTimeoutSeconds = 1;
 
     private SqliteConnection? _connection;
     private SqliteCommand? _statement;
@@ -42,7 +46,10 @@ public sealed partial class SqliteDatabase
         try
         {
             // Unpooled, so that closing really lets go of the file: a damaged one can then be moved aside.
-            var builder = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
+            var builder = new SqliteConnectionStringBuilder
+            {
+                DataSource = FilePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false, DefaultTimeout = BusyTimeoutSeconds,
+            };
             _connection = new SqliteConnection(builder.ToString());
             _connection.Open();
         }
@@ -75,6 +82,15 @@ public sealed partial class SqliteDatabase
         _statement = statement;
         _results = statement.ExecuteReader();
         return _results;
+    }
+
+    /// <summary>The column names of a table, in order; empty when there is no such table.</summary>
+    public List<string> ColumnNames(string table)
+    {
+        var names = new List<string>();
+        using var result = ExecuteQuery("SELECT name FROM pragma_table_info(@p0)", table);
+        while (result.Read()) names.Add(result.GetString(0));
+        return names;
     }
 
     public SqliteDataReader CreateTable(string table, string[] names, string[] types, bool ifNotExists)
@@ -140,15 +156,16 @@ public sealed partial class SqliteDatabase
     private static string Identifier(string name) =>
         IdentifierPattern().IsMatch(name) ? name : throw new ArgumentException($"Not a plain SQL name: '{name}'.", nameof(name));
 
+    // The album compares by equality only.
     private static string Operator(string op) =>
-        Operators.Contains(op) ? op : throw new ArgumentException($"Not a comparison operator: '{op}'.", nameof(op));
+        op == "=" ? op : throw new ArgumentException($"Not a supported comparison: '{op}'.", nameof(op));
 
     private static string OrderBy(string orderBy) =>
-        OrderByPattern().IsMatch(orderBy) ? orderBy : throw new ArgumentException($"Not a plain ORDER BY list: '{orderBy}'.", nameof(orderBy));
+        OrderByPattern().IsMatch(orderBy) ? orderBy : throw new ArgumentException($"Not a plain ORDER BY column: '{orderBy}'.", nameof(orderBy));
 
     [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*$")]
     private static partial Regex IdentifierPattern();
 
-    [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*( (ASC|DESC))?(,[A-Za-z_][A-Za-z0-9_]*( (ASC|DESC))?)*$", RegexOptions.IgnoreCase)]
+    [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]*( (ASC|DESC))?$", RegexOptions.IgnoreCase)]
     private static partial Regex OrderByPattern();
 }
