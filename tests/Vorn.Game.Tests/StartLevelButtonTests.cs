@@ -39,6 +39,22 @@ public sealed class StartLevelButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_level_whose_file_cannot_be_loaded_makes_the_button_say_so_and_stay_usable()
+    {
+        Home();
+        Online = true;
+        var level = TileEntry.Level!.GetCurrentLevel();
+        TileEntry.Setting!.SetInt(ProgressKeys.RealLevel(1, level), 99999);
+
+        Button.StartNormalLevel();
+        _game.FramesUntil(() => TileEntry.UI!.GetPopup(PopCustomTips.PopupName) != null, 120);
+
+        var tips = (PopCustomTips)TileEntry.UI!.GetPopup(PopCustomTips.PopupName)!;
+        Assert.Equal(TileEntry.Localization!.GetString(GameConstants.TextKeys.LevelLoadFailed), tips.Text.Text);
+        Assert.Null(TileEntry.Level.LevelInfo);
+    }
+
+    [Fact]
     public void Without_network_nothing_starts_and_the_network_popup_retries_the_same_choice()
     {
         Home();

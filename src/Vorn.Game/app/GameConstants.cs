@@ -168,6 +168,7 @@ public static class GameConstants
         public const string SettleXcoins = "UI/Settle/Xcoins";
         public const string SettleRemainTimes = "UI/Settle/RemainTimes";
         public const string LevelText = "UI/LevelText";
+        public const string LevelLoadFailed = "UI/Main/LevelLoadFailed";
         public const string PictureDownloadFreeRemains = "UI/Picture/DownloadFreeRemains";
         public const string PictureDownloadSuccess = "UI/Picture/DownloadSuccess";
         public const string VideoDownloadSuccess = "UI/Video/DownloadSuccess";

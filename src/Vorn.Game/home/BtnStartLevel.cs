@@ -204,6 +204,7 @@ public sealed class BtnStartLevel : Component
     private void OnLoadFailed(string reason)
     {
         Log.Error(LogCategory, $"The level could not be loaded, so it does not start: {reason}");
+        ResultLayout.ShowTips(GameConstants.TextKeys.LevelLoadFailed);
         if (!GameObject.IsDestroyed) _button.Interactable = true;
     }
 

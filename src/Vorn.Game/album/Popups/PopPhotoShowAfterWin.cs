@@ -188,14 +188,22 @@ public sealed class PopPhotoShowAfterWin : BasePopup
 
     public void StartNextLevel()
     {
-        TileEntry.Level?.LoadCurrentLevel();
+        TileEntry.Level?.LoadCurrentLevel(NextLevelFailed);
         Leave();
     }
 
     public void StartSpecialLevel()
     {
-        TileEntry.Level?.LoadSpecialLevel();
+        TileEntry.Level?.LoadSpecialLevel(NextLevelFailed);
         Leave();
+    }
+
+    /// <summary>The transition already covers the screen; home is where the player can go on from.</summary>
+    private static void NextLevelFailed(string reason)
+    {
+        Log.Error("Picture", $"The next level could not be loaded; going home: {reason}");
+        (TileEntry.Procedure?.CurrentProcedure as GameEnd)?.BackToMain();
+        ResultLayout.ShowTips(GameConstants.TextKeys.LevelLoadFailed);
     }
 
     /// <summary>Closes once the transition covers the screen: the next screen is already on its way.</summary>

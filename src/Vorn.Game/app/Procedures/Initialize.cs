@@ -96,6 +96,22 @@ public sealed class Initialize : ProcedureBase
             fsm.SetData(GameConstants.ProcedureData.GameStartType, GameConstants.ProcedureData.StartNewGame);
             fsm.SetData(GameConstants.ProcedureData.NextSceneId, Scenes.Game);
             ChangeState<ChangeScene>(fsm);
+        }, reason => FirstLevelFailed(fsm, reason));
+    }
+
+    /// <summary>The loading page must not wait for ever: the player is told and can try again.</summary>
+    private void FirstLevelFailed(Fsm<ProcedureComponent> fsm, string reason)
+    {
+        if (fsm.CurrentState != this) return;
+        Log.Error("Procedure", $"The first level could not be loaded: {reason}");
+        TileEntry.UI?.OpenPopup(PopRetry.PopupName, new RetryPopupParams
+        {
+            text = CommonTexts.Get(CommonTexts.RetryDamaged),
+            onRetry = () =>
+            {
+                _goneNext = false;
+                GoNext();
+            },
         });
     }
 }

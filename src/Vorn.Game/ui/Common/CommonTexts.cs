@@ -25,12 +25,13 @@ public static class CommonTexts
     public const string ConfirmButton = "UI/ConfirmPopup/ConfirmBtn";
     public const string RetryTitle = "UI/RetryPopup/Title";
     public const string RetryLoadFailed = "UI/RetryPopup/LoadFailed";
+    public const string RetryDamaged = "UI/RetryPopup/Damaged";
     public const string RetryButton = "UI/RetryPopup/RetryBtn";
     public const string RetryContinue = "UI/RetryPopup/ContinueBtn";
 
     /// <summary>Keys read before the full dictionary is there.</summary>
     public static readonly IReadOnlyList<string> StartupKeys =
-        [Loading, ForceNetworkTitle, ForceNetworkTips, ForceNetworkRetry, ForceUpdateTitle, ForceUpdateTips, ForceUpdateButton, RetryTitle, RetryLoadFailed, RetryButton, RetryContinue];
+        [Loading, ForceNetworkTitle, ForceNetworkTips, ForceNetworkRetry, ForceUpdateTitle, ForceUpdateTips, ForceUpdateButton, RetryTitle, RetryLoadFailed, RetryDamaged, RetryButton, RetryContinue];
 
     /// <summary>Keys read only once the full dictionary has loaded.</summary>
     public static readonly IReadOnlyList<string> PopupKeys =

@@ -1,0 +1,38 @@
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+using Vorn.Procedure;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>A level file that cannot be loaded on the very first start ends on a message with a retry, never on a stuck loading page.</summary>
+public sealed class LevelLoadFailureRoadTests : IDisposable
+{
+    private readonly GameFixture _game = new(flow: true, beforeBoot: engine =>
+    {
+        // The first level points at a file the game does not have, as a damaged install would.
+        var settings = new SettingsFile(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName));
+        settings.SetInt(ProgressKeys.RealLevel(1, 1), 99999);
+        settings.Save();
+    });
+
+    public void Dispose() => _game.Dispose();
+
+    private static PopRetry? Retry => TileEntry.UI?.GetPopup(PopRetry.PopupName) as PopRetry;
+
+    [Fact]
+    public void A_first_level_that_cannot_be_loaded_shows_the_damage_message_and_its_retry_goes_into_the_level_once_it_loads()
+    {
+        _game.FramesUntil(() => Retry is { IsClosing: false }, 1200);
+
+        Assert.IsType<Initialize>(TileEntry.Procedure!.CurrentProcedure);
+        Assert.False(TileEntry.Setting!.HasSetting(Initialize.FirstStartKey));
+        Assert.Contains(Log.Recent, l => l.Contains("first level could not be loaded"));
+
+        TileEntry.Setting.SetInt(ProgressKeys.RealLevel(1, 1), 1);
+        Retry!.Retry();
+        _game.FramesUntil(() => TileEntry.Procedure!.CurrentProcedure is PlayGame, 600);
+
+        Assert.True(TileEntry.Setting.HasSetting(Initialize.FirstStartKey));
+    }
+}
