@@ -64,6 +64,33 @@ public sealed class DownloadComponentTests : IDisposable
         Assert.False(File.Exists(target + DownloadComponent.PartialSuffix), kind);
     }
 
+    [Fact]
+    public void A_server_that_trickles_is_given_up_at_the_deadline_of_the_files_length_and_leaves_the_old_file()
+    {
+        using var server = new DownloadLoopbackServer((_, _) => new ServedAnswer(200, Good, TrickleMilliseconds: 5));
+        var target = Path.Combine(_world.DataPath, "Updates", "a.bin");
+        ResourceTestWorld.Write(target, Old);
+        var download = _world.Download;
+        download.MinimumBytesPerSecond = 10;
+        download.DeadlineAllowance = TimeSpan.FromSeconds(1);
+        // Each look at the clock finds a second gone: the bytes keep coming, far too slowly for the file.
+        var seconds = 0.0;
+        download.Clock = () => Interlocked.Exchange(ref seconds, seconds + 1);
+
+        var result = Fetch(target, server.BaseUrl + "/a.bin", Good.Length, Crc32.Compute(Good));
+
+        Assert.Contains("too slow", result.Error);
+        Assert.Equal(Old, File.ReadAllBytes(target));
+        Assert.False(File.Exists(target + DownloadComponent.PartialSuffix));
+    }
+
+    [Theory]
+    [InlineData(0, 10, 1024, 10)]
+    [InlineData(8192, 10, 8192, 11)]
+    [InlineData(2 * 1024 * 1024, 10, 8192, 266)]
+    public void The_deadline_grows_with_the_length_at_the_minimum_rate(long length, int allowanceSeconds, int rate, double expectedSeconds) =>
+        Assert.Equal(expectedSeconds, DownloadComponent.Deadline(length, TimeSpan.FromSeconds(allowanceSeconds), rate).TotalSeconds, 3);
+
     [Theory]
     [InlineData("../outside.bin", "http")]
     [InlineData("Updates/../../outside.bin", "http")]

@@ -4,8 +4,11 @@ using System.Text;
 
 namespace Vorn.Framework.Tests;
 
-/// <summary>One answer: a status and body; <see cref="SendOnly"/> cuts the body after that many bytes; <see cref="Hold"/> never answers.</summary>
-public sealed record ServedAnswer(int Status, byte[] Body, int? SendOnly = null, bool Hold = false);
+/// <summary>
+/// One answer: a status and body; <see cref="SendOnly"/> cuts the body after that many bytes; <see cref="Hold"/> never answers;
+/// <see cref="TrickleMilliseconds"/> sends the body a byte at a time with that pause between bytes.
+/// </summary>
+public sealed record ServedAnswer(int Status, byte[] Body, int? SendOnly = null, bool Hold = false, int? TrickleMilliseconds = null);
 
 /// <summary>An HTTP server on 127.0.0.1 that answers each request path through a function; it stops after a bounded number of requests.</summary>
 public sealed class DownloadLoopbackServer : IDisposable
@@ -74,7 +77,18 @@ public sealed class DownloadLoopbackServer : IDisposable
         {
             var text = $"HTTP/1.1 {answer.Status} X\r\nContent-Length: {answer.Body.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(text), _stop.Token);
-            await stream.WriteAsync(answer.Body.AsMemory(0, Math.Min(answer.SendOnly ?? answer.Body.Length, answer.Body.Length)), _stop.Token);
+            var sent = Math.Min(answer.SendOnly ?? answer.Body.Length, answer.Body.Length);
+            if (answer.TrickleMilliseconds is { } pause)
+            {
+                for (var i = 0; i < sent; i++)
+                {
+                    await stream.WriteAsync(answer.Body.AsMemory(i, 1), _stop.Token);
+                    await stream.FlushAsync(_stop.Token);
+                    await Task.Delay(pause, _stop.Token);
+                }
+                return;
+            }
+            await stream.WriteAsync(answer.Body.AsMemory(0, sent), _stop.Token);
             await stream.FlushAsync(_stop.Token);
         }
     }

@@ -41,6 +41,22 @@ public sealed class DownloadComponent : FrameworkComponent
     /// <summary>The longest the server may stay silent, waiting for the answer or between two reads.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>
+    /// The slowest transfer worth waiting for: a request gets <see cref="DeadlineAllowance"/> plus its
+    /// length at this rate, then fails as too slow, however steadily the bytes trickle in.
+    /// </summary>
+    public int MinimumBytesPerSecond { get; set; } = 8 * 1024;
+
+    /// <summary>The part of every request's deadline that does not depend on its length (connecting, the answer's head).</summary>
+    public TimeSpan DeadlineAllowance { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Seconds on a steady clock; the transfer deadline is measured on it. Tests set their own.</summary>
+    internal Func<double> Clock { get; set; } = static () => System.Diagnostics.Stopwatch.GetTimestamp() / (double)System.Diagnostics.Stopwatch.Frequency;
+
+    /// <summary>The whole time a transfer of <paramref name="length"/> bytes may take.</summary>
+    public static TimeSpan Deadline(long length, TimeSpan allowance, int minimumBytesPerSecond) =>
+        allowance + TimeSpan.FromSeconds((double)Math.Max(0, length) / Math.Max(1, minimumBytesPerSecond));
+
     /// <summary>Downloads that run at the same time; the others wait their turn.</summary>
     public int MaxConcurrent
     {
@@ -76,14 +92,16 @@ public sealed class DownloadComponent : FrameworkComponent
             return serial;
         }
         RunningCount++;
-        var job = new Job(serial, fullPath!, uri, new Uri(uri), expectedLength, expectedHashCode, callbacks, userData);
+        var job = new Job(serial, fullPath!, uri, new Uri(uri), expectedLength, expectedHashCode, callbacks, userData,
+            Deadline(expectedLength, DeadlineAllowance, MinimumBytesPerSecond), Clock);
         _ = Task.Run(() => RunAsync(job, queue, _gate, Timeout, _shutdown.Token));
         return serial;
     }
 
     protected override void OnDestroyed() => _shutdown.Cancel();
 
-    private sealed record Job(int Serial, string Path, string Uri, Uri Address, long ExpectedLength, int ExpectedHashCode, DownloadCallbacks Callbacks, object? UserData);
+    private sealed record Job(int Serial, string Path, string Uri, Uri Address, long ExpectedLength, int ExpectedHashCode, DownloadCallbacks Callbacks, object? UserData,
+        TimeSpan Deadline, Func<double> Clock);
 
     private async Task RunAsync(Job job, MainThreadQueue queue, SemaphoreSlim gate, TimeSpan timeout, CancellationToken shutdown)
     {
@@ -119,6 +137,7 @@ public sealed class DownloadComponent : FrameworkComponent
 
     private static async Task<long> TransferAsync(Job job, string partial, MainThreadQueue queue, TimeSpan timeout, CancellationToken shutdown)
     {
+        var started = job.Clock();
         using var answer = CancellationTokenSource.CreateLinkedTokenSource(shutdown);
         answer.CancelAfter(timeout);
         using var response = await Client.GetAsync(job.Address, HttpCompletionOption.ResponseHeadersRead, answer.Token);
@@ -141,6 +160,9 @@ public sealed class DownloadComponent : FrameworkComponent
                 read.CancelAfter(timeout);
                 var n = await body.ReadAsync(buffer, read.Token);
                 if (n == 0) break;
+                var elapsed = job.Clock() - started;
+                if (elapsed > job.Deadline.TotalSeconds)
+                    throw new DownloadException($"the transfer is too slow: {total + n} of {job.ExpectedLength} bytes after {elapsed:0.#} s, where {job.Deadline.TotalSeconds:0.#} s were allowed");
                 total += n;
                 // More than expected is already wrong; stopping here also keeps a bad answer from filling the disk.
                 if (total > job.ExpectedLength)
