@@ -47,6 +47,31 @@ public sealed class ResourceUpdateTests : IDisposable
     }
 
     [Fact]
+    public void A_download_of_an_earlier_run_that_fails_to_load_gives_way_to_the_packaged_copy_and_is_fetched_again_next_start()
+    {
+        _world.WriteLocalList(5, ("T/table.bytes", Bytes("right crc, wrong rows")));
+        ResourceTestWorld.Write(_world.Package("T/table.bytes"), Bytes("packaged rows"));
+        ResourceTestWorld.Write(_world.Downloaded("T/table.bytes"), Bytes("right crc, wrong rows"));
+        Check();
+        Assert.Equal("right crc, wrong rows", Encoding.UTF8.GetString(_world.Load("T/table.bytes")));
+
+        Assert.True(_world.Resources.RemoveDownloadedResource("T/table.bytes"));
+
+        Assert.Equal("packaged rows", Encoding.UTF8.GetString(_world.Load("T/table.bytes")));
+        Assert.False(File.Exists(_world.Downloaded("T/table.bytes")));
+        Assert.False(_world.Resources.RemoveDownloadedResource("T/table.bytes"));
+        Check();
+        Assert.Equal(["T/table.bytes"], _world.Resources.PendingResources);
+    }
+
+    private void Check()
+    {
+        var done = false;
+        _world.Resources.CheckResources((_, _, _, _, _) => done = true);
+        _world.RunUntil(() => done);
+    }
+
+    [Fact]
     public void Without_a_usable_local_list_nothing_is_deleted_and_the_package_is_read()
     {
         ResourceTestWorld.Write(_world.Resources.LocalVersionListPath, Bytes("not a list"));

@@ -12,13 +12,13 @@ public sealed class GameFixture : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public GameFixture(bool boot = true, Action<GameEngine>? beforeBoot = null, string systemLanguage = "English", bool flow = false)
+    public GameFixture(bool boot = true, Action<GameEngine>? beforeBoot = null, string systemLanguage = "English", bool flow = false, string? assetsPath = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "vorn-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
         FrameworkRegistry.Reset();
         TileEntry.ClearSlots();
-        Engine = new GameEngine(new AppFacts { DataPath = DataPath, AssetsPath = AssetsFolder, SystemLanguage = systemLanguage }, randomSeed: 1234);
+        Engine = new GameEngine(new AppFacts { DataPath = DataPath, AssetsPath = assetsPath ?? AssetsFolder, SystemLanguage = systemLanguage }, randomSeed: 1234);
         GameEngine.Current = Engine;
         beforeBoot?.Invoke(Engine);
         if (!boot) return;

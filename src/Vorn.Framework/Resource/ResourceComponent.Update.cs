@@ -241,17 +241,20 @@ public sealed partial class ResourceComponent
     }
 
     /// <summary>
-    /// Gives up the downloaded copy of a resource that a group update of this run brought: the file
-    /// goes and the resource is pending again, so a later update of its group fetches it anew.
-    /// False when this run downloaded no such resource or its file could not be removed.
+    /// Gives up the downloaded copy of a resource in use (one a group update of this run brought, or
+    /// one an earlier run left): the file goes and the packaged copy is read again. A resource this run
+    /// downloaded is pending again, so a later update of its group fetches it anew; any other is
+    /// fetched by the next start's resource check. False when no downloaded copy is in use or its
+    /// file could not be removed.
     /// </summary>
     public bool RemoveDownloadedResource(string assetName)
     {
-        if (Mode != ResourceMode.Updatable || !_downloadedEntries.TryGetValue(assetName, out var entry)) return false;
-        if (ResolveUnder(ReadWritePath, assetName) is not { } path || !TryDelete(path)) return false;
-        _downloadedEntries.Remove(assetName);
-        _useDownloaded.Remove(assetName);
-        _pending[assetName] = entry;
+        if (Mode != ResourceMode.Updatable || string.IsNullOrEmpty(assetName)) return false;
+        var name = assetName.Replace('\\', '/');
+        if (!_useDownloaded.Contains(name)) return false;
+        if (ResolveUnder(ReadWritePath, name) is not { } path || !TryDelete(path)) return false;
+        _useDownloaded.Remove(name);
+        if (_downloadedEntries.Remove(name, out var entry)) _pending[name] = entry;
         return true;
     }
 

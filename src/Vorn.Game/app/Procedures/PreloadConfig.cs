@@ -9,7 +9,8 @@ namespace Vorn.Procedure;
 
 /// <summary>
 /// Loads all twenty design tables and the current language's dictionary, and waits until each
-/// has arrived. A load that fails is logged with its asset name and offered again to the player.
+/// has arrived. A downloaded file that fails to load gives way to the packaged copy; a packaged one
+/// that fails is logged with its asset name, and the player is told the game's files are damaged.
 /// </summary>
 public sealed class PreloadConfig : ProcedureBase
 {
@@ -159,7 +160,15 @@ public sealed class PreloadConfig : ProcedureBase
 
     private void Failed(string assetName, string reason)
     {
-        Log.Error("Procedure", $"Loading '{assetName}' failed: {reason}");
+        // A downloaded copy that does not load would fail every retry: the packaged one takes its place.
+        if (TileEntry.Resource?.RemoveDownloadedResource(assetName) == true)
+        {
+            Log.Warning("Procedure", $"The downloaded '{assetName}' does not load ({reason}); it is removed and the packaged copy used, the update comes again next start.");
+            if (_retry.TryGetValue(assetName, out var again)) again();
+            return;
+        }
+        // What the game ships failed to load: no network can mend that.
+        Log.Error("Procedure", $"Loading '{assetName}' failed: {reason}. The game's files are damaged.");
         if (!_failed.Contains(assetName)) _failed.Add(assetName);
     }
 
@@ -170,6 +179,8 @@ public sealed class PreloadConfig : ProcedureBase
         _failed.Clear();
         TileEntry.UI!.OpenPopup(PopRetry.PopupName, new RetryPopupParams
         {
+            text = CommonTexts.Get(CommonTexts.RetryDamaged),
+            icon = CommonArt.UpdateIcon,
             onRetry = () =>
             {
                 foreach (var asset in failed)

@@ -10,6 +10,9 @@ public class RetryPopupParams : PopupParams
 
     public Action? onRetry;
 
+    /// <summary>The art over the message; the no-network icon when unset.</summary>
+    public string? icon;
+
     /// <summary>When set, a second button goes on without what failed.</summary>
     public Action? onContinue;
 }
@@ -27,6 +30,7 @@ public sealed class PopRetry : BasePopup
 
     private RetryPopupParams? _params;
     private Vorn.Engine.Label _message = null!;
+    private Vorn.Engine.Image _icon = null!;
     private Vorn.Engine.UI.Button _retry = null!;
     private Vorn.Engine.UI.Button _continue = null!;
 
@@ -34,7 +38,7 @@ public sealed class PopRetry : BasePopup
     {
         GameObject.GetOrAddComponent<Vorn.Engine.Canvas>().SortingOrder = AuthoredSortingOrder;
         var frame = PopupFrame.Build(GameObject, new Vector2(920, 820), CommonTexts.Get(CommonTexts.RetryTitle), closeButton: false);
-        frame.AddIcon("Icon", "UI/Icons/NoNetwork", 200, 220);
+        _icon = frame.AddIcon("Icon", CommonArt.NoNetworkIcon, 200, 220);
         _message = frame.AddMessage("Tips", "", new Vector2(810, 220), 10);
         _retry = frame.AddButton("RetryButton", ButtonStyle.Green, CommonTexts.Get(CommonTexts.RetryButton), new Vector2(460, 150), -190);
         _retry.Clicked += Retry;
@@ -49,6 +53,7 @@ public sealed class PopRetry : BasePopup
         base.OnOpen(userData);
         _params = userData as RetryPopupParams;
         _message.Text = _params?.text ?? CommonTexts.Get(CommonTexts.RetryLoadFailed);
+        _icon.Texture = CommonArt.Texture(Engine, _params?.icon ?? CommonArt.NoNetworkIcon);
         _continue.GameObject.SetActive(_params?.onContinue != null);
     }
 
