@@ -4,7 +4,8 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// The device's raw preference store, apart from the framework's settings store: a few int keys
-/// in their own file in the data folder, written at once so they outlive a crash.
+/// in their own file in the data folder, written at once (whole, through a temporary file) so they
+/// outlive a crash.
 /// </summary>
 public sealed class RawPreferences
 {
@@ -24,21 +25,38 @@ public sealed class RawPreferences
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <summary>Keeps the value and writes the file beside itself, then over the old one, so a crash leaves one whole file.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         _values[key] = value;
-        Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-        File.WriteAllText(_path, JsonSerializer.Serialize(_values));
+        var temp = _path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(stream, _values);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, _path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The value stays in memory for this run; a preference is never worth stopping the game.
+            Vorn.Engine.Log.Error("Preferences", $"'{_path}' could not be written: {ex.Message}");
+            try { File.Delete(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { Vorn.Engine.Log.Warning("Preferences", $"Could not remove '{temp}': {cleanup.Message}"); }
+        }
     }
 
     private static Dictionary<string, int> Read(string path)
     {
         if (!File.Exists(path)) return new();
         try { return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path)) ?? new(); }
-        catch (JsonException ex)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            // A damaged file must not stop the game; say so and start afresh.
+            // A damaged or unreadable file must not stop the game; say so and start afresh.
             Vorn.Engine.Log.Error("Preferences", $"'{path}' is not readable, starting empty: {ex.Message}");
             return new();
         }
