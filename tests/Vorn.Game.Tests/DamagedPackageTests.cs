@@ -18,9 +18,9 @@ public sealed class DamagedPackageTests : IDisposable
     }
 
     [Theory]
-    [InlineData("DataTables/GlobalConfig.bytes")]
-    [InlineData("Localization/English.csv")]
-    public void A_damaged_packaged_table_or_dictionary_names_the_file_and_says_the_files_are_damaged(string asset)
+    [InlineData("DataTables/GlobalConfig.bytes", "")]
+    [InlineData("Localization/English.csv", "line 1 of the file")]
+    public void A_damaged_packaged_table_or_dictionary_names_the_file_and_says_the_files_are_damaged(string asset, string where)
     {
         AssetsWithDamaged(asset);
         _game = new GameFixture(flow: true, assetsPath: _assets, beforeBoot: engine =>
@@ -36,7 +36,7 @@ public sealed class DamagedPackageTests : IDisposable
         var labels = new List<Label>();
         popup.GameObject.GetComponentsInChildren(labels);
         Assert.Contains(CommonTexts.Get(CommonTexts.RetryDamaged), labels.Select(l => l.Text));
-        Assert.Contains(Log.Recent, l => l.Contains(asset) && l.Contains("damaged"));
+        Assert.Contains(Log.Recent, l => l.Contains(asset) && l.Contains("damaged") && l.Contains(where));
         Assert.IsType<PreloadConfig>(TileEntry.Procedure!.CurrentProcedure);
     }
 

@@ -55,8 +55,20 @@ public sealed class CsvLocalizationHelperTests
         var (ok, d, error) = Parse("a,1\n\nb,2\nbroken\nc,3");
 
         Assert.False(ok);
-        Assert.Equal(CsvLocalizationHelper.InvalidEntryMessage + "2", error);
+        Assert.Equal(CsvLocalizationHelper.InvalidEntryMessage + "2 (line 4 of the file): there is no comma between key and value", error);
         Assert.Equal(["a", "b"], d.Keys.Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("a,1\n\nbroken", "line 3 of the file): there is no comma")]
+    [InlineData("a,1\r\n,orphan", "Line 2 of the file begins with a comma")]
+    [InlineData("a,1\r\n\r\na,2", "'a' on line 3 of the file is present already")]
+    public void A_failed_parse_says_on_which_line_of_the_file_and_what_was_wrong(string text, string expected)
+    {
+        var helper = new CsvLocalizationHelper();
+
+        Assert.False(helper.ParseData(new LocalizationDictionary(), text, null));
+        Assert.Contains(expected, helper.LastError);
     }
 
     [Theory]

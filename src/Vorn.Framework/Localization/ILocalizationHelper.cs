@@ -8,4 +8,7 @@ public interface ILocalizationHelper
     /// key that is present already. Entries added before the failure may stay.
     /// </summary>
     bool ParseData(LocalizationDictionary dictionary, string dictionaryText, object? userData);
+
+    /// <summary>Why the last parse failed (the line and what was wrong), when the helper can say.</summary>
+    string? LastError => null;
 }

@@ -106,7 +106,8 @@ public sealed class LocalizationComponent : FrameworkComponent
                 string? error = null;
                 try
                 {
-                    if (!helper.ParseData(_dictionary, Decode(bytes), data)) error = "the dictionary text could not be parsed";
+                    if (!helper.ParseData(_dictionary, Decode(bytes), data))
+                        error = helper.LastError is { } why ? $"the dictionary text could not be parsed: {why}" : "the dictionary text could not be parsed";
                 }
                 catch (Exception ex)
                 {
