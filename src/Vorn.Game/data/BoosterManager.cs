@@ -60,7 +60,7 @@ public sealed class BoosterManager
         return new BoosterState
         {
             Type = type,
-            Count = Settings.GetInt(StockKey(type)),
+            Count = StoredRange.Read(Settings, StockKey(type), 0, 0),
             IsUnlocked = Level.GetCurrentLevel() >= row.UnlockLevel,
             Price = row.CostForSupplemented,
             UnlockLevel = row.UnlockLevel,
@@ -82,7 +82,7 @@ public sealed class BoosterManager
         var settings = Settings;
         var events = Events;
         var key = StockKey(type);
-        var old = settings.GetInt(key);
+        var old = StoredRange.Read(settings, key, 0, 0);
         var added = (int)Math.Min(count, (long)int.MaxValue - old);
         if (added < count)
             Log.Warning(LogCategory, $"Adding {count} {type} to a stock of {old} passes the largest stock; {added} added, {count - added} dropped.");
@@ -102,7 +102,7 @@ public sealed class BoosterManager
         var settings = Settings;
         var events = Events;
         var key = StockKey(type);
-        var old = settings.GetInt(key);
+        var old = StoredRange.Read(settings, key, 0, 0);
         if (old < count) return false;
         settings.SetInt(key, old - count);
         events.Fire(this, BoosterChangedEventArgs.Create(type, old, old - count));
@@ -131,7 +131,7 @@ public sealed class BoosterManager
             return false;
         }
         // Checked before the gold is taken, so a stock that cannot hold the purchase costs nothing.
-        var old = Settings.GetInt(StockKey(type));
+        var old = StoredRange.Read(Settings, StockKey(type), 0, 0);
         if ((long)old + count > int.MaxValue)
         {
             Log.Error(LogCategory, $"Buying {count} {type} refused: a stock of {old} cannot hold them.");
@@ -181,7 +181,7 @@ public sealed class BoosterManager
             var type = (BoosterType)row.Type;
             if (settings.HasSetting(GivenKey(type)) || level.LevelId + 1 < row.UnlockLevel) continue;
             var key = StockKey(type);
-            var old = settings.GetInt(key);
+            var old = StoredRange.Read(settings, key, 0, 0);
             var stock = (int)Math.Clamp((long)old + row.InitedCount, 0, int.MaxValue);
             if (stock != (long)old + row.InitedCount)
                 Log.Warning(LogCategory, $"The starting stock {row.InitedCount} of {type} on top of {old} was clamped to {stock}.");

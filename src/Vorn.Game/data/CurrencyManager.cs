@@ -54,7 +54,7 @@ public sealed class CurrencyManager
     public int GetCurrency(CurrencyType type, int owner)
     {
         Check(type, owner);
-        return Settings.GetInt(Key(type, owner));
+        return StoredRange.Read(Settings, Key(type, owner), 0, 0);
     }
 
     /// <summary>
@@ -69,7 +69,7 @@ public sealed class CurrencyManager
         var settings = Settings;
         var events = Events;
         var key = Key(type, owner);
-        var balance = settings.GetInt(key);
+        var balance = StoredRange.Read(settings, key, 0, 0);
         var added = (int)Math.Min(amount, (long)int.MaxValue - balance);
         if (added < amount)
             Log.Warning(LogCategory, $"Adding {amount} {type} to owner {owner}'s {balance} passes the largest balance; {added} added, {amount - added} dropped.");
@@ -92,7 +92,7 @@ public sealed class CurrencyManager
         var settings = Settings;
         var events = Events;
         var key = Key(type, owner);
-        var balance = settings.GetInt(key);
+        var balance = StoredRange.Read(settings, key, 0, 0);
         if (balance < amount) return false;
         var newBalance = balance - amount;
         settings.SetInt(key, newBalance);

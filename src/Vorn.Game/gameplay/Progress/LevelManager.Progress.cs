@@ -68,13 +68,13 @@ public sealed partial class LevelManager
     }
 
     /// <summary>The number of the next main-line level to play.</summary>
-    public int GetCurrentLevel() => Settings.GetInt(ProgressKeys.CurrentLevel(MainLineLevelType), 1);
+    public int GetCurrentLevel() => StoredRange.Read(Settings, ProgressKeys.CurrentLevel(MainLineLevelType), 1, 1);
 
     /// <summary>The number of the next special level to play.</summary>
-    public int GetCurrentSpecialLevel() => Settings.GetInt(ProgressKeys.CurrentLevel(TimedLevelType), 1);
+    public int GetCurrentSpecialLevel() => StoredRange.Read(Settings, ProgressKeys.CurrentLevel(TimedLevelType), 1, 1);
 
     /// <summary>The displayed chapter of the current main-line level.</summary>
-    public int GetCurrentChapter() => Settings.GetInt(ProgressKeys.CurrentChapter, 1);
+    public int GetCurrentChapter() => StoredRange.Read(Settings, ProgressKeys.CurrentChapter, 1, 1);
 
     public void SetCurrentLevel(int level)
     {
