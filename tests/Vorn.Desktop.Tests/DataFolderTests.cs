@@ -79,6 +79,7 @@ public sealed class DataFolderTests : IDisposable
     // The tests may run as root, for whom permissions do not count; the immutable flag does.
     private static void SetReadOnly(string dir, bool readOnly)
     {
+        if (OperatingSystem.IsWindows()) throw new PlatformNotSupportedException("The data folder tests make folders read-only the Unix way.");
         if (Environment.UserName != "root")
         {
             File.SetUnixFileMode(dir, readOnly ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
