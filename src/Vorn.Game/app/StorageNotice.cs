@@ -31,6 +31,7 @@ public sealed class StorageNotice : Component
         if (_pending == null) return;
         // The loading page covers every popup, so the notice waits for a screen the player sees.
         if (TileEntry.Procedure?.CurrentProcedure is not (Vorn.Procedure.ProcedureHome or Vorn.Procedure.PlayGame)) return;
+        if (Engine.Scene.FindWithTag(BuiltinDataComponent.LoadingTag) != null) return;
         var ui = TileEntry.UI;
         var texts = TileEntry.Localization;
         if (ui == null || texts == null || !texts.HasRawString(TextKey)) return;
