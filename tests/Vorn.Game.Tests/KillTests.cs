@@ -31,15 +31,11 @@ public sealed class KillTests
             var file = Path.Combine(game.DataPath, SettingComponent.FileName);
             before = Balances(TileEntry.Setting!);
             diskStates.Add(File.ReadAllBytes(file));
+            TileEntry.Setting!.File.Saved += () => diskStates.Add(File.ReadAllBytes(file));
 
             Perform(step, game);
-            // The step's own frame and every frame its events and popups take to settle, each a save point.
-            for (var frame = 0; frame < 10; frame++)
-            {
-                game.Frames(1);
-                var now = File.ReadAllBytes(file);
-                if (!now.AsSpan().SequenceEqual(diskStates[^1])) diskStates.Add(now);
-            }
+            // The frames its events and popups take to settle; every save on the way is a kill point.
+            game.Frames(10);
             after = Balances(TileEntry.Setting!);
         }
         Assert.NotEqual(before, after);

@@ -29,6 +29,9 @@ public sealed class SettingsFile
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
+    /// <summary>Raised after each save has put the whole new file in place: the points where a killed game finds its progress.</summary>
+    public event Action? Saved;
+
     public void Load()
     {
         _values.Clear();
@@ -89,6 +92,7 @@ public sealed class SettingsFile
             throw;
         }
         IsDirty = false;
+        Saved?.Invoke();
     }
 
     public bool Has(string key) => _values.ContainsKey(key);
