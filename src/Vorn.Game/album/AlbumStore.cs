@@ -8,6 +8,8 @@ namespace Vorn.GameCore;
 /// <summary>
 /// The player's album: one row per picture that entered it, with liked and deleted flags, kept in
 /// the SQLite file game.db in the data folder. Rows are never removed; a deletion only flags them.
+/// The album never stops the game: a locked file costs one short wait and its changes wait in order,
+/// a damaged or foreign file is set aside, and any other failure is logged and answered with nothing.
 /// </summary>
 public sealed class AlbumStore
 {
@@ -18,22 +20,21 @@ public sealed class AlbumStore
     public const string ColumnLiked = "Liked";
     public const string ColumnDeleted = "Deleted";
 
+    /// <summary>Seconds album work waits after finding the file locked by another program before it tries again.</summary>
+    public const double LockedRetrySeconds = 10;
+
     private const string Tag = "Album";
     private const string NewestFirst = ColumnId + " DESC";
     private const string RetryCallName = "Album retry";
 
+    private readonly Queue<Action> _waitingWrites = new();
+    private readonly Dictionary<bool, List<AlbumRow>> _lastRows = new();
     private SqliteDatabase? _database;
+    private double _lockedUntil = double.NegativeInfinity;
+    private bool _lockReported;
 
     /// <summary>Where the last damaged album file was moved, or null when none was.</summary>
     public string? SetAsidePath { get; private set; }
-
-    /// <summary>Seconds album work waits after finding the file locked by another program before it tries again.</summary>
-    public const double LockedRetrySeconds = 10;
-
-    private readonly Queue<Action> _waitingWrites = new();
-    private readonly Dictionary<bool, List<AlbumRow>> _lastRows = new();
-    private double _lockedUntil = double.NegativeInfinity;
-    private bool _lockReported;
 
     /// <summary>The clock that paces retries after a lock, in seconds; the engine's real time unless a test sets one.</summary>
     internal Func<double> Clock { get; set; } = static () => GameEngine.Current.Time.RealTime;
