@@ -20,16 +20,17 @@ public sealed class StorageNoticeTests : IDisposable
     public void A_save_trouble_shows_one_notice_at_home_however_often_saving_fails()
     {
         _game.FramesUntil(() => TileEntry.Procedure?.CurrentProcedure is ProcedureHome, 1200);
+        var ui = TileEntry.UI!;
         TileEntry.Setting!.ReportTrouble("the disk is full");
 
-        _game.FramesUntil(() => TileEntry.UI!.GetPopup(PopCustomTips.PopupName) is PopCustomTips, 60);
-        var tips = (PopCustomTips)TileEntry.UI!.GetPopup(PopCustomTips.PopupName)!;
+        _game.FramesUntil(() => ui.GetPopup(PopCustomTips.PopupName) is PopCustomTips, 60);
+        var tips = (PopCustomTips)ui.GetPopup(PopCustomTips.PopupName)!;
         Assert.Equal(TileEntry.Localization!.GetString(StorageNotice.TextKey), tips.Text.Text);
-        _game.FramesUntil(() => TileEntry.UI.GetPopup(PopCustomTips.PopupName) == null, 600);
+        _game.FramesUntil(() => ui.GetPopup(PopCustomTips.PopupName) == null, 600);
 
         TileEntry.Setting.ReportTrouble("the disk is still full");
         _game.Frames(30);
 
-        Assert.Null(TileEntry.UI.GetPopup(PopCustomTips.PopupName));
+        Assert.Null(ui.GetPopup(PopCustomTips.PopupName));
     }
 }
