@@ -7,7 +7,8 @@
 //   dotnet run --project tools/Vorn.Tools -- publish   the resource server's tree (server/) from the tables and dictionaries
 //   dotnet run --project tools/Vorn.Tools -- serve     serves server/ on 127.0.0.1:8081 (--port N)
 //   dotnet run --project tools/Vorn.Tools -- pictures  built-in pictures (Pictures/); the downloadable ones are painted by publish
-//   dotnet run --project tools/Vorn.Tools -- levels    level files (Levels/), each checked by the solver
+//   dotnet run --project tools/Vorn.Tools -- levels    level files (Levels/), each checked by the solvers
+//   dotnet run --project tools/Vorn.Tools -- sweep     the player's win rate per chapter over many deals of the level files
 using Vorn.Tools.Content;
 using Vorn.Tools.Tables;
 
@@ -22,6 +23,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["serve"] = Vorn.Tools.Server.ServeCommand.Run,
     ["pictures"] = Vorn.Tools.Pictures.PictureCommand.Run,
     ["levels"] = Vorn.Tools.Levels.LevelGenerator.Run,
+    ["sweep"] = Vorn.Tools.Levels.LevelSweep.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

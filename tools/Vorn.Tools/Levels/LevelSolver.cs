@@ -3,17 +3,15 @@ using Vorn.GameCore;
 namespace Vorn.Tools.Levels;
 
 /// <summary>
-/// Plays a level under the catcher bar's rules: icons drawn the way the board build draws them,
-/// a tile pickable when no overlapping tile covers it (a higher layer, or the same layer with an
-/// index at least its own), a bar of seven where three alike clear and a seventh odd tile loses.
+/// Searches the orders of picks of a dealt board, seeing every icon (covered ones too), under the
+/// catcher bar's rules: icons drawn the way the board build draws them, a tile pickable when no
+/// overlapping tile covers it (a higher layer, or the same layer with an index at least its own),
+/// a bar of seven where three alike clear and a seventh odd tile loses.
 /// The bar's order never changes the outcome, so a state is the set of tiles taken.
 /// </summary>
 public sealed class LevelSolver(int nodeBudget = 4000)
 {
     public const int BarCapacity = 7;
-
-    /// <summary>Cell index of the top layer that the guide keeps for icon kind 1.</summary>
-    private const int GuideCell = 52;
 
     internal sealed record Tile(int Layer, int Index, int X2, int Y2, int StackOf, bool IsStack = false);
 
@@ -117,7 +115,7 @@ public sealed class LevelSolver(int nodeBudget = 4000)
         int LayerDraw(int cell, bool top)
         {
             if (keys.Count == 0) throw new InvalidOperationException("tileIconIndexList is 0");
-            if (guide && top && cell == GuideCell) { Take(1); return 1; }
+            if (guide && top && cell == BoardShaper.GuideCell) { Take(1); return 1; }
             var kind = keys[random.Next(keys.Count)];
             while (guide && !Acceptable(kind, top) && keys.Count >= 2) kind = keys[random.Next(keys.Count)];
             Take(kind);
