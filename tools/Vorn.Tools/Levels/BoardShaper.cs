@@ -32,8 +32,7 @@ public static class BoardShaper
             var (w, h) = sizes[l];
             var layer = new LevelCell[w * h];
             var below = l > 0 ? (cells[l - 1], sizes[l - 1]) : default;
-            var forced = tutorial && l == sizes.Length - 1 ? GuideCell : -1;
-            Fill(layer, w, h, perLayer[l], l > 0 ? below : null, forced, random);
+            Fill(layer, w, h, perLayer[l], l > 0 ? below : null, tutorial ? GuidePath(sizes, l) : [], random);
             cells.Add(layer);
         }
         TopUp(cells, sizes, cellTarget, random);
@@ -76,7 +75,22 @@ public static class BoardShaper
         return shares;
     }
 
-    private static void Fill(LevelCell[] layer, int w, int h, int want, (LevelCell[] Cells, (int W, int H) Size)? below, int forced, Random random)
+    /// <summary>The guide's cell on the top layer and, on the layers below, the cells it rests on.</summary>
+    private static HashSet<int> GuidePath((int W, int H)[] sizes, int layer)
+    {
+        var top = sizes.Length - 1;
+        HashSet<int> cells = [GuideCell];
+        for (var l = top; l > layer; l--)
+        {
+            var (w, h) = sizes[l];
+            var (bw, bh) = sizes[l - 1];
+            cells = [.. Enumerable.Range(0, bw * bh).Where(b => cells.Any(c =>
+                Math.Abs(2 * (c % w) + 1 - w - (2 * (b % bw) + 1 - bw)) < 2 && Math.Abs(2 * (c / w) + 1 - h - (2 * (b / bw) + 1 - bh)) < 2))];
+        }
+        return cells;
+    }
+
+    private static void Fill(LevelCell[] layer, int w, int h, int want, (LevelCell[] Cells, (int W, int H) Size)? below, HashSet<int> forced, Random random)
     {
         var units = new List<(int[] Cells, double Score)>();
         for (var y = 0; y < h; y++)
@@ -84,10 +98,11 @@ public static class BoardShaper
             {
                 int[] unit = x == w - 1 - x ? [y * w + x] : [y * w + x, y * w + (w - 1 - x)];
                 var support = below is { } b ? Support(x, y, w, h, b.Cells, b.Size) : 4;
-                if (support == 0) continue;
+                var must = unit.Any(forced.Contains);
+                if (support == 0 && !must) continue;
                 // Middle columns and rows first, with enough noise that no two boards match.
                 var centre = 1 - (Math.Abs(2 * x + 1 - w) / (double)w + Math.Abs(2 * y + 1 - h) / (double)h) / 2;
-                var score = unit.Contains(forced) ? double.MaxValue : centre + 0.15 * support + random.NextDouble() * 0.9;
+                var score = must ? double.MaxValue : centre + 0.15 * support + random.NextDouble() * 0.9;
                 units.Add((unit, score));
             }
         var count = 0;

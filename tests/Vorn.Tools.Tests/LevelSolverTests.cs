@@ -1,0 +1,114 @@
+using Vorn.GameCore;
+using Vorn.Tools.Levels;
+
+namespace Vorn.Tools.Tests;
+
+/// <summary>Small boards whose answer is known, and the committed level files dealt as the game deals them.</summary>
+public sealed class LevelSolverTests
+{
+    /// <summary>One tile per layer, all in one spot: the tiles must be taken top first, in the given order.</summary>
+    internal static (LevelSolver.Board Board, int[] Icons) Column(params int[] topFirst)
+    {
+        var level = new DefaultLevelInfo
+        {
+            Layers = [.. topFirst.Select(_ => new TileLayerInfo { Width = 1, Height = 1, CellsRle = [0, 1] })],
+            TileIcons = [.. topFirst.GroupBy(i => i).OrderBy(g => g.Key).Select(g => g.Count())],
+        };
+        return (LevelSolver.Layout(level), [.. topFirst.Reverse()]);
+    }
+
+    public static TheoryData<int[], bool> Columns => new()
+    {
+        { [0, 0, 0, 1, 1, 1], true },
+        { [0, 1, 2, 0, 1, 2, 0, 1, 2], true },
+        // Two rounds of four kinds fill the bar's seven slots before any third tile shows.
+        { [0, 1, 2, 3, 0, 1, 2, 3, 0, 1, 2, 3], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Columns))]
+    public void Search_and_player_agree_on_a_board_with_one_order(int[] topFirst, bool clears)
+    {
+        var (board, icons) = Column(topFirst);
+        var kinds = topFirst.Max() + 1;
+
+        Assert.Equal(clears, new LevelSolver().Solve(board, icons, [], kinds));
+        Assert.Equal(clears, PlayerSolver.Play(new PlayerView(board, icons), [], kinds));
+    }
+
+    [Fact]
+    public void Tiles_already_in_the_bar_count_towards_their_triples()
+    {
+        // With 0 and 1 in the bar, 0 0 1 1 2 2 2 leaves nothing over; without them 0 and 1 stay in the bar.
+        var (board, icons) = Column(0, 0, 1, 1, 2, 2, 2);
+
+        Assert.True(PlayerSolver.Play(new PlayerView(board, icons), [0, 1], 3));
+        Assert.False(PlayerSolver.Play(new PlayerView(board, icons), [], 3));
+        Assert.True(new LevelSolver().Solve(board, icons, [0, 1], 3));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(14)]
+    [InlineData(60)]
+    [InlineData(154)]
+    [InlineData(230)]
+    public void A_committed_level_deals_boards_the_search_clears(int fileId)
+    {
+        var path = Path.Combine(Repository.Assets, "Levels", "Main", $"Level_{fileId}.bytes");
+        var level = LevelFileReader.ReadMainLine(File.ReadAllBytes(path), path, fileId);
+        var board = LevelSolver.Layout(level);
+        var random = new Random(fileId);
+        var solver = new LevelSolver();
+
+        var cleared = 0;
+        for (var d = 0; d < 4; d++)
+        {
+            var (icons, bar) = LevelSolver.Draw(level, board, level.TileIcons, guide: fileId == 1, random);
+            if (fileId != 1) Assert.Equal(level.TileIcons, icons.GroupBy(i => i).OrderBy(g => g.Key).Select(g => g.Count()));
+            if (solver.Solve(board, icons, bar, level.TileIcons.Length)) cleared++;
+        }
+        Assert.True(cleared > 0, $"level {fileId}: no deal of four could be cleared");
+    }
+
+    [Fact]
+    public void A_generated_first_chapter_level_is_always_solvable_and_the_player_wins_it()
+    {
+        var check = new LevelCheck(new LevelSolver());
+        var target = DifficultyCurve.ForLevel(5, 230, hard: false);
+        var demand = new LevelGenerator.Demand(AlwaysSolvable: true, LevelGenerator.PlayerWinTarget);
+
+        var (level, rates) = LevelGenerator.Make(check, attempt =>
+        {
+            var level = new DefaultLevelInfo { RealLevelId = 5 };
+            BoardShaper.Shape(level, target, LevelGenerator.Seed(1, 5, attempt), tutorial: false, mayStack: false);
+            return level;
+        }, [(1, 0)], guide: false, demand, "level 5");
+
+        Assert.Equal(target.Tiles, level.TileIcons.Sum());
+        Assert.Equal(1, rates.Solvable);
+        Assert.True(rates.Player >= LevelGenerator.PlayerWinTarget);
+        // Dealt again from other seeds, the board still clears.
+        var again = check.Run(level, [(1, 0)], guide: false, draws: 20, searchDraws: 20, seed: 12345);
+        Assert.Equal(1, again.Solvable);
+    }
+
+    [Fact]
+    public void A_demand_no_board_can_meet_is_reported_with_the_best_rates()
+    {
+        // 21 tiles in one spot, seven kinds: hardly a deal lets the player through.
+        var level = new DefaultLevelInfo
+        {
+            RealLevelId = 9,
+            Layers = [.. Enumerable.Range(0, 21).Select(_ => new TileLayerInfo { Width = 1, Height = 1, CellsRle = [0, 1] })],
+            TileIcons = [3, 3, 3, 3, 3, 3, 3],
+        };
+        var check = new LevelCheck(new LevelSolver());
+
+        var error = Assert.Throws<InvalidOperationException>(() => LevelGenerator.Make(check, _ => level, [(1, 0)], guide: false,
+            new LevelGenerator.Demand(false, 1), "the column"));
+
+        Assert.Contains("the column", error.Message);
+        Assert.Contains("player", error.Message);
+    }
+}
