@@ -16,7 +16,7 @@ public static class DifficultyCurve
     public const int FirstLayers = 2;
     public const int LastLayers = 8;
     public const int FirstKinds = 4;
-    public const int LastKinds = 15;
+    public const int LastKinds = 14;
 
     /// <summary>The tutorial board: three kinds, so the guide's three pre-filled tiles start one of each.</summary>
     public const int TutorialKinds = 3;
