@@ -25,6 +25,10 @@ public static class BoardShaper
         // A stack cell holds three tiles, two more than the cell alone.
         var cellTarget = target.Tiles - (StackSize - 1) * stackCount;
         var perLayer = LayerShares(cellTarget, sizes);
+        // One preference per row and per mirrored column, shared by every layer, so the layers
+        // stack into one heap of the board's own shape.
+        var rowLean = Enumerable.Range(0, sizes.Max(s => s.H)).Select(_ => random.NextDouble()).ToArray();
+        var columnLean = Enumerable.Range(0, (FullWidth + 1) / 2).Select(_ => random.NextDouble()).ToArray();
 
         var cells = new List<LevelCell[]>();
         for (var l = 0; l < sizes.Length; l++)
@@ -32,7 +36,7 @@ public static class BoardShaper
             var (w, h) = sizes[l];
             var layer = new LevelCell[w * h];
             var below = l > 0 ? (cells[l - 1], sizes[l - 1]) : default;
-            Fill(layer, w, h, perLayer[l], l > 0 ? below : null, tutorial ? GuidePath(sizes, l) : [], random);
+            Fill(layer, w, h, perLayer[l], l > 0 ? below : null, tutorial ? GuidePath(sizes, l) : [], (rowLean, columnLean), random);
             cells.Add(layer);
         }
         TopUp(cells, sizes, cellTarget, random);
@@ -90,9 +94,14 @@ public static class BoardShaper
         return cells;
     }
 
-    private static void Fill(LevelCell[] layer, int w, int h, int want, (LevelCell[] Cells, (int W, int H) Size)? below, HashSet<int> forced, Random random)
+    /// <summary>
+    /// Grows the layer's tiles from its best cell outwards, a mirrored pair at a time, each step
+    /// taking the open pair that touches most tiles already laid, so a layer is one compact patch.
+    /// </summary>
+    private static void Fill(LevelCell[] layer, int w, int h, int want, (LevelCell[] Cells, (int W, int H) Size)? below, HashSet<int> forced,
+        (double[] Rows, double[] Columns) lean, Random random)
     {
-        var units = new List<(int[] Cells, double Score)>();
+        var units = new List<(int[] Cells, double Base)>();
         for (var y = 0; y < h; y++)
             for (var x = 0; x < (w + 1) / 2; x++)
             {
@@ -100,19 +109,41 @@ public static class BoardShaper
                 var support = below is { } b ? Support(x, y, w, h, b.Cells, b.Size) : 4;
                 var must = unit.Any(forced.Contains);
                 if (support == 0 && !must) continue;
-                // Middle columns and rows first, with enough noise that no two boards match.
+                // Middle columns and rows first, bent by the board's leanings, with a little noise.
                 var centre = 1 - (Math.Abs(2 * x + 1 - w) / (double)w + Math.Abs(2 * y + 1 - h) / (double)h) / 2;
-                var score = must ? double.MaxValue : centre + 0.15 * support + random.NextDouble() * 0.9;
+                var score = must ? 1e6 : centre + 0.5 * (lean.Rows[y] + lean.Columns[x]) + 0.15 * support + 0.3 * random.NextDouble();
                 units.Add((unit, score));
             }
         var count = 0;
-        foreach (var (unit, _) in units.OrderByDescending(u => u.Score))
+        while (count < want)
         {
-            if (count + unit.Length > want) continue;
-            foreach (var c in unit) layer[c] = LevelCell.Tile;
-            count += unit.Length;
-            if (count == want) break;
+            var best = -1;
+            var bestScore = double.MinValue;
+            for (var u = 0; u < units.Count; u++)
+            {
+                var (unit, score) = units[u];
+                if (count + unit.Length > want) continue;
+                var touching = unit.Sum(c => Neighbours(c, w, h).Count(n => layer[n] == LevelCell.Tile));
+                if (score + 1.5 * touching > bestScore)
+                {
+                    best = u;
+                    bestScore = score + 1.5 * touching;
+                }
+            }
+            if (best < 0) return;
+            foreach (var c in units[best].Cells) layer[c] = LevelCell.Tile;
+            count += units[best].Cells.Length;
+            units.RemoveAt(best);
         }
+    }
+
+    private static IEnumerable<int> Neighbours(int cell, int w, int h)
+    {
+        int x = cell % w, y = cell / w;
+        if (x > 0) yield return cell - 1;
+        if (x < w - 1) yield return cell + 1;
+        if (y > 0) yield return cell - w;
+        if (y < h - 1) yield return cell + w;
     }
 
     /// <summary>Tiles of the layer below that a cell of this layer would lie on (0 to 4).</summary>
@@ -129,23 +160,26 @@ public static class BoardShaper
         return n;
     }
 
-    /// <summary>Pairs cannot make an odd share: the few missing tiles go on single supported cells, top layer first.</summary>
+    /// <summary>
+    /// Pairs cannot make every share: the few missing tiles go on single supported cells, bottom
+    /// layer first, where the board stays symmetric (the middle column of an offset layer) if it can,
+    /// beside tiles already laid.
+    /// </summary>
     private static void TopUp(List<LevelCell[]> cells, (int W, int H)[] sizes, int want, Random random)
     {
         var missing = want - cells.Sum(c => c.Count(v => v == LevelCell.Tile));
-        for (var l = cells.Count - 1; l >= 0 && missing > 0; l--)
-        {
-            var (w, h) = sizes[l];
-            var open = Enumerable.Range(0, cells[l].Length)
-                .Where(i => cells[l][i] == LevelCell.Empty && (l == 0 || Support(i % w, i / w, w, h, cells[l - 1], sizes[l - 1]) > 0))
-                .OrderBy(_ => random.Next()).ToList();
-            foreach (var i in open)
+        for (var pass = 0; pass < 2; pass++)
+            for (var l = 0; l < cells.Count && missing > 0; l++)
             {
-                if (missing == 0) break;
-                cells[l][i] = LevelCell.Tile;
-                missing--;
+                var (w, h) = sizes[l];
+                var open = Enumerable.Range(0, cells[l].Length)
+                    .Where(i => cells[l][i] == LevelCell.Empty && (pass == 1 || 2 * (i % w) + 1 == w)
+                                && (l == 0 || Support(i % w, i / w, w, h, cells[l - 1], sizes[l - 1]) > 0))
+                    .OrderByDescending(i => Neighbours(i, w, h).Count(n => cells[l][n] == LevelCell.Tile)).ThenBy(_ => random.Next())
+                    .Take(missing).ToList();
+                foreach (var i in open) cells[l][i] = LevelCell.Tile;
+                missing -= open.Count;
             }
-        }
         if (missing > 0) throw new InvalidOperationException($"The board has no room for {missing} more tiles.");
     }
 
