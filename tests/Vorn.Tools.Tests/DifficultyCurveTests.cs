@@ -11,10 +11,10 @@ public sealed class DifficultyCurveTests
     [InlineData(1, false, 36, 2, 3)]
     [InlineData(2, false, 42, 2, 4)]
     [InlineData(13, false, 66, 3, 5)]
-    [InlineData(14, true, 90, 4, 6)]
+    [InlineData(14, true, 90, 4, 7)]
     [InlineData(115, false, 180, 6, 10)]
-    [InlineData(230, false, 270, 8, 14)]
-    [InlineData(230, true, 360, 9, 15)]
+    [InlineData(230, false, 270, 8, 13)]
+    [InlineData(230, true, 360, 9, 17)]
     public void A_level_gets_its_board_size(int n, bool hard, int tiles, int layers, int kinds) =>
         Assert.Equal(new LevelTarget(tiles, layers, kinds), DifficultyCurve.ForLevel(n, Line, hard));
 

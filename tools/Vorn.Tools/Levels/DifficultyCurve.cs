@@ -6,8 +6,8 @@ public readonly record struct LevelTarget(int Tiles, int Layers, int Kinds);
 /// <summary>
 /// The size of every board along a line of levels. Normal boards grow with the level, never
 /// shrinking from one level to the next, quickly at first and gently later; a hard board stands
-/// out from its neighbours by a third more tiles, a layer and a kind, and the normal board after
-/// it carries on as if the hard one were not there.
+/// out from its neighbours by a third more tiles, a layer more, and a fifth more kinds plus one,
+/// and the normal board after it carries on as if the hard one were not there.
 /// </summary>
 public static class DifficultyCurve
 {
@@ -16,14 +16,15 @@ public static class DifficultyCurve
     public const int FirstLayers = 2;
     public const int LastLayers = 8;
     public const int FirstKinds = 4;
-    public const int LastKinds = 14;
+    public const int LastKinds = 13;
 
     /// <summary>The tutorial board: three kinds, so the guide's three pre-filled tiles start one of each.</summary>
     public const int TutorialKinds = 3;
 
     public const double HardTileFactor = 4 / 3.0;
+    public const double HardKindFactor = 1.2;
     public const int HardExtraKinds = 1;
-    public const int MaxKinds = 18;
+    public const int MaxKinds = 20;
 
     /// <summary>Below 1, so the first chapters climb faster than the last.</summary>
     private const double Bend = 0.7;
@@ -48,7 +49,8 @@ public static class DifficultyCurve
         {
             tiles *= HardTileFactor;
             layers++;
-            kinds = Math.Min(MaxKinds, kinds + HardExtraKinds);
+            // More kinds in about the same tiles per kind: more tiles alone would make triples easier to find.
+            kinds = Math.Min(MaxKinds, (int)Math.Round(kinds * HardKindFactor) + HardExtraKinds);
         }
         return new LevelTarget(3 * (int)Math.Round(tiles / 3), layers, kinds);
     }
