@@ -4,11 +4,11 @@ namespace Vorn.Tools.Levels;
 /// Plays a dealt board the way a careful player does, from what is on view only (<see cref="PlayerView"/>),
 /// without boosters or revives, one pick at a time:
 /// 1. a tile whose icon already has two in the bar, clearing them;
-/// 2. else the open triple that needs the fewest picks and fits in the bar's free slots;
-/// 3. else, while two slots are free, the tile that uncovers most, rather one that pairs with a
-///    bar tile, and a fresh icon only while the bar has room to spare.
-/// Ties go to the tile uncovering most, then to the higher layer. It loses when the only picks left
-/// would fill the bar's seventh slot with no triple.
+/// 2. else a tile of the open triple that needs the fewest picks and fits in the bar's free slots;
+/// 3. else, while two slots are free, a tile that pairs with a bar tile, or one of a fresh icon
+///    while more than three slots are free (with two or three free only as a last resort).
+/// Within a rule the tile uncovering most wins, then the higher layer. It loses when the only picks
+/// left would fill the bar's seventh slot with no triple.
 /// </summary>
 public static class PlayerSolver
 {
