@@ -93,6 +93,15 @@ public sealed class LevelSolverTests
         Assert.Equal(1, again.Solvable);
     }
 
+    [Theory]
+    [InlineData(true, 0.95, 1.0, 0.95, true)]
+    [InlineData(true, 0.95, 0.97, 1.0, false)]
+    [InlineData(true, 0.95, 1.0, 0.94, false)]
+    [InlineData(false, 0.0, 0.03, 0.0, true)]
+    [InlineData(false, 0.0, 0.0, 0.5, false)]
+    public void A_board_is_kept_when_both_solvers_reach_its_demand(bool always, double player, double solvable, double won, bool kept) =>
+        Assert.Equal(kept, new LevelGenerator.Demand(always, player).IsMet(new WinRates(solvable, won)));
+
     [Fact]
     public void A_demand_no_board_can_meet_is_reported_with_the_best_rates()
     {
