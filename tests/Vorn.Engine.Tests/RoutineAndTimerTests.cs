@@ -116,11 +116,11 @@ public class RoutineAndTimerTests
     }
 
     [Fact]
-    public void Work_posted_from_another_thread_runs_on_the_next_frame()
+    public async Task Work_posted_from_another_thread_runs_on_the_next_frame()
     {
         var engine = NewEngine();
         var ranOn = -1;
-        Task.Run(() => engine.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        await Task.Run(() => engine.MainThread.Post(() => ranOn = Environment.CurrentManagedThreadId));
         Assert.Equal(-1, ranOn);
 
         engine.Update(0.016f);

@@ -40,9 +40,10 @@ public sealed class HomeViewTests : IDisposable
     /// <summary>Opens the home view as the home procedure does and runs until its enter routine has finished.</summary>
     internal static HomeView OpenHome(GameFixture game, bool untilEntered = true)
     {
-        Assert.NotNull(TileEntry.UI!.OpenUIForm(Vorn.Procedure.ProcedureHome.MainViewName, UIFormExtension.DefaultGroup, false, false, null));
+        var ui = TileEntry.UI!;
+        Assert.NotNull(ui.OpenUIForm(Vorn.Procedure.ProcedureHome.MainViewName, UIFormExtension.DefaultGroup, false, false, null));
         HomeView? view = null;
-        game.FramesUntil(() => (view = TileEntry.UI.GetUIForm(Vorn.Procedure.ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)?.Logic as HomeView) != null, 30);
+        game.FramesUntil(() => (view = ui.GetUIForm(Vorn.Procedure.ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)?.Logic as HomeView) != null, 30);
         if (!untilEntered) return view!;
         game.FramesUntil(() => !view!.IsEntering, 1200);
         // The last popup asked for builds in the next frames.

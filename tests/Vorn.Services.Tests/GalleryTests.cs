@@ -38,16 +38,15 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
-    public void A_picture_is_written_as_a_whole_jpeg_in_its_album_folder()
+    public async Task A_picture_is_written_as_a_whole_jpeg_in_its_album_folder()
     {
         var pixels = Pixels(64, 96, 200);
         var done = new TaskCompletionSource<(bool, string)>();
         _gallery.SaveImage(pixels, 64, 96, "Vorn Tiles", "pic_0001_1700000000.jpg", (ok, path) => done.SetResult((ok, path)));
         // The caller may free its image at once: the gallery took its own copy.
         Array.Clear(pixels);
-        Assert.True(done.Task.Wait(TimeSpan.FromSeconds(10)));
 
-        var (success, path) = done.Task.Result;
+        var (success, path) = await done.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.True(success);
         Assert.Equal(Path.Combine(Album, "pic_0001_1700000000.jpg"), path);
         var jpeg = File.ReadAllBytes(path);

@@ -26,7 +26,8 @@ public static class PicturePainter
         canvas.Flush();
         using var image = surface.Snapshot();
         using var pixmap = image.PeekPixels();
-        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9));
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+            ?? throw new InvalidOperationException($"picture {id} could not be encoded as PNG");
         return data.ToArray();
     }
 
@@ -129,15 +130,26 @@ public static class PicturePainter
 
     private static void Hill(SKCanvas c, Random rng, float baseY, float amp, SKColor color)
     {
-        using var path = new SKPath();
+        using var builder = new SKPathBuilder();
         double f1 = 0.004 + rng.NextDouble() * 0.006, f2 = 0.012 + rng.NextDouble() * 0.01, ph1 = rng.NextDouble() * 6.3, ph2 = rng.NextDouble() * 6.3;
-        path.MoveTo(0, FullHeight);
+        builder.MoveTo(0, FullHeight);
         for (var x = 0; x <= FullWidth; x += 12)
-            path.LineTo(x, baseY - amp * (float)(0.7 * Math.Sin(x * f1 + ph1) + 0.3 * Math.Sin(x * f2 + ph2)));
-        path.LineTo(FullWidth, FullHeight);
-        path.Close();
+            builder.LineTo(x, baseY - amp * (float)(0.7 * Math.Sin(x * f1 + ph1) + 0.3 * Math.Sin(x * f2 + ph2)));
+        builder.LineTo(FullWidth, FullHeight);
+        builder.Close();
+        using var path = builder.Detach();
         using var paint = Fill(color);
         c.DrawPath(path, paint);
+    }
+
+    private static SKPath Triangle(float x1, float y1, float x2, float y2, float x3, float y3)
+    {
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(x1, y1);
+        builder.LineTo(x2, y2);
+        builder.LineTo(x3, y3);
+        builder.Close();
+        return builder.Detach();
     }
 
     private static void Trees(SKCanvas c, Random rng, float baseY, SKColor color)
@@ -147,11 +159,7 @@ public static class PicturePainter
         for (var i = 0; i < count; i++)
         {
             float x = rng.Next(FullWidth), h = 90 + rng.Next(90), y = baseY + 30 + rng.Next(80);
-            using var tree = new SKPath();
-            tree.MoveTo(x, y - h);
-            tree.LineTo(x - h * 0.3f, y);
-            tree.LineTo(x + h * 0.3f, y);
-            tree.Close();
+            using var tree = Triangle(x, y - h, x - h * 0.3f, y, x + h * 0.3f, y);
             c.DrawPath(tree, paint);
             c.DrawRect(x - 5, y - 2, 10, 24, paint);
         }
@@ -216,10 +224,9 @@ public static class PicturePainter
                 {
                     if (rng.NextDouble() < 0.25) continue;
                     var color = Lerp(palette[rng.Next(palette.Length)], dark, d * 0.7f);
-                    using var tri = new SKPath();
-                    if (half == 0) { tri.MoveTo(x, y); tri.LineTo(x + cell, y); tri.LineTo(x, y + cell); }
-                    else { tri.MoveTo(x + cell, y); tri.LineTo(x + cell, y + cell); tri.LineTo(x, y + cell); }
-                    tri.Close();
+                    using var tri = half == 0
+                        ? Triangle(x, y, x + cell, y, x, y + cell)
+                        : Triangle(x + cell, y, x + cell, y + cell, x, y + cell);
                     using var paint = Fill(color);
                     c.DrawPath(tri, paint);
                 }

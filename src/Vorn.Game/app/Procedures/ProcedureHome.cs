@@ -33,7 +33,8 @@ public sealed class ProcedureHome : ProcedureBase
         if (isShutdown) return;
         _mainView?.Close(true);
         _mainView = null;
-        if (TileEntry.UI!.HasPopup("SpecialLevelUnlockPopup")) TileEntry.UI.ClosePopup("SpecialLevelUnlockPopup");
+        var ui = TileEntry.UI!;
+        if (ui.HasPopup("SpecialLevelUnlockPopup")) ui.ClosePopup("SpecialLevelUnlockPopup");
     }
 
     public void StartGame() => Transition.Cover(() =>
