@@ -13,9 +13,9 @@ public static class Log
     public static bool ToConsole { get; set; } = true;
 
     /// <summary>Lines also kept in memory, newest last (the debugger window and tests read them).</summary>
-    public static IReadOnlyList<string> Recent { get { lock (Gate) return _recent.ToArray(); } }
+    public static IReadOnlyList<string> Recent { get { lock (Gate) return RecentLines.ToArray(); } }
 
-    private static readonly Queue<string> _recent = new();
+    private static readonly Queue<string> RecentLines = new();
 
     /// <summary>Errors logged since start; the screenshot tour compares it before and after each step.</summary>
     public static int ErrorCount { get; private set; }
@@ -50,8 +50,8 @@ public static class Log
         lock (Gate)
         {
             if (level == LogLevel.Error) ErrorCount++;
-            _recent.Enqueue(line);
-            while (_recent.Count > RecentLimit) _recent.Dequeue();
+            RecentLines.Enqueue(line);
+            while (RecentLines.Count > RecentLimit) RecentLines.Dequeue();
             if (ToConsole) Console.Error.WriteLine(line);
             _file?.WriteLine(line);
         }

@@ -23,7 +23,7 @@ public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
     private Dictionary<string, string> _activated = new(StringComparer.Ordinal);
     private Dictionary<string, string>? _fetched;
     private object? _pendingFetch;
-    private bool isReady;
+    private bool _isReady;
 
     public RemoteServiceConfigProvider(IReadOnlyDictionary<string, object> defaults, string? url,
         WebRequestComponent? webRequest, EventComponent? events) : base(defaults)
@@ -33,7 +33,7 @@ public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
         _events = events;
     }
 
-    public override bool IsReady() => isReady;
+    public override bool IsReady() => _isReady;
 
     /// <summary>Sets the in-app defaults; setting them locally completes at once.</summary>
     public override void Initialize()
@@ -126,7 +126,7 @@ public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
             return;
         }
         RaiseActivated();
-        isReady = true;
+        _isReady = true;
     }
 
     private void OnWebRequestFailure(object? sender, GameEventArgs e)

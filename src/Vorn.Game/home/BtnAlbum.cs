@@ -19,13 +19,13 @@ public sealed class BtnAlbum : Component
     private const string LogCategory = "Home";
     private const float Inset = 14;
 
-    private Image icon = null!;
+    private Image _icon = null!;
     private GameObject _defaultIcon = null!;
 
     /// <summary>The picture whose thumbnail was asked for last; 0 when none.</summary>
     public int RequestedPictureId { get; private set; }
 
-    public Image Icon => icon;
+    public Image Icon => _icon;
 
     public GameObject DefaultIcon => _defaultIcon;
 
@@ -55,7 +55,7 @@ public sealed class BtnAlbum : Component
 
     protected override void Awake()
     {
-        icon = Transform.Find("Frame/Icon")?.GameObject.GetComponent<Image>() ?? throw MissingChild("Frame/Icon");
+        _icon = Transform.Find("Frame/Icon")?.GameObject.GetComponent<Image>() ?? throw MissingChild("Frame/Icon");
         _defaultIcon = Transform.Find("Frame/DefaultIcon")?.GameObject ?? throw MissingChild("Frame/DefaultIcon");
         if (GetComponent<Button>() is { } button) button.Clicked += OnClicked;
     }
@@ -82,8 +82,8 @@ public sealed class BtnAlbum : Component
     public void OnThumbnailLoaded(Texture texture)
     {
         if (GameObject.IsDestroyed) return;
-        icon.Texture = texture;
-        icon.Color = Color4.White;
+        _icon.Texture = texture;
+        _icon.Color = Color4.White;
     }
 
     public void OnClicked()

@@ -13,20 +13,20 @@ public abstract class Entity : EntityLogic
 {
     public const string NameFormat = "[Entity {0}]";
 
-    private EntityData? m_EntityData;
+    private EntityData? _entityData;
 
     /// <summary>The data of the latest show; null when that show carried none.</summary>
-    public EntityData? EntityData => m_EntityData;
+    public EntityData? EntityData => _entityData;
 
     protected override void OnShow(object? userData)
     {
         base.OnShow(userData);
-        m_EntityData = userData as EntityData;
-        if (m_EntityData == null) return;
+        _entityData = userData as EntityData;
+        if (_entityData == null) return;
         GameObject.Name = string.Format(CultureInfo.InvariantCulture, NameFormat, Id);
-        Transform.LocalPosition3 = m_EntityData.Position;
-        Transform.LocalRotation = ViewAngle(m_EntityData.Rotation);
-        Transform.LocalScale = new Vector2(m_EntityData.Scale.X, m_EntityData.Scale.Y);
+        Transform.LocalPosition3 = _entityData.Position;
+        Transform.LocalRotation = ViewAngle(_entityData.Rotation);
+        Transform.LocalScale = new Vector2(_entityData.Scale.X, _entityData.Scale.Y);
     }
 
     /// <summary>

@@ -8,37 +8,37 @@ namespace Vorn.GameCore;
 /// </summary>
 public abstract class EntityData
 {
-    private readonly int m_Id;
-    private readonly int m_TypeId;
-    private Vector3 m_Position = Vector3.Zero;
-    private Quaternion m_Rotation = Quaternion.Identity;
-    private Vector3 m_Scale = Vector3.One;
+    private readonly int _id;
+    private readonly int _typeId;
+    private Vector3 _position = Vector3.Zero;
+    private Quaternion _rotation = Quaternion.Identity;
+    private Vector3 _scale = Vector3.One;
 
     protected EntityData(int entityId, int typeId)
     {
-        m_Id = entityId;
-        m_TypeId = typeId;
+        _id = entityId;
+        _typeId = typeId;
     }
 
-    public int Id => m_Id;
+    public int Id => _id;
 
-    public int TypeId => m_TypeId;
+    public int TypeId => _typeId;
 
     public Vector3 Position
     {
-        get => m_Position;
-        set => m_Position = value;
+        get => _position;
+        set => _position = value;
     }
 
     public Quaternion Rotation
     {
-        get => m_Rotation;
-        set => m_Rotation = value;
+        get => _rotation;
+        set => _rotation = value;
     }
 
     public Vector3 Scale
     {
-        get => m_Scale;
-        set => m_Scale = value;
+        get => _scale;
+        set => _scale = value;
     }
 }

@@ -9,23 +9,23 @@ namespace Vorn.GameCore;
 /// </summary>
 public abstract class SceneSingleton<T> : Component where T : SceneSingleton<T>
 {
-    private static T? s_Instance;
+    private static T? _instance;
 
     /// <summary>
     /// The live instance of the running game, or null. One held from another engine (a finished
     /// test's game) is not this game's.
     /// </summary>
     public static T? Instance =>
-        s_Instance is { } held && IsLive(held, GameEngine.Current) ? held : null;
+        _instance is { } held && IsLive(held, GameEngine.Current) ? held : null;
 
     protected sealed override void Awake()
     {
-        if (s_Instance is { } held && held != this && IsLive(held, Engine))
+        if (_instance is { } held && held != this && IsLive(held, Engine))
         {
             GameObject.Destroy();
             return;
         }
-        s_Instance = (T)this;
+        _instance = (T)this;
         OnAwake();
     }
 

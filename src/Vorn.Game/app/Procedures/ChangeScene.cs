@@ -8,13 +8,13 @@ namespace Vorn.Procedure;
 /// <summary>Replaces the game scene by the one named "NextSceneId" and hands over to the procedure that runs in it.</summary>
 public sealed class ChangeScene : ProcedureBase
 {
-    private bool m_IsChangeSceneComplete;
-    private bool m_ChangeToGame;
+    private bool _isChangeSceneComplete;
+    private bool _changeToGame;
     private string _sceneAsset = "";
 
     protected override void OnEnter(Fsm<ProcedureComponent> fsm)
     {
-        m_IsChangeSceneComplete = false;
+        _isChangeSceneComplete = false;
         var events = TileEntry.Event!;
         events.Subscribe(LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
         events.Subscribe(LoadSceneFailureEventArgs.EventId, OnLoadSceneFailure);
@@ -25,15 +25,15 @@ public sealed class ChangeScene : ProcedureBase
         foreach (var loaded in scenes.GetLoadedSceneAssetNames()) scenes.UnloadScene(loaded);
         TileEntry.Base?.ResetNormalGameSpeed();
         var next = fsm.GetData<string>(GameConstants.ProcedureData.NextSceneId) ?? Scenes.Main;
-        m_ChangeToGame = next == Scenes.Game;
+        _changeToGame = next == Scenes.Game;
         _sceneAsset = AssetUtility.GetSceneAsset(next) ?? next;
         LoadScene();
     }
 
     protected override void OnUpdate(Fsm<ProcedureComponent> fsm, float elapsedSeconds, float realElapsedSeconds)
     {
-        if (!m_IsChangeSceneComplete) return;
-        if (m_ChangeToGame) ChangeState<PlayGame>(fsm);
+        if (!_isChangeSceneComplete) return;
+        if (_changeToGame) ChangeState<PlayGame>(fsm);
         else if (fsm.HasData(GameConstants.ProcedureData.GameStartType)
                  && fsm.GetData<int>(GameConstants.ProcedureData.GameStartType) == GameConstants.ProcedureData.StartChallenge)
             ChangeState<GoChallenge>(fsm);
@@ -52,7 +52,7 @@ public sealed class ChangeScene : ProcedureBase
 
     private void OnLoadSceneSuccess(object? sender, GameEventArgs e)
     {
-        if (((LoadSceneSuccessEventArgs)e).UserData == this) m_IsChangeSceneComplete = true;
+        if (((LoadSceneSuccessEventArgs)e).UserData == this) _isChangeSceneComplete = true;
     }
 
     private void OnLoadSceneFailure(object? sender, GameEventArgs e)

@@ -17,12 +17,12 @@ public sealed class PreloadConfig : ProcedureBase
     public const string PictureConfigVariantKey = "pic_config_variant";
     private const string DefaultVariant = "default";
 
-    private readonly Dictionary<string, bool> m_LoadedFlag = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> _loadedFlag = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Action> _retry = new(StringComparer.Ordinal);
     private readonly List<string> _failed = new();
     private Fsm<ProcedureComponent>? _fsm;
 
-    public IReadOnlyDictionary<string, bool> LoadedFlags => m_LoadedFlag;
+    public IReadOnlyDictionary<string, bool> LoadedFlags => _loadedFlag;
 
     protected override void OnEnter(Fsm<ProcedureComponent> fsm)
     {
@@ -32,7 +32,7 @@ public sealed class PreloadConfig : ProcedureBase
         events.Subscribe(LoadDataTableFailureEventArgs.EventId, OnLoadDataTableFailure);
         events.Subscribe(LoadDictionarySuccessEventArgs.EventId, OnLoadDictionarySuccess);
         events.Subscribe(LoadDictionaryFailureEventArgs.EventId, OnLoadDictionaryFailure);
-        m_LoadedFlag.Clear();
+        _loadedFlag.Clear();
         _retry.Clear();
         _failed.Clear();
         PreloadResources();
@@ -42,7 +42,7 @@ public sealed class PreloadConfig : ProcedureBase
     {
         if (_failed.Count > 0 && !(TileEntry.UI?.HasPopup(PopRetry.PopupName) ?? true) && !(TileEntry.UI?.IsLoadingUIForm(AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PopRetry.PopupName) ?? "") ?? true))
             OfferRetry();
-        foreach (var loaded in m_LoadedFlag.Values)
+        foreach (var loaded in _loadedFlag.Values)
             if (!loaded) return;
         ChangeState<Initialize>(fsm);
     }
@@ -112,7 +112,7 @@ public sealed class PreloadConfig : ProcedureBase
     {
         var path = AssetUtility.GetDataTableAsset(assetName, binary: true);
         if (path == null) return;
-        m_LoadedFlag[path] = false;
+        _loadedFlag[path] = false;
         void Start()
         {
             var tables = TileEntry.DataTable!;
@@ -128,7 +128,7 @@ public sealed class PreloadConfig : ProcedureBase
     {
         var path = AssetUtility.GetDictionaryAsset();
         if (path == null) return;
-        m_LoadedFlag[path] = false;
+        _loadedFlag[path] = false;
         void Start() => TileEntry.Localization!.ReadData(path, this);
         _retry[path] = Start;
         Start();
@@ -137,7 +137,7 @@ public sealed class PreloadConfig : ProcedureBase
     private void OnLoadDataTableSuccess(object? sender, GameEventArgs e)
     {
         var args = (LoadDataTableSuccessEventArgs)e;
-        if (args.UserData == this) m_LoadedFlag[args.DataTableAssetName] = true;
+        if (args.UserData == this) _loadedFlag[args.DataTableAssetName] = true;
     }
 
     private void OnLoadDataTableFailure(object? sender, GameEventArgs e)
@@ -149,7 +149,7 @@ public sealed class PreloadConfig : ProcedureBase
     private void OnLoadDictionarySuccess(object? sender, GameEventArgs e)
     {
         var args = (LoadDictionarySuccessEventArgs)e;
-        if (args.UserData == this) m_LoadedFlag[args.DictionaryAssetName] = true;
+        if (args.UserData == this) _loadedFlag[args.DictionaryAssetName] = true;
     }
 
     private void OnLoadDictionaryFailure(object? sender, GameEventArgs e)

@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per timed activity.</summary>
 public sealed class ActivityConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Activity type (1 the jewel activity); readers take the first row of a type.</summary>
     public int Type { get; private set; }
@@ -15,7 +15,7 @@ public sealed class ActivityConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         Type = reader.Int(nameof(Type));
         UnlockLevel = reader.Int(nameof(UnlockLevel));
     }

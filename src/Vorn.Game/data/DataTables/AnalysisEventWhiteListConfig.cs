@@ -3,15 +3,15 @@ namespace Vorn.DataTable;
 /// <summary>The analytics events allowed to be sent.</summary>
 public sealed class AnalysisEventWhiteListConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     public string EventName { get; private set; } = "";
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         EventName = reader.Text(nameof(EventName));
     }
 }

@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per booster.</summary>
 public sealed class BoosterConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Booster type (1 undo, 2 eliminate, 3 shuffle, 4 extra slot); readers find a booster's row by it.</summary>
     public int Type { get; private set; }
@@ -21,7 +21,7 @@ public sealed class BoosterConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         Type = reader.Int(nameof(Type));
         UnlockLevel = reader.Int(nameof(UnlockLevel));
         InitedCount = reader.Int(nameof(InitedCount));

@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per challenge level.</summary>
 public sealed class ChallengeLevelConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Picture package the challenge level belongs to.</summary>
     public int PackId { get; private set; }
@@ -15,7 +15,7 @@ public sealed class ChallengeLevelConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         PackId = reader.Int(nameof(PackId));
         PicId = reader.IntList(nameof(PicId));
     }

@@ -5,9 +5,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per chapter of the main line; the largest Id is the last designed chapter.</summary>
 public sealed class ChapterConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     public int LevelCount { get; private set; }
 
@@ -22,7 +22,7 @@ public sealed class ChapterConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         LevelCount = reader.Int(nameof(LevelCount));
         DifficultyRange = reader.Object(nameof(DifficultyRange));
         Reward = reader.Rewards(nameof(Reward));

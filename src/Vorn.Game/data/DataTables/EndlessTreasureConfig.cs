@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>The cards of the treasure-casket offer. Item types stay plain integers until the item-type vocabulary exists.</summary>
 public sealed class EndlessTreasureConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     public int Style { get; private set; }
 
@@ -24,7 +24,7 @@ public sealed class EndlessTreasureConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         Style = reader.Int(nameof(Style));
         ItemType = reader.IntList(nameof(ItemType));
         ItemCount = reader.IntList(nameof(ItemCount));

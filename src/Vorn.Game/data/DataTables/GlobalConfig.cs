@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>The one row of global design values, Id 1.</summary>
 public sealed class GlobalConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Element t-1: the starting balance of currency type t.</summary>
     public IReadOnlyList<int> InitedCurrency { get; private set; } = [];
@@ -52,7 +52,7 @@ public sealed class GlobalConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         InitedCurrency = reader.IntList(nameof(InitedCurrency));
         UnlockSpecialLevel = reader.IntList(nameof(UnlockSpecialLevel));
         IntervalSpecialLevel = reader.Int(nameof(IntervalSpecialLevel));

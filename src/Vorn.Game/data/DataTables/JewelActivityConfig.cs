@@ -5,9 +5,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per rank of the jewel activity; the largest Id is the top rank.</summary>
 public sealed class JewelActivityConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     public int Rank { get; private set; }
 
@@ -21,7 +21,7 @@ public sealed class JewelActivityConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         Rank = reader.Int(nameof(Rank));
         Point = reader.Int(nameof(Point));
         Reward = reader.Rewards(nameof(Reward));

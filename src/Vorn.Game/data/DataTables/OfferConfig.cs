@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>The shop's timed offers. Item types stay plain integers until the item-type vocabulary exists.</summary>
 public sealed class OfferConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Localisation key of the offer's name.</summary>
     public string OfferName { get; private set; } = "";
@@ -21,7 +21,7 @@ public sealed class OfferConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         OfferName = reader.Text(nameof(OfferName));
         ItemType = reader.IntList(nameof(ItemType));
         ItemCount = reader.IntList(nameof(ItemCount));

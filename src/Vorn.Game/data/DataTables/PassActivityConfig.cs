@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per level of the pass. Item types stay plain integers until the item-type vocabulary exists.</summary>
 public sealed class PassActivityConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     public int Level { get; private set; }
 
@@ -32,7 +32,7 @@ public sealed class PassActivityConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         Level = reader.Int(nameof(Level));
         JewelAmount = reader.Int(nameof(JewelAmount));
         RewardStyle = reader.Int(nameof(RewardStyle));

@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per picture; the regional variants of the table have the same columns.</summary>
 public sealed class PictureConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Asset folder of the picture.</summary>
     public string PicturePath { get; private set; } = "";
@@ -21,7 +21,7 @@ public sealed class PictureConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         PicturePath = reader.Text(nameof(PicturePath));
         PictureName = reader.Text(nameof(PictureName));
         PictureCategory = reader.IntList(nameof(PictureCategory));

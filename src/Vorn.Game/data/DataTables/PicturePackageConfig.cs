@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per picture package. Item types stay plain integers until the item-type vocabulary exists.</summary>
 public sealed class PicturePackageConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     public IReadOnlyList<int> ItemType { get; private set; } = [];
 
@@ -21,7 +21,7 @@ public sealed class PicturePackageConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         ItemType = reader.IntList(nameof(ItemType));
         ItemCount = reader.IntList(nameof(ItemCount));
         RevealedAtLevel = reader.Int(nameof(RevealedAtLevel));

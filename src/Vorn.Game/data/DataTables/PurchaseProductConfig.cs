@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>The store products that the other tables' ProductId columns point to.</summary>
 public sealed class PurchaseProductConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>The product's identifier in the Android store.</summary>
     public string IAPGPId { get; private set; } = "";
@@ -31,7 +31,7 @@ public sealed class PurchaseProductConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         IAPGPId = reader.Text(nameof(IAPGPId));
         IAPIOSId = reader.Text(nameof(IAPIOSId));
         ProductName = reader.Text(nameof(ProductName));

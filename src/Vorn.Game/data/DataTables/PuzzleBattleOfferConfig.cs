@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>The offer of the puzzle battle; only row 1 is used. Item types stay plain integers until the item-type vocabulary exists.</summary>
 public sealed class PuzzleBattleOfferConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     public string OfferName { get; private set; } = "";
 
@@ -20,7 +20,7 @@ public sealed class PuzzleBattleOfferConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         OfferName = reader.Text(nameof(OfferName));
         ItemType = reader.IntList(nameof(ItemType));
         ItemCount = reader.IntList(nameof(ItemCount));

@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per shop row. Item types stay plain integers until the item-type vocabulary exists.</summary>
 public sealed class ShopItemConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Localisation key of the row's name.</summary>
     public string ItemName { get; private set; } = "";
@@ -33,7 +33,7 @@ public sealed class ShopItemConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         ItemName = reader.Text(nameof(ItemName));
         Style = reader.Int(nameof(Style));
         ItemType = reader.IntList(nameof(ItemType));

@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>Streak rewards of the daily sign-in.</summary>
 public sealed class SignInExtraRewardConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Sign-in days that earn the reward; readers find a row by it.</summary>
     public int Days { get; private set; }
@@ -18,7 +18,7 @@ public sealed class SignInExtraRewardConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         Days = reader.Int(nameof(Days));
         RewardType = reader.IntList(nameof(RewardType));
         RewardAmount = reader.IntList(nameof(RewardAmount));

@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per day of the sign-in track; the Id is the day.</summary>
 public sealed class SignInRewardConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Reward kinds.</summary>
     public IReadOnlyList<int> RewardType { get; private set; } = [];
@@ -15,7 +15,7 @@ public sealed class SignInRewardConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         RewardType = reader.IntList(nameof(RewardType));
         RewardAmount = reader.IntList(nameof(RewardAmount));
     }

@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per elite video.</summary>
 public sealed class VideoConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>The video's name, from which its file and download names are formed.</summary>
     public string Name { get; private set; } = "";
@@ -16,7 +16,7 @@ public sealed class VideoConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         Name = reader.Text(nameof(Name));
         CoverImg = reader.Text(nameof(CoverImg));
         DownloadPrice = reader.Int(nameof(DownloadPrice));

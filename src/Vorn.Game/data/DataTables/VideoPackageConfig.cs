@@ -3,9 +3,9 @@ namespace Vorn.DataTable;
 /// <summary>One row per package of elite videos.</summary>
 public sealed class VideoPackageConfig : ConfigDataRow
 {
-    private int m_Id;
+    private int _id;
 
-    public override int Id => m_Id;
+    public override int Id => _id;
 
     /// <summary>Ids of the package's VideoConfig rows, in display order.</summary>
     public IReadOnlyList<int> VideoIds { get; private set; } = [];
@@ -18,7 +18,7 @@ public sealed class VideoPackageConfig : ConfigDataRow
 
     public override void ReadColumns(IDataColumnReader reader)
     {
-        m_Id = reader.Int(nameof(Id));
+        _id = reader.Int(nameof(Id));
         VideoIds = reader.IntList(nameof(VideoIds));
         ProductId = reader.Int(nameof(ProductId));
         GemUnlockPrice = reader.Int(nameof(GemUnlockPrice));

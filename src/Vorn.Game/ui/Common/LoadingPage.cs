@@ -21,22 +21,22 @@ public sealed class LoadingPage : UIFormBaseLogic
     public Label progressText = null!;
     public Label versionText = null!;
 
-    private Tween? progressTween;
+    private Tween? _progressTween;
     private float _shownProgress;
     private bool _started;
 
-    public Tween? ProgressTween => progressTween;
+    public Tween? ProgressTween => _progressTween;
 
     /// <summary>Holds the progress animation (while a start-up popup asks the player something).</summary>
     public void Pause()
     {
-        if (progressTween is { IsActive: true, IsPlaying: true }) progressTween.Pause();
+        if (_progressTween is { IsActive: true, IsPlaying: true }) _progressTween.Pause();
         Engine.Tweens.Pause(progress);
     }
 
     public void Resume()
     {
-        if (progressTween is { IsActive: true }) progressTween.Play();
+        if (_progressTween is { IsActive: true }) _progressTween.Play();
         Engine.Tweens.Play(progress);
     }
 
@@ -53,7 +53,7 @@ public sealed class LoadingPage : UIFormBaseLogic
         }
         versionText.Text = "v" + Engine.Facts.Version;
         progressText.Text = 0f.ToString("P2", CultureInfo.CurrentCulture);
-        progressTween = Engine.Tweens.Float(() => _shownProgress, v => _shownProgress = v, TargetProgress, ProgressSeconds, this)
+        _progressTween = Engine.Tweens.Float(() => _shownProgress, v => _shownProgress = v, TargetProgress, ProgressSeconds, this)
             .From(0f)
             .OnUpdate(() => progressText.Text = _shownProgress.ToString("P2", CultureInfo.CurrentCulture));
         Engine.Tweens.Float(() => progress.Value, v => progress.Value = v, TargetProgress, ProgressSeconds, progress);
@@ -61,7 +61,7 @@ public sealed class LoadingPage : UIFormBaseLogic
 
     protected override void OnDisable()
     {
-        if (progressTween is { IsActive: true, IsPlaying: true }) progressTween.Kill();
+        if (_progressTween is { IsActive: true, IsPlaying: true }) _progressTween.Kill();
         Engine.Tweens.Kill(progress);
     }
 }

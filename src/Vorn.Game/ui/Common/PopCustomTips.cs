@@ -16,12 +16,12 @@ public sealed class PopCustomTips : BasePopup
     public const float EndY = 100f;
     public const float StayAfterRiseSeconds = 1f;
 
-    private static readonly Vector2 startPosition = new(0, -100);
+    private static readonly Vector2 StartPosition = new(0, -100);
 
     private Label _text = null!;
     private Transform _rect = null!;
     private TipsPopupParams? _params;
-    private Tween? moveTween;
+    private Tween? _moveTween;
 
     public Label Text => _text;
     public TipsPopupParams? Params => _params;
@@ -49,9 +49,9 @@ public sealed class PopCustomTips : BasePopup
         base.OnOpen(userData);
         _params = userData as TipsPopupParams;
         if (_params == null) return;
-        _rect.AnchoredPosition = startPosition;
+        _rect.AnchoredPosition = StartPosition;
         _text.Text = _params.text ?? "";
-        moveTween = Engine.Tweens.MoveAnchoredY(_rect, EndY, RiseSeconds)
+        _moveTween = Engine.Tweens.MoveAnchoredY(_rect, EndY, RiseSeconds)
             .SetEase(Ease.OutQuint)
             .SetUpdate(true)
             .OnComplete(() => CloseAfter(StayAfterRiseSeconds));
@@ -59,8 +59,8 @@ public sealed class PopCustomTips : BasePopup
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        if (moveTween is { IsActive: true, IsPlaying: true }) moveTween.Kill();
-        moveTween = null;
+        if (_moveTween is { IsActive: true, IsPlaying: true }) _moveTween.Kill();
+        _moveTween = null;
         // A wait still running from this opening would otherwise close the next notice early.
         Engine.Routines.StopAll(this);
         base.OnClose(isShutdown, userData);
