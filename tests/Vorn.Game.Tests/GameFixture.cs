@@ -32,15 +32,7 @@ public sealed class GameFixture : IDisposable
     public string DataPath { get; }
 
     /// <summary>The repository's assets folder, so tests see what the game ships.</summary>
-    public static string AssetsFolder
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Vorn.slnx"))) return Path.Combine(dir.FullName, "assets");
-            throw new DirectoryNotFoundException("The repository root (Vorn.slnx) was not found above the test folder.");
-        }
-    }
+    public static string AssetsFolder => Repository.Assets;
 
     public void Frames(int count = 1)
     {
