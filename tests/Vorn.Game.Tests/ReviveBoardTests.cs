@@ -14,7 +14,7 @@ public sealed class ReviveBoardTests : BoosterActionBoard
         public bool IsClearing => false;
     }
 
-    /// <summary>Stands in for the revive offer, which comes with later work: it keeps what the play flow gave it.</summary>
+    /// <summary>Stands in for the revive popup, keeping what the play flow gave it so the test reads it without the popup's own flow.</summary>
     private sealed class StandInRevivePopup : BasePopup
     {
         public static RevivePopupParams? Last;

@@ -20,10 +20,10 @@ public sealed class BuiltinDataComponent : FrameworkComponent
     public const string VersionListResource = "VersionList";
 
     /// <summary>
-    /// The local, read-write copy of the version list in the data folder. The list is kept as the
-    /// opaque bytes the build ships until the resource system defines its format.
+    /// The local, read-write copy of the version list in the data folder: the built-in list copied
+    /// byte for byte, where the resource component reads and later updates it.
     /// </summary>
-    public const string LocalVersionListFileName = "VersionList.dat";
+    public const string LocalVersionListFileName = ResourceComponent.LocalVersionListFileName;
 
     public const string LoadingPageTemplate = "UI/LoadingPage";
     public const string ForceNetworkConnectionTemplate = "UI/ForceNetworkConnection";

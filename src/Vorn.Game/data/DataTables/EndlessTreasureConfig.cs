@@ -1,6 +1,6 @@
 namespace Vorn.DataTable;
 
-/// <summary>The cards of the treasure-casket offer. Item types stay plain integers until the item-type vocabulary exists.</summary>
+/// <summary>The cards of the treasure-casket offer. Item types are the numbers the table holds; <see cref="Vorn.GameCore.ItemType"/> names them.</summary>
 public sealed class EndlessTreasureConfig : ConfigDataRow
 {
     private int _id;

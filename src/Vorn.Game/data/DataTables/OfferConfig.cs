@@ -1,6 +1,6 @@
 namespace Vorn.DataTable;
 
-/// <summary>The shop's timed offers. Item types stay plain integers until the item-type vocabulary exists.</summary>
+/// <summary>The shop's timed offers. Item types are the numbers the table holds; <see cref="Vorn.GameCore.ItemType"/> names them.</summary>
 public sealed class OfferConfig : ConfigDataRow
 {
     private int _id;

@@ -1,6 +1,6 @@
 namespace Vorn.DataTable;
 
-/// <summary>One row per level of the pass. Item types stay plain integers until the item-type vocabulary exists.</summary>
+/// <summary>One row per level of the pass. Item types are the numbers the table holds; <see cref="Vorn.GameCore.ItemType"/> names them.</summary>
 public sealed class PassActivityConfig : ConfigDataRow
 {
     private int _id;

@@ -1,6 +1,6 @@
 namespace Vorn.DataTable;
 
-/// <summary>One row per picture package. Item types stay plain integers until the item-type vocabulary exists.</summary>
+/// <summary>One row per picture package. Item types are the numbers the table holds; <see cref="Vorn.GameCore.ItemType"/> names them.</summary>
 public sealed class PicturePackageConfig : ConfigDataRow
 {
     private int _id;

@@ -1,6 +1,6 @@
 namespace Vorn.DataTable;
 
-/// <summary>The offer of the puzzle battle; only row 1 is used. Item types stay plain integers until the item-type vocabulary exists.</summary>
+/// <summary>The offer of the puzzle battle; only row 1 is used. Item types are the numbers the table holds; <see cref="Vorn.GameCore.ItemType"/> names them.</summary>
 public sealed class PuzzleBattleOfferConfig : ConfigDataRow
 {
     private int _id;

@@ -1,6 +1,6 @@
 namespace Vorn.DataTable;
 
-/// <summary>One row per shop row. Item types stay plain integers until the item-type vocabulary exists.</summary>
+/// <summary>One row per shop row. Item types are the numbers the table holds; <see cref="Vorn.GameCore.ItemType"/> names them.</summary>
 public sealed class ShopItemConfig : ConfigDataRow
 {
     private int _id;

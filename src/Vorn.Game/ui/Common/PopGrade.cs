@@ -37,7 +37,7 @@ public sealed class PopGrade : BasePopup
     public void OnRateBtnClicked()
     {
         if (IsClosing) return;
-        // The review prompt stand-in arrives with the feedback service's review; until then, say so.
+        // This platform has no review prompt to hand the player to; the log says so.
         Log.Info("UI", "The review prompt is not available on this platform.");
         Close();
     }
