@@ -72,9 +72,9 @@ public sealed class SoundExtensionTests : IDisposable
     [Fact]
     public void Music_after_music_crossfades_over_a_second_and_leaves_one_track()
     {
-        Sound.PlayMusic(Sounds.Bgm);
+        Sound.PlayMusic(Music.Bgm);
         Seconds(1.2);
-        Sound.PlayMusic(Sounds.EliteBgm);
+        Sound.PlayMusic(Music.EliteBgm);
 
         Seconds(0.5);
         var first = Voice("Sounds/Music/BGM.wav");
@@ -92,9 +92,9 @@ public sealed class SoundExtensionTests : IDisposable
     [Fact]
     public void Stopping_music_when_none_plays_does_nothing()
     {
-        var pick = Sound.PlaySound(Sounds.Pick);
+        var pick = Sound.PlaySound(BoardSounds.Pick);
         Sound.StopMusic();
-        Sound.PlayMusic(Sounds.Bgm);
+        Sound.PlayMusic(Music.Bgm);
         Sound.StopMusic();
         Sound.StopMusic();
 
@@ -105,12 +105,12 @@ public sealed class SoundExtensionTests : IDisposable
     [Fact]
     public void Music_left_playing_by_an_earlier_game_is_not_stopped_by_serial_id_in_a_fresh_one()
     {
-        Sound.PlayMusic(Sounds.Bgm);
+        Sound.PlayMusic(Music.Bgm);
         _game.Dispose();
         _game = new GameFixture();
         _game.Frames(1);
 
-        var pick = Sound.PlaySound(Sounds.Pick);
+        var pick = Sound.PlaySound(BoardSounds.Pick);
         Sound.StopMusic();
 
         Assert.True(Sound.IsPlayingSound(pick));
@@ -120,7 +120,7 @@ public sealed class SoundExtensionTests : IDisposable
     public void Music_fades_in_on_real_time_while_the_game_is_paused()
     {
         TileEntry.Base!.PauseGame();
-        Sound.PlayMusic(Sounds.Bgm);
+        Sound.PlayMusic(Music.Bgm);
         Seconds(0.5);
         Assert.Equal(0.5f, Voice("Sounds/Music/BGM.wav").EffectiveVolume, 1);
     }
@@ -141,7 +141,7 @@ public sealed class SoundExtensionTests : IDisposable
     [Fact]
     public void A_one_shot_sound_ends_after_its_clip_and_stop_sound_ends_a_loop_at_once()
     {
-        Sound.PlaySound(Sounds.Match);
+        Sound.PlaySound(BoardSounds.Match);
         var loop = Sound.PlayUISound(Sounds.Charge, isLoop: true);
         var match = Voice("Sounds/Game/Match.wav");
 
@@ -152,29 +152,26 @@ public sealed class SoundExtensionTests : IDisposable
         Assert.Empty(_game.Engine.Audio.Voices);
     }
 
-    /// <summary>Each name of the sound table with the group it plays in; "GameLose" is kept ready for the failure popup.</summary>
-    private static readonly Dictionary<string, string> Groups = new()
+    /// <summary>
+    /// Every sound name the code plays, from its constants class, with the group that class plays
+    /// in; "GameLose" is kept ready for the failure popup.
+    /// </summary>
+    public static TheoryData<string, string> SoundNames()
     {
-        [Sounds.Bgm] = "Music", [Sounds.EliteBgm] = "Music",
-        [Sounds.Pick] = "Sound", [Sounds.Match] = "Sound", [Sounds.Undo] = "Sound", [Sounds.Refresh] = "Sound", [Sounds.PlusOne] = "Sound",
-    };
-
-    public static TheoryData<string> SoundNames()
-    {
-        var data = new TheoryData<string>();
-        var names = typeof(Sounds).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Select(f => (string)f.GetValue(null)!)
-            .SelectMany(n => n.Contains("{0}") ? Enumerable.Range(1, 3).Select(i => string.Format(n, i)) : [n])
-            .Append("GameLose");
-        foreach (var n in names) data.Add(n);
+        var data = new TheoryData<string, string>();
+        foreach (var (names, group) in new[] { (typeof(Music), "Music"), (typeof(BoardSounds), "Sound"), (typeof(Sounds), "UISound") })
+            foreach (var name in names.GetFields(BindingFlags.Public | BindingFlags.Static)
+                         .Select(f => (string)f.GetValue(null)!)
+                         .SelectMany(n => n.Contains("{0}") ? Enumerable.Range(1, 3).Select(i => string.Format(n, i)) : [n]))
+                data.Add(name, group);
+        data.Add("GameLose", "UISound");
         return data;
     }
 
     [Theory]
     [MemberData(nameof(SoundNames))]
-    public void Every_sound_name_plays_a_16_bit_PCM_WAV_file_that_ships(string name)
+    public void Every_sound_name_plays_a_16_bit_PCM_WAV_file_that_ships(string name, string group)
     {
-        var group = Groups.GetValueOrDefault(name, "UISound");
         var loop = name == Sounds.Charge;
         _ = group switch
         {

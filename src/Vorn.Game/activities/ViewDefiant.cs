@@ -19,7 +19,7 @@ public sealed class ViewDefiant : BaseView
         title.Color = Color4.White;
         title.Transform.AnchorMin = title.Transform.AnchorMax = new Vector2(0.5f, 1f);
         title.Transform.AnchoredPosition = new Vector2(0, -160);
-        var back = PopupFrame.IconButton(GameObject, "BackButton", "UI/Common/Back", 150);
+        var back = PopupFrame.IconButton(GameObject, "BackButton", CommonArt.Back, 150);
         back.Transform.AnchorMin = back.Transform.AnchorMax = new Vector2(0, 1);
         back.Transform.AnchoredPosition = new Vector2(110, -160);
         back.Clicked += () => (TileEntry.Procedure?.CurrentProcedure as GoChallenge)?.BackToMain();

@@ -86,30 +86,62 @@ public static class GameConstants
         public const int JewelFloat = 80;
     }
 
-    public static class Sounds
+    /// <summary>Music names: assets/Sounds/Music/{name}.wav, played in the "Music" group.</summary>
+    public static class Music
     {
         public const string Bgm = "BGM";
         public const string EliteBgm = "EliteBGM";
+    }
+
+    /// <summary>
+    /// Interface sound names: assets/Sounds/UI/{name}.wav, played in the "UISound" group. The board's
+    /// own sounds are <see cref="BoardSounds"/>. A format takes 1 to 3 for its variants.
+    /// </summary>
+    public static class Sounds
+    {
         public const string Click = "Click";
-        public const string Pick = "Pick";
-        public const string Match = "Match";
-        public static readonly string Undo = "Undo";
-        public static readonly string Refresh = "Refresh";
-        public static readonly string PlusOne = "PlusOne";
-        public static readonly string StarFly = "StarFly";
-        public static readonly string StarIn = "StarIn";
-        public static readonly string Charge = "Charge";
-        public static readonly string GameWin = "GameWin";
-        public static readonly string GoldExplode = "GoldExplode";
-        public static readonly string GoldInFormat = "GoldIn{0}";
-        public static readonly string ItemInFormat = "ItemIn{0}";
-        public static readonly string LoadIn = "LoadIn";
-        public static readonly string LoadOut = "LoadOut";
-        public static readonly string JewelShow = "JewelShow";
-        public static readonly string JewelIn = "JewelIn";
-        public static readonly string JewelReward = "JewelReward";
-        public static readonly string BagThrow = "BagThrow";
-        public static readonly string BagFly = "BagFly";
+        public const string StarFly = "StarFly";
+        public const string StarIn = "StarIn";
+        public const string Charge = "Charge";
+        public const string GameWin = "GameWin";
+        public const string GoldExplode = "GoldExplode";
+        public const string GoldInFormat = "GoldIn{0}";
+        public const string ItemInFormat = "ItemIn{0}";
+        public const string LoadIn = "LoadIn";
+        public const string LoadOut = "LoadOut";
+        public const string JewelShow = "JewelShow";
+        public const string JewelIn = "JewelIn";
+        public const string JewelReward = "JewelReward";
+        public const string BagThrow = "BagThrow";
+        public const string BagFly = "BagFly";
+    }
+
+    /// <summary>
+    /// Icon names as the icon loaders take them (the picture path format puts them under UI/Icons/):
+    /// boosters, currencies and rewards.
+    /// </summary>
+    public static class Icons
+    {
+        public const string Undo = "Booster/jn_fanhui";
+        public const string Eliminate = "Booster/jn_mofa";
+        public const string Shuffle = "Booster/jn_shax";
+        public const string ExtraSlot = "Booster/jn_jiak";
+
+        // The larger gold names carry an underscore before the digit, as the sprites are named.
+        public const string Gold = "Currency/shop_gold1";
+        public const string GoldPile = "Currency/shop_gold2";
+        public const string GoldHeap = "Currency/shop_gold_3";
+        public const string GoldChest = "Currency/shop_gold_4";
+        public const string Gem = "Currency/shop_baoshi1";
+        public const string GemPile = "Currency/shop_baoshi2";
+        public const string GemHeap = "Currency/shop_baoshi3";
+
+        public const string Star = "Common/youxi_xing";
+        public const string ChapterBox = "Common/zhuye_dudai";
+        public const string ActivityBox = "Common/baoxiang";
+        public const string RemoveAds = "Common/icon_ads";
+        public const string UnlockVideos = "Common/elite_icon";
+        public const string AllPrivileges = "Common/icon_vip";
     }
 
     /// <summary>Names of the values procedures hand to each other, and the game-start types.</summary>
@@ -373,4 +405,15 @@ public static class GameConstants
             AfAdRevenue, PuzzleStart, PuzzleOver, RoundId, OverType, StreakCount, VideoUnlock, UnlockType
         ];
     }
+}
+
+/// <summary>The board's sound names: assets/Sounds/Game/{name}.wav, played in the "Sound" group.</summary>
+public static class BoardSounds
+{
+    public const string Pick = "Pick";
+    public const string Match = "Match";
+    public const string Undo = "Undo";
+    public const string Magic = "Magic";
+    public const string Refresh = "Refresh";
+    public const string PlusOne = "PlusOne";
 }

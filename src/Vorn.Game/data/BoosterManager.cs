@@ -160,10 +160,10 @@ public sealed class BoosterManager
     /// <summary>The icon's picture name; the same names as the booster rewards.</summary>
     public static string? IconName(BoosterType type) => type switch
     {
-        BoosterType.Undo => "Booster/jn_fanhui",
-        BoosterType.Eliminate => "Booster/jn_mofa",
-        BoosterType.Shuffle => "Booster/jn_shax",
-        BoosterType.ExtraSlot => "Booster/jn_jiak",
+        BoosterType.Undo => GameConstants.Icons.Undo,
+        BoosterType.Eliminate => GameConstants.Icons.Eliminate,
+        BoosterType.Shuffle => GameConstants.Icons.Shuffle,
+        BoosterType.ExtraSlot => GameConstants.Icons.ExtraSlot,
         _ => null,
     };
 

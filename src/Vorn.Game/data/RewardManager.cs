@@ -174,18 +174,18 @@ public sealed class RewardManager
     /// <summary>The sprite name of a reward kind's icon; empty for kinds shown otherwise or not at all.</summary>
     public static string IconName(RewardKind kind) => kind switch
     {
-        RewardKind.Undo => "Booster/jn_fanhui",
-        RewardKind.Eliminate => "Booster/jn_mofa",
-        RewardKind.Shuffle => "Booster/jn_shax",
-        RewardKind.ExtraSlot => "Booster/jn_jiak",
-        RewardKind.Gold => "Currency/shop_gold1",
-        RewardKind.Gem => "Currency/shop_baoshi1",
-        RewardKind.Star => "Common/youxi_xing",
-        RewardKind.ChapterBox => "Common/zhuye_dudai",
-        RewardKind.ActivityBox => "Common/baoxiang",
-        RewardKind.RemoveAds => "Common/icon_ads",
-        RewardKind.UnlockVideos => "Common/elite_icon",
-        RewardKind.AllPrivileges => "Common/icon_vip",
+        RewardKind.Undo => GameConstants.Icons.Undo,
+        RewardKind.Eliminate => GameConstants.Icons.Eliminate,
+        RewardKind.Shuffle => GameConstants.Icons.Shuffle,
+        RewardKind.ExtraSlot => GameConstants.Icons.ExtraSlot,
+        RewardKind.Gold => GameConstants.Icons.Gold,
+        RewardKind.Gem => GameConstants.Icons.Gem,
+        RewardKind.Star => GameConstants.Icons.Star,
+        RewardKind.ChapterBox => GameConstants.Icons.ChapterBox,
+        RewardKind.ActivityBox => GameConstants.Icons.ActivityBox,
+        RewardKind.RemoveAds => GameConstants.Icons.RemoveAds,
+        RewardKind.UnlockVideos => GameConstants.Icons.UnlockVideos,
+        RewardKind.AllPrivileges => GameConstants.Icons.AllPrivileges,
         _ => "",
     };
 

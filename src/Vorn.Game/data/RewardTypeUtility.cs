@@ -24,27 +24,26 @@ public static class RewardTypeUtility
     /// </summary>
     public static string GetRewardIcon(ItemType type, int amount) => type switch
     {
-        ItemType.Undo => "Booster/jn_fanhui",
-        ItemType.Eliminate => "Booster/jn_mofa",
-        ItemType.Shuffle => "Booster/jn_shax",
-        ItemType.ExtraSlot => "Booster/jn_jiak",
-        // The larger gold names carry an underscore before the digit, as the sprites are named.
+        ItemType.Undo => GameConstants.Icons.Undo,
+        ItemType.Eliminate => GameConstants.Icons.Eliminate,
+        ItemType.Shuffle => GameConstants.Icons.Shuffle,
+        ItemType.ExtraSlot => GameConstants.Icons.ExtraSlot,
         ItemType.Gold => amount switch
         {
-            < 100 => "Currency/shop_gold1",
-            < 1500 => "Currency/shop_gold2",
-            < 5000 => "Currency/shop_gold_3",
-            _ => "Currency/shop_gold_4",
+            < 100 => GameConstants.Icons.Gold,
+            < 1500 => GameConstants.Icons.GoldPile,
+            < 5000 => GameConstants.Icons.GoldHeap,
+            _ => GameConstants.Icons.GoldChest,
         },
         ItemType.Gem => amount switch
         {
-            < 200 => "Currency/shop_baoshi1",
-            < 1000 => "Currency/shop_baoshi2",
-            _ => "Currency/shop_baoshi3",
+            < 200 => GameConstants.Icons.Gem,
+            < 1000 => GameConstants.Icons.GemPile,
+            _ => GameConstants.Icons.GemHeap,
         },
-        ItemType.RemoveAds => "Common/icon_ads",
-        ItemType.UnlockVideos => "Common/elite_icon",
-        ItemType.AllPrivileges => "Common/icon_vip",
+        ItemType.RemoveAds => GameConstants.Icons.RemoveAds,
+        ItemType.UnlockVideos => GameConstants.Icons.UnlockVideos,
+        ItemType.AllPrivileges => GameConstants.Icons.AllPrivileges,
         _ => "",
     };
 }

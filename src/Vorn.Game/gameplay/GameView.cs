@@ -56,7 +56,7 @@ public sealed class GameView : BaseView
         bar.AddComponent<Image>().Color = Color4.FromRgb(0x2A3F7A, 0.85f);
         _level = Ui.Text(bar, "", new Vector2(600, 120), 64);
         _level.Color = Color4.White;
-        HomeButton = PopupFrame.IconButton(bar, "HomeButton", "UI/Common/Back", 150);
+        HomeButton = PopupFrame.IconButton(bar, "HomeButton", CommonArt.Back, 150);
         HomeButton.Transform.AnchorMin = HomeButton.Transform.AnchorMax = new Vector2(0, 0.5f);
         HomeButton.Transform.AnchoredPosition = new Vector2(110, 0);
         HomeButton.Clicked += () => (TileEntry.Procedure?.CurrentProcedure as PlayGame)?.BackToMain();

@@ -39,7 +39,7 @@ public sealed class BtnAlbum : Component
         frame.GameObject.Name = "Frame";
         var thumb = Ui.Panel(frame.GameObject, ButtonSize - new Vector2(Inset * 2), new Color4(0.93f, 0.90f, 0.86f), 20);
         thumb.GameObject.Name = "Icon";
-        var placeholder = CommonArt.Add(frame.GameObject, "DefaultIcon", "UI/Icons/Picture", ButtonSize - new Vector2(50));
+        var placeholder = CommonArt.Add(frame.GameObject, "DefaultIcon", CommonArt.PictureIcon, ButtonSize - new Vector2(50));
         placeholder.Fit = ImageFit.PreserveAspect;
         var caption = PopupFrame.ShadowedText(root, "Caption", CommonTexts.Get(CaptionKey), 44, Color4.White, Edges.Zero);
         caption.Transform.AnchorMin = new Vector2(0, 0);

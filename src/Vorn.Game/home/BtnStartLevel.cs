@@ -62,17 +62,17 @@ public sealed class BtnStartLevel : Component
         var root = parent.CreateChild(name);
         root.Tag = ButtonTag;
         root.Transform.Size = ButtonSize;
-        var normal = CommonArt.Texture(engine, "UI/Common/ButtonGreen");
-        var hard = CommonArt.Texture(engine, "UI/Common/ButtonRed");
+        var normal = CommonArt.Texture(engine, CommonArt.Button(ButtonStyle.Green));
+        var hard = CommonArt.Texture(engine, CommonArt.Button(ButtonStyle.Red));
         // Both faces are drawn alike, so the green one's borders serve the red one too.
-        var face = CommonArt.Add(root, FacePath, "UI/Common/ButtonGreen", ButtonSize, ButtonSize.Y / normal.Height);
+        var face = CommonArt.Add(root, FacePath, CommonArt.Button(ButtonStyle.Green), ButtonSize, ButtonSize.Y / normal.Height);
         face.GameObject.AddComponent<TouchReceiver>();
         face.GameObject.AddComponent<Button>();
         var label = PopupFrame.ShadowedText(face.GameObject, "Text", CommonTexts.Get("UI/Main/StartBtn"), 76, Color4.White, new Edges(40, 30, 40, 22));
         label.Wrap = false;
         label.BestFit = true;
 
-        var tag = CommonArt.Add(face.GameObject, "HardTag", "UI/Common/ButtonOrange", new Vector2(190, 78), 78f / CommonArt.Texture(engine, "UI/Common/ButtonOrange").Height);
+        var tag = CommonArt.Add(face.GameObject, "HardTag", CommonArt.Button(ButtonStyle.Orange), new Vector2(190, 78), 78f / CommonArt.Texture(engine, CommonArt.Button(ButtonStyle.Orange)).Height);
         tag.Transform.AnchorMin = tag.Transform.AnchorMax = new Vector2(1, 1);
         tag.Transform.AnchoredPosition = new Vector2(-70, -6);
         tag.Transform.LocalRotation = -8;

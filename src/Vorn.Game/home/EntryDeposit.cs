@@ -59,7 +59,7 @@ public sealed class EntryDeposit : Component
         ArgumentNullException.ThrowIfNull(parent);
         var root = parent.CreateChild(name);
         root.Transform.Size = EntrySize;
-        var icon = CommonArt.Add(root, IconPath, "UI/Icons/PiggyBank", new Vector2(170));
+        var icon = CommonArt.Add(root, IconPath, CommonArt.PiggyBankIcon, new Vector2(170));
         icon.Fit = ImageFit.PreserveAspect;
         icon.Transform.AnchoredPosition = new Vector2(0, 25);
 

@@ -11,7 +11,7 @@ namespace Vorn.GameCore;
 public static class HomeLayout
 {
     public const string CoinTemplate = "HomeCoin";
-    public const string CoinArt = "UI/Icons/Currency/shop_gold1";
+    public const string CoinArt = CommonArt.GoldIcon;
 
     private const float BarY = -90;
     private const float BottomRowY = 330;
@@ -31,7 +31,7 @@ public static class HomeLayout
         AddBar(safe, CurrencyType.Gold, "GoldBar", -200);
         AddBar(safe, CurrencyType.Gem, "GemBar", 200);
 
-        var settings = PopupFrame.IconButton(safe, "SettingsButton", "UI/Icons/Settings", 110);
+        var settings = PopupFrame.IconButton(safe, "SettingsButton", CommonArt.SettingsIcon, 110);
         TopCentre(settings.Transform, new Vector2(470, BarY));
 
         var start = BtnStartLevel.Create(safe);
@@ -40,7 +40,7 @@ public static class HomeLayout
         var album = BtnAlbum.Create(safe);
         BottomCentre(album.Transform, new Vector2(-420, BottomRowY + 20));
 
-        var download = PopupFrame.IconButton(safe, "PictureDownloadingButton", "UI/Icons/Picture", 170);
+        var download = PopupFrame.IconButton(safe, "PictureDownloadingButton", CommonArt.PictureIcon, 170);
         BottomCentre(download.Transform, new Vector2(420, BottomRowY + 20));
         var caption = PopupFrame.ShadowedText(download.GameObject, "Caption", CommonTexts.Get(HomeView.DownloadPictureKey), 40, Color4.White, Edges.Zero);
         caption.Transform.AnchorMin = new Vector2(0, 0);
@@ -100,7 +100,7 @@ public static class HomeLayout
         var plate = Ui.Panel(parent, new Vector2(LockedSize), new Color4(0.35f, 0.33f, 0.40f, 0.85f), 36);
         plate.GameObject.Name = name;
         plate.Transform.AnchoredPosition = new Vector2(0, y);
-        var lockIcon = CommonArt.Add(plate.GameObject, "Lock", "UI/Icons/Lock", new Vector2(LockedSize * 0.62f));
+        var lockIcon = CommonArt.Add(plate.GameObject, "Lock", CommonArt.LockIcon, new Vector2(LockedSize * 0.62f));
         lockIcon.Fit = ImageFit.PreserveAspect;
         plate.GameObject.AddComponent<TouchReceiver>();
         plate.GameObject.AddComponent<Button>().Target = plate;

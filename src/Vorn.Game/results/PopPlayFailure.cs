@@ -36,9 +36,9 @@ public sealed class PopPlayFailure : BasePopup
         var panel = frame.Container.GameObject;
         var well = CommonArt.Add(panel, "PictureWell", CommonArt.Well, PictureSize + new Vector2(36));
         well.Transform.AnchoredPosition = new Vector2(0, 100);
-        var placeholder = CommonArt.Add(well.GameObject, "Placeholder", "UI/Icons/Picture", new Vector2(180));
+        var placeholder = CommonArt.Add(well.GameObject, "Placeholder", CommonArt.PictureIcon, new Vector2(180));
         placeholder.Fit = ImageFit.PreserveAspect;
-        _picture = CommonArt.Add(panel, "RawImage", "UI/Icons/Picture", PictureSize);
+        _picture = CommonArt.Add(panel, "RawImage", CommonArt.PictureIcon, PictureSize);
         _picture.Transform.AnchoredPosition = well.Transform.AnchoredPosition;
         _picture.Fit = ImageFit.PreserveAspect;
         _picture.CornerRadius = 24;

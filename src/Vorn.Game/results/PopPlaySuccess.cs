@@ -20,7 +20,7 @@ public sealed class PopPlaySuccess : BasePopup
     public const string EvaluateShownKey = "ShownEvaluatePopup";
     public const string PiggyCancelEvent = "PiggyCancel";
     public const string PiggyCancelTypeId = "TypeId";
-    public const string WinSound = "GameWin";
+    public const string WinSound = GameConstants.Sounds.GameWin;
 
     public const int Multiplier = 3;
 

@@ -56,7 +56,7 @@ public sealed class PopRevive : BasePopup
     {
         var frame = PopupFrame.Build(GameObject, PanelSize, CommonTexts.Get(_timeOut ? ResultTexts.ReviveTimeOutTitle : ResultTexts.ReviveTitle), closeButton: false);
         var panel = frame.Container.GameObject;
-        frame.AddIcon("Icon", "UI/Icons/Heart", 190, 330);
+        frame.AddIcon("Icon", CommonArt.HeartIcon, 190, 330);
         frame.AddMessage("Tips", CommonTexts.Get(_timeOut ? ResultTexts.ReviveTimeOutTips : ResultTexts.ReviveTips), new Vector2(800, 200), 130);
 
         var buttons = panel.CreateChild("ReviveButtons");

@@ -12,8 +12,8 @@ internal static class ResultLayout
 {
     public const string VideoMarkPath = "Image";
     public const string PrivilegeMarkPath = "Vip";
-    public const string GoldArt = "UI/Icons/Currency/shop_gold1";
-    public const string PiggyArt = "UI/Icons/PiggyBank";
+    public const string GoldArt = CommonArt.GoldIcon;
+    public const string PiggyArt = CommonArt.PiggyBankIcon;
 
     private const float MarkSize = 96;
 

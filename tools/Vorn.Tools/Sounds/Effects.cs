@@ -61,6 +61,18 @@ internal static class Effects
         return Finish(s.Process(Filters.Room(0.6, 0.22)));
     }
 
+    /// <summary>Eliminate: a sparkling sweep up that settles on a bright chord as the three tiles lift away.</summary>
+    public static Signal Magic()
+    {
+        var s = new Signal(Rate, 1.1);
+        s.Mix(Noise(Rate, 0.5, 59, t => Envelope.Hump(t, 0.5, 0.4)).Process(Filters.BandPass(t => 1500 * Math.Pow(5, t / 0.5), 2.5)), 0, 0.45);
+        double[] notes = [79, 83, 86, 91, 95];
+        for (var i = 0; i < notes.Length; i++) s.Mix(Bell(Rate, Midi(notes[i]), 0.5, 0.18), i * 0.06, 0.3);
+        s.Mix(Bell(Rate, Midi(91), 0.75, 0.35), 0.32, 0.5);
+        s.Mix(Bell(Rate, Midi(98), 0.6, 0.25), 0.34, 0.3);
+        return Finish(s.Process(Filters.Room(0.7, 0.3)));
+    }
+
     public static Signal LoadIn() => Whoosh(0.6, rising: true, seed: 61);
 
     public static Signal LoadOut() => Whoosh(0.6, rising: false, seed: 67);

@@ -14,6 +14,7 @@ public static class SoundGenerator
         ("Game", "Pick", Effects.Pick),
         ("Game", "Match", Effects.Match),
         ("Game", "Undo", Effects.Undo),
+        ("Game", "Magic", Effects.Magic),
         ("Game", "Refresh", Effects.Refresh),
         ("Game", "PlusOne", Effects.PlusOne),
         ("UI", "Click", Effects.Click),

@@ -7,11 +7,11 @@ namespace Vorn.GameCore;
 /// <summary>Pieces the picture popups share: the download bar, small marks on buttons, round icon buttons.</summary>
 public static class PicturePopupLayout
 {
-    public const string HeartIcon = "UI/Icons/Heart";
-    public const string PictureIcon = "UI/Icons/Picture";
-    public const string HomeIcon = "UI/Common/Back";
-    public const string GemIcon = "UI/Icons/Currency/shop_baoshi1";
-    public const string CheckIcon = "UI/Icons/Check";
+    public const string HeartIcon = CommonArt.HeartIcon;
+    public const string PictureIcon = CommonArt.PictureIcon;
+    public const string HomeIcon = CommonArt.Back;
+    public const string GemIcon = CommonArt.GemIcon;
+    public const string CheckIcon = CommonArt.CheckIcon;
 
     public static readonly Color4 RoundButtonColor = Color4.FromRgb(0xFFF4DE);
     public static readonly Color4 RoundButtonRim = Color4.FromRgb(0xE9A23B);

@@ -35,7 +35,7 @@ public sealed class Initialize : ProcedureBase
         TileEntry.Booster?.Init();
         TileEntry.Album?.Init();
         TileEntry.AnalyticsWhitelist?.Init();
-        TileEntry.Sound?.PlayMusic(GameConstants.Sounds.Bgm, null);
+        TileEntry.Sound?.PlayMusic(GameConstants.Music.Bgm, null);
         TileEntry.Level?.Initialize();
         TileEntry.App?.StartOnlineTick();
         CheckAndPreloadPicture();

@@ -399,14 +399,3 @@ public sealed class BlockEntity : Entity, ICatcherTile
     private static GamePlayController Controller =>
         GamePlayController.Instance ?? throw new InvalidOperationException("There is no board controller in the level scene.");
 }
-
-/// <summary>The board's sound names.</summary>
-public static class BoardSounds
-{
-    public const string Pick = "Pick";
-    public const string Match = "Match";
-    public const string Undo = "Undo";
-    public const string Magic = "Magic";
-    public const string Refresh = "Refresh";
-    public const string PlusOne = "PlusOne";
-}

@@ -70,7 +70,7 @@ public sealed class BtnProp : Component
         Plus.Transform.Size = new Vector2(size * 0.36f);
         Plus.Transform.AnchoredPosition = new Vector2(size * 0.38f, size * 0.38f);
         var plus = Plus.AddComponent(new Image { Fit = ImageFit.PreserveAspect, Color = Color4.FromRgb(0x3FB34F), CornerRadius = size * 0.18f });
-        if (Engine.Textures.Load("UI/Common/Plus") is { } plusArt) { plus.Texture = plusArt; plus.Color = Color4.White; plus.CornerRadius = 0; }
+        if (Engine.Textures.Load(CommonArt.Plus) is { } plusArt) { plus.Texture = plusArt; plus.Color = Color4.White; plus.CornerRadius = 0; }
 
         Board = root.CreateChild("Board");
         Board.Transform.Size = new Vector2(size * 0.42f, size * 0.3f);

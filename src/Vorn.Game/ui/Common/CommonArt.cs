@@ -20,13 +20,36 @@ public static class CommonArt
     public const string ProgressFill = "UI/Common/ProgressFill";
     public const string LoadingBg = "UI/Common/LoadingBg";
     public const string Logo = "UI/Common/Logo";
-    public const string NoNetworkIcon = "UI/Icons/NoNetwork";
-    public const string UpdateIcon = "UI/Icons/Update";
-    public const string StarIcon = "UI/Icons/Common/youxi_xing";
+    public const string BarBg = "UI/Common/BarBg";
+    public const string Back = "UI/Common/Back";
+    public const string Plus = "UI/Common/Plus";
+
+    /// <summary>Button art is this prefix and the style ("UI/Common/ButtonGreen"), with "Pressed" after it while held.</summary>
+    public const string ButtonPrefix = "UI/Common/Button";
+    public const string PressedSuffix = "Pressed";
+
+    /// <summary>The folder of the icon names in <see cref="GameConstants.Icons"/>.</summary>
+    public const string IconFolder = "UI/Icons/";
+    public const string NoNetworkIcon = IconFolder + "NoNetwork";
+    public const string UpdateIcon = IconFolder + "Update";
+    public const string HeartIcon = IconFolder + "Heart";
+    public const string PictureIcon = IconFolder + "Picture";
+    public const string PiggyBankIcon = IconFolder + "PiggyBank";
+    public const string SettingsIcon = IconFolder + "Settings";
+    public const string LockIcon = IconFolder + "Lock";
+    public const string CheckIcon = IconFolder + "Check";
+    public const string GoldIcon = IconFolder + GameConstants.Icons.Gold;
+    public const string GemIcon = IconFolder + GameConstants.Icons.Gem;
+    public const string StarIcon = IconFolder + GameConstants.Icons.Star;
+    public const string ChapterBoxIcon = IconFolder + GameConstants.Icons.ChapterBox;
+    public const string ActivityBoxIcon = IconFolder + GameConstants.Icons.ActivityBox;
 
     /// <summary>The marks of a rewarded-video button: watch a video, or free with a privilege.</summary>
-    public const string VideoMark = "UI/Icons/Video";
-    public const string PrivilegeMark = "UI/Icons/Common/icon_vip";
+    public const string VideoMark = IconFolder + "Video";
+    public const string PrivilegeMark = IconFolder + GameConstants.Icons.AllPrivileges;
+
+    /// <summary>The art of a button style.</summary>
+    public static string Button(ButtonStyle style) => ButtonPrefix + style;
 
     private const string SlicesFile = "UI/Common/slices.json";
 

@@ -93,11 +93,11 @@ public sealed class PopupFrame
     /// <summary>A glossy button with a shadowed caption; it shows its pressed art while held.</summary>
     public static Button MakeButton(GameObject parent, string name, ButtonStyle style, string caption, Vector2 size)
     {
-        var normal = "UI/Common/Button" + style;
+        var normal = CommonArt.Button(style);
         // The art's borders are drawn for its own height; scaling them keeps the gloss in proportion.
         var scale = size.Y / CommonArt.Texture(parent.Engine, normal).Height;
         var image = CommonArt.Add(parent, name, normal, size, scale);
-        var pressed = CommonArt.Texture(parent.Engine, normal + "Pressed");
+        var pressed = CommonArt.Texture(parent.Engine, normal + CommonArt.PressedSuffix);
         var released = image.Texture!;
         var receiver = image.GameObject.AddComponent<TouchReceiver>();
         receiver.PointerDown += _ => image.Texture = pressed;

@@ -197,7 +197,7 @@ public sealed class ItemAward : Component
     /// <summary>Privileges and shop items are one of a kind: their count says nothing.</summary>
     public static bool HidesCount(RewardKind kind) => kind is RewardKind.RemoveAds or RewardKind.UnlockVideos or RewardKind.AllPrivileges;
 
-    private const string PiggyArt = "UI/Icons/PiggyBank";
+    private const string PiggyArt = CommonArt.PiggyBankIcon;
 
     private void ShowIcon(int token, Texture? texture)
     {

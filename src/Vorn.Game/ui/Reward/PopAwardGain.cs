@@ -91,11 +91,11 @@ public sealed class PopAwardGain : BasePopup
         _sparkle = RewardLayout.Sparkle(box, "ItemSparkleBlue");
         box.SetActive(false);
 
-        _luckBagSprite = Engine.Textures.Load("UI/Icons/Common/zhuye_dudai");
-        _boxCloseSprite = Engine.Textures.Load("UI/Icons/Common/baoxiang");
+        _luckBagSprite = Engine.Textures.Load(CommonArt.ChapterBoxIcon);
+        _boxCloseSprite = Engine.Textures.Load(CommonArt.ActivityBoxIcon);
         // The chest has one picture; it opens with a golden burst rather than a second drawing.
         _boxOpenSprite = _boxCloseSprite;
-        _piggySprite = Engine.Textures.Load("UI/Icons/PiggyBank");
+        _piggySprite = Engine.Textures.Load(CommonArt.PiggyBankIcon);
 
         _continue = RewardLayout.TapToContinue(root, out _continueLabel);
         _continue.Clicked += Close;

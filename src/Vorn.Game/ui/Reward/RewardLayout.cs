@@ -125,7 +125,7 @@ public static class RewardLayout
             var coin = parent.GameObject.CreateChild(CoinTemplateName);
             coin.Transform.Size = new Vector2(200);
             var image = coin.AddComponent<Image>();
-            image.Texture = parent.GameObject.Engine.Textures.Load("UI/Icons/" + CurrencyBar.IconName(CurrencyType.Gold));
+            image.Texture = parent.GameObject.Engine.Textures.Load(CommonArt.GoldIcon);
             image.Fit = ImageFit.PreserveAspect;
             return coin;
         };

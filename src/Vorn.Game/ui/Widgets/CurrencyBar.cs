@@ -25,8 +25,8 @@ public sealed class CurrencyBar : Component
     /// <summary>The shop's entry source for a tap on a bar.</summary>
     public const int ShopSource = 1;
 
-    public const string BarArt = "UI/Common/BarBg";
-    public const string PlusArt = "UI/Common/Plus";
+    public const string BarArt = CommonArt.BarBg;
+    public const string PlusArt = CommonArt.Plus;
 
     public const float PunchSeconds = 0.1f;
     public const float PunchStrength = 0.1f;
@@ -171,8 +171,8 @@ public sealed class CurrencyBar : Component
     /// <summary>The sprite name of a currency's icon; empty for a currency the bar cannot show.</summary>
     public static string IconName(CurrencyType type) => type switch
     {
-        CurrencyType.Gold => "Currency/shop_gold1",
-        CurrencyType.Gem => "Currency/shop_baoshi1",
+        CurrencyType.Gold => GameConstants.Icons.Gold,
+        CurrencyType.Gem => GameConstants.Icons.Gem,
         _ => "",
     };
 
