@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Vorn.Engine;
 using Vorn.GameCore;
 using Vorn.Services.Browser;
@@ -121,32 +122,38 @@ public sealed class UrlOpenerTests : IDisposable
 
     public void Dispose() => _temp.Delete(recursive: true);
 
-    /// <summary>A stand-in opener that writes how many arguments it got and each one on its own line.</summary>
-    private (XdgUrlOpener Opener, string Output) RecordingCommand()
+    /// <summary>
+    /// A stand-in opener that writes how many arguments it got and each one on its own line. Each
+    /// start is counted and waited for, so its output is there when the opener returns.
+    /// </summary>
+    private (XdgUrlOpener Opener, string Output, List<ProcessStartInfo> Starts) RecordingCommand()
     {
         var output = Path.Combine(_temp.FullName, "args.txt");
         var script = Path.Combine(_temp.FullName, "opener.sh");
-        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{output}.tmp' && mv '{output}.tmp' '{output}'\n");
+        File.WriteAllText(script, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > '{output}'\n");
         File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        return (new XdgUrlOpener(script), output);
-    }
-
-    private static string[] WaitForLines(string path)
-    {
-        for (var i = 0; i < 100 && !File.Exists(path); i++) Thread.Sleep(50);
-        return File.ReadAllLines(path);
+        var starts = new List<ProcessStartInfo>();
+        var opener = new XdgUrlOpener(script, start =>
+        {
+            starts.Add(start);
+            var process = Process.Start(start);
+            process?.WaitForExit();
+            return process;
+        });
+        return (opener, output, starts);
     }
 
     [Fact]
     public void An_address_reaches_the_opener_as_one_argument_that_no_shell_reads()
     {
-        var (opener, output) = RecordingCommand();
+        var (opener, output, starts) = RecordingCommand();
         var marker = Path.Combine(_temp.FullName, "ran");
         var url = $"http://127.0.0.1:8080/store?id=a;touch {marker}&b=$(touch {marker})";
 
         Assert.True(opener.Open(url));
 
-        Assert.Equal(["1", url], WaitForLines(output));
+        Assert.Single(starts);
+        Assert.Equal(["1", url], File.ReadAllLines(output));
         Assert.False(File.Exists(marker));
     }
 
@@ -158,11 +165,11 @@ public sealed class UrlOpenerTests : IDisposable
     [InlineData("ftp://127.0.0.1/app")]
     public void Anything_but_a_web_or_mail_address_is_refused_without_starting_the_opener(string url)
     {
-        var (opener, output) = RecordingCommand();
+        var (opener, output, starts) = RecordingCommand();
 
         Assert.False(opener.Open(url));
 
-        Thread.Sleep(200);
+        Assert.Empty(starts);
         Assert.False(File.Exists(output));
     }
 

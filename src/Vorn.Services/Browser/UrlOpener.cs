@@ -22,11 +22,19 @@ public sealed class XdgUrlOpener : IUrlOpener
 
     private static readonly string[] AllowedSchemes = [Uri.UriSchemeHttp, Uri.UriSchemeHttps, Uri.UriSchemeMailto];
 
+    private readonly Func<ProcessStartInfo, Process?> _start;
+
     /// <param name="command">The program that opens addresses; the desktop's opener unless told otherwise.</param>
-    public XdgUrlOpener(string command = DefaultCommand)
+    public XdgUrlOpener(string command = DefaultCommand) : this(command, Process.Start)
+    {
+    }
+
+    /// <param name="start">Starts the opener's process; tests watch it here.</param>
+    internal XdgUrlOpener(string command, Func<ProcessStartInfo, Process?> start)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(command);
         Command = command;
+        _start = start;
     }
 
     public string Command { get; }
@@ -42,7 +50,7 @@ public sealed class XdgUrlOpener : IUrlOpener
         start.ArgumentList.Add(url);
         try
         {
-            using var process = Process.Start(start);
+            using var process = _start(start);
             if (process == null)
             {
                 Log.Error(LogCategory, $"Opening '{url}' with {Command} failed: no process was started.");
