@@ -26,7 +26,7 @@ public sealed class DownloadComponentTests : IDisposable
     [Fact]
     public void A_whole_file_takes_the_place_of_the_old_one_and_leaves_no_partial()
     {
-        using var server = new DownloadLoopbackServer((_, _) => new ServedAnswer(200, Good));
+        using var server = new LoopbackServer((_, _) => new ServedAnswer(200, Good));
         var target = Path.Combine(_world.DataPath, "Updates", "a.bin");
         ResourceTestWorld.Write(target, Old);
 
@@ -52,7 +52,7 @@ public sealed class DownloadComponentTests : IDisposable
     public void A_broken_transfer_fails_and_the_old_file_stays_as_it_was(string kind, ServedAnswer answer, string reason)
     {
         _world.Download.Timeout = TimeSpan.FromMilliseconds(400);
-        using var server = new DownloadLoopbackServer((_, _) => answer);
+        using var server = new LoopbackServer((_, _) => answer);
         var target = Path.Combine(_world.DataPath, "Updates", "a.bin");
         ResourceTestWorld.Write(target, Old);
 
@@ -67,7 +67,7 @@ public sealed class DownloadComponentTests : IDisposable
     [Fact]
     public void A_server_that_trickles_is_given_up_at_the_deadline_of_the_files_length_and_leaves_the_old_file()
     {
-        using var server = new DownloadLoopbackServer((_, _) => new ServedAnswer(200, Good, TrickleMilliseconds: 5));
+        using var server = new LoopbackServer((_, _) => new ServedAnswer(200, Good, TrickleMilliseconds: 5));
         var target = Path.Combine(_world.DataPath, "Updates", "a.bin");
         ResourceTestWorld.Write(target, Old);
         var download = _world.Download;
@@ -100,7 +100,7 @@ public sealed class DownloadComponentTests : IDisposable
     [InlineData("Updates/a.bin", "file")]
     public void A_target_outside_the_data_folder_or_an_address_other_than_http_is_refused_without_a_request(string path, string scheme)
     {
-        using var server = new DownloadLoopbackServer((_, _) => new ServedAnswer(200, Good));
+        using var server = new LoopbackServer((_, _) => new ServedAnswer(200, Good));
         var uri = scheme == "http" ? server.BaseUrl + "/a.bin" : $"{scheme}://127.0.0.1/a.bin";
         var target = Path.IsPathRooted(path) ? path : Path.Combine(_world.DataPath, path);
 

@@ -97,7 +97,7 @@ public sealed class ResourceUpdateTests : IDisposable
         var absent = Bytes("absent v2");
         _world.WriteLocalList(2, ("T/flaky.txt", flaky), ("T/broken.txt", broken), ("T/absent.txt", absent));
         ResourceTestWorld.Write(_world.Package("T/broken.txt"), Bytes("broken v1"));
-        using var server = new DownloadLoopbackServer((path, attempt) => path switch
+        using var server = new LoopbackServer((path, attempt) => path switch
         {
             "/p/T/flaky.txt" when attempt > 1 => new ServedAnswer(200, flaky),
             "/p/T/broken.txt" => new ServedAnswer(200, broken, SendOnly: 3),
@@ -160,7 +160,7 @@ public sealed class ResourceUpdateTests : IDisposable
         var plain = new VersionList(9, [new VersionListEntry("T/a.txt", 2, 7, "base")]).ToBytes();
         var (served, length, hash, packedLength, packedHash) = make(plain, VersionList.Compress(plain));
         var name = "/" + string.Format(CultureInfo.InvariantCulture, ResourceComponent.RemoteVersionListFileFormat, hash);
-        using var server = new DownloadLoopbackServer((path, _) => path == name ? new ServedAnswer(200, served) : new ServedAnswer(404, []));
+        using var server = new LoopbackServer((path, _) => path == name ? new ServedAnswer(200, served) : new ServedAnswer(404, []));
         _world.Resources.SetUpdatePrefixUri(server.BaseUrl);
 
         string? error = null;

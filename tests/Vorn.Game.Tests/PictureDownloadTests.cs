@@ -18,7 +18,7 @@ public sealed class PictureDownloadTests : IDisposable
     private readonly GameFixture _game;
     private readonly Dictionary<string, byte[]> _files = new(StringComparer.Ordinal);
     private readonly List<(int Id, bool Success)> _ends = new();
-    private LoopbackHttpServer? _server;
+    private LoopbackServer? _server;
 
     public PictureDownloadTests()
     {
@@ -47,14 +47,14 @@ public sealed class PictureDownloadTests : IDisposable
     }
 
     /// <summary>Starts the server with the given answer for each path and checks the device's resources against its list.</summary>
-    private void Serve(Func<string, byte[], LoopbackResponse?>? fault = null)
+    private void Serve(Func<string, byte[], ServedAnswer?>? fault = null)
     {
-        _server = new LoopbackHttpServer(path =>
+        _server = new LoopbackServer(path =>
         {
             var name = path.StartsWith("/res/", StringComparison.Ordinal) ? path[5..] : "";
-            if (!_files.TryGetValue(name, out var bytes)) return LoopbackResponse.NotFound;
-            return fault?.Invoke(name, bytes) ?? new LoopbackResponse(200, bytes);
-        }, maxRequests: 40);
+            if (!_files.TryGetValue(name, out var bytes)) return ServedAnswer.NotFound;
+            return fault?.Invoke(name, bytes) ?? new ServedAnswer(200, bytes);
+        });
         var resources = TileEntry.Resource!;
         resources.Mode = ResourceMode.Updatable;
         resources.UpdateRetryCount = 0;
@@ -118,7 +118,7 @@ public sealed class PictureDownloadTests : IDisposable
     public void A_failed_attempt_is_retried_and_then_succeeds()
     {
         var failures = 1;
-        Serve((name, _) => name.EndsWith("1/pic_0015.png", StringComparison.Ordinal) && failures-- > 0 ? new LoopbackResponse(500, [1]) : null);
+        Serve((name, _) => name.EndsWith("1/pic_0015.png", StringComparison.Ordinal) && failures-- > 0 ? new ServedAnswer(500, [1]) : null);
         Pictures.DownloadPicture(15);
         Run(() => _ends.Count > 0);
 
@@ -130,7 +130,7 @@ public sealed class PictureDownloadTests : IDisposable
     public void A_damaged_download_is_never_taken_as_the_picture()
     {
         // Same length, other bytes: only the hash code tells them apart.
-        Serve((name, bytes) => name.EndsWith("1/pic_0016.png", StringComparison.Ordinal) ? new LoopbackResponse(200, bytes.Select(b => (byte)~b).ToArray()) : null);
+        Serve((name, bytes) => name.EndsWith("1/pic_0016.png", StringComparison.Ordinal) ? new ServedAnswer(200, bytes.Select(b => (byte)~b).ToArray()) : null);
         Pictures.DownloadPicture(16);
         Run(() => _ends.Count > 0);
 

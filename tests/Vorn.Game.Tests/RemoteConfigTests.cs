@@ -98,11 +98,11 @@ public class RemoteConfigTests
     [Fact]
     public void A_successful_fetch_serves_the_remote_values_and_announces_the_change_once()
     {
-        using var server = new LoopbackHttpServer(200,
+        using var server = LoopbackServer.Answering(200,
             """{"ChallengeLevelUnlock": 30, "InterstitialAdCd": "45", "DiffControl": 4294967297, "ChallengeLevelDiff": -4294967297, "Title": "new"}""");
         var (game, config) = Start();
         using var _ = game;
-        TileEntry.Setting!.SetString(RemoteConfigComponent.ServiceUrlSetting, server.Url);
+        TileEntry.Setting!.SetString(RemoteConfigComponent.ServiceUrlSetting, server.BaseUrl + "/time");
         var changes = 0;
         var pacingSeen = new List<int>();
         config.onConfigChanged += () => { changes++; pacingSeen.Add(config.GetInt("InterstitialAdCd", 0)); };
@@ -132,12 +132,12 @@ public class RemoteConfigTests
     [InlineData(200, "", false)]
     public void A_failed_fetch_leaves_the_defaults_and_announces_nothing(int status, string body, bool answer)
     {
-        using var server = new LoopbackHttpServer(status, body, answer);
+        using var server = LoopbackServer.Answering(status, body, answer);
         var (game, config) = Start();
         using var _ = game;
         TileEntry.WebRequest!.Timeout = TimeSpan.FromMilliseconds(300);
         // The resource server's document is the address when no setting names one.
-        var serverBase = server.Url[..^"/time".Length];
+        var serverBase = server.BaseUrl;
         config.ServerUrl = serverBase + "/";
         var changes = 0;
         config.onConfigChanged += () => changes++;

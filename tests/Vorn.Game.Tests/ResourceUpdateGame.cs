@@ -163,7 +163,7 @@ internal sealed class ServedRelease
     /// <summary>Body served instead of the record, e.g. a damaged one.</summary>
     public string? RecordText { get; set; }
 
-    public Func<string, LoopbackResponse?> Fault { get; set; } = _ => null;
+    public Func<string, ServedAnswer?> Fault { get; set; } = _ => null;
 
     public string ListPath => Prefix + "/" + string.Format(CultureInfo.InvariantCulture, ResourceComponent.RemoteVersionListFileFormat, Crc32.Compute(ListBytes));
 
@@ -183,13 +183,13 @@ internal sealed class ServedRelease
         ["VersionListCompressedHashCode"] = Crc32.Compute(PackedList),
     });
 
-    public LoopbackResponse Answer(string path)
+    public ServedAnswer Answer(string path)
     {
         if (Fault(path) is { } fault) return fault;
-        if (path == RecordPath) return new LoopbackResponse(200, Encoding.UTF8.GetBytes(Record()));
-        if (path == ListPath) return new LoopbackResponse(200, PackedList);
+        if (path == RecordPath) return new ServedAnswer(200, Encoding.UTF8.GetBytes(Record()));
+        if (path == ListPath) return new ServedAnswer(200, PackedList);
         foreach (var (name, bytes) in Files)
-            if (path == FilePath(name)) return new LoopbackResponse(200, bytes);
-        return LoopbackResponse.NotFound;
+            if (path == FilePath(name)) return new ServedAnswer(200, bytes);
+        return ServedAnswer.NotFound;
     }
 }

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Vorn.Engine;
 using Vorn.Framework;
@@ -68,10 +66,10 @@ public sealed class ResourceUpdateTests : IDisposable
     }
 
     /// <summary>A first start against version 2 that goes through; the state later cases start from.</summary>
-    private (LoopbackHttpServer Server, ServedRelease Release) StartedAtVersion2()
+    private (LoopbackServer Server, ServedRelease Release) StartedAtVersion2()
     {
         var release = Release(2, "v2");
-        var server = new LoopbackHttpServer(p => release.Answer(p));
+        var server = new LoopbackServer(p => release.Answer(p));
         var game = Launch(server.BaseUrl, new ScriptedPrompt());
         game.RunToPreload();
         Assert.Equal(2, LastResourceVersion);
@@ -82,7 +80,7 @@ public sealed class ResourceUpdateTests : IDisposable
     public void A_first_start_downloads_only_what_changed_and_reads_it_from_then_on()
     {
         var release = Release(2, "v2");
-        using var server = new LoopbackHttpServer(p => release.Answer(p));
+        using var server = new LoopbackServer(p => release.Answer(p));
         var prompt = new ScriptedPrompt();
         var game = Launch(server.BaseUrl, prompt);
 
@@ -129,7 +127,7 @@ public sealed class ResourceUpdateTests : IDisposable
         using var first = server;
         var before = DataFiles();
         var forced = new ServedRelease(3, Release(3, "v3").Files) { ForceUpdate = true };
-        using var forcing = new LoopbackHttpServer(p => forced.Answer(p));
+        using var forcing = new LoopbackServer(p => forced.Answer(p));
 
         var prompt = new ScriptedPrompt();
         var game = Launch(forcing.BaseUrl, prompt);
@@ -156,7 +154,7 @@ public sealed class ResourceUpdateTests : IDisposable
         var requests = Updates(server).Count;
         var broken = Release(3, "v3");
         broken.RecordText = damaged;
-        using var damagedServer = new LoopbackHttpServer(p => broken.Answer(p));
+        using var damagedServer = new LoopbackServer(p => broken.Answer(p));
 
         var prompt = new ScriptedPrompt();
         var game = Launch(damagedServer.BaseUrl, prompt);
@@ -196,9 +194,9 @@ public sealed class ResourceUpdateTests : IDisposable
         var faultPath = fault.StartsWith("list", StringComparison.Ordinal) ? v3.ListPath : v3.FilePath(Dictionary);
         var full = faultPath == v3.ListPath ? v3.PackedList : v3.Files[Dictionary];
         v3.Fault = p => p != faultPath ? null
-            : fault.EndsWith("cut", StringComparison.Ordinal) ? new LoopbackResponse(200, full, SendOnly: full.Length / 2)
-            : LoopbackResponse.NotFound;
-        using var faulty = new LoopbackHttpServer(p => v3.Answer(p));
+            : fault.EndsWith("cut", StringComparison.Ordinal) ? new ServedAnswer(200, full, SendOnly: full.Length / 2)
+            : ServedAnswer.NotFound;
+        using var faulty = new LoopbackServer(p => v3.Answer(p));
 
         var prompt = new ScriptedPrompt();
         var game = Launch(faulty.BaseUrl, prompt);
@@ -231,8 +229,8 @@ public sealed class ResourceUpdateTests : IDisposable
     {
         var release = Release(2, "v2");
         var missing = true;
-        release.Fault = p => missing && p == release.FilePath(ServerOnly) ? LoopbackResponse.NotFound : null;
-        using var server = new LoopbackHttpServer(p => release.Answer(p));
+        release.Fault = p => missing && p == release.FilePath(ServerOnly) ? ServedAnswer.NotFound : null;
+        using var server = new LoopbackServer(p => release.Answer(p));
         var prompt = new ScriptedPrompt();
         var game = Launch(server.BaseUrl, prompt);
 
@@ -261,7 +259,7 @@ public sealed class ResourceUpdateTests : IDisposable
         using var first = server;
         var before = DataFiles();
         var requests = Updates(server).Count;
-        var deadUrl = DeadServerUrl();
+        var deadUrl = LoopbackServer.ClosedPortUrl();
 
         var prompt = new ScriptedPrompt().Then(UpdateChoice.Retry, UpdateChoice.Continue);
         var game = Launch(reachable ? deadUrl : server.BaseUrl, prompt, online: reachable);
@@ -280,7 +278,7 @@ public sealed class ResourceUpdateTests : IDisposable
     public void A_server_older_than_the_app_is_not_followed_back()
     {
         var older = new ServedRelease(0, new Dictionary<string, byte[]> { [Dictionary] = Encoding.UTF8.GetBytes("old,old\n") });
-        using var server = new LoopbackHttpServer(p => older.Answer(p));
+        using var server = new LoopbackServer(p => older.Answer(p));
         var prompt = new ScriptedPrompt();
         var game = Launch(server.BaseUrl, prompt);
 
@@ -334,15 +332,6 @@ public sealed class ResourceUpdateTests : IDisposable
     }
 
     /// <summary>The requests of the version check and update; the time and remote-configuration services ask the same server.</summary>
-    private static List<string> Updates(LoopbackHttpServer server) =>
+    private static List<string> Updates(LoopbackServer server) =>
         server.Paths.Where(p => p == ServedRelease.RecordPath || p.StartsWith("/res/", StringComparison.Ordinal)).ToList();
-
-    private static string DeadServerUrl()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return $"http://127.0.0.1:{port}";
-    }
 }

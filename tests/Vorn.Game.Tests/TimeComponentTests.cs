@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Vorn.Services.Time;
 using Vorn.Utils;
 
@@ -80,27 +81,26 @@ public class TimeComponentTests
     public void Weekday_dates_fall_in_the_monday_to_sunday_week(string date, int weekday, string expected) =>
         Assert.Equal(DateTime.Parse(expected), TimeComponent.GetWeekdayDate(DateTime.Parse(date), weekday));
 
-    private static void RunFetch(TimeComponent time, ITimeService service)
+    private static (Vorn.Engine.GameEngine Engine, Vorn.Engine.Routine Routine) StartFetch(TimeComponent time, ITimeService service)
     {
         var engine = new Vorn.Engine.GameEngine(Vorn.Engine.AppFacts.ForFolder(Path.GetTempPath()));
-        var routine = engine.Routines.Start(time, time.Fetch(service));
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (routine.IsRunning)
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the fetch did not finish");
-            Thread.Sleep(5);
-            engine.Update(0.005f);
-        }
+        return (engine, engine.Routines.Start(time, time.Fetch(service)));
+    }
+
+    private static void RunFetch(TimeComponent time, ITimeService service)
+    {
+        var (engine, routine) = StartFetch(time, service);
+        FrameWait.Until(() => engine.Update(0.005f), () => !routine.IsRunning);
     }
 
     [Fact]
     public void A_good_answer_becomes_the_current_time_without_running_ahead_by_the_start_up_seconds()
     {
-        using var server = new LoopbackHttpServer(200, "{\"datetime\":\"2027-02-01T08:00:00.5+01:00\",\"other\":1}");
+        using var server = LoopbackServer.Answering(200, "{\"datetime\":\"2027-02-01T08:00:00.5+01:00\",\"other\":1}");
         var (time, clock) = NewTime();
         clock.Seconds = 12;
 
-        RunFetch(time, new HttpTimeService(server.Url));
+        RunFetch(time, new HttpTimeService(server.BaseUrl + "/time"));
 
         Assert.True(time.NetworkTimeInUse);
         Assert.True(time.FetchFinished);
@@ -115,10 +115,10 @@ public class TimeComponentTests
     [InlineData(200, "{\"datetime\":\"yesterday\"}", false)]
     public void Bad_answers_keep_the_device_clock(int status, string body, bool finished)
     {
-        using var server = new LoopbackHttpServer(status, body);
+        using var server = LoopbackServer.Answering(status, body);
         var (time, clock) = NewTime();
 
-        RunFetch(time, new HttpTimeService(server.Url));
+        RunFetch(time, new HttpTimeService(server.BaseUrl + "/time"));
         clock.Seconds = 3;
 
         Assert.False(time.NetworkTimeInUse);
@@ -129,15 +129,22 @@ public class TimeComponentTests
     [Fact]
     public void A_service_that_never_answers_is_given_up_after_its_time_out()
     {
-        using var server = new LoopbackHttpServer(200, "", answer: false);
+        using var server = LoopbackServer.Answering(200, "", answer: false);
         var (time, _) = NewTime();
-        var started = DateTime.UtcNow;
+        var clock = new FakeTimeProvider();
+        var (engine, routine) = StartFetch(time, new HttpTimeService(server.BaseUrl + "/time", TimeSpan.FromSeconds(3), clock));
+        void Frame() => engine.Update(0.005f);
+        FrameWait.Until(Frame, () => server.Paths.Count == 1);
 
-        RunFetch(time, new HttpTimeService(server.Url, TimeSpan.FromMilliseconds(300)));
+        clock.Advance(TimeSpan.FromSeconds(2.9));
+        for (var i = 0; i < 30; i++) Frame();
+        Assert.True(routine.IsRunning);
+        Assert.False(time.FetchFinished);
 
+        clock.Advance(TimeSpan.FromSeconds(0.1));
+        FrameWait.Until(Frame, () => !routine.IsRunning);
         Assert.True(time.FetchFinished);
         Assert.False(time.NetworkTimeInUse);
-        Assert.InRange((DateTime.UtcNow - started).TotalSeconds, 0.25, 5);
         Assert.Equal(DeviceStart, time.GetNow());
     }
 }

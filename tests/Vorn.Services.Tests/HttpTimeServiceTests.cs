@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Vorn.Services.Time;
 
 namespace Vorn.Services.Tests;
@@ -21,12 +19,7 @@ public class HttpTimeServiceTests
     [Fact]
     public async Task A_closed_port_is_a_failure_not_an_exception()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-
-        var answer = await new HttpTimeService($"http://127.0.0.1:{port}/time").FetchAsync();
+        var answer = await new HttpTimeService(LoopbackServer.ClosedPortUrl() + "/time").FetchAsync();
 
         Assert.False(answer.Success);
         Assert.False(string.IsNullOrEmpty(answer.Error));

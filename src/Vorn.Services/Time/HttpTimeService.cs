@@ -28,11 +28,14 @@ public sealed class HttpTimeService : ITimeService
     private readonly Uri? _address;
     private readonly string _url;
     private readonly TimeSpan _timeout;
+    private readonly TimeProvider _time;
 
-    public HttpTimeService(string url, TimeSpan? timeout = null)
+    /// <param name="time">The clock the time-out runs on; the system's unless a test drives it.</param>
+    public HttpTimeService(string url, TimeSpan? timeout = null, TimeProvider? time = null)
     {
         _url = url;
         _timeout = timeout ?? DefaultTimeout;
+        _time = time ?? TimeProvider.System;
         if (Uri.TryCreate(url, UriKind.Absolute, out var address) && (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps))
             _address = address;
     }
@@ -42,8 +45,8 @@ public sealed class HttpTimeService : ITimeService
     public async Task<TimeServiceAnswer> FetchAsync(CancellationToken cancellation = default)
     {
         if (_address == null) return TimeServiceAnswer.Failed($"'{_url}' is not an http or https address");
-        using var cts = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
-        cts.CancelAfter(_timeout);
+        using var timeout = new CancellationTokenSource(_timeout, _time);
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(cancellation, timeout.Token);
         try
         {
             using var response = await SharedClient.GetAsync(_address, HttpCompletionOption.ResponseContentRead, cts.Token).ConfigureAwait(false);
