@@ -174,12 +174,7 @@ public sealed class DataTableComponentTests : IDisposable
         _events.Clear();
         table.ReadData(asset, 100, userData);
         // The asset is read on a worker; frames hand its result back.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (_events.Count == 0 && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            _engine.Update(1f / 60f);
-            Thread.Sleep(1);
-        }
+        FrameWait.Until(() => _engine.Update(1f / 60f), () => _events.Count > 0);
         return Assert.Single(_events);
     }
 

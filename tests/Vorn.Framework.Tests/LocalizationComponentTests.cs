@@ -153,12 +153,7 @@ public sealed class LocalizationComponentTests : IDisposable
         });
 
         localization.ReadData(asset, owner);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (success == null && DateTime.UtcNow < deadline)
-        {
-            engine.Update(1f / 60f);
-            Thread.Sleep(1);
-        }
+        FrameWait.Until(() => engine.Update(1f / 60f), () => success != null);
 
         Assert.Equal(succeeds, success);
         Assert.Equal(asset, reported);

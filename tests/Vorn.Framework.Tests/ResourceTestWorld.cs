@@ -52,17 +52,8 @@ public sealed class ResourceTestWorld : IDisposable
         Write(Resources.LocalVersionListPath, new VersionList(version,
             resources.Select(r => new VersionListEntry(r.Name, r.Bytes.Length, Crc32.Compute(r.Bytes), "base"))).ToBytes());
 
-    /// <summary>Runs frames until the condition holds; fails after the wall-clock limit.</summary>
-    public void RunUntil(Func<bool> condition, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"The condition did not hold within {seconds} s.");
-            Engine.Update(1f / 60f);
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Runs frames, while worker threads read and download, until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition) => FrameWait.Until(() => Engine.Update(1f / 60f), condition);
 
     public byte[] Load(string name)
     {

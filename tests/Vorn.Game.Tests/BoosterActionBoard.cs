@@ -79,7 +79,7 @@ public abstract class BoosterActionBoard : IDisposable
     /// <summary>The text of the notice on screen, or null when none opens.</summary>
     protected string? TipsText()
     {
-        for (var i = 0; i < 10 && TileEntry.UI!.GetPopup(PopCustomTips.PopupName) == null; i++) Game.Frames(1);
+        FrameWait.Within(() => Game.Frames(1), () => TileEntry.UI!.GetPopup(PopCustomTips.PopupName) != null, 10);
         return (TileEntry.UI!.GetPopup(PopCustomTips.PopupName) as PopCustomTips)?.Params?.text;
     }
 

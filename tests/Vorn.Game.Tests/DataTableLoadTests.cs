@@ -38,7 +38,7 @@ public sealed class DataTableLoadTests
 
         Assert.True(tables.HasDataTable(rowType, variant));
         if (variant != null) Assert.False(tables.HasDataTable(rowType));
-        RunUntil(game, () => failures.Count > 0);
+        game.FramesUntilLoaded(() => failures.Count > 0);
         Assert.Equal([("DataTables/Absent.bytes", userData)], failures);
     }
 
@@ -193,17 +193,6 @@ public sealed class DataTableLoadTests
 
     private static IEnumerable<Type> RowTypes() =>
         typeof(ConfigDataRow).Assembly.GetTypes().Where(t => typeof(ConfigDataRow).IsAssignableFrom(t) && !t.IsAbstract);
-
-    private static void RunUntil(GameFixture game, Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            game.Frames(1);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), "Nothing was reported within 10 s.");
-    }
 
     /// <summary>An engine of its own over a temporary assets folder, with the table components.</summary>
     private sealed class TempAssets : IDisposable

@@ -30,12 +30,7 @@ internal sealed class DataTableProbe(DataTableComponent tables, EventComponent e
         {
             table.ReadData(assetName, 100, token);
             // The asset is read on a worker; frames hand the result back.
-            var clock = Stopwatch.StartNew();
-            while (!done && clock.Elapsed < TimeSpan.FromSeconds(10))
-            {
-                frame();
-                Thread.Sleep(1);
-            }
+            FrameWait.Until(frame, () => done);
         }
         finally
         {

@@ -40,19 +40,16 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>Runs frames until the condition holds, failing after the limit.</summary>
-    public void FramesUntil(Func<bool> condition, int limit = 600)
-    {
-        for (var i = 0; i < limit; i++)
-        {
-            if (condition()) return;
-            Engine.Update(FrameSeconds);
-            // Loads finish on worker threads: after the first frames, give them real time too,
-            // or a busy machine runs out of frames before a file is read.
-            if (i > 20) Thread.Sleep(1);
-        }
-        var procedure = TileEntry.Procedure?.CurrentProcedure?.GetType().Name ?? "none";
-        Assert.Fail($"The condition did not hold within {limit} frames (procedure: {procedure}). Last log lines:\n{string.Join("\n", Log.Recent.TakeLast(8))}");
-    }
+    public void FramesUntil(Func<bool> condition, int limit = 600) =>
+        FrameWait.Until(() => Engine.Update(FrameSeconds), condition, limit, State);
+
+    /// <summary>Runs frames, while worker threads finish their loads, until the condition holds.</summary>
+    public void FramesUntilLoaded(Func<bool> condition) =>
+        FrameWait.Until(() => Engine.Update(FrameSeconds), condition, state: State);
+
+    /// <summary>Where the game stands, for a wait that failed.</summary>
+    public static string State() =>
+        $"Procedure: {TileEntry.Procedure?.CurrentProcedure?.GetType().Name ?? "none"}. Last log lines:\n{string.Join("\n", Log.Recent.TakeLast(8))}";
 
     /// <summary>Ends the run the way the settings store sees it: one more frame saves, then the file is all that is left.</summary>
     public byte[] StopAndKeepSettings()

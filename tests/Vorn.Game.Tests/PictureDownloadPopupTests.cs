@@ -47,16 +47,7 @@ internal sealed class PicturePopupTestGame : IDisposable
 
     public void RunFor(double seconds) => _game.RunFor(seconds);
 
-    public void Until(Func<bool> condition, double seconds = 10)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"Not within {seconds} s. Last log lines:\n{string.Join("\n", Log.Recent.TakeLast(8))}");
-            _game.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void Until(Func<bool> condition) => FrameWait.Until(_game.Step, condition, state: GameFixture.State);
 
     public T Open<T>(string name, object? record) where T : BasePopup => _game.Open<T>(name, record);
 

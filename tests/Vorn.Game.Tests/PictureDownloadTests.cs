@@ -67,16 +67,7 @@ public sealed class PictureDownloadTests : IDisposable
         Run(() => resources.ResourcesChecked);
     }
 
-    private void Run(Func<bool> condition, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"The condition did not hold within {seconds} s. Last log lines:\n{string.Join("\n", Log.Recent.TakeLast(8))}");
-            _game.Frames(1);
-            Thread.Sleep(1);
-        }
-    }
+    private void Run(Func<bool> condition) => _game.FramesUntilLoaded(condition);
 
     private int RequestsFor(int id, int variant) =>
         _server!.Paths.Count(p => p == "/res/" + PictureManager.TextureAsset("main", $"pic_{id:0000}", variant));

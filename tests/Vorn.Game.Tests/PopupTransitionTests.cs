@@ -41,10 +41,9 @@ public class PopupTransitionTests
         var closed = 0;
 
         transition.PlayOpen(() => opened++);
-        var frames = 0;
-        while (opened == 0 && frames < 100) { engine.Update(0.01f); frames++; }
+        var frames = FrameWait.Until(() => engine.Update(0.01f), () => opened > 0, 100);
         transition.PlayClose(() => closed++);
-        for (var i = 0; i < 100 && closed == 0; i++) engine.Update(0.01f);
+        FrameWait.Until(() => engine.Update(0.01f), () => closed > 0, 100);
 
         Assert.Equal(1, opened);
         Assert.Equal(1, closed);

@@ -16,18 +16,6 @@ public class RemoteConfigTests
         return (game, config);
     }
 
-    /// <summary>Frames with real time passing, as answers come from another thread.</summary>
-    private static void PumpUntil(GameFixture game, Func<bool> condition, double seconds = 10)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "the fetch did not finish");
-            Thread.Sleep(5);
-            game.Frames();
-        }
-    }
-
     private static bool Logged(string category, string text) =>
         Log.Recent.Any(l => l.Contains($"[{category}]") && l.Contains(text));
 
@@ -108,7 +96,7 @@ public class RemoteConfigTests
         config.onConfigChanged += () => { changes++; pacingSeen.Add(config.GetInt("InterstitialAdCd", 0)); };
 
         config.Init(config.Fetch);
-        PumpUntil(game, () => changes > 0);
+        game.FramesUntilLoaded(() => changes > 0);
         game.Frames(5);
 
         Assert.Equal(1, changes);
@@ -143,7 +131,7 @@ public class RemoteConfigTests
         config.onConfigChanged += () => changes++;
 
         config.Init(config.Fetch);
-        PumpUntil(game, () => Logged("RemoteConfig", serverBase + "/remote-config.json"));
+        game.FramesUntilLoaded(() => Logged("RemoteConfig", serverBase + "/remote-config.json"));
         game.Frames(5);
 
         Assert.Equal(0, changes);

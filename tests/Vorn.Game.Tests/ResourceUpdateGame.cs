@@ -41,31 +41,14 @@ internal sealed class ResourceUpdateGame : IDisposable
     public ResourceComponent Resources { get; }
     public ProcedureBase? Current => TileEntry.Procedure?.CurrentProcedure;
 
-    /// <summary>Runs frames, as the host would, until the condition holds; fails after the wall-clock limit.</summary>
-    public void RunUntil(Func<bool> condition, double seconds = 10)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) Assert.Fail($"The condition did not hold within {seconds} s; the procedure is {Current?.GetType().Name ?? "none"}.");
-            Engine.Update(GameFixture.FrameSeconds);
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Runs frames, as the host would, while worker threads download and read, until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition) =>
+        FrameWait.Until(Frame, condition, state: GameFixture.State);
 
-    /// <summary>Runs frames for a stretch of wall-clock time, for checks that something does not happen.</summary>
-    public void RunFor(double seconds) => RunUntil(() => false, seconds, failAtEnd: false);
+    /// <summary>Runs frames for a stretch of real time, for checks that a download does not deliver something.</summary>
+    public void RunFor(double seconds) => FrameWait.For(Frame, TimeSpan.FromSeconds(seconds));
 
-    private void RunUntil(Func<bool> condition, double seconds, bool failAtEnd)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition() && clock.Elapsed.TotalSeconds < seconds)
-        {
-            Engine.Update(GameFixture.FrameSeconds);
-            Thread.Sleep(1);
-        }
-        if (failAtEnd && !condition()) Assert.Fail("The condition did not hold.");
-    }
+    private void Frame() => Engine.Update(GameFixture.FrameSeconds);
 
     public void RunToPreload() => RunUntil(() => Current is PreloadConfig);
 

@@ -33,8 +33,7 @@ internal sealed class ResultPopupTestGame : IDisposable
         TileEntry.Ad!.Presenter = _videos;
         TileEntry.Ad.InitAdService(0, 0);
         TileEntry.Ad.Service!.LoadRewarded();
-        for (var i = 0; i < 10 && !TileEntry.Ad.Service.IsRewardedReady(MediationAdService.RewardedId); i++) Step();
-        Assert.True(TileEntry.Ad.Service.IsRewardedReady(MediationAdService.RewardedId), "no rewarded video was loaded");
+        FrameWait.Until(Step, () => TileEntry.Ad.Service.IsRewardedReady(MediationAdService.RewardedId), 10, () => "no rewarded video was loaded");
     }
 
     public bool VideoShowing => _videos?.Showing == true;

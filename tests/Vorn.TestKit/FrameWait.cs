@@ -33,6 +33,13 @@ public static class FrameWait
         }
     }
 
+    /// <summary>Runs at most <paramref name="frames"/> frames, stopping once the condition holds; whether it did.</summary>
+    public static bool Within(Action frame, Func<bool> condition, int frames)
+    {
+        for (var i = 0; i < frames && !condition(); i++) frame();
+        return condition();
+    }
+
     /// <summary>
     /// Runs frames while other threads work for <paramref name="duration"/> of real time, for checks
     /// that something those threads could deliver does not arrive.
