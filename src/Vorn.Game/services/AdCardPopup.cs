@@ -15,7 +15,7 @@ public sealed class AdCardParams
 
 /// <summary>
 /// The local stand-in's full-screen ad: a countdown, then a close button, or for a rewarded
-/// video the reward button. A rewarded video may be skipped at any time, which earns nothing.
+/// video the reward button; <see cref="AdCardCountdown"/> holds the rules.
 /// </summary>
 public sealed class AdCardPopup : BasePopup
 {
@@ -34,11 +34,11 @@ public sealed class AdCardPopup : BasePopup
     private Button _reward = null!;
     private Button _skip = null!;
     private AdCardParams? _params;
-    private float _left;
-    private bool _watched;
+    private AdCardCountdown _rules = new(AdFormat.Interstitial, CountdownSeconds);
+    private bool _rewardPressed;
     private bool _reported;
 
-    public float SecondsLeft => _left;
+    public float SecondsLeft => _rules.SecondsLeft;
     public Button CloseButton => _close;
     public Button RewardButton => _reward;
     public Button SkipButton => _skip;
@@ -57,7 +57,7 @@ public sealed class AdCardPopup : BasePopup
         _skip.Clicked += Close;
         _reward.Clicked += () =>
         {
-            _watched = true;
+            _rewardPressed = true;
             Close();
         };
         base.OnInit(userData);
@@ -67,8 +67,8 @@ public sealed class AdCardPopup : BasePopup
     {
         base.OnOpen(userData);
         _params = userData as AdCardParams ?? throw new ArgumentException($"{PopupName} needs an {nameof(AdCardParams)}.", nameof(userData));
-        _left = CountdownSeconds;
-        _watched = false;
+        _rules = new AdCardCountdown(_params.format, CountdownSeconds);
+        _rewardPressed = false;
         _reported = false;
         ShowButtons();
     }
@@ -76,9 +76,9 @@ public sealed class AdCardPopup : BasePopup
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (_left <= 0) return;
+        if (_rules.IsDone) return;
         // Real time, so a paused game cannot shorten or stretch the ad.
-        _left = MathF.Max(0, _left - realElapseSeconds);
+        _rules.Tick(realElapseSeconds);
         ShowButtons();
     }
 
@@ -90,12 +90,11 @@ public sealed class AdCardPopup : BasePopup
 
     private void ShowButtons()
     {
-        var done = _left <= 0;
-        var rewarded = _params?.format == AdFormat.Rewarded;
-        _countdown.Text = done ? "" : string.Format(CommonTexts.Get(CountdownKey), (int)MathF.Ceiling(_left));
-        _close.GameObject.SetActive(done && !rewarded);
-        _reward.GameObject.SetActive(done && rewarded);
-        _skip.GameObject.SetActive(!done && rewarded);
+        var rules = _rules;
+        _countdown.Text = rules.IsDone ? "" : string.Format(CommonTexts.Get(CountdownKey), rules.ShownSeconds);
+        _close.GameObject.SetActive(rules.ShowsClose);
+        _reward.GameObject.SetActive(rules.ShowsReward);
+        _skip.GameObject.SetActive(rules.ShowsSkip);
     }
 
     private void Report()
@@ -103,7 +102,7 @@ public sealed class AdCardPopup : BasePopup
         if (_reported) return;
         _reported = true;
         // Only the reward button counts as watched; a skip, the back key or a shutdown earn nothing.
-        _params?.onFinished?.Invoke(_watched || (_params.format != AdFormat.Rewarded && _left <= 0));
+        _params?.onFinished?.Invoke(_rules.Watched(_rewardPressed));
     }
 
     private static Button Place(Button button, float y)
