@@ -22,7 +22,6 @@ public static class PictureCommand
     public const string AssetFolder = "Pictures";
     public const string TablePath = "DataTables/PictureConfig.txt";
 
-
     public static int Run(string[] args)
     {
         var assets = System.IO.Path.GetFullPath(args.Length > 0 ? args[0] : "assets");
@@ -54,7 +53,6 @@ public static class PictureCommand
         }
     }
 
-    /// <summary>The downloadable rows that publish paints into the server's tree.</summary>
     /// <summary>Every picture that does not ship with the game is published for download.</summary>
     public static IEnumerable<PictureRow> PublishedRows(string assets) =>
         ReadRows(assets).Where(r => !r.IsBuiltin);
