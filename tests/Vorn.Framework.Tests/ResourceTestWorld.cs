@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Vorn.Engine;
 using Vorn.Framework;
 

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using Vorn.DataTable;
 using Vorn.Engine;
 using Vorn.Framework;
