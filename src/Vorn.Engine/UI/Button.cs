@@ -16,6 +16,9 @@ public sealed class Button : Component
     /// <summary>Plays a sound by name; the game wires it once for every button.</summary>
     public static Action<string>? SoundPlayer { get; set; }
 
+    /// <summary>The click sound a new button starts with; the game names it once at start.</summary>
+    public static string? DefaultClickSound { get; set; }
+
     private TouchReceiver? _receiver;
     private bool _interactable = true;
     private bool _pressed;
@@ -27,7 +30,7 @@ public sealed class Button : Component
     public event Action? Clicked;
 
     /// <summary>The sound played on a click; null or empty plays none.</summary>
-    public string? ClickSound { get; set; } = "Click";
+    public string? ClickSound { get; set; } = DefaultClickSound;
 
     /// <summary>The image that shows the pressed and disabled tints; the object's own image unless set.</summary>
     public Image? Target

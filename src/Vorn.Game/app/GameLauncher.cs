@@ -27,6 +27,7 @@ public static class GameLauncher
     {
         GameEngine.Current = engine;
         Vorn.Engine.UI.Button.SoundPlayer = static name => TileEntry.Sound?.PlayUISound(name);
+        Vorn.Engine.UI.Button.DefaultClickSound = GameConstants.Sounds.Click;
         var framework = new GameObject(engine, "Framework");
         framework.AddComponent<BaseComponent>();
         framework.AddComponent<ConfigComponent>();
