@@ -1,7 +1,10 @@
+using Vorn.GameCore;
+
 namespace Vorn.Tools.Sounds;
 
 /// <summary>
-/// Synthesises every sound the game plays into assets/Sounds/{Music,Game,UI}/{name}.wav:
+/// Synthesises every sound the game plays (the names are the game's sound constants; "GameLose" is
+/// kept ready for the failure popup) into assets/Sounds/{Music,Game,UI}/{name}.wav:
 /// 16-bit mono, peaks at -3 dBFS, the same bytes on every run.
 /// </summary>
 public static class SoundGenerator
@@ -9,34 +12,34 @@ public static class SoundGenerator
     /// <summary>Folder, name and recipe of each file.</summary>
     internal static IReadOnlyList<(string Folder, string Name, Func<Signal> Build)> Book { get; } =
     [
-        ("Music", "BGM", Music.Bgm),
-        ("Music", "EliteBGM", Music.EliteBgm),
-        ("Game", "Pick", Effects.Pick),
-        ("Game", "Match", Effects.Match),
-        ("Game", "Undo", Effects.Undo),
-        ("Game", "Magic", Effects.Magic),
-        ("Game", "Refresh", Effects.Refresh),
-        ("Game", "PlusOne", Effects.PlusOne),
-        ("UI", "Click", Effects.Click),
-        ("UI", "LoadIn", Effects.LoadIn),
-        ("UI", "LoadOut", Effects.LoadOut),
-        ("UI", "GameWin", Effects.GameWin),
+        ("Music", GameConstants.Music.Bgm, Music.Bgm),
+        ("Music", GameConstants.Music.EliteBgm, Music.EliteBgm),
+        ("Game", BoardSounds.Pick, Effects.Pick),
+        ("Game", BoardSounds.Match, Effects.Match),
+        ("Game", BoardSounds.Undo, Effects.Undo),
+        ("Game", BoardSounds.Magic, Effects.Magic),
+        ("Game", BoardSounds.Refresh, Effects.Refresh),
+        ("Game", BoardSounds.PlusOne, Effects.PlusOne),
+        ("UI", GameConstants.Sounds.Click, Effects.Click),
+        ("UI", GameConstants.Sounds.LoadIn, Effects.LoadIn),
+        ("UI", GameConstants.Sounds.LoadOut, Effects.LoadOut),
+        ("UI", GameConstants.Sounds.GameWin, Effects.GameWin),
         ("UI", "GameLose", Effects.GameLose),
-        ("UI", "Charge", Effects.Charge),
-        ("UI", "JewelShow", Effects.JewelShow),
-        ("UI", "JewelIn", Effects.JewelIn),
-        ("UI", "JewelReward", Effects.JewelReward),
-        ("UI", "StarFly", Effects.StarFly),
-        ("UI", "StarIn", Effects.StarIn),
-        ("UI", "BagThrow", Effects.BagThrow),
-        ("UI", "BagFly", Effects.BagFly),
-        ("UI", "GoldExplode", Effects.GoldExplode),
-        ("UI", "GoldIn1", () => Effects.GoldIn(1)),
-        ("UI", "GoldIn2", () => Effects.GoldIn(2)),
-        ("UI", "GoldIn3", () => Effects.GoldIn(3)),
-        ("UI", "ItemIn1", () => Effects.ItemIn(1)),
-        ("UI", "ItemIn2", () => Effects.ItemIn(2)),
-        ("UI", "ItemIn3", () => Effects.ItemIn(3)),
+        ("UI", GameConstants.Sounds.Charge, Effects.Charge),
+        ("UI", GameConstants.Sounds.JewelShow, Effects.JewelShow),
+        ("UI", GameConstants.Sounds.JewelIn, Effects.JewelIn),
+        ("UI", GameConstants.Sounds.JewelReward, Effects.JewelReward),
+        ("UI", GameConstants.Sounds.StarFly, Effects.StarFly),
+        ("UI", GameConstants.Sounds.StarIn, Effects.StarIn),
+        ("UI", GameConstants.Sounds.BagThrow, Effects.BagThrow),
+        ("UI", GameConstants.Sounds.BagFly, Effects.BagFly),
+        ("UI", GameConstants.Sounds.GoldExplode, Effects.GoldExplode),
+        ("UI", Variant(GameConstants.Sounds.GoldInFormat, 1), () => Effects.GoldIn(1)),
+        ("UI", Variant(GameConstants.Sounds.GoldInFormat, 2), () => Effects.GoldIn(2)),
+        ("UI", Variant(GameConstants.Sounds.GoldInFormat, 3), () => Effects.GoldIn(3)),
+        ("UI", Variant(GameConstants.Sounds.ItemInFormat, 1), () => Effects.ItemIn(1)),
+        ("UI", Variant(GameConstants.Sounds.ItemInFormat, 2), () => Effects.ItemIn(2)),
+        ("UI", Variant(GameConstants.Sounds.ItemInFormat, 3), () => Effects.ItemIn(3)),
     ];
 
     public static int Run(string[] args)
@@ -61,6 +64,8 @@ public static class SoundGenerator
         Console.WriteLine($"sounds: {Book.Count} files in {root}, {total / 1024.0 / 1024.0:0.00} MiB");
         return 0;
     }
+
+    private static string Variant(string format, int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, format, number);
 
     private static string DefaultAssetsDir()
     {
