@@ -43,7 +43,7 @@ public sealed class DataFolderTests : IDisposable
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_be_created_ends_the_game_with_a_message_and_a_non_zero_code()
+    public async Task A_data_folder_that_cannot_be_created_ends_the_game_with_a_message_and_a_non_zero_code()
     {
         File.WriteAllText(Path.Combine(_temp.FullName, "file"), "");
         var data = Path.Combine(_temp.FullName, "file", "data");
@@ -66,8 +66,9 @@ public sealed class DataFolderTests : IDisposable
         }
 
         Assert.NotEqual(0, process.ExitCode);
-        Assert.Contains(data, stderr.Result);
-        Assert.DoesNotContain("Unhandled exception", stderr.Result);
+        var errors = await stderr;
+        Assert.Contains(data, errors);
+        Assert.DoesNotContain("Unhandled exception", errors);
     }
 
     private void Lock(string dir)
