@@ -64,9 +64,8 @@ public sealed class SettingComponentTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir));
 
         Directory.Delete(target);
-        for (var frame = 0; frame < 600 && settings.Trouble != null; frame++) engine.Update(1 / 60f);
+        FrameWait.Until(() => engine.Update(1 / 60f), () => settings.Trouble == null, 600);
 
-        Assert.Null(settings.Trouble);
         var onDisk = new SettingsFile(target);
         onDisk.Load();
         Assert.Equal(179, onDisk.GetInt("currency_1_1"));

@@ -45,15 +45,9 @@ public sealed class RewardPopupTests : IDisposable
     private static RewardItem Item(RewardKind kind, int count, params RewardItem[] children) =>
         new() { Kind = kind, Count = count, Children = children.Length == 0 ? null : children.ToList() };
 
-    private void WaitFor(Func<bool> condition, double seconds = 5)
-    {
-        var end = _game.RealTime + seconds;
-        while (!condition())
-        {
-            Assert.True(_game.RealTime < end, "the condition did not hold in time");
-            _game.Step();
-        }
-    }
+    /// <summary>Five seconds of frames at most.</summary>
+    private void WaitFor(Func<bool> condition) =>
+        FrameWait.Until(_game.Step, condition, (int)(5 / GameFixture.FrameSeconds));
 
     private static GameObject StartButton(GameEngine engine)
     {
