@@ -19,6 +19,7 @@ public static class CommonArt
     public const string ProgressBg = "UI/Common/ProgressBg";
     public const string ProgressFill = "UI/Common/ProgressFill";
     public const string LoadingBg = "UI/Common/LoadingBg";
+    public const string RevealBg = "UI/Common/RevealBg";
     public const string Logo = "UI/Common/Logo";
     public const string NoNetworkIcon = "UI/Icons/NoNetwork";
     public const string UpdateIcon = "UI/Icons/Update";
