@@ -29,20 +29,22 @@ public sealed class TourTextFitTests(GameAtlasFixture fixture) : IClassFixture<G
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void Every_text_of_every_tour_form_fits_its_box(string language)
+    public void Every_text_of_every_tour_form_fits_its_box_and_every_button_its_frame(string language)
     {
         var misfits = new SortedSet<string>(StringComparer.Ordinal);
         var shots = new List<string>();
-        var problems = HeadlessTour.Run(language, (shot, list) =>
+        var problems = HeadlessTour.Run(language, (shot, list, form) =>
         {
             shots.Add(shot);
             for (var i = 0; i < list.Count; i++)
                 if (TextFit.Misfit(list[i], fixture.Atlas.AdvanceEm, SmallestShrink) is { } misfit) misfits.Add($"{shot}: {misfit}");
+            if (form != null)
+                foreach (var outside in FrameFit.ButtonsOutside(form.GameObject)) misfits.Add($"{shot}: {outside}");
         });
 
         Assert.True(problems.Count == 0, $"{language}: the tour went wrong:\n{string.Join("\n", problems)}");
         Assert.Equal(1 + GameForms.All.Count(), shots.Count);
-        Assert.True(misfits.Count == 0, $"{language}: {misfits.Count} text(s) do not fit their boxes:\n{string.Join("\n", misfits)}");
+        Assert.True(misfits.Count == 0, $"{language}: {misfits.Count} text(s) or button(s) do not fit their boxes:\n{string.Join("\n", misfits)}");
     }
 
     [Theory]
@@ -79,6 +81,42 @@ internal static class TextFit
     }
 }
 
+/// <summary>Finds the buttons of a form that stick out of the popup frame they stand on.</summary>
+internal static class FrameFit
+{
+    /// <summary>A button keeps this far inside the frame's body, so its face never touches the rim.</summary>
+    private const float Margin = 8;
+
+    public static IEnumerable<string> ButtonsOutside(GameObject root)
+    {
+        var images = new List<Image>();
+        root.GetComponentsInChildren(images);
+        foreach (var panel in images.Where(i => i.Texture?.Name == CommonArt.Panel))
+        {
+            var body = Bounds(panel.GameObject.Transform, CommonArt.PanelBody);
+            var buttons = new List<Vorn.Engine.UI.Button>();
+            panel.GameObject.GetComponentsInChildren(buttons);
+            foreach (var button in buttons)
+            {
+                // A close cross sits on the corner on purpose.
+                if (button.GameObject.Name == "CloseButton") continue;
+                var (min, max) = Bounds(button.Transform, Edges.Zero);
+                if (min.X < body.Min.X + Margin || min.Y < body.Min.Y + Margin || max.X > body.Max.X - Margin || max.Y > body.Max.Y - Margin)
+                    yield return $"button {button.GameObject.Name} ({min.X:0},{min.Y:0})-({max.X:0},{max.Y:0}) leaves its frame's body ({body.Min.X:0},{body.Min.Y:0})-({body.Max.X:0},{body.Max.Y:0})";
+            }
+        }
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Bounds(Transform t, Edges inset)
+    {
+        var r = t.Rect;
+        var world = t.WorldMatrix;
+        var a = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.X + inset.Left, r.Y + inset.Bottom), world);
+        var b = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.XMax - inset.Right, r.YMax - inset.Top), world);
+        return (System.Numerics.Vector2.Min(a, b), System.Numerics.Vector2.Max(a, b));
+    }
+}
+
 /// <summary>The game as the window runs it, without the window: fresh data in the given language, the tour driving it frame by frame.</summary>
 internal static class HeadlessTour
 {
@@ -86,7 +124,7 @@ internal static class HeadlessTour
     private const int FrameLimit = 60 * 60 * 4;
 
     /// <returns>The tour's problems.</returns>
-    public static IReadOnlyList<string> Run(string language, Action<string, DrawList> onShot)
+    public static IReadOnlyList<string> Run(string language, Action<string, DrawList, UIForm?> onShot)
     {
         var data = Directory.CreateTempSubdirectory("vorn-tour-fit-");
         try
@@ -105,7 +143,7 @@ internal static class HeadlessTour
                 engine.Update(FrameSeconds);
                 // As in the window: the frame is drawn, then the tour names its picture and goes on.
                 var list = engine.BuildDrawList();
-                if (tour.Update() is { } shot) onShot(shot, list);
+                if (tour.Update() is { } shot) onShot(shot, list, tour.ShownForm);
                 // Files load on worker threads: give them a moment of real time as the window's frames would.
                 Thread.Sleep(1);
             }

@@ -12,6 +12,12 @@ namespace Vorn.GameCore;
 public static class CommonArt
 {
     public const string Panel = "UI/Common/Panel";
+
+    /// <summary>
+    /// How far in from the panel art's edges its cream body starts (the art generator draws the
+    /// rim and the drop shadow outside it); what sits on a panel stays inside the body.
+    /// </summary>
+    public static readonly Edges PanelBody = new(39, 55, 39, 29);
     public const string Banner = "UI/Common/Banner";
     public const string Well = "UI/Common/Well";
     public const string Close = "UI/Common/Close";
