@@ -144,8 +144,9 @@ internal static class HeadlessTour
                 // As in the window: the frame is drawn, then the tour names its picture and goes on.
                 var list = engine.BuildDrawList();
                 if (tour.Update() is { } shot) onShot(shot, list, tour.ShownForm);
-                // Files load on worker threads: give them a moment of real time as the window's frames would.
-                Thread.Sleep(1);
+                // Starting and changing scenes loads files on worker threads: give them real time as the
+                // window's frames would. Between those, forms open within the frame and need none.
+                if (tour.IsWaitingForScene) Thread.Sleep(1);
             }
             Assert.Equal(language, TileEntry.Localization!.Language.ToString());
             return tour.Problems;

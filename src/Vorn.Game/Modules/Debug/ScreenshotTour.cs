@@ -54,6 +54,9 @@ public sealed class ScreenshotTour
     public IReadOnlyList<string> Problems => _problems;
     public int FormCount => _forms.Count;
 
+    /// <summary>The tour waits for the game to start or to reach a form's scene: loads may be running.</summary>
+    public bool IsWaitingForScene => _stage is Stage.Startup or Stage.Travel;
+
     /// <summary>The form whose picture was asked for last, while it is still on screen.</summary>
     public UIForm? ShownForm { get; private set; }
 
