@@ -17,7 +17,8 @@ public static class GameForms
         new(PopCustomTips.PopupName, static () => new PopCustomTips(),
             static () => new TipsPopupParams { text = TileEntry.Localization?.GetString(GameConstants.TextKeys.AdsNotReadyTips) }),
         new(PopInspectWeb.PopupName, static () => new PopInspectWeb(), static () => new StartLevelPopupParams()),
-        new(PopGrade.PopupName, static () => new PopGrade(), Scene: TourScene.Level),
+        // The win popup asks for a rating as it hands over to the picture reveal.
+        new(PopGrade.PopupName, static () => new PopGrade(), Scene: TourScene.Level) { Over = PopPhotoShowAfterWin.PopupName },
         new(PopConfirm.PopupName, static () => new PopConfirm()),
         new(PopRetry.PopupName, static () => new PopRetry(), static () => new RetryPopupParams { onContinue = static () => { } }),
         new(AdCardPopup.PopupName, static () => new AdCardPopup(), static () => new AdCardParams { format = Vorn.Services.Ads.AdFormat.Rewarded }, TourScene.Level),
