@@ -89,10 +89,8 @@ public sealed class GameView : BaseView
             prop.Transform.AnchoredPosition = new Vector2((i - (cells - 1) / 2f) * spacing, 0);
             _boosters.Add(prop);
         }
-        SettingButton = Ui.Button(boosters, new Vector2(BoosterButtonSize), Color4.FromRgb(0x4A5A8A));
-        SettingButton.GameObject.Name = "SettingButton";
+        (SettingButton, _settingsCaption) = InLevelSettingsButton.Create(boosters, BoosterButtonSize);
         SettingButton.Transform.AnchoredPosition = new Vector2((cells - 1) / 2f * spacing, 0);
-        _settingsCaption = Ui.Text(SettingButton.GameObject, "", new Vector2(BoosterButtonSize), 34, Color4.White);
         SettingButton.Clicked += OnSettingClicked;
         BuildJewelEffect(container);
 

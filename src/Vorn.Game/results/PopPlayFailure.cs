@@ -44,10 +44,10 @@ public sealed class PopPlayFailure : BasePopup
         _picture.CornerRadius = 24;
 
         _backButton = PopupFrame.MakeButton(panel, "BackButton", ButtonStyle.Blue, CommonTexts.Get(ResultTexts.BackToMain), new Vector2(380, 150));
-        _backButton.Transform.AnchoredPosition = new Vector2(-205, -PanelSize.Y / 2 + 130);
+        _backButton.Transform.AnchoredPosition = new Vector2(-205, -PanelSize.Y / 2 + 160);
         _backLabel = ResultLayout.Caption(_backButton);
         _retryButton = PopupFrame.MakeButton(panel, "RetryButton", ButtonStyle.Green, CommonTexts.Get(ResultTexts.Retry), new Vector2(380, 150));
-        _retryButton.Transform.AnchoredPosition = new Vector2(205, -PanelSize.Y / 2 + 130);
+        _retryButton.Transform.AnchoredPosition = new Vector2(205, -PanelSize.Y / 2 + 160);
 
         _retryButton.Clicked += OnRetryClicked;
         _backButton.Clicked += OnBackClicked;

@@ -79,10 +79,11 @@ public sealed class PopPlaySuccess : BasePopup
         BuildRewards(panel);
         BuildButtons(panel);
         var effect = panel.CreateChild("MultipleEffect");
-        effect.Transform.Size = new Vector2(220, 120);
-        effect.Transform.AnchoredPosition = new Vector2(300, -10);
+        // Beside the multiply button, not on it: the two read as one offer.
+        effect.Transform.Size = new Vector2(170, 120);
+        effect.Transform.AnchoredPosition = new Vector2(290, -50);
         _multipleEffect = effect.AddComponent<Label>();
-        _multipleEffect.FontSize = 96;
+        _multipleEffect.FontSize = 88;
         _multipleEffect.Color = Color4.FromRgb(0xFF7A1A);
         _multipleEffect.Wrap = false;
 
@@ -296,8 +297,8 @@ public sealed class PopPlaySuccess : BasePopup
         _buttons = panel.CreateChild("Buttons");
         _buttons.Transform.Size = new Vector2(PanelSize.X, 560);
         _buttons.Transform.AnchoredPosition = new Vector2(0, -240);
-        _multiplyButton = ResultLayout.MarkedButton(_buttons, "MultiGetButton", ButtonStyle.Orange, "", new Vector2(600, 160));
-        _multiplyButton.Transform.AnchoredPosition = new Vector2(0, 190);
+        _multiplyButton = ResultLayout.MarkedButton(_buttons, "MultiGetButton", ButtonStyle.Orange, "", new Vector2(540, 160));
+        _multiplyButton.Transform.AnchoredPosition = new Vector2(-75, 190);
         _multiplyLabel = ResultLayout.Caption(_multiplyButton);
         _piggySwitch = BuildPiggySwitch(_buttons);
         _piggySwitch.Transform.AnchoredPosition = new Vector2(0, 30);

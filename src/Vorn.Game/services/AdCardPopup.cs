@@ -52,7 +52,7 @@ public sealed class AdCardPopup : BasePopup
         _countdown = PopupFrame.ShadowedText(card, "Countdown", "", 96, Color4.White, new Edges(80, 850, 80, 850));
         _close = Place(PopupFrame.MakeButton(card, "CloseButton", ButtonStyle.Grey, CommonTexts.Get(CloseKey), new Vector2(520, 150)), -500);
         _reward = Place(PopupFrame.MakeButton(card, "RewardButton", ButtonStyle.Green, CommonTexts.Get(RewardKey), new Vector2(620, 170)), -500);
-        _skip = Place(PopupFrame.MakeButton(card, "SkipButton", ButtonStyle.Grey, CommonTexts.Get(SkipKey), new Vector2(520, 130)), -760);
+        _skip = Place(PopupFrame.MakeButton(card, "SkipButton", ButtonStyle.Grey, CommonTexts.Get(SkipKey), new Vector2(720, 130)), -760);
         _close.Clicked += Close;
         _skip.Clicked += Close;
         _reward.Clicked += () =>

@@ -17,11 +17,12 @@ public static class GameForms
         new(PopCustomTips.PopupName, static () => new PopCustomTips(),
             static () => new TipsPopupParams { text = TileEntry.Localization?.GetString(GameConstants.TextKeys.AdsNotReadyTips) }),
         new(PopInspectWeb.PopupName, static () => new PopInspectWeb(), static () => new StartLevelPopupParams()),
-        new(PopGrade.PopupName, static () => new PopGrade()),
+        // The win popup asks for a rating as it hands over to the picture reveal.
+        new(PopGrade.PopupName, static () => new PopGrade(), Scene: TourScene.Level) { Over = PopPhotoShowAfterWin.PopupName },
         new(PopConfirm.PopupName, static () => new PopConfirm()),
-        new(PopRetry.PopupName, static () => new PopRetry(), static () => new RetryPopupParams()),
-        new(AdCardPopup.PopupName, static () => new AdCardPopup(), static () => new AdCardParams { format = Vorn.Services.Ads.AdFormat.Rewarded }),
-        new(AdBannerStrip.PopupName, static () => new AdBannerStrip()),
+        new(PopRetry.PopupName, static () => new PopRetry(), static () => new RetryPopupParams { onContinue = static () => { } }),
+        new(AdCardPopup.PopupName, static () => new AdCardPopup(), static () => new AdCardParams { format = Vorn.Services.Ads.AdFormat.Rewarded }, TourScene.Level),
+        new(AdBannerStrip.PopupName, static () => new AdBannerStrip(), Scene: TourScene.Level),
         // Reward popups.
         new(PopAwardGain.PopupName, static () => new PopAwardGain(), static () => new RewardPopupParams
         {
@@ -34,10 +35,10 @@ public static class GameForms
 
         // Level results.
         new(PopPlaySuccess.PopupName, static () => new PopPlaySuccess(),
-            static () => new GameWinPopupParams { level = new DefaultLevelInfo { LevelId = 12, LevelType = LevelManager.MainLineLevelType }, coins = 25, extraReward = 3 }),
-        new(PopRevive.BarFullPopupName, static () => new PopRevive(), static () => new RevivePopupParams { onRevive = static _ => { }, onGiveUp = static () => { } }),
-        new(PopRevive.TimeOutPopupName, static () => new PopRevive(timeOut: true), static () => new RevivePopupParams { onRevive = static _ => { }, onGiveUp = static () => { } }),
-        new(PopPlayFailure.PopupName, static () => new PopPlayFailure(), static () => new GameFailedPopupParams { pictureId = 1 }),
+            static () => new GameWinPopupParams { level = new DefaultLevelInfo { LevelId = 12, LevelType = LevelManager.MainLineLevelType }, coins = 25, extraReward = 3 }, TourScene.Level),
+        new(PopRevive.BarFullPopupName, static () => new PopRevive(), static () => new RevivePopupParams { onRevive = static _ => { }, onGiveUp = static () => { } }, TourScene.Level),
+        new(PopRevive.TimeOutPopupName, static () => new PopRevive(timeOut: true), static () => new RevivePopupParams { onRevive = static _ => { }, onGiveUp = static () => { } }, TourScene.Level),
+        new(PopPlayFailure.PopupName, static () => new PopPlayFailure(), static () => new GameFailedPopupParams { pictureId = 1 }, TourScene.Level),
 
         // Picture download, saving and reveal.
         new(PictureDownloadingPopup.PopupName, static () => new PictureDownloadingPopup(),
@@ -45,9 +46,10 @@ public static class GameForms
         new(PopPicDownloadFailed.PopupName, static () => new PopPicDownloadFailed(),
             static () => new PictureDownloadPopupParams { picture = TileEntry.Picture?.GetPictureInfo(1) }),
         new(PopPicDownloadConfirm.PopupName, static () => new PopPicDownloadConfirm(),
-            static () => new PictureTexturePopupParams { picture = TileEntry.Picture?.GetPictureInfo(1), texture = Vorn.Engine.GameEngine.Current.Textures.Load("Pictures/main/1/pic_0001") }),
+            static () => new PictureTexturePopupParams { picture = TileEntry.Picture?.GetPictureInfo(1), texture = Vorn.Engine.GameEngine.Current.Textures.Load("Pictures/main/1/pic_0001") }, TourScene.Level)
+        { Over = PopPhotoShowAfterWin.PopupName },
         new(PopPhotoShowAfterWin.PopupName, static () => new PopPhotoShowAfterWin(),
-            static () => new PlaySuccessPopupParams { level = new DefaultLevelInfo { LevelId = 1, LevelType = 1, PictureId = 1, PictureInfo = TileEntry.Picture?.GetPictureInfo(1) } }),
+            static () => new PlaySuccessPopupParams { level = new DefaultLevelInfo { LevelId = 1, LevelType = 1, PictureId = 1, PictureInfo = TileEntry.Picture?.GetPictureInfo(1) } }, TourScene.Level),
 
         // Home screen.
 
@@ -57,8 +59,8 @@ public static class GameForms
     public static readonly IReadOnlyList<FormEntry> Views =
     [
         new(Vorn.Procedure.ProcedureHome.MainViewName, static () => new HomeView()),
-        new(Vorn.Procedure.PlayGame.GameViewName, static () => new GameView()),
-        new(Vorn.Procedure.GoChallenge.ChallengeViewName, static () => new ViewDefiant()),
+        new(Vorn.Procedure.PlayGame.GameViewName, static () => new GameView(), Scene: TourScene.Level),
+        new(Vorn.Procedure.GoChallenge.ChallengeViewName, static () => new ViewDefiant(), Scene: TourScene.Challenge),
     ];
 
     /// <summary>Every form as the UI component knows it: asset name, group, class and tour sample.</summary>
@@ -87,5 +89,15 @@ public static class GameForms
     }
 }
 
-/// <summary>One form: the name it opens by, how to build it, and a sample record to show it with.</summary>
-public sealed record FormEntry(string Name, Func<UIFormLogic> Create, Func<object?>? TourSample = null);
+/// <summary>
+/// One form: the name it opens by, how to build it, a sample record to show it with, and the
+/// scene (and popup) a player meets it over.
+/// </summary>
+public sealed record FormEntry(string Name, Func<UIFormLogic> Create, Func<object?>? TourSample = null, TourScene Scene = TourScene.Home)
+{
+    /// <summary>The popup a player always has beneath this one (the picture reveal beneath the save popup), by short name.</summary>
+    public string? Over { get; init; }
+}
+
+/// <summary>The screens a form can stand over: the home screen, a level, the challenge screen.</summary>
+public enum TourScene { Level, Home, Challenge }

@@ -6,7 +6,7 @@ using static Vorn.Tools.Art.Draw;
 
 namespace Vorn.Tools.Art;
 
-/// <summary>The loading page's full-screen background and the title plate.</summary>
+/// <summary>The full-screen backgrounds (the loading page, the picture reveal) and the title plate.</summary>
 internal static class Backdrops
 {
     public const string Title = "Vorn Tiles";
@@ -14,6 +14,7 @@ internal static class Backdrops
     public static IEnumerable<ArtAsset> All()
     {
         yield return new ArtAsset("Common/LoadingBg.png", 1080, 1920, LoadingBg);
+        yield return new ArtAsset("Common/RevealBg.png", 540, 960, RevealBg);
         yield return new ArtAsset("Common/LogoPlate.png", 960, 400, c => Plate(c, false));
         yield return new ArtAsset("Common/Logo.png", 960, 400, c => Plate(c, true));
     }
@@ -36,6 +37,27 @@ internal static class Backdrops
         new(330, 1800, 116, 10, "🫐", 0.7f),
         new(780, 1800, 124, -12, "🍎", 0.75f),
     ];
+
+    /// <summary>
+    /// Behind the won picture: a quiet evening blue, lighter where the picture stands, with faint
+    /// rays, so the picture is the brightest thing on screen. Drawn at half size: it is all soft.
+    /// </summary>
+    private static void RevealBg(SKCanvas c)
+    {
+        const float w = 540, h = 960;
+        using (var sky = Vertical(0, h, [Hex("#1C2450"), Hex("#2E3A78"), Hex("#3A3F80"), Hex("#1E2048")], [0f, 0.35f, 0.65f, 1f]))
+            c.DrawRect(0, 0, w, h, sky);
+        var centre = new SKPoint(w / 2, h * 0.4f);
+        for (int i = 0; i < 18; i++)
+        {
+            float a0 = i * 20f * MathF.PI / 180f, a1 = a0 + 8f * MathF.PI / 180f;
+            using var ray = Polygon([centre, new(centre.X + 900 * MathF.Cos(a0), centre.Y + 900 * MathF.Sin(a0)),
+                new(centre.X + 900 * MathF.Cos(a1), centre.Y + 900 * MathF.Sin(a1))]);
+            using var p = Radial(centre, 620, [SKColors.White.Alpha(0.09f), SKColors.White.Alpha(0f)]);
+            c.DrawPath(ray, p);
+        }
+        using (var glow = Radial(centre, 420, [Hex("#8FA8FF").Alpha(0.35f), Hex("#8FA8FF").Alpha(0f)])) c.DrawCircle(centre, 420, glow);
+    }
 
     private static void LoadingBg(SKCanvas c)
     {

@@ -15,6 +15,8 @@ internal static partial class Icons
     public const int S = 256;
 
     public static readonly Tint Purple = new(Hex("#DAA2FF"), Hex("#9446E6"), Hex("#6C2CB6"), Hex("#4E1C8A"));
+    /// <summary>The in-level settings badge: a colour of its own beside the four boosters'.</summary>
+    public static readonly Tint Teal = new(Hex("#8CF2E4"), Hex("#1FB5A5"), Hex("#178A7E"), Hex("#106B62"));
 
     public static IEnumerable<ArtAsset> All()
     {
@@ -48,6 +50,7 @@ internal static partial class Icons
         yield return Icon("Lock", Lock);
         yield return Icon("Check", c => Buttons.Round(c, S, Buttons.Green, CheckGlyph));
         yield return Icon("Settings", c => Buttons.Round(c, S, Buttons.Blue, GearGlyph));
+        yield return Icon("SettingsInGame", c => Buttons.Round(c, S, Teal, GearGlyph));
         yield return Icon("SoundOn", c => Buttons.Round(c, S, Buttons.Blue, SpeakerGlyph));
         yield return Icon("SoundOff", c => Off(c, SpeakerGlyph));
         yield return Icon("MusicOn", c => Buttons.Round(c, S, Buttons.Blue, NoteGlyph));

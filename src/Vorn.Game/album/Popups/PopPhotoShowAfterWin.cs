@@ -20,8 +20,15 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     /// <summary>Seconds the picture shows alone before the next button comes in.</summary>
     public const float NextButtonDelay = 1f;
 
-    /// <summary>The pictures' own proportions (9:16), so a picture fills its frame.</summary>
-    private static readonly Vector2 PictureSize = new(704, 1252);
+    /// <summary>
+    /// The pictures' own proportions (9:16), so a picture fills its frame; sized so the frame
+    /// leaves the top band free for the gem bar of the save popup and the buttons clear of it.
+    /// </summary>
+    private static readonly Vector2 PictureSize = new(640, 1138);
+    private const float FrameWidth = 14;
+    private const float PictureY = 197;
+    private const float RoundButtonY = -480;
+    private const float NextButtonY = -700;
 
     private PlaySuccessPopupParams? _params;
     private Image _rawImage = null!;
@@ -38,15 +45,16 @@ public sealed class PopPhotoShowAfterWin : BasePopup
 
     protected override void OnInit(object? userData)
     {
-        var dim = GameObject.CreateChild("Backdrop");
-        dim.Transform.Stretch();
-        dim.AddComponent<Image>().Color = PopupFrame.BackdropColor;
+        // Its own full screen: the ended level behind it does not show through.
+        var backdrop = GameObject.CreateChild("Backdrop");
+        backdrop.Transform.Stretch();
+        backdrop.AddComponent<Image>().Texture = CommonArt.Texture(Engine, CommonArt.RevealBg);
         var container = GameObject.CreateChild("Container");
         container.Transform.Size = new Vector2(1080, 1920);
 
-        var frame = Ui.Panel(container, PictureSize + new Vector2(28), Color4.White, 36);
+        var frame = Ui.Panel(container, PictureSize + new Vector2(2 * FrameWidth), Color4.White, 36);
         frame.GameObject.Name = "Frame";
-        frame.Transform.AnchoredPosition = new Vector2(0, 190);
+        frame.Transform.AnchoredPosition = new Vector2(0, PictureY);
         var mask = Ui.Panel(container, PictureSize, Color4.FromRgb(0xEDE3D2), 26);
         mask.GameObject.Name = "Mask";
         mask.Transform.AnchoredPosition = frame.Transform.AnchoredPosition;
@@ -56,16 +64,16 @@ public sealed class PopPhotoShowAfterWin : BasePopup
         _rawImage = raw.AddComponent<Image>();
         raw.SetActive(false);
 
-        var (back, _) = PicturePopupLayout.RoundButton(container, "BackButton", PicturePopupLayout.HomeIcon, CommonTexts.Get(PictureTexts.Home), 150, new Vector2(-300, -560));
+        var (back, _) = PicturePopupLayout.RoundButton(container, "BackButton", PicturePopupLayout.HomeIcon, CommonTexts.Get(PictureTexts.Home), 150, new Vector2(-300, RoundButtonY));
         back.Clicked += OnBackClicked;
-        var (download, _) = PicturePopupLayout.RoundButton(container, "DownloadButton", PicturePopupLayout.PictureIcon, CommonTexts.Get(PictureTexts.Save), 150, new Vector2(0, -560));
+        var (download, _) = PicturePopupLayout.RoundButton(container, "DownloadButton", PicturePopupLayout.PictureIcon, CommonTexts.Get(PictureTexts.Save), 150, new Vector2(0, RoundButtonY));
         download.Clicked += OnDownloadClicked;
-        var (like, heart) = PicturePopupLayout.RoundButton(container, "LikeButton", PicturePopupLayout.HeartIcon, CommonTexts.Get(PictureTexts.Like), 150, new Vector2(300, -560));
+        var (like, heart) = PicturePopupLayout.RoundButton(container, "LikeButton", PicturePopupLayout.HeartIcon, CommonTexts.Get(PictureTexts.Like), 150, new Vector2(300, RoundButtonY));
         like.Clicked += OnLikeClicked;
         _toggle = BuildToggle(heart);
 
         var next = PopupFrame.MakeButton(container, "NextButton", ButtonStyle.Green, CommonTexts.Get(PictureTexts.Next), new Vector2(600, 160));
-        next.Transform.AnchoredPosition = new Vector2(0, -790);
+        next.Transform.AnchoredPosition = new Vector2(0, NextButtonY);
         next.Clicked += CheckNetworkThenNext;
         _next = next.GameObject;
 

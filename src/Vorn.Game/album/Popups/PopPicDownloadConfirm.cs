@@ -53,6 +53,10 @@ public sealed class PopPicDownloadConfirm : BasePopup
         safeArea.Transform.Stretch();
         var frame = PopupFrame.Build(safeArea, new Vector2(940, 1240), CommonTexts.Get(PictureTexts.SaveTitle), closeButton: true);
         frame.CloseButton!.Clicked += Close;
+        // It opens over the picture reveal, whose picture would peek out dimmed above the frame:
+        // like the reveal, it stands on the full-screen background of its own.
+        frame.Backdrop.Texture = CommonArt.Texture(Engine, CommonArt.RevealBg);
+        frame.Backdrop.Color = Color4.White;
         var panel = frame.Container.GameObject;
 
         var well = CommonArt.Add(panel, "PreviewWell", CommonArt.Well, new Vector2(500, 730));

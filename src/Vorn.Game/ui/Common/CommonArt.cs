@@ -12,6 +12,12 @@ namespace Vorn.GameCore;
 public static class CommonArt
 {
     public const string Panel = "UI/Common/Panel";
+
+    /// <summary>
+    /// How far in from the panel art's edges its cream body starts (the art generator draws the
+    /// rim and the drop shadow outside it); what sits on a panel stays inside the body.
+    /// </summary>
+    public static readonly Edges PanelBody = new(39, 55, 39, 29);
     public const string Banner = "UI/Common/Banner";
     public const string Well = "UI/Common/Well";
     public const string Close = "UI/Common/Close";
@@ -19,6 +25,7 @@ public static class CommonArt
     public const string ProgressBg = "UI/Common/ProgressBg";
     public const string ProgressFill = "UI/Common/ProgressFill";
     public const string LoadingBg = "UI/Common/LoadingBg";
+    public const string RevealBg = "UI/Common/RevealBg";
     public const string Logo = "UI/Common/Logo";
     public const string BarBg = "UI/Common/BarBg";
     public const string Back = "UI/Common/Back";

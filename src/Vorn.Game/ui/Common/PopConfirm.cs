@@ -9,7 +9,7 @@ public sealed class PopConfirm : BasePopup
 
     protected override void OnInit(object? userData)
     {
-        var frame = PopupFrame.Build(GameObject, new Vector2(920, 700), CommonTexts.Get(CommonTexts.ConfirmTitle), closeButton: true);
+        var frame = PopupFrame.Build(GameObject, new Vector2(920, 740), CommonTexts.Get(CommonTexts.ConfirmTitle), closeButton: true);
         frame.CloseButton!.Clicked += Close;
         frame.AddMessage("Tips", CommonTexts.Get(CommonTexts.ConfirmTips), new Vector2(810, 260), 40);
         frame.AddButton("ConfirmButton", ButtonStyle.Green, CommonTexts.Get(CommonTexts.ConfirmButton), new Vector2(440, 150), -220).Clicked += Close;

@@ -18,10 +18,10 @@ public sealed class PopGrade : BasePopup
 
     protected override void OnInit(object? userData)
     {
-        var frame = PopupFrame.Build(GameObject, new Vector2(940, 880), CommonTexts.Get(CommonTexts.EvaluateTitle), closeButton: true);
+        var frame = PopupFrame.Build(GameObject, new Vector2(940, 920), CommonTexts.Get(CommonTexts.EvaluateTitle), closeButton: true);
         frame.CloseButton!.Clicked += Close;
         AddStars(frame.Container.GameObject);
-        frame.AddMessage("Tips", CommonTexts.Get(CommonTexts.EvaluateTips), new Vector2(830, 250), -70);
+        frame.AddMessage("Tips", CommonTexts.Get(CommonTexts.EvaluateTips), new Vector2(830, 240), -60);
         var rate = frame.AddButton("RateButton", ButtonStyle.Orange, CommonTexts.Get(CommonTexts.EvaluateRate), new Vector2(480, 150), -320);
         rate.Clicked += OnRateBtnClicked;
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;
@@ -55,7 +55,7 @@ public sealed class PopGrade : BasePopup
         const float size = 120;
         var row = panel.CreateChild("Stars");
         row.Transform.Size = new Vector2(StarCount * size, size);
-        row.Transform.AnchoredPosition = new Vector2(0, 175);
+        row.Transform.AnchoredPosition = new Vector2(0, 190);
         for (var i = 0; i < StarCount; i++)
         {
             var star = CommonArt.Add(row, "Star" + (i + 1), CommonArt.StarIcon, new Vector2(size));

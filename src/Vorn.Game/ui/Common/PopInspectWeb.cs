@@ -18,7 +18,7 @@ public sealed class PopInspectWeb : BasePopup
 
     protected override void OnInit(object? userData)
     {
-        var frame = PopupFrame.Build(GameObject, new Vector2(940, 900), CommonTexts.Get(CommonTexts.CheckNetworkTitle), closeButton: true);
+        var frame = PopupFrame.Build(GameObject, new Vector2(940, 960), CommonTexts.Get(CommonTexts.CheckNetworkTitle), closeButton: true);
         frame.CloseButton!.Clicked += Close;
         frame.AddIcon("Icon", CommonArt.NoNetworkIcon, 250, 170);
         frame.AddMessage("Tips", CommonTexts.Get(CommonTexts.CheckNetworkTips), new Vector2(830, 230), -110);

@@ -28,6 +28,11 @@ public sealed class PopRetry : BasePopup
     /// <summary>Above the loading page, which covers everything else while the game starts.</summary>
     public const int AuthoredSortingOrder = 30000;
 
+    // Alone, the retry button stands low in the frame; with the second button both fit inside its border.
+    private const float RetryAloneY = -190;
+    private const float RetryAboveContinueY = -125;
+    private const float ContinueY = -270;
+
     private RetryPopupParams? _params;
     private Vorn.Engine.Label _message = null!;
     private Vorn.Engine.Image _icon = null!;
@@ -38,11 +43,11 @@ public sealed class PopRetry : BasePopup
     {
         GameObject.GetOrAddComponent<Vorn.Engine.Canvas>().SortingOrder = AuthoredSortingOrder;
         var frame = PopupFrame.Build(GameObject, new Vector2(920, 820), CommonTexts.Get(CommonTexts.RetryTitle), closeButton: false);
-        _icon = frame.AddIcon("Icon", CommonArt.NoNetworkIcon, 200, 220);
-        _message = frame.AddMessage("Tips", "", new Vector2(810, 220), 10);
-        _retry = frame.AddButton("RetryButton", ButtonStyle.Green, CommonTexts.Get(CommonTexts.RetryButton), new Vector2(460, 150), -190);
+        _icon = frame.AddIcon("Icon", CommonArt.NoNetworkIcon, 160, 230);
+        _message = frame.AddMessage("Tips", "", new Vector2(810, 190), 45);
+        _retry = frame.AddButton("RetryButton", ButtonStyle.Green, CommonTexts.Get(CommonTexts.RetryButton), new Vector2(460, 140), RetryAloneY);
         _retry.Clicked += Retry;
-        _continue = frame.AddButton("ContinueButton", ButtonStyle.Blue, CommonTexts.Get(CommonTexts.RetryContinue), new Vector2(400, 130), -330);
+        _continue = frame.AddButton("ContinueButton", ButtonStyle.Blue, CommonTexts.Get(CommonTexts.RetryContinue), new Vector2(440, 120), ContinueY);
         _continue.Clicked += Continue;
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;
         base.OnInit(userData);
@@ -54,7 +59,9 @@ public sealed class PopRetry : BasePopup
         _params = userData as RetryPopupParams;
         _message.Text = _params?.text ?? CommonTexts.Get(CommonTexts.RetryLoadFailed);
         _icon.Texture = CommonArt.Texture(Engine, _params?.icon ?? CommonArt.NoNetworkIcon);
-        _continue.GameObject.SetActive(_params?.onContinue != null);
+        var canContinue = _params?.onContinue != null;
+        _continue.GameObject.SetActive(canContinue);
+        _retry.Transform.AnchoredPosition = new Vector2(0, canContinue ? RetryAboveContinueY : RetryAloneY);
     }
 
     /// <summary>The back key must not dismiss it: nothing would go on.</summary>

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+using Vorn.Procedure;
+using Vorn.Utils;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>The tour over a started game: each form over its own scene, and a form that shows nothing is a fault.</summary>
+public sealed class ScreenshotTourTests : IDisposable
+{
+    private readonly GameFixture _game = new(flow: true);
+
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>What a form builds under its root: each test popup differs only in this.</summary>
+    private sealed class SamplePopup(Action<GameObject> build) : BasePopup
+    {
+        protected override void OnInit(object? userData)
+        {
+            build(GameObject);
+            base.OnInit(userData);
+        }
+    }
+
+    private static void Backdrop(GameObject root)
+    {
+        var dim = root.CreateChild("Backdrop");
+        dim.Transform.Stretch();
+        dim.AddComponent<Image>().Color = PopupFrame.BackdropColor;
+    }
+
+    private static void Box(GameObject root, string name, Action<GameObject>? change = null)
+    {
+        var box = root.CreateChild(name);
+        box.Transform.Size = new Vector2(400, 300);
+        box.AddComponent<Image>().Color = Color4.White;
+        change?.Invoke(box);
+    }
+
+    public static TheoryData<string, bool> Forms() => new()
+    {
+        { "a panel", true },
+        { "only a backdrop", false },
+        { "a panel faded out", false },
+        { "a panel switched off", false },
+        { "a panel off the screen", false },
+        { "an empty text", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Forms))]
+    public void A_form_that_shows_nothing_of_its_own_is_a_fault(string content, bool shows)
+    {
+        var problems = Tour([Entry("Test/Sample", TourScene.Level, root =>
+        {
+            Backdrop(root);
+            switch (content)
+            {
+                case "a panel": Box(root, "Panel"); break;
+                case "a panel faded out": Box(root, "Panel", b => b.AddComponent<AlphaGroup>().Alpha = 0); break;
+                case "a panel switched off": Box(root, "Panel", b => b.SetActive(false)); break;
+                case "a panel off the screen": Box(root, "Panel", b => b.Transform.AnchoredPosition = new Vector2(3000, 0)); break;
+                case "an empty text": root.CreateChild("Text").AddComponent<Label>(); break;
+            }
+        })], out _);
+
+        Assert.Equal(shows, !problems.Any(p => p.Contains("shows nothing of its own")));
+    }
+
+    [Fact]
+    public void Each_form_is_shown_over_its_own_scene_and_the_scenes_are_reached_as_a_player_reaches_them()
+    {
+        var home = Entry("Test/AtHome", TourScene.Home, root => Box(root, "Panel"));
+        var level = Entry("Test/InLevel", TourScene.Level, root => Box(root, "Panel"));
+        var challenge = Entry("Test/InChallenge", TourScene.Challenge, root => Box(root, "Panel"));
+
+        var problems = Tour([home, challenge, level], out var shownOver);
+
+        Assert.Empty(problems);
+        // A new player starts in level 1, so the level's forms come first.
+        Assert.Equal(["PlayGame", "ProcedureHome", "GoChallenge"], shownOver);
+    }
+
+    private (string, string, FormEntry) Entry(string name, TourScene scene, Action<GameObject> build)
+    {
+        var entry = new FormEntry(name, () => new SamplePopup(build), Scene: scene);
+        return (UIFormExtension.PopupPrefix + name, UIFormExtension.PopupGroup, entry);
+    }
+
+    private List<string> Tour(List<(string AssetName, string Group, FormEntry Entry)> forms, out List<string> shownOver)
+    {
+        _game.FramesUntil(() => TileEntry.Procedure?.CurrentProcedure is PlayGame && _game.Engine.Scene.FindWithTag(BuiltinDataComponent.LoadingTag) == null, 1800);
+        foreach (var (assetName, _, entry) in forms)
+            TileEntry.UI!.RegisterUIForm(AssetUtility.GetUIFormAsset(assetName)!, entry.Create);
+        var tour = new ScreenshotTour(forms);
+        var over = new List<string>();
+        _game.FramesUntil(() =>
+        {
+            if (tour.Update() != null && tour.ShownForm != null) over.Add(TileEntry.Procedure!.CurrentProcedure!.GetType().Name);
+            return tour.IsDone;
+        }, 60 * 120);
+        shownOver = over;
+        return tour.Problems.ToList();
+    }
+}
