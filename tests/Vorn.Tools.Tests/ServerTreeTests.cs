@@ -1,0 +1,58 @@
+using Vorn.Tools.Pictures;
+using Vorn.Tools.Server;
+
+namespace Vorn.Tools.Tests;
+
+/// <summary>The committed server tree is what publish makes from the sources, so the served game is never stale.</summary>
+public sealed class ServerTreeTests : IDisposable
+{
+    private readonly string _output = Directory.CreateTempSubdirectory("vorn-publish-").FullName;
+
+    private static string Committed => Path.Combine(Repository.Assets, PublishCommand.ServerFolder);
+
+    public void Dispose() => Directory.Delete(_output, recursive: true);
+
+    [Fact]
+    public void Publishing_the_sources_makes_the_committed_tree()
+    {
+        // Painting every picture takes a minute, so the first picture of each folder is painted and
+        // must equal its committed file; the others are taken as committed. Every other file, the
+        // version list with every picture's length and hash, and the record are made afresh.
+        var painted = new HashSet<string>(StringComparer.Ordinal);
+        var sampled = PictureCommand.PublishedRows(Repository.Assets).GroupBy(r => r.Path).Select(g => g.First().Id).ToHashSet();
+        byte[] Picture(PictureRow row, int variant, string file)
+        {
+            var committed = Path.Combine(Committed, file);
+            Assert.True(File.Exists(committed), $"the committed tree lacks the picture '{file}'");
+            if (!sampled.Contains(row.Id)) return File.ReadAllBytes(committed);
+            var bytes = PicturePainter.Encode(row.Id, row.Path, variant);
+            lock (painted) painted.Add(file);
+            return bytes;
+        }
+
+        PublishCommand.Publish(Repository.Assets, _output, null, Picture);
+
+        Assert.Equal(sampled.Count * 2, painted.Count);
+        var expected = Files(Committed);
+        var made = Files(_output);
+        Assert.Equal(made, expected);
+        var stale = made.Where(f => !File.ReadAllBytes(Path.Combine(_output, f)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Committed, f)))).ToList();
+        Assert.True(stale.Count == 0, "stale in assets/server (run: dotnet run --project tools/Vorn.Tools -- publish): " + string.Join(", ", stale));
+    }
+
+    [Fact]
+    public void A_folder_that_holds_no_published_tree_is_refused_and_kept()
+    {
+        var mine = Path.Combine(_output, "notes.txt");
+        File.WriteAllText(mine, "keep me");
+
+        Assert.Throws<IOException>(() => PublishCommand.Publish(Repository.Assets, _output, null, static (_, _, _) => []));
+        Assert.True(File.Exists(mine));
+    }
+
+    private static List<string> Files(string root) =>
+        Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(root, f).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+}
