@@ -12,7 +12,8 @@ namespace Vorn.Tools.Server;
 /// (assetsDir/server by default) from the assets: the data tables (DataTables/**/*.bytes) and dictionaries
 /// (Localization/*.csv) as the updatable group "base", the downloadable pictures (Pictures/..., one group
 /// per picture, painted here as they are not kept under assets), their compressed version list, and the
-/// version record where the build information's CheckVersionUrl points. The resource version defaults to
+/// version record where the build information's CheckVersionUrl points, and the remote configuration
+/// document the game fetches from the server, holding the in-app defaults. The resource version defaults to
 /// the build's internal version. The tree is rebuilt from nothing each time; a folder that holds
 /// something other than such a tree is refused rather than emptied.
 /// </summary>
@@ -149,8 +150,23 @@ public static class PublishCommand
             ["VersionListCompressedLength"] = packed.Length,
             ["VersionListCompressedHashCode"] = Crc32.Compute(packed),
         };
-        File.WriteAllText(recordPath, JsonSerializer.Serialize(record, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        File.WriteAllText(recordPath, JsonSerializer.Serialize(record, Indented) + "\n");
+        WriteRemoteConfig(assetsDir, root);
         return $"{entries.Count} resources at resource version {version} in {resourceRoot}, record {recordPath}";
+    }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    /// <summary>The served remote configuration: the in-app defaults as key and value, so the fetch finds what the game ships.</summary>
+    private static void WriteRemoteConfig(string assetsDir, string root)
+    {
+        var defaultsPath = Path.Combine(assetsDir, RemoteConfigComponent.DefaultsAsset);
+        var items = JsonSerializer.Deserialize<List<RemoteConfigItem>>(File.ReadAllText(defaultsPath))
+                    ?? throw new FormatException($"'{defaultsPath}' holds no remote configuration defaults");
+        var document = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var item in items)
+            if (!document.TryAdd(item.Key, item.Value)) throw new FormatException($"'{defaultsPath}' lists '{item.Key}' twice");
+        File.WriteAllText(Path.Combine(root, RemoteConfigComponent.ServerDocumentPath.TrimStart('/')), JsonSerializer.Serialize(document, Indented) + "\n");
     }
 
     /// <summary>Empties the output folder, but only one that is empty or holds an earlier tree (its version record).</summary>
