@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Vorn.Tools.Pictures;
 using Vorn.Tools.Server;
 
@@ -16,23 +17,30 @@ public sealed class ServerTreeTests : IDisposable
     public void Publishing_the_sources_makes_the_committed_tree()
     {
         // Painting every picture takes a minute, so the first picture of each folder is painted and
-        // must equal its committed file; the others are taken as committed. Every other file, the
-        // version list with every picture's length and hash, and the record are made afresh.
-        var painted = new HashSet<string>(StringComparer.Ordinal);
+        // must show what its committed file shows; every picture's committed bytes go into the tree.
+        // Every other file, the version list with every picture's length and hash, and the record
+        // are made afresh and must equal the committed ones byte for byte.
+        var painted = new Dictionary<string, double>(StringComparer.Ordinal);
         var sampled = PictureCommand.PublishedRows(Repository.Assets).GroupBy(r => r.Path).Select(g => g.First().Id).ToHashSet();
         byte[] Picture(PictureRow row, int variant, string file)
         {
             var committed = Path.Combine(Committed, file);
             Assert.True(File.Exists(committed), $"the committed tree lacks the picture '{file}'");
-            if (!sampled.Contains(row.Id)) return File.ReadAllBytes(committed);
-            var bytes = PicturePainter.Encode(row.Id, row.Path, variant);
-            lock (painted) painted.Add(file);
+            var bytes = File.ReadAllBytes(committed);
+            if (sampled.Contains(row.Id))
+            {
+                var differing = DifferingShare(PicturePainter.Encode(row.Id, row.Path, variant), bytes);
+                lock (painted) painted[file] = differing;
+            }
             return bytes;
         }
 
         PublishCommand.Publish(Repository.Assets, _output, null, Picture);
 
         Assert.Equal(sampled.Count * 2, painted.Count);
+        // Rasterising may round a few edge pixels differently on another processor; a changed painting differs all over.
+        var repainted = painted.Where(p => p.Value > 0.005).Select(p => $"{p.Key} ({p.Value:P1} of its pixels)").ToList();
+        Assert.True(repainted.Count == 0, "painted differently from assets/server (run publish): " + string.Join(", ", repainted));
         var expected = Files(Committed);
         var made = Files(_output);
         Assert.Equal(made, expected);
@@ -48,6 +56,25 @@ public sealed class ServerTreeTests : IDisposable
 
         Assert.Throws<IOException>(() => PublishCommand.Publish(Repository.Assets, _output, null, static (_, _, _) => []));
         Assert.True(File.Exists(mine));
+    }
+
+    /// <summary>The share of pixels whose colour differs by more than a trace between two PNG files.</summary>
+    private static double DifferingShare(byte[] a, byte[] b)
+    {
+        using var first = SKBitmap.Decode(a);
+        using var second = SKBitmap.Decode(b);
+        if (first.Info != second.Info) return 1;
+        ReadOnlySpan<byte> p = first.GetPixelSpan(), q = second.GetPixelSpan();
+        var size = first.BytesPerPixel;
+        var differing = 0;
+        for (var i = 0; i < p.Length; i += size)
+            for (var c = 0; c < size; c++)
+                if (Math.Abs(p[i + c] - q[i + c]) > 16)
+                {
+                    differing++;
+                    break;
+                }
+        return (double)differing / (first.Width * first.Height);
     }
 
     private static List<string> Files(string root) =>
