@@ -1,3 +1,4 @@
+using System.Text.Json;
 using SkiaSharp;
 using Vorn.Tools.Pictures;
 using Vorn.Tools.Server;
@@ -35,7 +36,8 @@ public sealed class ServerTreeTests : IDisposable
             return bytes;
         }
 
-        PublishCommand.Publish(Repository.Assets, _output, null, Picture);
+        // The resource version counts the tree's publications, which the sources do not hold.
+        PublishCommand.Publish(Repository.Assets, _output, CommittedVersion(), Picture);
 
         Assert.Equal(sampled.Count * 2, painted.Count);
         // Rasterising may round a few edge pixels differently on another processor; a changed painting differs all over.
@@ -56,6 +58,42 @@ public sealed class ServerTreeTests : IDisposable
 
         Assert.Throws<IOException>(() => PublishCommand.Publish(Repository.Assets, _output, null, static (_, _, _) => []));
         Assert.True(File.Exists(mine));
+    }
+
+    [Fact]
+    public void Publishing_again_keeps_the_resource_version_while_the_resources_stay_and_raises_it_when_they_change()
+    {
+        var sources = Path.Combine(_output, "assets");
+        foreach (var folder in new[] { "DataTables", "Localization", "Resources", "Config" })
+            CopyFolder(Path.Combine(Repository.Assets, folder), Path.Combine(sources, folder));
+        var tree = Path.Combine(_output, "tree");
+        int Publish()
+        {
+            PublishCommand.Publish(sources, tree, null, static (row, variant, _) => [(byte)row.Id, (byte)variant]);
+            return Record(tree).GetProperty("ResourceVersion").GetInt32();
+        }
+
+        var first = Publish();
+        var unchanged = Publish();
+        File.AppendAllText(Path.Combine(sources, "Localization", "English.csv"), "UI/Test/Added,Added\n");
+        var changed = Publish();
+
+        Assert.Equal((1, 1, 2), (first, unchanged, changed));
+    }
+
+    private static int CommittedVersion() => Record(Committed).GetProperty("ResourceVersion").GetInt32();
+
+    private static JsonElement Record(string tree) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(tree, "Linux", "version.json"))).RootElement.Clone();
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
     }
 
     /// <summary>The share of pixels whose colour differs by more than a trace between two PNG files.</summary>

@@ -13,8 +13,10 @@ namespace Vorn.Tools.Server;
 /// (Localization/*.csv) as the updatable group "base", the downloadable pictures (Pictures/..., one group
 /// per picture, painted here as they are not kept under assets), their compressed version list, and the
 /// version record where the build information's CheckVersionUrl points, and the remote configuration
-/// document the game fetches from the server, holding the in-app defaults. The resource version defaults to
-/// the build's internal version. The tree is rebuilt from nothing each time; a folder that holds
+/// document the game fetches from the server, holding the in-app defaults. Without --resource-version the
+/// resource version is the earlier tree's while its resources stay the same and one more when they changed
+/// (a device whose version list has the record's version fetches no new list), and the build's internal
+/// version for a first tree. The tree is rebuilt from nothing each time; a folder that holds
 /// something other than such a tree is refused rather than emptied.
 /// </summary>
 public static class PublishCommand
@@ -70,7 +72,6 @@ public static class PublishCommand
         var infoPath = Path.Combine(assetsDir, ResourceComponent.BuiltinFolder, BuiltinDataComponent.BuildInfoResource + ".json");
         var info = JsonSerializer.Deserialize<AppInfo>(File.ReadAllText(infoPath))
                    ?? throw new FormatException($"'{infoPath}' holds no build information");
-        var version = resourceVersion ?? info.InternalGameVersion;
         var platform = Vorn.Utils.ConfigCipher.GetPlatformName(Platform);
 
         // Where the game looks: the record at CheckVersionUrl, the resources under the built-in server path.
@@ -113,6 +114,7 @@ public static class PublishCommand
             entries.Add(new VersionListEntry(row.AssetName(variant), bytes.Length, Crc32.Compute(bytes), row.Group));
             painted[row.AssetName(variant)] = bytes;
         }
+        var version = resourceVersion ?? NextVersion(root, recordName, resourceFolder, entries, info.InternalGameVersion);
         var list = new VersionList(version, entries);
         var plain = list.ToBytes();
         var packed = VersionList.Compress(plain);
@@ -167,6 +169,31 @@ public static class PublishCommand
         foreach (var item in items)
             if (!document.TryAdd(item.Key, item.Value)) throw new FormatException($"'{defaultsPath}' lists '{item.Key}' twice");
         File.WriteAllText(Path.Combine(root, RemoteConfigComponent.ServerDocumentPath.TrimStart('/')), JsonSerializer.Serialize(document, Indented) + "\n");
+    }
+
+    /// <summary>The earlier tree's resource version, raised by one when its resources differ; never below the build's.</summary>
+    private static int NextVersion(string root, string recordName, string resourceFolder, List<VersionListEntry> entries, int buildVersion)
+    {
+        var recordPath = Path.Combine(root, recordName);
+        if (!File.Exists(recordPath)) return buildVersion;
+        try
+        {
+            using var record = JsonDocument.Parse(File.ReadAllText(recordPath));
+            var fields = record.RootElement;
+            var previous = fields.GetProperty("ResourceVersion").GetInt32();
+            var hash = fields.GetProperty("VersionListHashCode").GetInt32();
+            var listPath = Path.Combine(root, resourceFolder, string.Format(CultureInfo.InvariantCulture, ResourceComponent.RemoteVersionListFileFormat, hash));
+            var earlier = File.Exists(listPath)
+                ? VersionList.Parse(VersionList.Decompress(File.ReadAllBytes(listPath), fields.GetProperty("VersionListLength").GetInt32())).Resources
+                : [];
+            var same = earlier.SequenceEqual(entries.OrderBy(e => e.Name, StringComparer.Ordinal));
+            return Math.Max(buildVersion, same ? previous : previous + 1);
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            Console.Error.WriteLine($"publish: the earlier record '{recordPath}' does not read ({ex.Message}); the build's resource version {buildVersion} is used");
+            return buildVersion;
+        }
     }
 
     /// <summary>Empties the output folder, but only one that is empty or holds an earlier tree (its version record).</summary>
