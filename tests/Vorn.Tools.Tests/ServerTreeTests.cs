@@ -17,7 +17,7 @@ public sealed class ServerTreeTests : IDisposable
     [Fact]
     public void Publishing_the_sources_makes_the_committed_tree()
     {
-        // Painting every picture takes a minute, so the first picture of each folder is painted and
+        // Painting all the pictures takes long, so the first picture of each folder is painted and
         // must show what its committed file shows; every picture's committed bytes go into the tree.
         // Every other file, the version list with every picture's length and hash, and the record
         // are made afresh and must equal the committed ones byte for byte.
@@ -45,7 +45,7 @@ public sealed class ServerTreeTests : IDisposable
         Assert.True(repainted.Count == 0, "painted differently from assets/server (run publish): " + string.Join(", ", repainted));
         var expected = Files(Committed);
         var made = Files(_output);
-        Assert.Equal(made, expected);
+        Assert.Equal(expected, made);
         var stale = made.Where(f => !File.ReadAllBytes(Path.Combine(_output, f)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(Committed, f)))).ToList();
         Assert.True(stale.Count == 0, "stale in assets/server (run: dotnet run --project tools/Vorn.Tools -- publish): " + string.Join(", ", stale));
     }
