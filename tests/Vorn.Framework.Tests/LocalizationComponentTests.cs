@@ -22,7 +22,7 @@ public sealed class LocalizationComponentTests : IDisposable
     }
 
     /// <summary>Lines of "key=value"; a line "refuse" makes the parse fail after what came before.</summary>
-    private sealed class LineHelper : ILocalizationHelper
+    internal sealed class LineHelper : ILocalizationHelper
     {
         public bool ParseData(LocalizationDictionary dictionary, string dictionaryText, object? userData)
         {

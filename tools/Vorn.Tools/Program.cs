@@ -4,8 +4,8 @@
 //   dotnet run --project tools/Vorn.Tools -- cipher    enciphered path formats and download list (Resources/)
 //   dotnet run --project tools/Vorn.Tools -- sounds    synthesised sound effects and music (Sounds/)
 //   dotnet run --project tools/Vorn.Tools -- art       interface art (UI/); needs Debian's fonts-noto-color-emoji
-//   dotnet run --project tools/Vorn.Tools -- publish   the resource server's tree (server/) from the tables and dictionaries
-//   dotnet run --project tools/Vorn.Tools -- serve     serves server/ on 127.0.0.1:8081 (--port N)
+//   dotnet run --project tools/Vorn.Tools -- publish   the resource server's tree (server/, or --out DIR) from the tables, texts and pictures
+//   dotnet run --project tools/Vorn.Tools -- serve     serves server/ and the time on 127.0.0.1:8080 (--port N)
 //   dotnet run --project tools/Vorn.Tools -- pictures  built-in pictures (Pictures/); the downloadable ones are painted by publish
 //   dotnet run --project tools/Vorn.Tools -- levels    level files (Levels/), each checked by the solvers
 //   dotnet run --project tools/Vorn.Tools -- sweep     the player's win rate per chapter over many deals of the level files

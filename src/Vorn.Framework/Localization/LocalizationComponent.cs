@@ -92,7 +92,9 @@ public sealed class LocalizationComponent : FrameworkComponent
 
     /// <summary>
     /// Loads a dictionary asset on a worker and parses it on the main thread; the outcome comes as a
-    /// load-dictionary success or failure event. A text the helper refuses is a failed load.
+    /// load-dictionary success or failure event. A text the helper refuses is a failed load. When the
+    /// asset read is a downloaded copy, the keys it lacks keep the texts of the packaged copy: an
+    /// update older than the package must not leave raw keys on screen.
     /// </summary>
     public void ReadData(string dictionaryAssetName, int priority, object? userData)
     {
@@ -100,23 +102,48 @@ public sealed class LocalizationComponent : FrameworkComponent
         var helper = RequireHelper();
         var resources = FrameworkRegistry.Get<ResourceComponent>()
                         ?? throw new InvalidOperationException("Reading a dictionary needs the resource component.");
+        var downloaded = resources.IsDownloadedInUse(dictionaryAssetName);
         resources.LoadAsset(dictionaryAssetName, priority, new LoadAssetCallbacks(
             (name, bytes, duration, data) =>
             {
-                string? error = null;
-                try
-                {
-                    if (!helper.ParseData(_dictionary, Decode(bytes), data))
-                        error = helper.LastError is { } why ? $"the dictionary text could not be parsed: {why}" : "the dictionary text could not be parsed";
-                }
-                catch (Exception ex)
-                {
-                    error = ex.Message;
-                }
-                if (error == null) Fire(LoadDictionarySuccessEventArgs.Create(name, duration, data));
-                else Fail(name, error, data);
+                if (Parse(helper, _dictionary, bytes, data) is { } error) Fail(name, error, data);
+                else if (downloaded) FillFromPackage(resources, helper, name, duration, data);
+                else Fire(LoadDictionarySuccessEventArgs.Create(name, duration, data));
             },
             (name, error, data) => Fail(name, error, data)), userData);
+    }
+
+    private void FillFromPackage(ResourceComponent resources, ILocalizationHelper helper, string assetName, float duration, object? userData)
+    {
+        resources.LoadPackagedAsset(assetName, new LoadAssetCallbacks(
+            (name, bytes, _, data) =>
+            {
+                var packaged = new LocalizationDictionary();
+                if (Parse(helper, packaged, bytes, data) is { } error)
+                    Log.Warning(LogCategory, $"The packaged dictionary '{name}' could not be read beside its update: {error}");
+                var added = packaged.Keys.Count(key => packaged.TryGetRawString(key, out var value) && _dictionary.AddRawString(key, value));
+                if (added > 0) Log.Info(LogCategory, $"The downloaded dictionary '{name}' lacks {added} texts of the packaged one; those keep the packaged texts.");
+                Fire(LoadDictionarySuccessEventArgs.Create(name, duration, data));
+            },
+            (name, error, data) =>
+            {
+                Log.Warning(LogCategory, $"The packaged dictionary '{name}' could not be read beside its update: {error}");
+                Fire(LoadDictionarySuccessEventArgs.Create(name, duration, data));
+            }), userData);
+    }
+
+    /// <summary>Null when the helper took the text; else why not.</summary>
+    private static string? Parse(ILocalizationHelper helper, LocalizationDictionary dictionary, byte[] bytes, object? userData)
+    {
+        try
+        {
+            if (helper.ParseData(dictionary, Decode(bytes), userData)) return null;
+            return helper.LastError is { } why ? $"the dictionary text could not be parsed: {why}" : "the dictionary text could not be parsed";
+        }
+        catch (Exception ex)
+        {
+            return ex.Message;
+        }
     }
 
     private void Fail(string assetName, string error, object? userData)

@@ -319,6 +319,10 @@ public sealed partial class ResourceComponent
         callback(new ResourceGroupUpdateResult(group, failed.Count == 0, failed, missing));
     }
 
+    /// <summary>Whether a load of the asset now reads a copy an update downloaded rather than the packaged one.</summary>
+    public bool IsDownloadedInUse(string assetName) =>
+        ResolveLoadPath(assetName) is { } path && path != ResolvePath(assetName);
+
     /// <summary>The packaged path, or the downloaded one where the update put a resource in use.</summary>
     private string? ResolveLoadPath(string assetName)
     {

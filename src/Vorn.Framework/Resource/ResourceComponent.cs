@@ -80,11 +80,17 @@ public sealed partial class ResourceComponent : FrameworkComponent
         });
     }
 
-    public void LoadAsset(string assetName, int priority, LoadAssetCallbacks callbacks, object? userData = null)
+    public void LoadAsset(string assetName, int priority, LoadAssetCallbacks callbacks, object? userData = null) =>
+        LoadFrom(ResolveLoadPath(assetName), assetName, callbacks, userData);
+
+    /// <summary>Loads the packaged copy of an asset, also where an update put a downloaded one in use.</summary>
+    public void LoadPackagedAsset(string assetName, LoadAssetCallbacks callbacks, object? userData = null) =>
+        LoadFrom(ResolvePath(assetName), assetName, callbacks, userData);
+
+    private void LoadFrom(string? path, string assetName, LoadAssetCallbacks callbacks, object? userData)
     {
         ArgumentNullException.ThrowIfNull(callbacks);
         var queue = Engine.MainThread;
-        var path = ResolveLoadPath(assetName);
         if (path == null)
         {
             queue.Post(() => Fail(callbacks, assetName, "the asset name is empty or outside the assets folder", userData));

@@ -7,12 +7,12 @@ public static class GameConstants
 {
     public const float UIReferenceWidth = 720f;
 
-    // Deployment settings: local placeholders until a server is set up for a release build.
+    // Deployment settings: local placeholders until a server is set up for a release build. The one
+    // address of the local server (tools serve, started by play.sh): its port is the port everywhere.
     public const string LocalResourceServerUrl = "http://127.0.0.1:8080";
-    public const string ResourceServerUrl = "http://127.0.0.1:8081";
-    public const string BackupResourceServerUrl = "http://127.0.0.1:8082";
-    public const string PrivacyPolicyUrl = "http://127.0.0.1:8080/privacy.html";
-    public const string TermsOfServiceUrl = "http://127.0.0.1:8080/terms.html";
+    public const string ResourceServerUrl = LocalResourceServerUrl;
+    public const string PrivacyPolicyUrl = LocalResourceServerUrl + "/privacy.html";
+    public const string TermsOfServiceUrl = LocalResourceServerUrl + "/terms.html";
 
     // Shared so that routines which pause often do not allocate a wait per pause.
     public static readonly WaitForSeconds Wait50Ms = new(0.05f);

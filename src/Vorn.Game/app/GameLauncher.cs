@@ -86,6 +86,6 @@ public static class GameLauncher
     {
         var stored = settings.GetString(TimeComponent.ServiceUrlSetting);
         if (!string.IsNullOrWhiteSpace(stored)) return stored;
-        return options.ServerUrl is { Length: > 0 } server ? server.TrimEnd('/') + "/time" : TimeComponent.DefaultServiceUrl;
+        return options.ServerUrl is { Length: > 0 } server ? server.TrimEnd('/') + TimeComponent.ServicePath : TimeComponent.DefaultServiceUrl;
     }
 }

@@ -29,7 +29,10 @@ public sealed partial class TimeComponent : FrameworkComponent
     /// <summary>Settings key of the time service's address; the launcher's default applies when unset.</summary>
     public const string ServiceUrlSetting = "time_service_url";
 
-    public const string DefaultServiceUrl = "http://127.0.0.1:8080/time";
+    /// <summary>Where the resource server answers the time, under its base address.</summary>
+    public const string ServicePath = "/time";
+
+    public const string DefaultServiceUrl = Vorn.GameCore.GameConstants.LocalResourceServerUrl + ServicePath;
 
     private readonly Stopwatch _processClock = Stopwatch.StartNew();
     private DateTime _baseTime;

@@ -3,16 +3,21 @@ using System.Text.Json;
 using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.GameCore;
+using Vorn.Tools.Pictures;
 
 namespace Vorn.Tools.Server;
 
 /// <summary>
-/// publish [assetsDir] [--resource-version N]: builds the resource server's tree in assetsDir/server
-/// from the assets: the data tables (DataTables/**/*.bytes) and dictionaries (Localization/*.csv) as
-/// the updatable group "base", the downloadable pictures (Pictures/..., one group per picture, painted
-/// here as they are not kept under assets), their compressed version list, and the version record where the
-/// build information's CheckVersionUrl points. The resource version defaults to the build's
-/// internal version. The tree is rebuilt from nothing each time.
+/// publish [assetsDir] [--out DIR] [--resource-version N]: builds the resource server's tree in DIR
+/// (assetsDir/server by default) from the assets: the data tables (DataTables/**/*.bytes) and dictionaries
+/// (Localization/*.csv) as the updatable group "base", the downloadable pictures (Pictures/..., one group
+/// per picture, painted here as they are not kept under assets), their compressed version list, and the
+/// version record where the build information's CheckVersionUrl points, and the remote configuration
+/// document the game fetches from the server, holding the in-app defaults. Without --resource-version the
+/// resource version is the earlier tree's while its resources stay the same and one more when they changed
+/// (a device whose version list has the record's version fetches no new list), and the build's internal
+/// version for a first tree. The tree is rebuilt from nothing each time; a folder that holds
+/// something other than such a tree is refused rather than emptied.
 /// </summary>
 public static class PublishCommand
 {
@@ -25,10 +30,16 @@ public static class PublishCommand
     public static int Run(string[] args)
     {
         string? assetsDir = null;
+        string? outputDir = null;
         int? resourceVersion = null;
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--resource-version" && i + 1 < args.Length
+            if (args[i] == "--out" && i + 1 < args.Length && outputDir == null)
+            {
+                outputDir = args[i + 1];
+                i++;
+            }
+            else if (args[i] == "--resource-version" && i + 1 < args.Length
                 && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var v))
             {
                 resourceVersion = v;
@@ -39,7 +50,8 @@ public static class PublishCommand
         }
         try
         {
-            var written = Publish(Path.GetFullPath(assetsDir ?? "assets"), resourceVersion);
+            var assets = Path.GetFullPath(assetsDir ?? "assets");
+            var written = Publish(assets, Path.GetFullPath(outputDir ?? Path.Combine(assets, ServerFolder)), resourceVersion);
             Console.WriteLine($"publish: {written}");
             return 0;
         }
@@ -50,13 +62,16 @@ public static class PublishCommand
         }
     }
 
-    /// <summary>Writes the tree and returns a one-line summary.</summary>
-    public static string Publish(string assetsDir, int? resourceVersion)
+    /// <summary>
+    /// Writes the tree into <paramref name="root"/> and returns a one-line summary. Each picture file
+    /// comes from <paramref name="paint"/> (row, variant, the file's path in the tree), by default the painter.
+    /// </summary>
+    public static string Publish(string assetsDir, string root, int? resourceVersion, Func<PictureRow, int, string, byte[]>? paint = null)
     {
+        paint ??= static (row, variant, _) => PicturePainter.Encode(row.Id, row.Path, variant);
         var infoPath = Path.Combine(assetsDir, ResourceComponent.BuiltinFolder, BuiltinDataComponent.BuildInfoResource + ".json");
         var info = JsonSerializer.Deserialize<AppInfo>(File.ReadAllText(infoPath))
                    ?? throw new FormatException($"'{infoPath}' holds no build information");
-        var version = resourceVersion ?? info.InternalGameVersion;
         var platform = Vorn.Utils.ConfigCipher.GetPlatformName(Platform);
 
         // Where the game looks: the record at CheckVersionUrl, the resources under the built-in server path.
@@ -80,23 +95,32 @@ public static class PublishCommand
             entries.Add(new VersionListEntry(name, bytes.Length, Crc32.Compute(bytes), Group));
             sources[name] = file;
         }
+        var pictures = PictureCommand.PublishedRows(assetsDir)
+            .SelectMany(row => new[] { (Row: row, Variant: 0), (Row: row, Variant: 1) })
+            .ToList();
+        foreach (var (row, variant) in pictures) CheckRelative(row.AssetName(variant));
+        // Painting is most of the work and each picture stands alone, so they are painted side by side.
+        var pictureBytes = new byte[pictures.Count][];
+        Parallel.For(0, pictures.Count, i =>
+        {
+            var (row, variant) = pictures[i];
+            pictureBytes[i] = paint(row, variant, resourceFolder + "/" + row.AssetName(variant));
+        });
         var painted = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var row in Vorn.Tools.Pictures.PictureCommand.PublishedRows(assetsDir))
-            for (var variant = 0; variant <= 1; variant++)
-            {
-                var name = row.AssetName(variant);
-                CheckRelative(name);
-                var bytes = Vorn.Tools.Pictures.PicturePainter.Encode(row.Id, row.Path, variant);
-                entries.Add(new VersionListEntry(name, bytes.Length, Crc32.Compute(bytes), row.Group));
-                painted[name] = bytes;
-            }
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var (row, variant) = pictures[i];
+            var bytes = pictureBytes[i];
+            entries.Add(new VersionListEntry(row.AssetName(variant), bytes.Length, Crc32.Compute(bytes), row.Group));
+            painted[row.AssetName(variant)] = bytes;
+        }
+        var version = resourceVersion ?? NextVersion(root, recordName, resourceFolder, entries, info.InternalGameVersion);
         var list = new VersionList(version, entries);
         var plain = list.ToBytes();
         var packed = VersionList.Compress(plain);
         var listHash = Crc32.Compute(plain);
 
-        var root = Path.Combine(assetsDir, ServerFolder);
-        if (Directory.Exists(root)) Directory.Delete(root, recursive: true);
+        ClearTree(root, recordName);
         var resourceRoot = Path.Combine(root, resourceFolder);
         foreach (var (name, source) in sources)
         {
@@ -128,8 +152,57 @@ public static class PublishCommand
             ["VersionListCompressedLength"] = packed.Length,
             ["VersionListCompressedHashCode"] = Crc32.Compute(packed),
         };
-        File.WriteAllText(recordPath, JsonSerializer.Serialize(record, new JsonSerializerOptions { WriteIndented = true }) + "\n");
-        return $"{entries.Count} resources at resource version {version} in {Path.GetRelativePath(assetsDir, resourceRoot)}, record {Path.GetRelativePath(assetsDir, recordPath)}";
+        File.WriteAllText(recordPath, JsonSerializer.Serialize(record, Indented) + "\n");
+        WriteRemoteConfig(assetsDir, root);
+        return $"{entries.Count} resources at resource version {version} in {resourceRoot}, record {recordPath}";
+    }
+
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    /// <summary>The served remote configuration: the in-app defaults as key and value, so the fetch finds what the game ships.</summary>
+    private static void WriteRemoteConfig(string assetsDir, string root)
+    {
+        var defaultsPath = Path.Combine(assetsDir, RemoteConfigComponent.DefaultsAsset);
+        var items = JsonSerializer.Deserialize<List<RemoteConfigItem>>(File.ReadAllText(defaultsPath))
+                    ?? throw new FormatException($"'{defaultsPath}' holds no remote configuration defaults");
+        var document = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var item in items)
+            if (!document.TryAdd(item.Key, item.Value)) throw new FormatException($"'{defaultsPath}' lists '{item.Key}' twice");
+        File.WriteAllText(Path.Combine(root, RemoteConfigComponent.ServerDocumentPath.TrimStart('/')), JsonSerializer.Serialize(document, Indented) + "\n");
+    }
+
+    /// <summary>The earlier tree's resource version, raised by one when its resources differ; never below the build's.</summary>
+    private static int NextVersion(string root, string recordName, string resourceFolder, List<VersionListEntry> entries, int buildVersion)
+    {
+        var recordPath = Path.Combine(root, recordName);
+        if (!File.Exists(recordPath)) return buildVersion;
+        try
+        {
+            using var record = JsonDocument.Parse(File.ReadAllText(recordPath));
+            var fields = record.RootElement;
+            var previous = fields.GetProperty("ResourceVersion").GetInt32();
+            var hash = fields.GetProperty("VersionListHashCode").GetInt32();
+            var listPath = Path.Combine(root, resourceFolder, string.Format(CultureInfo.InvariantCulture, ResourceComponent.RemoteVersionListFileFormat, hash));
+            var earlier = File.Exists(listPath)
+                ? VersionList.Parse(VersionList.Decompress(File.ReadAllBytes(listPath), fields.GetProperty("VersionListLength").GetInt32())).Resources
+                : [];
+            var same = earlier.SequenceEqual(entries.OrderBy(e => e.Name, StringComparer.Ordinal));
+            return Math.Max(buildVersion, same ? previous : previous + 1);
+        }
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        {
+            Console.Error.WriteLine($"publish: the earlier record '{recordPath}' does not read ({ex.Message}); the build's resource version {buildVersion} is used");
+            return buildVersion;
+        }
+    }
+
+    /// <summary>Empties the output folder, but only one that is empty or holds an earlier tree (its version record).</summary>
+    private static void ClearTree(string root, string recordName)
+    {
+        if (!Directory.Exists(root)) return;
+        if (Directory.EnumerateFileSystemEntries(root).Any() && !File.Exists(Path.Combine(root, recordName)))
+            throw new IOException($"'{root}' holds files but no published tree ({recordName}); choose an empty or new folder");
+        Directory.Delete(root, recursive: true);
     }
 
     private static void CheckRelative(string name)
@@ -139,7 +212,7 @@ public static class PublishCommand
 
     private static int Usage()
     {
-        Console.Error.WriteLine("usage: Vorn.Tools publish [assetsDir] [--resource-version N]");
+        Console.Error.WriteLine("usage: Vorn.Tools publish [assetsDir] [--out DIR] [--resource-version N]");
         return 2;
     }
 }
