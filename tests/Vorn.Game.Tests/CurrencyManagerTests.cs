@@ -151,14 +151,22 @@ public class CurrencyManagerTests
     [InlineData(CurrencyType.Star, 0)]
     [InlineData((CurrencyType)0, 1)]
     [InlineData((CurrencyType)4, 1)]
-    public void A_balance_nobody_owns_is_refused(CurrencyType type, int owner)
+    public void A_balance_nobody_owns_is_logged_and_left_alone(CurrencyType type, int owner)
     {
         using var game = Start();
         var currency = TileEntry.Currency!;
+        var seen = RecordCurrencyEvents();
+        var errors = Log.ErrorCount;
 
-        Assert.Throws<ArgumentOutOfRangeException>(() => currency.AddCurrency(type, 5, true, owner, false, 0));
-        Assert.Throws<ArgumentOutOfRangeException>(() => currency.TrySpend(type, 5, owner));
-        Assert.Throws<ArgumentOutOfRangeException>(() => currency.GetCurrency(type, owner));
+        currency.AddCurrency(type, 5, true, owner, false, 0);
+        // Nothing was paid, so nothing may be handed out for it.
+        Assert.False(currency.TrySpend(type, 5, owner));
+        Assert.Equal(0, currency.GetCurrency(type, owner));
+        game.Frames(2);
+
+        Assert.Equal(errors + 3, Log.ErrorCount);
+        Assert.Contains(Log.Recent, l => l.Contains("[Currency]") && l.Contains($"of owner {owner} is not added to"));
+        Assert.Empty(seen);
         Assert.DoesNotContain(Settings.GetAllSettingNames(), k => k.StartsWith("currency_", StringComparison.Ordinal));
     }
 }

@@ -139,7 +139,8 @@ public sealed class HomeViewTests : IDisposable
         TileEntry.PiggyBank!.SetEnabled(piggyBank ? 1 : 0);
         SetLevelPictureOnDevice(true);
         var rewards = TileEntry.Reward!;
-        rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 40, null);
+        // As the win records them: with the bank on the coins are in the bank, not in the gold.
+        rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 40, piggyBank ? null : new RewardItem { Kind = RewardKind.Gold, Count = 40 });
         rewards.AddToRewardGroup(RewardGroupKind.ChapterStars, 3, ChapterBox(20, 2));
         // Jewel-score rewards have no presenter on this screen, so they must not be held back from the bars.
         rewards.AddToRewardGroup(RewardGroupKind.ActivityJewels, 5, new RewardItem { Kind = RewardKind.Gold, Count = 100 });
@@ -149,9 +150,10 @@ public sealed class HomeViewTests : IDisposable
         var view = OpenHome(_game, untilEntered: false);
         _game.Frames(1);
 
-        // With the piggy bank on the level's coins go to the bank, so only the box is still to come.
-        Assert.Equal(gold - 20 - (piggyBank ? 0 : 40), view.GoldBar.ShownAmount);
-        Assert.Equal(gems - 2, view.GemBar.ShownAmount);
+        // With the piggy bank on the bars show the balances: the coins go to the bank and the box's
+        // popup does not fly to the bars. Off, both the coins and the box are still to come.
+        Assert.Equal(piggyBank ? gold : gold - 20 - 40, view.GoldBar.ShownAmount);
+        Assert.Equal(piggyBank ? gems : gems - 2, view.GemBar.ShownAmount);
         _game.FramesUntil(() => !view.IsEntering, 1200);
         Assert.Equal((gold, gems), (view.GoldBar.ShownAmount, view.GemBar.ShownAmount));
         Assert.Equal(0, view.GoldBar.PendingAmount);
@@ -190,6 +192,38 @@ public sealed class HomeViewTests : IDisposable
         // Each landing bursts on the entry, golden once the coins run over the capacity.
         Assert.Contains(HitEffectArt.Hit.Name, bursts);
         Assert.Equal(saved + coins > PiggyBank.Capacity, bursts.Contains(HitEffectArt.Gold.Name));
+    }
+
+    // The switch on the win popup decides where the next win's coins go, not where these fly.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Level_coins_fly_to_where_the_win_put_them_whatever_the_switch_says_now(bool intoBank, bool switchOn)
+    {
+        Settings.SetBool(EntryDeposit.AutoOpenKey, true);
+        Settings.SetInt(EntryDeposit.DepositKey, 100);
+        Settings.SetInt(PiggyBank.CurrencyKey, intoBank ? 140 : 100);
+        SetLevelPictureOnDevice(true);
+        TileEntry.Reward!.AddToRewardGroup(RewardGroupKind.LevelCoins, 40, intoBank ? null : new RewardItem { Kind = RewardKind.Gold, Count = 40 });
+        TileEntry.PiggyBank!.SetEnabled(switchOn ? 1 : 0);
+        var gold = Gold;
+
+        var view = OpenHome(_game, untilEntered: false);
+        _game.Frames(1);
+        Assert.Equal((intoBank ? gold : gold - 40, 100), (view.GoldBar.ShownAmount, view.DepositEntry.DisplayedAmount));
+        var goldSeen = new HashSet<int>();
+        var bankSeen = new HashSet<int>();
+        for (var i = 0; i < 900 && view.IsEntering; i++)
+        {
+            _game.Frames(1);
+            goldSeen.Add(view.GoldBar.DisplayedAmount);
+            bankSeen.Add(view.DepositEntry.DisplayedAmount);
+        }
+
+        Assert.Equal((gold, intoBank ? 140 : 100), (view.GoldBar.ShownAmount, view.DepositEntry.DisplayedAmount));
+        // Only the target moves: the other one never leaves its amount.
+        Assert.Equal(intoBank ? [gold] : [100], intoBank ? goldSeen : bankSeen);
     }
 
     [Fact]

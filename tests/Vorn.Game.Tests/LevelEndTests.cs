@@ -65,6 +65,9 @@ public class LevelEndTests
         Levels.Win();
 
         Assert.Equal((stored + banked, gold + paid), (TileEntry.PiggyBank.GetStoredCurrency(), Gold));
-        Assert.Equal(Global.GoldRewardInLevel, TileEntry.Reward!.GetRewardGroup(RewardGroupKind.LevelCoins).Count);
+        // The home screen flies each part to where it went: the gold item holds only the gold paid.
+        Assert.Equal($"LevelCoins {Global.GoldRewardInLevel}: " + (paid > 0 ? $"Gold:{paid}" : "none"),
+            RewardTestGame.Describe(TileEntry.Reward!.GetRewardGroup(RewardGroupKind.LevelCoins)));
+        Assert.Equal((paid, banked), HomeView.PendingLevelCoins());
     }
 }

@@ -147,14 +147,18 @@ public class RemoteConfigTests
     {
         var (game, config) = Start();
         using var _ = game;
+        using var log = new LogCapture();
         if (setting != null) TileEntry.Setting!.SetString(RemoteConfigComponent.ServiceUrlSetting, setting);
         var changes = 0;
         config.onConfigChanged += () => changes++;
 
         config.Init(config.Fetch);
         game.Frames(3);
+        config.Fetch();
 
-        Assert.True(Logged("RemoteConfig", "No remote configuration address is set"));
+        // No address is how the game runs without a server: told once, and no error.
+        Assert.Single(log.At(LogLevel.Info), l => l.Contains("[RemoteConfig] No remote configuration address is set"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("No remote configuration address") && !l.Contains(" Info "));
         Assert.Equal(0, TileEntry.WebRequest!.RunningCount);
         Assert.Equal(0, changes);
         Assert.False(config.IsReady());

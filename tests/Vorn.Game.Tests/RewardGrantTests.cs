@@ -66,21 +66,24 @@ public class RewardGrantTests
     }
 
     [Theory]
-    [InlineData((RewardKind)15, 1, typeof(ArgumentOutOfRangeException))]
-    [InlineData((RewardKind)(-1), 1, typeof(ArgumentOutOfRangeException))]
-    [InlineData(RewardKind.Gold, -10, typeof(ArgumentOutOfRangeException))]
-    [InlineData(RewardKind.Undo, -1, typeof(ArgumentOutOfRangeException))]
+    [InlineData((RewardKind)15, 1, "not a reward kind")]
+    [InlineData((RewardKind)(-1), 1, "not a reward kind")]
+    [InlineData(RewardKind.Gold, -10, "negative count")]
+    [InlineData(RewardKind.Undo, -1, "negative count")]
     // No current main-line level, so no chapter owns the stars.
-    [InlineData(RewardKind.Star, 3, typeof(InvalidOperationException))]
-    public void A_reward_that_cannot_be_granted_fails_and_changes_nothing(RewardKind kind, int count, Type error)
+    [InlineData(RewardKind.Star, 3, "stars need a current main-line level")]
+    public void A_reward_that_cannot_be_granted_is_logged_and_changes_nothing(RewardKind kind, int count, string reason)
     {
         using var game = Start();
         SeedPlayer();
         var before = Snapshot();
+        var errors = Vorn.Engine.Log.ErrorCount;
 
-        Assert.Throws(error, () => Rewards.GrantReward(kind, count, notify: false));
+        Rewards.GrantReward(kind, count, notify: false);
 
         Assert.Empty(ChangesSince(before));
+        Assert.Equal(errors + 1, Vorn.Engine.Log.ErrorCount);
+        Assert.Contains(Vorn.Engine.Log.Recent, l => l.Contains("[Reward]") && l.Contains(reason));
     }
 
     [Theory]
@@ -101,17 +104,19 @@ public class RewardGrantTests
     }
 
     [Theory]
-    [InlineData("Gold:100 Gem:5 Star:3")]
-    [InlineData("Gold:100 Gem:-5")]
-    public void A_bundle_with_one_item_that_cannot_be_granted_grants_none_of_it(string items)
+    [InlineData("Gold:100 Gem:5 Star:3", new[] { "currency_1_1=110", "currency_1_2=15" })]
+    [InlineData("Gold:100 Gem:-5", new[] { "currency_1_1=110" })]
+    public void A_bundle_skips_the_items_that_cannot_be_granted_and_grants_the_rest(string items, string[] changes)
     {
         using var game = Start();
         SeedPlayer();
         var before = Snapshot();
+        var errors = Vorn.Engine.Log.ErrorCount;
 
-        Assert.ThrowsAny<Exception>(() => Rewards.GrantRewards(Items(items), notify: false));
+        Rewards.GrantRewards(Items(items), notify: false);
 
-        Assert.Empty(ChangesSince(before));
+        Assert.Equal(changes, ChangesSince(before));
+        Assert.Equal(errors + 1, Vorn.Engine.Log.ErrorCount);
     }
 
     [Fact]

@@ -105,22 +105,29 @@ public class RewardGroupTests
         Assert.Equal("LevelCoins 35: Gold:35", Describe(Rewards.GetRewardGroup(Coins)));
     }
 
-    // seed: a stored value that the recording's sum must pass beyond.
+    // seed: a stored value that the recording's sum must pass beyond; no error: logged and refused.
     [Theory]
-    [InlineData(0, "-1 Gold:1", "", typeof(ArgumentOutOfRangeException))]
-    [InlineData(0, "1 Gold:-1", "", typeof(ArgumentOutOfRangeException))]
-    [InlineData(0, "1 ChapterBox:1[Gold:-5]", "", typeof(ArgumentOutOfRangeException))]
-    [InlineData(3, "1 Gold:1", "", typeof(ArgumentOutOfRangeException))]
+    [InlineData(0, "-1 Gold:1", "", null)]
+    [InlineData(0, "1 Gold:-1", "", null)]
+    [InlineData(0, "1 ChapterBox:1[Gold:-5]", "", null)]
+    [InlineData(3, "1 Gold:1", "", null)]
     [InlineData(0, "1 ChapterBox:1[Gold:1,Gem:1]", "reward_g_rl_sub_rt_0_8_6", typeof(OverflowException))]
     [InlineData(0, "1", "reward_g_c_0", typeof(OverflowException))]
-    public void A_bad_recording_fails_and_leaves_the_store_as_it_was(int group, string recording, string nearlyFullKey, Type error)
+    public void A_bad_recording_leaves_the_store_as_it_was(int group, string recording, string nearlyFullKey, Type? error)
     {
         using var game = Start();
         Record(Coins, "5 Gold:5");
         if (nearlyFullKey.Length > 0) Settings.SetInt(nearlyFullKey, int.MaxValue);
         var before = Snapshot();
+        var errors = Vorn.Engine.Log.ErrorCount;
 
-        Assert.Throws(error, () => Record((RewardGroupKind)group, recording));
+        if (error != null) Assert.Throws(error, () => Record((RewardGroupKind)group, recording));
+        else
+        {
+            Record((RewardGroupKind)group, recording);
+            Assert.Equal(errors + 1, Vorn.Engine.Log.ErrorCount);
+            Assert.Contains(Vorn.Engine.Log.Recent, l => l.Contains("[Reward]") && l.Contains("Nothing is recorded"));
+        }
 
         Assert.Empty(ChangesSince(before));
     }

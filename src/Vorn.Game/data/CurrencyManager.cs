@@ -50,21 +50,22 @@ public sealed class CurrencyManager
         }
     }
 
-    /// <summary>The stored balance; 0 when none is stored.</summary>
+    /// <summary>The stored balance; 0 when none is stored or the balance is nobody's.</summary>
     public int GetCurrency(CurrencyType type, int owner)
     {
-        Check(type, owner);
+        if (!IsKnownBalance(type, owner, "read")) return 0;
         return StoredRange.Read(Settings, Key(type, owner), 0, 0);
     }
 
     /// <summary>
     /// Adds a positive amount; 0 or less changes nothing. A sum past the largest balance is
     /// clamped to it and logged. <paramref name="notify"/> decides whether the changed event
-    /// (which the currency bars follow) is fired; the refresh event is fired either way.
+    /// (which the currency bars follow) is fired; the refresh event is fired either way. A balance
+    /// nobody owns is logged and left alone.
     /// </summary>
     public void AddCurrency(CurrencyType type, int amount, bool notify, int owner, bool extraFlag, int extraValue)
     {
-        Check(type, owner);
+        if (!IsKnownBalance(type, owner, "added to")) return;
         if (amount <= 0) return;
         var settings = Settings;
         var events = Events;
@@ -83,11 +84,12 @@ public sealed class CurrencyManager
 
     /// <summary>
     /// Takes the amount when the balance covers it and announces the change; otherwise returns
-    /// false and changes nothing. An amount of 0 or less takes nothing and succeeds.
+    /// false and changes nothing. An amount of 0 or less takes nothing and succeeds. A balance
+    /// nobody owns covers nothing: logged, and false, so no caller hands out what was not paid.
     /// </summary>
     public bool TrySpend(CurrencyType type, int amount, int owner)
     {
-        Check(type, owner);
+        if (!IsKnownBalance(type, owner, "spent from")) return false;
         if (amount <= 0) return true;
         var settings = Settings;
         var events = Events;
@@ -106,14 +108,19 @@ public sealed class CurrencyManager
     {
     }
 
-    private static void Check(CurrencyType type, int owner)
+    /// <summary>
+    /// Whether the type and owner name a balance; a wrong owner would read and write a balance
+    /// nobody else looks at, so it is logged with what was asked instead.
+    /// </summary>
+    private static bool IsKnownBalance(CurrencyType type, int owner, string action)
     {
-        if (!Enum.IsDefined(type))
-            throw new ArgumentOutOfRangeException(nameof(type), type, "No such currency type.");
-        // A wrong owner would read and write a balance nobody else looks at.
-        if (type == CurrencyType.Star ? owner < 1 : owner != PlayerOwner)
-            throw new ArgumentOutOfRangeException(nameof(owner), owner,
-                type == CurrencyType.Star ? "Stars belong to a chapter numbered from 1." : $"{type} belongs to owner {PlayerOwner}.");
+        string? reason = null;
+        if (!Enum.IsDefined(type)) reason = "no such currency type";
+        else if (type == CurrencyType.Star ? owner < 1 : owner != PlayerOwner)
+            reason = type == CurrencyType.Star ? "stars belong to a chapter numbered from 1" : $"{type} belongs to owner {PlayerOwner}";
+        if (reason == null) return true;
+        Log.Error(LogCategory, $"Currency {(int)type} of owner {owner} is not {action}: {reason}.");
+        return false;
     }
 
     private static SettingComponent Settings =>

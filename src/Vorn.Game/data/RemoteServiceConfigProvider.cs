@@ -23,6 +23,7 @@ public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
     private Dictionary<string, string> _activated = new(StringComparer.Ordinal);
     private Dictionary<string, string>? _fetched;
     private object? _pendingFetch;
+    private bool _noAddressTold;
     private bool _isReady;
 
     public RemoteServiceConfigProvider(IReadOnlyDictionary<string, object> defaults, string? url,
@@ -47,7 +48,9 @@ public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
     {
         if (_url == null)
         {
-            Log.Error(LogCategory, "No remote configuration address is set; the defaults stay in force.");
+            // A game run without a server has no address: a normal state, told once.
+            if (!_noAddressTold) Log.Info(LogCategory, "No remote configuration address is set; the defaults stay in force.");
+            _noAddressTold = true;
             return;
         }
         if (_webRequest == null || _events == null)

@@ -22,32 +22,53 @@ public sealed class RewardManager
     public const string ChildKindListKeyFormat = "reward_g_rl_sub_{0}_{1}";
     public const string ChildCountKeyFormat = "reward_g_rl_sub_rt_{0}_{1}_{2}";
 
+    private const string LogCategory = "Reward";
+
     private readonly Dictionary<RewardGroupKind, RewardGroup> _groups = new();
 
     /// <summary>
     /// Gives one reward; <paramref name="notify"/> only reaches the currency kinds. Boxes, pictures
-    /// and None give nothing themselves. Fails before changing anything on a negative count, an
-    /// unknown kind, or a kind whose granting service is not available.
+    /// and None give nothing themselves. An unknown kind, a negative count or stars without a
+    /// chapter to own them give nothing and are logged; a missing granting service fails before
+    /// anything changes.
     /// </summary>
     public void GrantReward(RewardKind kind, int count, bool notify)
     {
-        EnsureGrantable(kind, count);
+        if (Refusal(kind, count) is { } reason)
+        {
+            Log.Error(LogCategory, $"{kind} x{count} is not granted: {reason}.");
+            return;
+        }
+        EnsureServices(kind, count);
         Apply(kind, count, notify);
     }
 
     /// <summary>
     /// Gives each item's kind and count in list order; children and picture ids are not looked at.
-    /// Every item is checked first, so a list that cannot be granted whole grants nothing.
+    /// Items that cannot be granted are logged and skipped; the services of all the others are
+    /// checked first, so a missing one grants nothing of the list.
     /// </summary>
-    public void GrantRewards(IReadOnlyList<RewardItem> items, bool notify)
+    public void GrantRewards(IReadOnlyList<RewardItem>? items, bool notify)
     {
-        ArgumentNullException.ThrowIfNull(items);
+        if (items == null)
+        {
+            Log.Error(LogCategory, "No reward list to grant.");
+            return;
+        }
+        var grantable = new List<RewardItem>(items.Count);
         for (var i = 0; i < items.Count; i++)
         {
-            var item = items[i] ?? throw new ArgumentException($"Reward item {i} is null.", nameof(items));
-            EnsureGrantable(item.Kind, item.Count);
+            var item = items[i];
+            var reason = item == null ? "the item is missing" : Refusal(item.Kind, item.Count);
+            if (reason != null)
+            {
+                Log.Error(LogCategory, $"Reward item {i} ({item?.Kind} x{item?.Count}) is not granted: {reason}.");
+                continue;
+            }
+            EnsureServices(item!.Kind, item.Count);
+            grantable.Add(item);
         }
-        foreach (var item in items) Apply(item.Kind, item.Count, notify);
+        foreach (var item in grantable) Apply(item.Kind, item.Count, notify);
     }
 
     /// <summary>
@@ -56,8 +77,11 @@ public sealed class RewardManager
     /// </summary>
     public void AddToRewardGroup(RewardGroupKind group, int count, RewardItem? item)
     {
-        EnsureGroup(group);
-        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (RecordingRefusal(group, count, item) is { } reason)
+        {
+            Log.Error(LogCategory, $"Nothing is recorded in reward group {(int)group}: {reason}.");
+            return;
+        }
         var settings = Settings;
         var g = (int)group;
 
@@ -71,7 +95,6 @@ public sealed class RewardManager
         var k = 0;
         if (item != null)
         {
-            ArgumentOutOfRangeException.ThrowIfNegative(item.Count, nameof(item));
             k = (int)item.Kind;
             kinds = settings.GetObject<List<int>>(Key(KindListKeyFormat, g)) ?? new List<int>();
             if (!kinds.Contains(k)) kinds.Add(k);
@@ -80,11 +103,8 @@ public sealed class RewardManager
             if (item.Children != null)
             {
                 childKinds = settings.GetObject<List<int>>(Key(ChildKindListKeyFormat, g, k)) ?? new List<int>();
-                for (var i = 0; i < item.Children.Count; i++)
+                foreach (var child in item.Children)
                 {
-                    var child = item.Children[i] ?? throw new ArgumentException($"Child {i} of the {item.Kind} item is null.", nameof(item));
-                    if (child.Count < 0)
-                        throw new ArgumentOutOfRangeException(nameof(item), child.Count, $"Child {i} of the {item.Kind} item has a negative count.");
                     var c = (int)child.Kind;
                     if (!childKinds.Contains(c)) childKinds.Add(c);
                     var childKey = Key(ChildCountKeyFormat, g, k, c);
@@ -189,12 +209,34 @@ public sealed class RewardManager
         _ => "",
     };
 
-    private static void EnsureGrantable(RewardKind kind, int count)
+    /// <summary>Why a reward cannot be granted at all, or null when it can.</summary>
+    private static string? Refusal(RewardKind kind, int count)
     {
-        if (!Enum.IsDefined(kind))
-            throw new ArgumentOutOfRangeException(nameof(kind), (int)kind, "Not a reward kind.");
-        if (count < 0)
-            throw new ArgumentOutOfRangeException(nameof(count), count, $"A {kind} reward cannot have a negative count.");
+        if (!Enum.IsDefined(kind)) return "not a reward kind";
+        if (count < 0) return "a reward cannot have a negative count";
+        if (kind == RewardKind.Star && count > 0 && StarChapter() == null)
+            return "stars need a current main-line level with its chapter";
+        return null;
+    }
+
+    private static string? RecordingRefusal(RewardGroupKind group, int count, RewardItem? item)
+    {
+        if (!Enum.IsDefined(group)) return "not a reward group";
+        if (count < 0) return $"a negative count ({count})";
+        if (item == null) return null;
+        if (item.Count < 0) return $"the {item.Kind} item has a negative count ({item.Count})";
+        if (item.Children == null) return null;
+        for (var i = 0; i < item.Children.Count; i++)
+        {
+            if (item.Children[i] is not { } child) return $"child {i} of the {item.Kind} item is missing";
+            if (child.Count < 0) return $"child {i} of the {item.Kind} item has a negative count ({child.Count})";
+        }
+        return null;
+    }
+
+    /// <summary>A registry without the service a kind needs is broken: that fails loudly, before anything changes.</summary>
+    private static void EnsureServices(RewardKind kind, int count)
+    {
         switch (kind)
         {
             case RewardKind.Undo or RewardKind.Eliminate or RewardKind.Shuffle or RewardKind.ExtraSlot:
@@ -205,7 +247,6 @@ public sealed class RewardManager
                 break;
             case RewardKind.Star when count > 0:
                 _ = Currencies;
-                _ = StarChapter();
                 break;
             case RewardKind.RemoveAds or RewardKind.AllPrivileges:
                 _ = Level;
@@ -232,7 +273,7 @@ public sealed class RewardManager
                 Currencies.AddCurrency(CurrencyType.Gem, count, notify, CurrencyManager.PlayerOwner, false, 0);
                 break;
             case RewardKind.Star when count > 0:
-                Currencies.AddCurrency(CurrencyType.Star, count, notify, StarChapter(), false, 0);
+                Currencies.AddCurrency(CurrencyType.Star, count, notify, StarChapter()!.Value, false, 0);
                 break;
             case RewardKind.RemoveAds:
                 Level.AddPrivilege(PrivilegeType.RemoveAds);
@@ -255,16 +296,8 @@ public sealed class RewardManager
     /// Stars belong to the displayed chapter of the current main-line level; without one there is
     /// no balance to credit, and guessing would credit the wrong chapter.
     /// </summary>
-    private static int StarChapter() =>
-        Level.LevelInfo is DefaultLevelInfo { ChapterInfo.ChapterId: >= 1 and var chapter }
-            ? chapter
-            : throw new InvalidOperationException("Star rewards need a current main-line level with its chapter.");
-
-    private static void EnsureGroup(RewardGroupKind group)
-    {
-        if (!Enum.IsDefined(group))
-            throw new ArgumentOutOfRangeException(nameof(group), (int)group, "Not a reward group.");
-    }
+    private static int? StarChapter() =>
+        Level.LevelInfo is DefaultLevelInfo { ChapterInfo.ChapterId: >= 1 and var chapter } ? chapter : null;
 
     private static int Sum(int stored, int added, string key)
     {

@@ -191,8 +191,9 @@ public sealed class HomeView : BaseView
 
     /// <summary>
     /// The balances less what is still to fly in on this visit, so each bar counts up to the true
-    /// balance and never stays below it: the level's coins when they go to the wallet, and the
-    /// chapter box's currencies when the reward popup is there to fly them in.
+    /// balance and never stays below it: the level's coins that were paid as gold, and, with the
+    /// piggy bank off, the chapter box's currencies when the reward popup is there to fly them in.
+    /// With the piggy bank on the bars show the balances, and the box's popup does not fly to them.
     /// </summary>
     public void InitCurrencyBars()
     {
@@ -201,13 +202,25 @@ public sealed class HomeView : BaseView
         var gems = currencies?.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner) ?? 0;
         if (TileEntry.Reward is { } rewards && rewards.GetRewardFlag())
         {
-            if (!IsPiggyBankEnabled && rewards.HasRewardGroup(RewardGroupKind.LevelCoins))
-                gold -= rewards.GetRewardGroup(RewardGroupKind.LevelCoins).Count;
-            if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars) && (TileEntry.UI?.IsPopupRegistered(RewardGetterPopupName) ?? false))
+            gold -= PendingLevelCoins().Gold;
+            if (!IsPiggyBankEnabled && rewards.HasRewardGroup(RewardGroupKind.ChapterStars) && (TileEntry.UI?.IsPopupRegistered(RewardGetterPopupName) ?? false))
                 (gold, gems) = DeductRewards(rewards.GetRewardGroup(RewardGroupKind.ChapterStars), gold, gems);
         }
         _goldBar.SetAmount(Math.Max(gold, 0));
         _gemBar.SetAmount(Math.Max(gems, 0));
+    }
+
+    /// <summary>
+    /// The pending level coins split by where they went at the win: the gold item holds those paid
+    /// as gold, the rest of the count went into the piggy bank. Nothing when no coins are pending.
+    /// </summary>
+    public static (int Gold, int Bank) PendingLevelCoins()
+    {
+        if (TileEntry.Reward is not { } rewards || !rewards.HasRewardGroup(RewardGroupKind.LevelCoins)) return (0, 0);
+        var group = rewards.GetRewardGroup(RewardGroupKind.LevelCoins);
+        var gold = group.Items?.Where(i => i.Kind == RewardKind.Gold).Sum(i => i.Count) ?? 0;
+        gold = Math.Clamp(gold, 0, Math.Max(group.Count, 0));
+        return (gold, group.Count - gold);
     }
 
     /// <summary>Gold and gems less the group's gold and gem rewards; a bundle counts by its contents.</summary>
@@ -228,7 +241,7 @@ public sealed class HomeView : BaseView
     /// <summary>While coins of the last level are on their way into the bank it shows the amount before them.</summary>
     public void RefreshDepositEntry()
     {
-        if ((TileEntry.Reward?.GetRewardFlag() ?? false) && IsPiggyBankEnabled) _deposit.ShowSavedAmount();
+        if (PendingLevelCoins().Bank > 0) _deposit.ShowSavedAmount();
         else _deposit.SetAmount(TileEntry.PiggyBank?.GetStoredCurrency() ?? 0);
     }
 
@@ -318,12 +331,13 @@ public sealed class HomeView : BaseView
         if (TileEntry.Reward is not { } rewards) return;
         if (rewards.HasRewardGroup(RewardGroupKind.LevelCoins))
         {
+            var toBank = PendingLevelCoins().Bank > 0;
             rewards.ClearRewardGroup(RewardGroupKind.LevelCoins);
             if (_textSequence is { IsPlaying: true }) _textSequence.Complete();
             _rewardEffect.StopAll();
             // The entry stands on what the bank holds, as the last coin would have left it; else the
             // next visit starts from the amount before these coins and never counts them.
-            if (IsPiggyBankEnabled && TileEntry.PiggyBank is { } bank) _deposit.SetAmount(bank.GetStoredCurrency());
+            if (toBank && TileEntry.PiggyBank is { } bank) _deposit.SetAmount(bank.GetStoredCurrency());
         }
         if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars)) rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
     }
@@ -380,10 +394,10 @@ public sealed class HomeView : BaseView
     private IEnumerator PendingCoinsRoutine()
     {
         var rewards = TileEntry.Reward!;
-        var group = rewards.GetRewardGroup(RewardGroupKind.LevelCoins);
-        var toBank = IsPiggyBankEnabled;
-        var target = toBank ? _deposit.Icon : _goldBar.GetIconTransform();
-        yield return CoinFlyRoutine(_startPos.Position, target.Position, group.Count, toBank);
+        // Each coin flies to where the win put it: a switch flipped since then changes nothing here.
+        var (gold, bank) = PendingLevelCoins();
+        if (bank > 0) yield return CoinFlyRoutine(_startPos.Position, _deposit.Icon.Position, bank, toBank: true);
+        if (gold > 0) yield return CoinFlyRoutine(_startPos.Position, _goldBar.GetIconTransform().Position, gold, toBank: false);
         rewards.ClearRewardGroup(RewardGroupKind.LevelCoins);
     }
 
@@ -436,6 +450,8 @@ public sealed class HomeView : BaseView
             {
                 rewards = items,
                 flyFrom = new Vector3(at.X, at.Y, 0),
+                // With the piggy bank on the bars already show the box's gold and gems.
+                flyToBars = !IsPiggyBankEnabled,
             });
         }
         rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);

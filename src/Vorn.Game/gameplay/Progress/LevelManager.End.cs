@@ -115,23 +115,31 @@ public sealed partial class LevelManager
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(multiplier, 1);
         var amount = checked(multiplier * GetLevelWinReward());
-        AddLevelCoins(amount, 2);
-        Rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, amount, new RewardItem { Kind = RewardKind.Gold, Count = amount });
+        RecordLevelCoins(amount, AddLevelCoins(amount, 2));
     }
 
     /// <summary>
     /// Gives a level's coins: into the piggy bank while it is enabled, else as gold. Coins the full
-    /// bank cannot keep are paid as gold, so none are lost.
+    /// bank cannot keep are paid as gold, so none are lost. Returns the coins paid as gold.
     /// </summary>
-    public void AddLevelCoins(int amount, int sceneId)
+    public int AddLevelCoins(int amount, int sceneId)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
         var bank = TileEntry.PiggyBank;
         var rest = bank is { Enabled: true } ? amount - bank.AddCurrency(amount, false) : amount;
-        if (rest == 0) return;
+        if (rest == 0) return 0;
         Rewards.GrantReward(RewardKind.Gold, rest, false);
         AnalyticsEvents.TrackPair(TileEntry.Analytics, sceneId, rest);
+        return rest;
     }
+
+    /// <summary>
+    /// Records the coins for the home screen's fly-in: the count is all of them, the gold item only
+    /// those paid as gold, so the rest fly to the piggy bank wherever its switch stands by then.
+    /// </summary>
+    private void RecordLevelCoins(int coins, int paidAsGold) =>
+        Rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, coins,
+            paidAsGold > 0 ? new RewardItem { Kind = RewardKind.Gold, Count = paidAsGold } : null);
 
     /// <summary>
     /// Board and bar are empty: records the win once per attempt (two matches ending in the same
@@ -163,8 +171,7 @@ public sealed partial class LevelManager
         var next = settings.GetInt(counterKey, 1) + 1;
         settings.SetInt(counterKey, next);
         var coins = GetLevelWinReward();
-        AddLevelCoins(coins, 1);
-        rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, coins, new RewardItem { Kind = RewardKind.Gold, Count = coins });
+        RecordLevelCoins(coins, AddLevelCoins(coins, 1));
         if (chapter != null)
         {
             var stars = GetLevelExtraReward();
