@@ -84,9 +84,12 @@ public sealed class GameLoopTests : IDisposable
         return popup!;
     }
 
+    private void PlayToWin() => PlayToWin(_game);
+
     /// <summary>Picks tiles the way a careful player does: finish a pair in the bar first, else start on the most plentiful kind.</summary>
-    private void PlayToWin()
+    internal static void PlayToWin(GameFixture game)
     {
+        var _game = game;
         _game.FramesUntil(() => Current is PlayGame && GamePlayController.Instance is { } c && c.BoardBlocks.Count > 0 && Tiles().Any(), 1800);
         // The guide of the first level waits for nothing; the board is live once it stands.
         _game.Frames(60);
