@@ -149,16 +149,17 @@ public sealed class CurrencyBarTests : IDisposable
     [Theory]
     [InlineData(true, CurrencyShortage.ShopPopupName)]
     [InlineData(false, CurrencyShortage.FreeCurrencyPopupName)]
-    public void A_tap_on_an_offer_the_game_does_not_have_yet_is_logged_and_opens_nothing(bool shopEnabled, string popup)
+    public void A_tap_on_an_offer_the_game_does_not_have_yet_is_logged_and_answered_with_the_coming_soon_notice(bool shopEnabled, string popup)
     {
         TileEntry.Shop!.IsShopEnabled = shopEnabled;
         var bar = Bar(CurrencyType.Gem);
-        var forms = TileEntry.UI!.GetAllUIForms().Count();
+        var forms = TileEntry.UI!.GetAllUIForms().Select(f => f.UIFormAssetName).ToList();
 
         bar.OnClicked();
         _game.Frames(2);
 
-        Assert.Equal(forms, TileEntry.UI!.GetAllUIForms().Count());
+        var opened = TileEntry.UI!.GetAllUIForms().Select(f => f.UIFormAssetName).Except(forms);
+        Assert.Equal([AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PopCustomTips.PopupName)], opened);
         Assert.Contains(Log.Recent, l => l.Contains($"'{popup}' does not exist in the game yet"));
     }
 }

@@ -89,7 +89,7 @@ public sealed class BtnAlbum : Component
     public void OnClicked()
     {
         var ui = TileEntry.UI;
-        if (ui == null || !ui.IsPopupAvailable(PopupName, LogCategory, "the album does not open")) return;
+        if (ui == null || !ui.IsPopupAvailableOrTip(PopupName, LogCategory)) return;
         ui.OpenPopup(PopupName);
         var properties = AnalyticsEvents.AcquireProperties();
         try

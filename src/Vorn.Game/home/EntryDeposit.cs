@@ -174,7 +174,7 @@ public sealed class EntryDeposit : Component
     public void OpenBank()
     {
         var ui = TileEntry.UI;
-        if (ui == null || !ui.IsPopupAvailable(PopupName, LogCategory, "the piggy bank does not open")) return;
+        if (ui == null || !ui.IsPopupAvailableOrTip(PopupName, LogCategory)) return;
         var at = _icon.Position;
         ui.OpenPopup(PopupName, new DepositPopupParams { flyFrom = new Vector3(at.X, at.Y, 0) });
         TileEntry.Setting?.SetBool(RedPointKey, true);

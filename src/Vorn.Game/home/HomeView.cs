@@ -170,7 +170,10 @@ public sealed class HomeView : BaseView
 
     protected override void OnSortingOrderChanged(int sortingOrder) => _deposit.SortingOrder = sortingOrder;
 
-    public void OpenSettings() => HomePopups.TryOpen(SettingPopupName);
+    public void OpenSettings()
+    {
+        if (TileEntry.UI.IsPopupAvailableOrTip(SettingPopupName, LogCategory)) TileEntry.UI!.OpenPopup(SettingPopupName);
+    }
 
     public void OpenPictureDownloadingPopup() => StartPictureDownload(HideMask);
 

@@ -66,6 +66,24 @@ public static class UIFormExtension
         return false;
     }
 
+    /// <summary>
+    /// For a player's tap on a button whose popup comes with later work: true when the game has the
+    /// popup; otherwise the log says so and the short "coming soon" notice answers the tap.
+    /// </summary>
+    public static bool IsPopupAvailableOrTip(this UIComponent? ui, string name, string logCategory)
+    {
+        if (ui.IsPopupAvailable(name, logCategory, "the player is told it is coming", LogLevel.Info)) return true;
+        ShowComingSoon(ui);
+        return false;
+    }
+
+    /// <summary>The "coming soon" notice; a tap while a notice still shows adds nothing.</summary>
+    public static void ShowComingSoon(UIComponent? ui)
+    {
+        if (ui == null || !ui.IsPopupRegistered(PopCustomTips.PopupName) || ui.HasPopup(PopCustomTips.PopupName)) return;
+        ui.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = CommonTexts.Get(CommonTexts.ComingSoon) });
+    }
+
     public static void ClosePopup(this UIComponent ui, string name) => ui.GetPopup(name)?.Close();
 
     public static void CloseUIForm(UIFormLogic logic) => TileEntry.UI?.CloseUIForm(logic.UIForm);

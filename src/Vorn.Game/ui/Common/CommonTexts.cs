@@ -29,13 +29,16 @@ public static class CommonTexts
     public const string RetryButton = "UI/RetryPopup/RetryBtn";
     public const string RetryContinue = "UI/RetryPopup/ContinueBtn";
 
+    /// <summary>The notice for a button whose screen comes with a later version.</summary>
+    public const string ComingSoon = "UI/CommonTipsPopup/ComingSoon";
+
     /// <summary>Keys read before the full dictionary is there.</summary>
     public static readonly IReadOnlyList<string> StartupKeys =
         [Loading, ForceNetworkTitle, ForceNetworkTips, ForceNetworkRetry, ForceUpdateTitle, ForceUpdateTips, ForceUpdateButton, RetryTitle, RetryLoadFailed, RetryDamaged, RetryButton, RetryContinue];
 
     /// <summary>Keys read only once the full dictionary has loaded.</summary>
     public static readonly IReadOnlyList<string> PopupKeys =
-        [CheckNetworkTitle, CheckNetworkTips, CheckNetworkRetry, EvaluateTitle, EvaluateTips, EvaluateRate, ConfirmTitle, ConfirmTips, ConfirmButton];
+        [CheckNetworkTitle, CheckNetworkTips, CheckNetworkRetry, EvaluateTitle, EvaluateTips, EvaluateRate, ConfirmTitle, ConfirmTips, ConfirmButton, ComingSoon];
 
     /// <summary>The text of a key in the current language; the key itself when there is no dictionary yet.</summary>
     public static string Get(string key) => TileEntry.Localization?.GetString(key) ?? key;

@@ -155,7 +155,12 @@ public sealed class CurrencyBar : Component
     }
 
     /// <summary>The offer on tap: the shop when it is on, otherwise the free daily amount of this currency.</summary>
-    public void OnClicked() => CurrencyShortage.Offer(_currencyType, ShopSource, onBalanceChanged: null, flyToBars: true);
+    /// <summary>The plus: a way to more of the currency; until there is one the player is told it is coming.</summary>
+    public void OnClicked()
+    {
+        if (!CurrencyShortage.Offer(_currencyType, ShopSource, onBalanceChanged: null, flyToBars: true))
+            UIFormExtension.ShowComingSoon(TileEntry.UI);
+    }
 
     /// <summary>Follows the player's balance of this bar's currency; a higher balance counts up with a punch.</summary>
     public void OnCurrencyChanged(object? sender, GameEventArgs e)
