@@ -22,9 +22,12 @@ public sealed class ViewDefiant : BaseView
         var back = PopupFrame.IconButton(GameObject, "BackButton", CommonArt.Back, 150);
         back.Transform.AnchorMin = back.Transform.AnchorMax = new Vector2(0, 1);
         back.Transform.AnchoredPosition = new Vector2(110, -160);
-        back.Clicked += () => (TileEntry.Procedure?.CurrentProcedure as GoChallenge)?.BackToMain();
+        back.Clicked += OnBackKey;
         base.OnInit(userData);
     }
+
+    /// <summary>The back button, which the back key presses too: home.</summary>
+    protected override void OnBackKey() => (TileEntry.Procedure?.CurrentProcedure as GoChallenge)?.BackToMain();
 
     /// <summary>Refreshes the package list for a package the player came back from.</summary>
     public void Refresh(int packageId) => RefreshedPackage = packageId;

@@ -132,10 +132,8 @@ public sealed class AdBannerStrip : BasePopup
         GameObject.GetComponent<TouchReceiver>()!.BlocksTouches = false;
     }
 
-    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
-    {
-        // The strip stays until the ad service hides it; the back key is for the popups above.
-    }
+    /// <summary>The strip stays until the ad service hides it; the back key is for the dialogs.</summary>
+    public override bool AnswersBackKey => false;
 }
 
 /// <summary>Puts the stand-in's ads into the game window as the card and the strip.</summary>

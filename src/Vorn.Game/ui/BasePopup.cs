@@ -43,8 +43,11 @@ public class BasePopup : UIFormLogic
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         // Only the popup on top answers the back key; otherwise one press would close the whole stack.
-        if (Engine.Input.GetKeyDown(Key.Escape) && IsTopmost()) Close();
+        if (Engine.Input.GetKeyDown(Key.Escape) && IsTopmost() && BackKey.TryClaim(Engine)) Close();
     }
+
+    /// <summary>False for a popup that is no dialog (the ad strip): the back key passes it for the one beneath.</summary>
+    public virtual bool AnswersBackKey => true;
 
     protected override void OnDepthChanged(int uiGroupDepth, int depthInUIGroup)
     {
@@ -82,13 +85,10 @@ public class BasePopup : UIFormLogic
         _isClosing = false;
     }
 
+    /// <summary>The topmost popup, of the highest group that holds popups, among those that answer the back key.</summary>
     private bool IsTopmost()
     {
-        var ui = TileEntry.UI;
-        if (ui == null) return UIForm.UIGroup.CurrentUIForm == UIForm;
-        // The topmost popup of the highest group that holds popups.
-        foreach (var form in ui.GetAllUIForms())
-            if (form.Logic is BasePopup) return form == UIForm;
-        return false;
+        if (TileEntry.UI == null) return UIForm.UIGroup.CurrentUIForm == UIForm;
+        return BackKey.TopPopup() == this;
     }
 }

@@ -5,8 +5,9 @@ using Vorn.Framework;
 namespace Vorn.GameCore;
 
 /// <summary>
-/// The base of the full-screen views: its own drawing layer, no back key and no transition;
-/// closes at once or after a short fade-out.
+/// The base of the full-screen views: its own drawing layer and no transition; closes at once or
+/// after a short fade-out. A view has no back key of its own: while no popup takes the key, it
+/// presses the view's back button, if the view has one.
 /// </summary>
 public abstract class BaseView : UIFormLogic
 {
@@ -42,6 +43,15 @@ public abstract class BaseView : UIFormLogic
         SortingShift.Apply(GameObject, BaseSortingOrder + uiGroupDepth + depthInUIGroup * DepthFactor - old, _canvases, _renderers);
         OnSortingOrderChanged(uiGroupDepth + depthInUIGroup * DepthFactor);
     }
+
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        if (Engine.Input.GetKeyDown(Key.Escape) && !BackKey.IsTakenByPopup() && BackKey.TryClaim(Engine)) OnBackKey();
+    }
+
+    /// <summary>What the view's back button does; nothing for a view without one.</summary>
+    protected virtual void OnBackKey() { }
 
     protected virtual void OnSortingOrderChanged(int sortingOrder) { }
 

@@ -1,0 +1,133 @@
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+using Vorn.Procedure;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>
+/// The back key (Escape) on each screen of a level's road, played from home through the real
+/// start-up: what it does is what the screen's back or close button does, and where a screen has
+/// none it does nothing.
+/// </summary>
+public sealed class BackKeyTests : IDisposable
+{
+    private readonly GameFixture _game = HomeEntryTipsTests.StartedAtHome();
+
+    public void Dispose() => _game.Dispose();
+
+    private static ProcedureBase? Current => TileEntry.Procedure?.CurrentProcedure;
+    private static UIComponent UI => TileEntry.UI!;
+
+    [Theory]
+    // Home has no back button: the key leaves everything as it is.
+    [InlineData("home", "home", false)]
+    // In a level the key is the back arrow, which asks before the level is left.
+    [InlineData("level", "leave question", false)]
+    [InlineData("level", "leave question", true)]
+    [InlineData("leave question", "level", false)]
+    [InlineData("revive", "failure", false)]
+    // The ad strip opens above whatever shows; it is no dialog, so the key goes past it.
+    [InlineData("revive", "failure", true)]
+    [InlineData("failure", "home", true)]
+    [InlineData("win", "reveal", false)]
+    [InlineData("reveal", "home", false)]
+    public void The_back_key_presses_the_screens_back_button(string screen, string expected, bool banner)
+    {
+        ReachScreen(screen);
+        if (banner)
+        {
+            Assert.NotNull(UI.OpenPopup(AdBannerStrip.PopupName));
+            _game.Frames(2);
+        }
+
+        _game.Engine.Input.Tap(Key.Escape);
+        _game.Frames(1);
+
+        _game.FramesUntil(() => Screen() == expected, 900);
+        // It stays there: one press is one step back.
+        _game.Frames(60);
+        Assert.Equal(expected, Screen());
+    }
+
+    [Fact]
+    public void Confirming_the_leave_question_goes_home_and_the_level_counts_as_quit()
+    {
+        ReachScreen("leave question");
+        var question = Assert.IsType<PopConfirm>(UI.GetPopup(PopConfirm.PopupName));
+
+        question.Confirm();
+
+        _game.FramesUntil(() => Screen() == "home", 900);
+        Assert.False(TileEntry.Level!.IsPlaying);
+    }
+
+    private void ReachScreen(string screen)
+    {
+        if (screen == "home") return;
+        HomeView().StartButton.OnStartClicked();
+        _game.FramesUntil(() => Current is PlayGame && GamePlayController.Instance is { BoardBlocks.Count: > 0 } && !UI.HasPopup(TransitionPopup.PopupName), 1800);
+        _game.Frames(30);
+        switch (screen)
+        {
+            case "level":
+                return;
+            case "leave question":
+                TapBackArrow();
+                break;
+            case "revive" or "failure":
+                // What a full bar does.
+                TileEntry.Level!.Lose();
+                Settled(PopRevive.BarFullPopupName);
+                if (screen == "failure")
+                {
+                    ((PopRevive)UI.GetPopup(PopRevive.BarFullPopupName)!).OnGiveUpClicked();
+                    Settled(PopPlayFailure.PopupName);
+                }
+                break;
+            case "win" or "reveal":
+                GameLoopTests.PlayToWin(_game);
+                Settled(PopPlaySuccess.PopupName);
+                if (screen == "reveal")
+                {
+                    ((PopPlaySuccess)UI.GetPopup(PopPlaySuccess.PopupName)!).OpenPhotoAndRate();
+                    Settled(PopPlaySuccess.PhotoPopupName);
+                }
+                break;
+        }
+        Assert.Equal(screen, Screen());
+    }
+
+    private void TapBackArrow()
+    {
+        var view = (GameView)UI.GetUIForm(PlayGame.GameViewName, UIFormExtension.DefaultGroup)!.Logic;
+        CurrencyBarTestGame.Tap(_game, view.HomeButton.Transform.Position);
+        Settled(PopConfirm.PopupName);
+    }
+
+    /// <summary>Waits until the popup is open and its opening has played, as a player would.</summary>
+    private void Settled(string popup)
+    {
+        _game.FramesUntil(() => UI.GetPopup(popup) != null, 900);
+        _game.Frames(40);
+    }
+
+    private HomeView HomeView() => (HomeView)UI.GetUIForm(ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)!.Logic;
+
+    /// <summary>The screen a player sees now, named by its topmost popup that answers the back key, else its procedure.</summary>
+    private static string Screen()
+    {
+        if (UI.HasPopup(TransitionPopup.PopupName)) return "moving";
+        if (UI.HasPopup(PopConfirm.PopupName)) return "leave question";
+        if (UI.HasPopup(PopPlayFailure.PopupName)) return "failure";
+        if (UI.HasPopup(PopRevive.BarFullPopupName)) return "revive";
+        if (UI.HasPopup(PopPlaySuccess.PhotoPopupName)) return "reveal";
+        if (UI.HasPopup(PopPlaySuccess.PopupName)) return "win";
+        return Current switch
+        {
+            ProcedureHome => "home",
+            PlayGame => "level",
+            _ => Current?.GetType().Name ?? "none",
+        };
+    }
+}
