@@ -12,7 +12,7 @@ public sealed class GameFixture : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public GameFixture(bool boot = true, Action<GameEngine>? beforeBoot = null, string systemLanguage = "English", bool flow = false, string? assetsPath = null)
+    public GameFixture(bool boot = true, Action<GameEngine>? beforeBoot = null, string systemLanguage = "English", bool flow = false, string? assetsPath = null, LaunchOptions? launch = null)
     {
         DataPath = Path.Combine(Path.GetTempPath(), "vorn-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataPath);
@@ -22,7 +22,7 @@ public sealed class GameFixture : IDisposable
         GameEngine.Current = Engine;
         beforeBoot?.Invoke(Engine);
         if (!boot) return;
-        GameLauncher.Boot(Engine, new LaunchOptions());
+        GameLauncher.Boot(Engine, launch ?? new LaunchOptions());
         // Most tests want the services without the start-up flow running on: the launch then
         // waits for a dependency check that never finishes. Tests of the flow ask for it.
         if (!flow) FrameworkRegistry.Get<AppComponent>()!.DependencyCheck = static () => new TaskCompletionSource<DependencyStatus>().Task;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Vorn.Engine;
-using Vorn.Engine.Tweens;
 using Vorn.GameCore;
 
 namespace Vorn.Game.Tests;
@@ -20,11 +19,8 @@ public sealed class LoadingPageTests : IDisposable
 
     private static string Percent(float value) => value.ToString("P2", CultureInfo.CurrentCulture);
 
-    // The bar moves with the tweening library's default ease.
-    private static float ProgressAt(double seconds) => 0.9f * Easing.Evaluate(Easing.Default, (float)(seconds / 10));
-
     [Fact]
-    public void The_page_shows_the_version_fades_in_and_creeps_to_ninety_percent_in_ten_seconds_and_no_further()
+    public void The_page_shows_the_version_fades_in_and_does_not_climb_by_itself()
     {
         var (root, page) = Show();
         Assert.Equal("v" + _game.Engine.Facts.Version, page.versionText.Text);
@@ -34,49 +30,33 @@ public sealed class LoadingPageTests : IDisposable
         _game.RunFor(0.35);
         Assert.Equal(1f, root.GetComponent<AlphaGroup>()!.Alpha);
 
-        _game.RunFor(5 - 0.35);
-        Assert.Equal(ProgressAt(5), page.progress.Value, 0.01f);
-        Assert.Equal(Percent(page.progress.Value), page.progressText.Text);
-
-        _game.RunFor(7);
-        Assert.Equal(0.9f, page.progress.Value);
-        Assert.Equal(Percent(0.9f), page.progressText.Text);
+        // No start-up step is running here, so nothing has been done and the bar says so.
+        _game.RunFor(12);
+        Assert.Equal((0f, Percent(0f)), (page.progress.Value, page.progressText.Text));
     }
 
     [Fact]
-    public void Pause_holds_the_bar_and_its_text_even_right_after_creation_and_resume_carries_on()
+    public void The_bar_catches_up_with_what_was_done_never_goes_back_and_holds_while_paused()
     {
         var (_, page) = Show();
+        page.ShowProgress(0.4f);
+        _game.RunFor(0.1);
+        Assert.InRange(page.progress.Value, 0.01f, 0.39f);
+        _game.RunFor(0.5);
+        Assert.Equal((0.4f, Percent(0.4f)), (page.progress.Value, page.progressText.Text));
+
+        page.ShowProgress(0.2f);
+        _game.RunFor(0.5);
+        Assert.Equal(0.4f, page.progress.Value);
+
         page.Pause();
-        _game.RunFor(3);
-        Assert.Equal(0f, page.progress.Value);
-        Assert.Equal(Percent(0f), page.progressText.Text);
+        page.ShowProgress(0.8f);
+        _game.RunFor(2);
+        Assert.Equal((0.4f, Percent(0.4f)), (page.progress.Value, page.progressText.Text));
 
         page.Resume();
-        _game.RunFor(5);
-        page.Pause();
-        var held = (page.progress.Value, page.progressText.Text);
-        Assert.Equal(ProgressAt(5), held.Value, 0.01f);
-        _game.RunFor(4);
-        Assert.Equal(held, (page.progress.Value, page.progressText.Text));
-
-        page.Resume();
-        _game.RunFor(5.5);
-        Assert.Equal(0.9f, page.progress.Value);
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Hiding_or_removing_the_page_stops_its_animation(bool destroy)
-    {
-        var (root, page) = Show();
-        _game.RunFor(1);
-
-        if (destroy) root.Destroy(); else root.SetActive(false);
-
-        Assert.False(page.ProgressTween!.IsActive);
-        Assert.False(_game.Engine.Tweens.IsTweening(page.progress));
+        _game.RunFor(0.5);
+        Assert.Equal(0.8f, page.progress.Value);
     }
 
     [Fact]

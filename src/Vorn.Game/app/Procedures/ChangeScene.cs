@@ -6,15 +6,20 @@ using Vorn.Utils;
 namespace Vorn.Procedure;
 
 /// <summary>Replaces the game scene by the one named "NextSceneId" and hands over to the procedure that runs in it.</summary>
-public sealed class ChangeScene : ProcedureBase
+public sealed class ChangeScene : ProcedureBase, IStartupStep
 {
     private bool _isChangeSceneComplete;
     private bool _changeToGame;
     private string _sceneAsset = "";
+    private float _progress;
+
+    /// <summary>How far the scene has loaded, as its loader last told.</summary>
+    public float Progress => _isChangeSceneComplete ? 1f : _progress;
 
     protected override void OnEnter(Fsm<ProcedureComponent> fsm)
     {
         _isChangeSceneComplete = false;
+        _progress = 0f;
         var events = TileEntry.Event!;
         events.Subscribe(LoadSceneSuccessEventArgs.EventId, OnLoadSceneSuccess);
         events.Subscribe(LoadSceneFailureEventArgs.EventId, OnLoadSceneFailure);
@@ -60,12 +65,14 @@ public sealed class ChangeScene : ProcedureBase
         var args = (LoadSceneFailureEventArgs)e;
         if (args.UserData != this) return;
         Log.Error("Procedure", $"Load scene '{args.SceneAssetName}' failure, error message '{args.ErrorMessage}'.");
-        TileEntry.UI?.OpenPopup(PopRetry.PopupName, new RetryPopupParams { onRetry = LoadScene });
+        PopRetry.Offer(new RetryPopupParams { onRetry = LoadScene });
     }
 
     private void OnLoadSceneUpdate(object? sender, GameEventArgs e)
     {
         var args = (LoadSceneUpdateEventArgs)e;
-        if (args.UserData == this) Log.Info("Procedure", $"Load scene '{args.SceneAssetName}' update, progress '{args.Progress:P2}'.");
+        if (args.UserData != this) return;
+        _progress = args.Progress;
+        Log.Info("Procedure", $"Load scene '{args.SceneAssetName}' update, progress '{args.Progress:P2}'.");
     }
 }

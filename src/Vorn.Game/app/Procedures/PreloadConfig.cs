@@ -12,7 +12,7 @@ namespace Vorn.Procedure;
 /// has arrived. A downloaded file that fails to load gives way to the packaged copy; a packaged one
 /// that fails is logged with its asset name, and the player is told the game's files are damaged.
 /// </summary>
-public sealed class PreloadConfig : ProcedureBase
+public sealed class PreloadConfig : ProcedureBase, IStartupStep
 {
     public const string PictureConfigVariantKey = "pic_config_variant";
     private const string DefaultVariant = "default";
@@ -23,6 +23,9 @@ public sealed class PreloadConfig : ProcedureBase
     private Fsm<ProcedureComponent>? _fsm;
 
     public IReadOnlyDictionary<string, bool> LoadedFlags => _loadedFlag;
+
+    /// <summary>The share of the tables and the dictionary that have arrived.</summary>
+    public float Progress => _loadedFlag.Count == 0 ? 0f : _loadedFlag.Values.Count(loaded => loaded) / (float)_loadedFlag.Count;
 
     protected override void OnEnter(Fsm<ProcedureComponent> fsm)
     {
@@ -40,8 +43,8 @@ public sealed class PreloadConfig : ProcedureBase
 
     protected override void OnUpdate(Fsm<ProcedureComponent> fsm, float elapsedSeconds, float realElapsedSeconds)
     {
-        if (_failed.Count > 0 && !(TileEntry.UI?.HasPopup(PopRetry.PopupName) ?? true) && !(TileEntry.UI?.IsLoadingUIForm(AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PopRetry.PopupName) ?? "") ?? true))
-            OfferRetry();
+        // Failures that arrive together are asked about together, once the last question has gone.
+        if (_failed.Count > 0 && TileEntry.UI is { } ui && !PopRetry.IsOpenOrOpening(ui)) OfferRetry();
         foreach (var loaded in _loadedFlag.Values)
             if (!loaded) return;
         ChangeState<Initialize>(fsm);
@@ -177,7 +180,7 @@ public sealed class PreloadConfig : ProcedureBase
     {
         var failed = _failed.ToArray();
         _failed.Clear();
-        TileEntry.UI!.OpenPopup(PopRetry.PopupName, new RetryPopupParams
+        PopRetry.Offer(new RetryPopupParams
         {
             text = CommonTexts.Get(CommonTexts.RetryDamaged),
             icon = CommonArt.UpdateIcon,

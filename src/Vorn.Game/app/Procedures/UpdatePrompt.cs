@@ -69,13 +69,8 @@ public sealed class DefaultUpdatePrompt : IUpdatePrompt
         GameEngine.Current.Timers.Invoke(this, "Retry " + problem.Step, RetryDelaySeconds, () => answer(UpdateChoice.Retry), realtime: true);
     }
 
-    private static bool OpenRetryPopup(Action retry, Action? goOn)
-    {
-        if (TileEntry.UI is not { } ui) return false;
-        var asset = AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PopRetry.PopupName);
-        if (asset == null || !ui.IsRegistered(asset)) return false;
-        return ui.OpenPopup(PopRetry.PopupName, new RetryPopupParams { onRetry = retry, onContinue = goOn }) != null;
-    }
+    private static bool OpenRetryPopup(Action retry, Action? goOn) =>
+        PopRetry.Offer(new RetryPopupParams { onRetry = retry, onContinue = goOn });
 }
 
 /// <summary>

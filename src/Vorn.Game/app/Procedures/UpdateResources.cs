@@ -9,7 +9,7 @@ namespace Vorn.Procedure;
 /// retries the player is asked to retry them, or to go on with the copies already on the device
 /// when every one of them has a copy.
 /// </summary>
-public sealed class UpdateResources : ProcedureBase
+public sealed class UpdateResources : ProcedureBase, IStartupStep
 {
     public const string GroupName = "base";
 
@@ -22,6 +22,9 @@ public sealed class UpdateResources : ProcedureBase
     private int _updatedCount;
 
     public UpdateResources() : this(null) { }
+
+    /// <summary>The share of the resources to update that have arrived; a retry carries on from there.</summary>
+    public float Progress => _updateCount <= 0 ? 0f : Math.Min(1f, _updatedCount / (float)_updateCount);
 
     public UpdateResources(IUpdatePrompt? prompt) => _prompt = prompt ?? new DefaultUpdatePrompt();
 

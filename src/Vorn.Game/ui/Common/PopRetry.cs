@@ -1,4 +1,8 @@
+using System.Collections;
 using System.Numerics;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.Utils;
 
 namespace Vorn.GameCore;
 
@@ -33,11 +37,45 @@ public sealed class PopRetry : BasePopup
     private const float RetryAboveContinueY = -125;
     private const float ContinueY = -270;
 
+    private static GameEngine? _waitingIn;
+    private static RetryPopupParams? _waiting;
+
     private RetryPopupParams? _params;
     private Vorn.Engine.Label _message = null!;
     private Vorn.Engine.Image _icon = null!;
     private Vorn.Engine.UI.Button _retry = null!;
     private Vorn.Engine.UI.Button _continue = null!;
+
+    /// <summary>
+    /// Puts the question to the player: at once, or, while the popup is still open or closing (a
+    /// retry that failed again straight away), as soon as it has gone; the newest question is the
+    /// one asked. False when the game has no retry popup.
+    /// </summary>
+    public static bool Offer(RetryPopupParams record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var ui = TileEntry.UI;
+        if (ui == null || !ui.IsPopupRegistered(PopupName)) return false;
+        if (!IsOpenOrOpening(ui)) return ui.OpenPopup(PopupName, record) != null;
+        var engine = GameEngine.Current;
+        var routineRunning = _waiting != null && ReferenceEquals(_waitingIn, engine);
+        _waiting = record;
+        _waitingIn = engine;
+        if (!routineRunning) engine.Routines.Start(ui, OpenWhenGone(ui));
+        return true;
+    }
+
+    public static bool IsOpenOrOpening(UIComponent ui) =>
+        ui.HasPopup(PopupName) || ui.IsLoadingUIForm(AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PopupName) ?? PopupName);
+
+    private static IEnumerator OpenWhenGone(UIComponent ui)
+    {
+        while (IsOpenOrOpening(ui)) yield return null;
+        var record = _waiting;
+        _waiting = null;
+        _waitingIn = null;
+        if (record != null) ui.OpenPopup(PopupName, record);
+    }
 
     protected override void OnInit(object? userData)
     {
