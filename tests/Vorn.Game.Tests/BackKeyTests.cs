@@ -51,6 +51,20 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_while_the_screen_changes_does_not_stop_the_change()
+    {
+        HomeView().StartButton.OnStartClicked();
+        _game.FramesUntil(() => UI.HasPopup(TransitionPopup.PopupName), 300);
+        _game.Frames(5);
+
+        _game.Engine.Input.Tap(Key.Escape);
+        _game.FramesUntil(() => Screen() == "level" && GamePlayController.Instance is { BoardBlocks.Count: > 0 }, 1800);
+        _game.Frames(60);
+
+        Assert.Equal("level", Screen());
+    }
+
+    [Fact]
     public void Confirming_the_leave_question_goes_home_and_the_level_counts_as_quit()
     {
         ReachScreen("leave question");
