@@ -83,6 +83,24 @@ public sealed class StartupRetryTests : IDisposable
         Assert.InRange(done, StartupSteps.Value(typeof(PreloadConfig), 1f)!.Value, 1f);
     }
 
+    [Fact]
+    public void A_scene_that_fails_again_on_retry_is_asked_about_again()
+    {
+        Question().Continue();
+        _game.FramesUntil(() => TileEntry.Procedure!.CurrentProcedure is ProcedureHome, 1800);
+        var fsm = TileEntry.Procedure!.Fsm!;
+        fsm.SetData(GameConstants.ProcedureData.NextSceneId, "NoSuchScene");
+        fsm.ChangeState(typeof(ChangeScene));
+
+        var question = Question();
+        question.Retry();
+        Assert.True(question.IsClosing);
+        _game.FramesUntil(() => UI.GetPopup(PopRetry.PopupName) is PopRetry { IsClosing: false }, 240);
+
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("is already open or opening", StringComparison.Ordinal));
+        Assert.IsType<ChangeScene>(TileEntry.Procedure.CurrentProcedure);
+    }
+
     /// <summary>Waits for the retry popup of the version check and for its opening to finish.</summary>
     private PopRetry Question()
     {
