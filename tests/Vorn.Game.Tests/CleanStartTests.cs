@@ -37,7 +37,7 @@ public sealed class CleanStartTests : IDisposable
         _game.FramesUntil(() => !home!.IsEntering, 1800);
 
         // The sound names are another change's: until it lands, that one line is let through.
-        Assert.Empty(_log.At(LogLevel.Error).Where(l => !l.Contains("Sounds/Game/Magic.wav", StringComparison.Ordinal)));
+        Assert.DoesNotContain(_log.At(LogLevel.Error), l => !l.Contains("Sounds/Game/Magic.wav", StringComparison.Ordinal));
         Assert.Single(_log.Lines, l => l.Contains("No remote configuration address is set", StringComparison.Ordinal));
     }
 

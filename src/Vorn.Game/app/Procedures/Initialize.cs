@@ -104,7 +104,7 @@ public sealed class Initialize : ProcedureBase
     {
         if (fsm.CurrentState != this) return;
         Log.Error("Procedure", $"The first level could not be loaded: {reason}");
-        TileEntry.UI?.OpenPopup(PopRetry.PopupName, new RetryPopupParams
+        PopRetry.Offer(new RetryPopupParams
         {
             text = CommonTexts.Get(CommonTexts.RetryDamaged),
             onRetry = () =>
