@@ -64,6 +64,19 @@ public sealed class BackKeyTests : IDisposable
         Assert.Equal("level", Screen());
     }
 
+    // The first start opens the level beneath the loading page; a question there could not be seen.
+    [Fact]
+    public void The_back_key_does_nothing_for_a_level_still_under_the_loading_page()
+    {
+        ReachScreen("level");
+        Assert.NotNull(TileEntry.BuiltinData!.ShowLoadingPage());
+
+        _game.Engine.Input.Tap(Key.Escape);
+        _game.Frames(30);
+
+        Assert.Equal("level", Screen());
+    }
+
     [Fact]
     public void Confirming_the_leave_question_goes_home_and_the_level_counts_as_quit()
     {

@@ -47,7 +47,9 @@ public abstract class BaseView : UIFormLogic
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        if (Engine.Input.GetKeyDown(Key.Escape) && !BackKey.IsTakenByPopup() && BackKey.TryClaim(Engine)) OnBackKey();
+        // Under the loading page the view is not seen yet, so nothing it would open could be.
+        if (Engine.Input.GetKeyDown(Key.Escape) && !BackKey.IsTakenByPopup() && Engine.Scene.FindWithTag(LoadingPage.Tag) == null
+            && BackKey.TryClaim(Engine)) OnBackKey();
     }
 
     /// <summary>What the view's back button does; nothing for a view without one.</summary>
