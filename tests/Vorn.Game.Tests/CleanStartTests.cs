@@ -36,8 +36,7 @@ public sealed class CleanStartTests : IDisposable
                                 && (home = TileEntry.UI!.GetUIForm(ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)?.Logic as HomeView) is { IsReady: true }, 1800);
         _game.FramesUntil(() => !home!.IsEntering, 1800);
 
-        // The sound names are another change's: until it lands, that one line is let through.
-        Assert.DoesNotContain(_log.At(LogLevel.Error), l => !l.Contains("Sounds/Game/Magic.wav", StringComparison.Ordinal));
+        Assert.Empty(_log.At(LogLevel.Error));
         Assert.Single(_log.Lines, l => l.Contains("No remote configuration address is set", StringComparison.Ordinal));
     }
 

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.GameCore;
@@ -15,7 +13,7 @@ namespace Vorn.Game.Tests;
 public sealed class StartupRetryTests : IDisposable
 {
     private readonly LogCapture _log = new();
-    private readonly GameFixture _game = new(flow: true, launch: new LaunchOptions { ServerUrl = DeadServerUrl() }, beforeBoot: engine =>
+    private readonly GameFixture _game = new(flow: true, launch: new LaunchOptions { ServerUrl = LoopbackServer.ClosedPortUrl() }, beforeBoot: engine =>
     {
         engine.Facts.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         var settings = new SettingsFile(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName));
@@ -108,14 +106,5 @@ public sealed class StartupRetryTests : IDisposable
         _game.FramesUntil(() => (popup = TileEntry.UI?.GetPopup(PopRetry.PopupName) as PopRetry) != null, 900);
         _game.Frames(40);
         return popup!;
-    }
-
-    private static string DeadServerUrl()
-    {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        listener.Stop();
-        return $"http://127.0.0.1:{port}";
     }
 }
