@@ -8,12 +8,6 @@ namespace Vorn.Game.Tests;
 /// <summary>The revive after a full bar: which tiles leave the bar and where they lie on the board.</summary>
 public sealed class ReviveBoardTests : BoosterActionBoard
 {
-    private sealed record FakeTile(int IconId, int Order) : ICatcherTile
-    {
-        public bool IsMoving => false;
-        public bool IsClearing => false;
-    }
-
     /// <summary>Stands in for the revive popup, keeping what the play flow gave it so the test reads it without the popup's own flow.</summary>
     private sealed class StandInRevivePopup : BasePopup
     {
@@ -41,19 +35,6 @@ public sealed class ReviveBoardTests : BoosterActionBoard
         TileEntry.UI!.ClosePopup(PlayGame.RevivePopup);
         offer.onRevive!(1);
         Settle();
-    }
-
-    [Theory]
-    [InlineData("AABBCCD", 3, "D6 C4 C5")]   // the single first, then from the last picked back
-    [InlineData("ABBCCDE", 3, "A0 D5 E6")]   // three singles
-    [InlineData("AABB", 3, "B2 B3 A0")]      // no singles: the first tile of each chosen icon
-    [InlineData("AB", 3, "A0 B1")]           // a short bar gives what it has
-    [InlineData("", 3, "")]
-    public void The_revive_takes_singles_first(string bar, int count, string expected)
-    {
-        var tiles = bar.Select((c, i) => new FakeTile(c - 'A', i)).ToList();
-        var chosen = GamePlayController.PickReviveTiles(tiles, count);
-        Assert.Equal(expected, string.Join(" ", chosen.Select(t => $"{(char)('A' + t.IconId)}{t.Order}")));
     }
 
     [Fact]

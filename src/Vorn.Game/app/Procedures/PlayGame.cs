@@ -151,9 +151,5 @@ public sealed class PlayGame : ProcedureBase
         StartPlaying();
     }
 
-    private void StartPlaying()
-    {
-        TileEntry.Level!.ResumeTimer();
-        if (!(TileEntry.Guide?.IsBeginnerCompleted() ?? true)) _gamePlayController?.ShowGuide();
-    }
+    private static void StartPlaying() => TileEntry.Level!.ResumeTimer();
 }

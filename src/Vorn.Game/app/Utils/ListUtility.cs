@@ -18,10 +18,13 @@ public static class ListUtility
 public static class ListShuffleExtension
 {
     /// <summary>Reorders the list itself at random (Fisher–Yates); fewer than two elements draw nothing.</summary>
-    public static void Shuffle<T>(this IList<T> list)
+    public static void Shuffle<T>(this IList<T> list) => list.Shuffle(GameEngine.Current.Random);
+
+    /// <summary>As <see cref="Shuffle{T}(IList{T})"/>, drawing from the given source.</summary>
+    public static void Shuffle<T>(this IList<T> list, EngineRandom random)
     {
         ArgumentNullException.ThrowIfNull(list);
-        var random = GameEngine.Current.Random;
+        ArgumentNullException.ThrowIfNull(random);
         var n = list.Count;
         while (n > 1)
         {

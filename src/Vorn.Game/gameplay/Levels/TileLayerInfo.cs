@@ -26,23 +26,41 @@ public class TileLayerInfo
     /// </summary>
     public LevelCell[] DecodeCells()
     {
+        var cells = new LevelCell[CheckRuns()];
+        var filled = 0;
+        for (var j = 0; j < CellsRle.Length; j++)
+        {
+            var (count, kind) = Run(j);
+            cells.AsSpan(filled, count).Fill(kind);
+            filled += count;
+        }
+        return cells;
+    }
+
+    /// <summary>Width × Height, once the runs are known to cover exactly that many cells; throws as <see cref="DecodeCells"/> does.</summary>
+    public int CheckRuns()
+    {
         if (Width < 0 || Height < 0) throw new FormatException($"The layer size {Width} × {Height} is negative.");
-        var cells = new LevelCell[checked(Width * Height)];
+        var total = checked(Width * Height);
         var filled = 0;
         for (var j = 0; j < CellsRle.Length; j++)
         {
             var v = CellsRle[j];
             if (v < 0) throw new FormatException($"Run {j} of the layer is negative ({v}).");
-            var (count, kind) = v >= StackRunUnit
-                ? (v / StackRunUnit, LevelCell.Stack)
-                : (v, j % 2 == 0 ? LevelCell.Empty : LevelCell.Tile);
-            if (count > cells.Length - filled)
+            var (count, _) = Run(j);
+            if (count > total - filled)
                 throw new FormatException($"Run {j} of the layer ends past its {Width} × {Height} cells.");
-            cells.AsSpan(filled, count).Fill(kind);
             filled += count;
         }
-        if (filled != cells.Length)
+        if (filled != total)
             throw new FormatException($"The layer's runs cover {filled} of its {Width} × {Height} cells.");
-        return cells;
+        return total;
+    }
+
+    /// <summary>Run <paramref name="j"/> of <see cref="CellsRle"/> as a cell count and what those cells hold.</summary>
+    public (int Count, LevelCell Kind) Run(int j)
+    {
+        var v = CellsRle[j];
+        return v >= StackRunUnit ? (v / StackRunUnit, LevelCell.Stack) : (v, j % 2 == 0 ? LevelCell.Empty : LevelCell.Tile);
     }
 }
