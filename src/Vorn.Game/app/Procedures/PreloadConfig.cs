@@ -140,7 +140,16 @@ public sealed class PreloadConfig : ProcedureBase, IStartupStep
     private void OnLoadDataTableSuccess(object? sender, GameEventArgs e)
     {
         var args = (LoadDataTableSuccessEventArgs)e;
-        if (args.UserData == this) _loadedFlag[args.DataTableAssetName] = true;
+        if (args.UserData != this) return;
+        // Level rewards and revive prices come from the global table's first row: read as 0 a
+        // missing row would make revives free, so a table without one has not loaded.
+        if (args.DataTableAssetName == AssetUtility.GetDataTableAsset(nameof(GlobalConfig), binary: true)
+            && TileEntry.DataTable?.GetDataTable<GlobalConfig>()?.MinIdDataRow == null)
+        {
+            Failed(args.DataTableAssetName, "the table has no rows");
+            return;
+        }
+        _loadedFlag[args.DataTableAssetName] = true;
     }
 
     private void OnLoadDataTableFailure(object? sender, GameEventArgs e)

@@ -4,19 +4,23 @@ using Vorn.DataTable;
 using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.Utils;
+using static Vorn.GameCore.LevelManager;
 
 namespace Vorn.GameCore;
 
 /// <summary>Level progress: which level comes next, chapters, the special-level schedule, challenge levels and level pictures.</summary>
-public sealed partial class LevelManager
+public sealed class LevelProgress
 {
-    private const string LogTag = "Level";
     private const int TypeOneUser = 1;
 
     private GlobalConfig? _global;
     private int _specialStartTypeOne;
     private int _specialStartOther;
     private int _specialInterval;
+
+    /// <summary>The first row of the global table, copied at initialisation; every level reward and revive price reads it.</summary>
+    public GlobalConfig Global =>
+        _global ?? throw new InvalidOperationException("The level manager is not initialised: the global table's first row is missing.");
 
     /// <summary>Gems that unlock a special level.</summary>
     public int SpecialLevelDiamondCost { get; private set; }
@@ -33,16 +37,15 @@ public sealed partial class LevelManager
     /// <summary>Copies the design values, seeds the progress keys of a fresh install and creates the first challenge pictures.</summary>
     public void Initialize()
     {
-        _global = TileEntry.DataTable?.GetDataTable<GlobalConfig>()?.MinIdDataRow;
-        if (_global == null) Log.Error(LogTag, "The global table has no row; level rewards and the special schedule read as 0.");
-        else
-        {
-            _specialStartTypeOne = _global.UnlockSpecialLevel.Count > 0 ? _global.UnlockSpecialLevel[0] : 0;
-            _specialStartOther = _global.UnlockSpecialLevel.Count > 1 ? _global.UnlockSpecialLevel[1] : _specialStartTypeOne;
-            _specialInterval = _global.IntervalSpecialLevel;
-            SpecialLevelDiamondCost = _global.SpecialLevelDiamondCost;
-            UnlockLevelMultipleRewardInSettle = _global.UnlockLevelMultipleRewardInSettle;
-        }
+        // Start-up refuses a global table without rows as a failed load, so a missing row here is a
+        // broken start: read as 0 it would make revives free and levels pay nothing.
+        _global = TileEntry.DataTable?.GetDataTable<GlobalConfig>()?.MinIdDataRow
+                  ?? throw new InvalidOperationException("The global table has no row; level rewards, revive prices and the special schedule cannot be set.");
+        _specialStartTypeOne = _global.UnlockSpecialLevel.Count > 0 ? _global.UnlockSpecialLevel[0] : 0;
+        _specialStartOther = _global.UnlockSpecialLevel.Count > 1 ? _global.UnlockSpecialLevel[1] : _specialStartTypeOne;
+        _specialInterval = _global.IntervalSpecialLevel;
+        SpecialLevelDiamondCost = _global.SpecialLevelDiamondCost;
+        UnlockLevelMultipleRewardInSettle = _global.UnlockLevelMultipleRewardInSettle;
         InitProgressKeys();
         if (GetCurrentLevel() == 1) AssignLevelPicture(1, MainLineLevelType, PictureState.Downloaded, false);
         InitChallenge();
@@ -288,7 +291,7 @@ public sealed partial class LevelManager
 
     public bool IsChallengeLevelCompleted(int challengeId) => Settings.HasSetting(ProgressKeys.State(ChallengeLevelType, challengeId));
 
-    private ChallengeLevelConfig[] ChallengeRows(int package) =>
+    internal ChallengeLevelConfig[] ChallengeRows(int package) =>
         TileEntry.DataTable?.GetDataTable<ChallengeLevelConfig>()?.GetDataRows(r => r.PackId == package) ?? [];
 
     private int ChallengePicture(ChallengeLevelConfig row)
@@ -316,7 +319,7 @@ public sealed partial class LevelManager
 
     private List<int> RejectedPictures => Settings.GetObject<List<int>>(ProgressKeys.RejectedPictures) ?? [];
 
-    private static int UserType => TileEntry.UserProfile?.GetUserType() ?? 0;
+    internal static int UserType => TileEntry.UserProfile?.GetUserType() ?? 0;
 
     private static PictureCategory SpecialCategory => UserType == TypeOneUser ? PictureCategory.SpecialLevelTypeOne : PictureCategory.SpecialLevel;
 

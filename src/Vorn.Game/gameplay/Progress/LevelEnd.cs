@@ -1,16 +1,29 @@
 using Vorn.Engine;
 using Vorn.Framework;
+using static Vorn.GameCore.LevelManager;
 
 namespace Vorn.GameCore;
 
 /// <summary>The level being played and its end: countdown, loss, revives, the win and its rewards.</summary>
-public sealed partial class LevelManager
+public sealed class LevelEnd
 {
+    private readonly LevelManager _owner;
+    private readonly LevelProgress _progress;
+
+    public LevelEnd(LevelManager owner, LevelProgress progress)
+    {
+        _owner = owner;
+        _progress = progress;
+    }
+
     /// <summary>Revives of any kind after which a level attempt is offered no more free or video revives; gold revives have no limit.</summary>
     public const int MaxRevives = 3;
 
     public bool IsWon { get; internal set; }
     public bool IsLost { get; internal set; }
+
+    /// <summary>The level being played, as the manager holds it.</summary>
+    private LevelInfo? LevelInfo => _owner.LevelInfo;
 
     /// <summary>How the level ended; <see cref="LevelEndState.TimeOut"/> is the loss reason of an expired countdown.</summary>
     public LevelEndState EndState { get; internal set; }
@@ -70,7 +83,7 @@ public sealed partial class LevelManager
     public bool CanRevive() => ReviveCount < MaxRevives;
 
     /// <summary>The gold price of the next paid revive; only paid revives raise it.</summary>
-    public int GetRevivePrice() => checked((_global?.ReviveCoinCost ?? 0) * (1 + PaidReviveCount));
+    public int GetRevivePrice() => LevelRewards.RevivePrice(_progress.Global.ReviveCoinCost, PaidReviveCount);
 
     /// <summary>Spends the revive price in gold; false, with nothing changed, when it cannot be paid.</summary>
     public bool PayRevive()
@@ -94,21 +107,10 @@ public sealed partial class LevelManager
     }
 
     /// <summary>The gold the current level pays on a win.</summary>
-    public int GetLevelWinReward() => LevelInfo switch
-    {
-        null => 0,
-        DefaultLevelInfo { LevelDifficulty: 1 } => _global?.GoldRewardInHardLevel ?? 0,
-        { LevelType: MainLineLevelType } => _global?.GoldRewardInLevel ?? 0,
-        _ => _global?.GoldRewardInSpecialLevel ?? 0,
-    };
+    public int GetLevelWinReward() => LevelRewards.CoinReward(LevelInfo, LevelPay.From(_progress.Global));
 
     /// <summary>The chapter stars the current main-line level pays on a win; other levels pay none.</summary>
-    public int GetLevelExtraReward() => LevelInfo switch
-    {
-        DefaultLevelInfo { LevelDifficulty: 1 } => _global?.StarRewardInHardLevel ?? 0,
-        { LevelType: MainLineLevelType } => _global?.StarRewardInLevel ?? 0,
-        _ => 0,
-    };
+    public int GetLevelExtraReward() => LevelRewards.ExtraReward(LevelInfo, LevelPay.From(_progress.Global));
 
     /// <summary>Extra coins for a won level (the win popup's multiplied reward), shown by the home screen's fly-in.</summary>
     public void GrantMultipliedLevelCoins(int multiplier)
@@ -164,7 +166,7 @@ public sealed partial class LevelManager
         if (level is ChallengeLevelInfo challenge)
         {
             CompleteChallengeLevel(challenge);
-            events.Fire(this, LevelCompletedEventArgs.Create(level));
+            events.Fire(_owner, LevelCompletedEventArgs.Create(level));
             return;
         }
         var counterKey = ProgressKeys.CurrentLevel(level.LevelType);
@@ -193,13 +195,13 @@ public sealed partial class LevelManager
             AnalyticsEvents.AddNormalLevelWin(TileEntry.Analytics);
         }
         else AnalyticsEvents.AddSpecialLevelWin(TileEntry.Analytics);
-        events.Fire(this, LevelCompletedEventArgs.Create(level));
+        events.Fire(_owner, LevelCompletedEventArgs.Create(level));
     }
 
     private void CompleteChallengeLevel(ChallengeLevelInfo level)
     {
         Settings.SetInt(ProgressKeys.State(ChallengeLevelType, level.LevelId), 1);
-        var rows = ChallengeRows(level.PicturePackageId);
+        var rows = _progress.ChallengeRows(level.PicturePackageId);
         if (rows.Length == 0 || !rows.All(r => Settings.GetInt(ProgressKeys.State(ChallengeLevelType, r.Id)) == 1)) return;
         TileEntry.Analytics?.Track(GameConstants.Analytics.ExLvFinished,
             new Dictionary<string, object> { [GameConstants.Analytics.PackageId] = level.PicturePackageId });

@@ -1,6 +1,7 @@
 using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.Utils;
+using static Vorn.GameCore.LevelManager;
 
 namespace Vorn.GameCore;
 
@@ -8,14 +9,26 @@ namespace Vorn.GameCore;
 /// Level loads. Each reads the file the progress names and calls back on the main thread; a file
 /// that cannot be loaded or read is logged and reported to the failure callback, and no state changes.
 /// </summary>
-public sealed partial class LevelManager
+public sealed class LevelLoader
 {
+    private readonly LevelManager _owner;
+    private readonly LevelProgress _progress;
+
+    public LevelLoader(LevelManager owner, LevelProgress progress)
+    {
+        _owner = owner;
+        _progress = progress;
+    }
+
+    /// <summary>The level about to be played: every load that starts a level replaces the manager's.</summary>
+    private LevelInfo? LevelInfo { set => _owner.LevelInfo = value; }
+
     /// <summary>Main-line level <paramref name="level"/> of displayed chapter <paramref name="chapter"/>, with its chapter and difficulty.</summary>
     public void LoadChapterLevel(int chapter, int level, Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed = null) =>
         LoadMainLine(chapter, level, headerOnly: false, onLoaded, onFailed);
 
     public void LoadCurrentLevelByChapter(Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed = null) =>
-        LoadChapterLevel(GetCurrentChapter(), GetCurrentLevel(), onLoaded, onFailed);
+        LoadChapterLevel(_progress.GetCurrentChapter(), _progress.GetCurrentLevel(), onLoaded, onFailed);
 
     /// <summary>Loads the main-line level the player stands on and makes it the current level.</summary>
     public void LoadLevelForStart(Action onLoaded, Action<string>? onFailed = null)
@@ -33,7 +46,7 @@ public sealed partial class LevelManager
 
     /// <summary>Only the header of the current main-line level, for the debug tools.</summary>
     public void LoadCurrentChapterLevel(Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed = null) =>
-        LoadMainLine(GetCurrentChapter(), GetCurrentLevel(), headerOnly: true, onLoaded, onFailed);
+        LoadMainLine(_progress.GetCurrentChapter(), _progress.GetCurrentLevel(), headerOnly: true, onLoaded, onFailed);
 
     public void LoadSpecialLevelByNumber(int special, Action<SpecialLevelInfo> onLoaded, Action<string>? onFailed = null)
     {
@@ -51,7 +64,7 @@ public sealed partial class LevelManager
     public void LoadSpecialLevelForStart(Action onLoaded, Action<string>? onFailed = null)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
-        LoadSpecialLevelByNumber(GetCurrentSpecialLevel(), level =>
+        LoadSpecialLevelByNumber(_progress.GetCurrentSpecialLevel(), level =>
         {
             LevelInfo = level;
             onLoaded();
@@ -59,14 +72,14 @@ public sealed partial class LevelManager
     }
 
     /// <summary>Loads the current special level and lets the game-end procedure start it.</summary>
-    public void LoadSpecialLevel(Action<string>? onFailed = null) => LoadSpecialLevelByNumber(GetCurrentSpecialLevel(), NextLevel, onFailed);
+    public void LoadSpecialLevel(Action<string>? onFailed = null) => LoadSpecialLevelByNumber(_progress.GetCurrentSpecialLevel(), NextLevel, onFailed);
 
     public void LoadChallengeLevelFile(int challengeId, Action<ChallengeLevelInfo> onLoaded, Action<string>? onFailed = null)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
         Load($"Challenge level {challengeId}", AssetUtility.GetChallengeLevelAsset(challengeId), onFailed, (name, bytes) =>
         {
-            var level = LevelFileReader.ReadChallenge(bytes, name, challengeId, UserType);
+            var level = LevelFileReader.ReadChallenge(bytes, name, challengeId, LevelProgress.UserType);
             var delta = TileEntry.RemoteConfig?.GetInt("ChallengeLevelDiff", 0) ?? 0;
             level.TileIcons = AdjustIcons(name, delta, level.TileIcons);
             level.PictureInfo = level.PictureId == 0 ? null : TileEntry.Picture?.GetPictureInfo(level.PictureId);
@@ -97,8 +110,8 @@ public sealed partial class LevelManager
         ArgumentNullException.ThrowIfNull(onLoaded);
         var what = $"Level {levelId}";
         // Every chapter is mapped before its first level is loaded; a gap means damaged progress.
-        var data = GetChapterData(chapter);
-        var info = data == null ? null : GetChapterInfo(data.RealChapterId);
+        var data = _progress.GetChapterData(chapter);
+        var info = data == null ? null : _progress.GetChapterInfo(data.RealChapterId);
         if (data == null || info == null)
         {
             Fail(what, onFailed, data == null
@@ -117,7 +130,7 @@ public sealed partial class LevelManager
             if (!headerOnly)
             {
                 var beginnerDone = TileEntry.Guide?.IsBeginnerCompleted() ?? true;
-                var chapterDelta = beginnerDone ? PickChapterDifficulty(data.RealChapterId) : 0;
+                var chapterDelta = beginnerDone ? _progress.PickChapterDifficulty(data.RealChapterId) : 0;
                 // The first file never gets the remote difficulty change.
                 var remoteDelta = file >= 2 ? TileEntry.RemoteConfig?.GetInt("DiffControl", 0) ?? 0 : 0;
                 level.DynamicDifficulty = chapterDelta + remoteDelta;
@@ -130,7 +143,7 @@ public sealed partial class LevelManager
 
     private void WithPicture(LevelInfo level, int levelType)
     {
-        level.PictureId = GetLevelPicture(level.LevelId, levelType);
+        level.PictureId = _progress.GetLevelPicture(level.LevelId, levelType);
         level.PictureInfo = level.PictureId == 0 ? null : TileEntry.Picture?.GetPictureInfo(level.PictureId);
     }
 
