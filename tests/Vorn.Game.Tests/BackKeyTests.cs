@@ -113,7 +113,7 @@ public sealed class BackKeyTests : IDisposable
                 }
                 break;
             case "win" or "reveal":
-                GameLoopTests.PlayToWin(_game);
+                LevelScene.PlayToWin(_game);
                 Settled(PopPlaySuccess.PopupName);
                 if (screen == "reveal")
                 {

@@ -1,54 +1,19 @@
 using Vorn.GameCore;
-using Vorn.Procedure;
+
+using static Vorn.Game.Tests.LevelScene;
 
 namespace Vorn.Game.Tests;
 
-/// <summary>The real start-up into the level scene, then boards of our own built on its controller.</summary>
+/// <summary>Boards of our own on the level scene's controller: covering, taps, matches, the win and the loss.</summary>
 public sealed class BoardTests : IDisposable
 {
-    private readonly GameFixture _game = new(flow: true);
+    private readonly LevelScene _scene = new();
 
-    public BoardTests() =>
-        _game.FramesUntil(() => TileEntry.Procedure?.CurrentProcedure is PlayGame && GamePlayController.Instance is { } c
-                                && c.BoardBlocks.Count > 0 && AllShown(c) && c.BarBlocks.Count == 3, 1800);
+    public void Dispose() => _scene.Dispose();
 
-    public void Dispose() => _game.Dispose();
+    private void Build(int[] icons, params (int W, int H, int[] Runs)[] layers) => _scene.Build(icons, layers);
 
-    private static GamePlayController Controller => GamePlayController.Instance!;
-
-    private static bool AllShown(GamePlayController c) =>
-        c.BoardBlocks.All(d => TileEntry.Entity!.GetEntity(d.Id) is BlockEntity);
-
-    /// <summary>Builds a level of our own (not the first, so no guide): layers as (width, height, runs).</summary>
-    private void Build(int[] icons, params (int W, int H, int[] Runs)[] layers)
-    {
-        var level = new DefaultLevelInfo
-        {
-            LevelId = 2, RealLevelId = 2, LevelType = (int)LevelType.Default, TileIcons = icons,
-            // A won main-line level pays its stars to its chapter.
-            ChapterInfo = new ChapterInfo { ChapterId = 1, StartLevelId = 1, EndLevelId = 6 },
-            Layers = layers.Select(l => new TileLayerInfo { Width = l.W, Height = l.H, CellsRle = l.Runs }).ToArray(),
-        };
-        TileEntry.Level!.LevelInfo = level;
-        TileEntry.Level.ResetLevelState();
-        Controller.ClearLevel();
-        Controller.BuildLevel();
-        _game.FramesUntil(() => AllShown(Controller) && Controller.BoardBlocks.Count > 0, 120);
-        _game.Frames(2);
-    }
-
-    private static BlockEntity Tile(int layer, int cell) =>
-        (BlockEntity)TileEntry.Entity!.GetEntity(2 * 10000 + layer * 1000 + cell)!;
-
-    private void PickAndSettle(BlockEntity tile)
-    {
-        Assert.True(tile.Pick());
-        bool Settled() => !tile.IsMoving && Controller.Catchers.All(c => c.CurrentBlock is null or { IsMoving: false, IsClearing: false });
-        _game.FramesUntil(Settled, 240);
-        // The match routine closes the bar up on the frame after the last clear ends.
-        _game.Frames(2);
-        _game.FramesUntil(Settled, 240);
-    }
+    private void PickAndSettle(BlockEntity tile) => _scene.PickAndSettle(tile);
 
     // A 2×2 bottom layer under one top layer; which bottom cells the top tile covers.
     [Theory]
@@ -80,7 +45,7 @@ public sealed class BoardTests : IDisposable
     [Fact]
     public void A_finger_tap_where_an_uncovered_tile_is_drawn_picks_it_into_the_bar()
     {
-        var engine = _game.Engine;
+        var engine = _scene.Game.Engine;
         var before = Controller.BarBlocks.Count;
         var tile = Controller.BoardBlocks.Select(d => (BlockEntity)TileEntry.Entity!.GetEntity(d.Id)!)
             .Where(b => b.IsAvailable).OrderByDescending(b => b.Transform.Position.Y).First();
@@ -93,7 +58,7 @@ public sealed class BoardTests : IDisposable
         engine.BuildDrawList();
         engine.Input.ReportPointer(at, false);
         engine.Update(GameFixture.FrameSeconds);
-        _game.FramesUntil(() => !tile.IsMoving, 240);
+        _scene.Game.FramesUntil(() => !tile.IsMoving, 240);
 
         Assert.True(tile.IsPicked);
         Assert.Equal(before + 1, Controller.BarBlocks.Count);

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vorn.GameCore;
 
+using static Vorn.Game.Tests.LevelScene;
+
 namespace Vorn.Game.Tests;
 
 /// <summary>Each booster on small boards: what it does to the bar and the board, and what it costs.</summary>

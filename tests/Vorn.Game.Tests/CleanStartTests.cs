@@ -27,7 +27,7 @@ public sealed class CleanStartTests : IDisposable
     [Fact]
     public void A_first_start_played_to_a_win_and_home_logs_no_error()
     {
-        GameLoopTests.PlayToWin(_game);
+        LevelScene.PlayToWin(_game);
         var win = Popup<PopPlaySuccess>(PopPlaySuccess.PopupName);
         win.OpenPhotoAndRate();
         Popup<PopPhotoShowAfterWin>(PopPlaySuccess.PhotoPopupName).OnBackClicked();

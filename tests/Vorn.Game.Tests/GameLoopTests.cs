@@ -84,38 +84,5 @@ public sealed class GameLoopTests : IDisposable
         return popup!;
     }
 
-    private void PlayToWin() => PlayToWin(_game);
-
-    /// <summary>Picks tiles the way a careful player does: finish a pair in the bar first, else start on the most plentiful kind.</summary>
-    internal static void PlayToWin(GameFixture game)
-    {
-        var _game = game;
-        _game.FramesUntil(() => Current is PlayGame && GamePlayController.Instance is { } c && c.BoardBlocks.Count > 0 && Tiles().Any(), 1800);
-        // The guide of the first level waits for nothing; the board is live once it stands.
-        _game.Frames(60);
-        for (var picks = 0; picks < 400 && !TileEntry.Level!.IsWon; picks++)
-        {
-            Assert.False(TileEntry.Level.IsLost, "The bar filled up: the greedy player lost the level.");
-            var available = Tiles().Where(t => t.IsAvailable && !t.IsPicked).ToList();
-            if (available.Count == 0)
-            {
-                _game.Frames(5);
-                continue;
-            }
-            var inBar = GamePlayController.Instance!.BarBlocks.GroupBy(b => b.IconId).ToDictionary(g => g.Key, g => g.Count());
-            var pick = available
-                .OrderByDescending(t => inBar.GetValueOrDefault(t.IconId))
-                .ThenByDescending(t => available.Count(o => o.IconId == t.IconId))
-                .First();
-            Assert.True(pick.Pick());
-            _game.FramesUntil(() => !pick.IsMoving, 240);
-            _game.Frames(20);
-        }
-        Assert.True(TileEntry.Level!.IsWon, "The level was not won.");
-    }
-
-    private static IEnumerable<BlockEntity> Tiles() =>
-        GamePlayController.Instance!.BoardBlocks
-            .Select(d => TileEntry.Entity!.GetEntity(d.Id) as BlockEntity)
-            .Where(t => t is { GameObject.IsDestroyed: false })!;
+    private void PlayToWin() => LevelScene.PlayToWin(_game);
 }

@@ -7,27 +7,24 @@ namespace Vorn.Game.Tests;
 /// <summary>The in-level screen over a real level: its booster buttons and its countdown.</summary>
 public sealed class GameViewTests : IDisposable
 {
-    private readonly GameFixture _game = new(flow: true);
+    private readonly LevelScene _scene = new();
     private readonly List<BoosterType> _used = [];
 
-    public GameViewTests()
-    {
-        _game.FramesUntil(() => TileEntry.Procedure?.CurrentProcedure is PlayGame && GamePlayController.Instance is { } c
-                                && c.BarBlocks.Count == 3 && View != null, 1800);
+    public GameViewTests() =>
         TileEntry.Event!.Subscribe(BoosterUseEventArgs.EventId, (_, e) => _used.Add(((BoosterUseEventArgs)e).Type));
-    }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _scene.Dispose();
 
-    private static GameView? View =>
-        TileEntry.UI!.GetUIForm(AssetUtility.GetUIFormAsset(PlayGame.GameViewName)!)?.Logic as GameView;
+    private GameFixture Game => _scene.Game;
+
+    private static GameView? View => LevelScene.View;
 
     private static BtnProp Button(BoosterType type) => View!.Boosters.Single(b => b.BoosterType == type);
 
     /// <summary>A finger down and up on the middle of the button.</summary>
     private void Tap(BtnProp button)
     {
-        var engine = _game.Engine;
+        var engine = Game.Engine;
         var at = button.Transform.Position;
         engine.BuildDrawList();
         engine.Input.ReportPointer(at, true);
@@ -88,7 +85,7 @@ public sealed class GameViewTests : IDisposable
         var b = Shown(BoosterType.Undo, 3, 0);
 
         Tap(b);
-        _game.Frames(3);
+        Game.Frames(3);
 
         var offer = Assert.IsType<BoosterPopupParams>(Assert.Single(OfferStandIn.Opened));
         Assert.Equal(BoosterType.Undo, offer.booster!.Type);
@@ -113,16 +110,16 @@ public sealed class GameViewTests : IDisposable
         var b = Shown(BoosterType.Undo, 3, 0);
 
         TileEntry.Booster!.AddBooster(BoosterType.Shuffle, 5);
-        _game.Frames(1);
+        Game.Frames(1);
         Assert.True(b.Plus.ActiveSelf);
         Assert.False(b.Board.ActiveSelf);
 
         TileEntry.Booster.AddBooster(BoosterType.Undo, 2);
-        _game.Frames(1);
+        Game.Frames(1);
         Assert.True(b.Board.ActiveSelf);
         Assert.Equal("2", b.Count.Text);
         Assert.True(TileEntry.Booster.TryUseBooster(BoosterType.Undo, 2));
-        _game.Frames(1);
+        Game.Frames(1);
         Assert.True(b.Plus.ActiveSelf);
     }
 
@@ -152,7 +149,7 @@ public sealed class GameViewTests : IDisposable
             TileEntry.UI!.RegisterUIForm(AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + GameView.SettingPopup)!, () => new OfferStandIn());
 
         View!.OnSettingClicked();
-        _game.Frames(3);
+        Game.Frames(3);
 
         // Without the settings popup nothing opens, so nothing may be left paused.
         Assert.Equal(settingsExist, TileEntry.Level!.IsTimerPaused);

@@ -4,57 +4,41 @@ using Vorn.GameCore;
 using Vorn.Procedure;
 using Vorn.Utils;
 
+using static Vorn.Game.Tests.LevelScene;
+
 namespace Vorn.Game.Tests;
 
 /// <summary>The level's jewel: its choice by the board, its flight to the in-level jewel bar and its count.</summary>
 public sealed class JewelBarTests : IDisposable
 {
-    private GameFixture? _game;
+    private LevelScene? _scene;
 
-    public void Dispose() => _game?.Dispose();
+    public void Dispose() => _scene?.Dispose();
 
-    private GameFixture Game => _game!;
-    private static GamePlayController Controller => GamePlayController.Instance!;
+    private GameFixture Game => _scene!.Game;
     private static ActivityManager Activity => TileEntry.Activity!;
-
-    private static GameView View =>
-        (GameView)TileEntry.UI!.GetUIForm(AssetUtility.GetUIFormAsset(PlayGame.GameViewName)!)!.Logic;
+    private static GameView View => LevelScene.View!;
 
     /// <summary>Runs the real start-up into the level, with the pass opened before the level screen comes.</summary>
     private void Start(bool passOpen)
     {
-        _game = new GameFixture(flow: true);
-        _game.FramesUntil(() => TileEntry.Setting != null && TileEntry.Activity != null, 600);
-        if (passOpen) TileEntry.Setting!.SetInt(ActivityManager.PassUnlockKey, 1);
-        _game.FramesUntil(() => TileEntry.Procedure?.CurrentProcedure is PlayGame && GamePlayController.Instance is { } c
-                                && c.BarBlocks.Count == 3 && TileEntry.UI!.GetUIForm(AssetUtility.GetUIFormAsset(PlayGame.GameViewName)!) != null, 1800);
+        _scene = new LevelScene(beforeLevel: () => { if (passOpen) TileEntry.Setting!.SetInt(ActivityManager.PassUnlockKey, 1); });
         TileEntry.Guide!.SetBeginnerCompleted();
     }
 
-    /// <summary>
-    /// Our own level of one row of nine, three kinds of three. The board is cleared a frame before the
-    /// build, as the play procedure does, so the clear's reset does not land after the new jewel.
-    /// </summary>
+    /// <summary>Our own level of one row of nine, three kinds of three.</summary>
     private void Build(int levelType)
     {
         LevelInfo level = levelType == LevelManager.TimedLevelType
             ? new SpecialLevelInfo { LevelTime = 90 }
             : new DefaultLevelInfo { ChapterInfo = new ChapterInfo { ChapterId = 1, StartLevelId = 1, EndLevelId = 6 } };
-        level.LevelId = 2;
-        level.RealLevelId = 2;
+        level.LevelId = LevelScene.LevelId;
+        level.RealLevelId = LevelScene.LevelId;
         level.LevelType = levelType;
         level.TileIcons = [3, 3, 3];
         level.Layers = [new TileLayerInfo { Width = 9, Height = 1, CellsRle = [0, 9] }];
-        TileEntry.Level!.LevelInfo = level;
-        TileEntry.Level.ResetLevelState();
-        Controller.ClearLevel();
-        Game.Frames(1);
-        Controller.BuildLevel();
-        Game.FramesUntil(() => Controller.BoardBlocks.Count == 9 && Controller.BoardBlocks.All(d => TileEntry.Entity!.GetEntity(d.Id) is BlockEntity), 120);
-        Game.Frames(2);
+        _scene!.Build(level);
     }
-
-    private static BlockEntity TileOf(BlockEntityData d) => (BlockEntity)TileEntry.Entity!.GetEntity(d.Id)!;
 
     private static BlockEntity FirstTile(bool jewel) => TileOf(Controller.BoardBlocks.First(d => d.IsJewel == jewel));
 

@@ -3,6 +3,8 @@ using Vorn.GameCore;
 using Vorn.Procedure;
 using Vorn.Utils;
 
+using static Vorn.Game.Tests.LevelScene;
+
 namespace Vorn.Game.Tests;
 
 /// <summary>The revive after a full bar: which tiles leave the bar and where they lie on the board.</summary>

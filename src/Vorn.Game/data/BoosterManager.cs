@@ -114,6 +114,13 @@ public sealed class BoosterManager
     {
         CheckType(type);
         Events.Fire(this, BoosterUseEventArgs.Create(type));
+        // The event describes the level the booster is used in; outside a level there is none to describe.
+        if (TileEntry.Level?.LevelInfo == null)
+        {
+            Log.Warning(LogCategory, $"{type} asked for outside a level; no booster-use event is sent.");
+            return;
+        }
+        AnalyticsEvents.TrackBoosterUse(TileEntry.Analytics, (int)type, GamePlayController.Instance);
     }
 
     /// <summary>
@@ -139,8 +146,12 @@ public sealed class BoosterManager
         }
         if (!Currency.TrySpend(CurrencyType.Gold, row.CostForSupplemented, CurrencyManager.PlayerOwner)) return false;
         AddBooster(type, count);
+        AnalyticsEvents.TrackGoldUse(TileEntry.Analytics, GoldUseScene(type), row.CostForSupplemented);
         return true;
     }
+
+    /// <summary>The analytics scene of gold spent on a booster: 2 to 5 for the four boosters.</summary>
+    public static int GoldUseScene(BoosterType type) => type is >= BoosterType.Undo and <= BoosterType.ExtraSlot ? (int)type + 1 : 0;
 
     /// <summary>Loads the booster's icon and hands it over on a later frame; a failed load is logged and calls nothing.</summary>
     public void LoadBoosterIcon(BoosterType type, Action<Texture> onLoaded)
