@@ -1,3 +1,4 @@
+using Vorn.Engine;
 using Vorn.GameCore;
 
 using static Vorn.Game.Tests.LevelScene;
@@ -28,6 +29,28 @@ public sealed class BoardTests : IDisposable
         Build(icons, (2, 2, [0, 4]), (w, h, runs));
         var seen = string.Concat(Enumerable.Range(0, 4).Select(i => Tile(0, i).IsAvailable ? '1' : '0'));
         Assert.Equal(available, seen);
+    }
+
+    [Fact]
+    public void The_covers_of_a_shown_board_are_those_a_physics_query_finds()
+    {
+        // The largest shipped level: stacks, half-step layers and every kind of neighbour.
+        var file = Directory.EnumerateFiles(Path.Combine(GameFixture.AssetsFolder, "Levels", "Main")).MaxBy(f => new FileInfo(f).Length)!;
+        var level = LevelFileReader.ReadMainLine(File.ReadAllBytes(file), file, LevelScene.LevelId);
+        level.ChapterInfo = new ChapterInfo { ChapterId = 1, StartLevelId = 1, EndLevelId = 6 };
+        _scene.Build(level);
+        var buffer = new BoxCollider2D[BlockPhysics.QueryBuffer];
+
+        var tiles = BoardTiles();
+        Assert.Contains(tiles, t => !t.IsAvailable);
+        foreach (var tile in tiles)
+        {
+            var n = Physics2D.OverlapCollider(tile.Physics.Collider, buffer);
+            var expected = buffer.Take(n).Select(c => c.GetComponent<BlockEntity>())
+                .Where(o => o != null && BlockPhysics.Covers(o.Data!, tile.Data!)).Select(o => o!.Id).Order().ToList();
+            Assert.Equal(expected, tile.CoveredBy.Select(o => o.Id).Order().ToList());
+            Assert.Equal(expected.Count == 0, tile.IsAvailable);
+        }
     }
 
     [Fact]

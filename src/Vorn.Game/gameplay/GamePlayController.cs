@@ -38,6 +38,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     private readonly List<BlockEntity> _chosenScratch = [];
     private readonly List<TilePlace> _placesScratch = [];
     private readonly List<BlockEntity> _movedScratch = [];
+    private readonly List<BlockPhysics> _arrived = [];
+    private readonly List<BlockPhysics> _liveScratch = [];
+    private readonly List<(RectF Box, BlockPhysics Tile)> _boundsScratch = [];
     private CatcherBar? _bar;
     private Routine? _prefill;
     private Texture?[] _icons = [];
@@ -101,6 +104,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
 
     protected override void Update()
     {
+        // Tiles are shown when their templates arrive, at the start of the frame, so their
+        // contacts are all known before the frame's input, tweens and drawing.
+        if (_arrived.Count > 0) BeginArrivedContacts();
         // Counted down as tiles are shown, so a settled board costs no walk over its tiles.
         if (_pendingShown.Count == 0 || _pendingLeft > 0) return;
         _pendingShown.Clear();
@@ -108,6 +114,19 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
     }
 
     protected override void OnDestroy() => Engine.Timers.CancelAll(this);
+
+    /// <summary>A tile shown on the board with its collider on; its contacts begin at this frame's update.</summary>
+    public void BeginContactsLater(BlockPhysics tile) => _arrived.Add(tile);
+
+    private void BeginArrivedContacts()
+    {
+        _liveScratch.Clear();
+        var entities = TileEntry.Entity;
+        foreach (var data in _blockDatas)
+            if (entities?.GetEntity(data.Id) is BlockEntity { Physics.ColliderEnabled: true } t) _liveScratch.Add(t.Physics);
+        BlockPhysics.BeginContacts(_arrived, _liveScratch, _boundsScratch);
+        _arrived.Clear();
+    }
 
     // ---------------------------------------------------------------- the bar
 
@@ -303,6 +322,10 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         _prefill = null;
         if (entities != null)
         {
+            // Every contact goes with the board, so none is ended tile by tile (each end would
+            // uncover a neighbour that is about to go too).
+            foreach (var data in _blockDatas)
+                if (entities.GetEntity(data.Id) is BlockEntity tile) tile.Physics.DropContacts();
             foreach (var layer in _layerDatas) Hide(entities, layer.Id);
             foreach (var data in _blockDatas) Hide(entities, data.Id);
             foreach (var id in _prefillIds) Hide(entities, id);
@@ -313,6 +336,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         _blockDatas.Clear();
         _pendingShown.Clear();
         _pendingLeft = 0;
+        _arrived.Clear();
         _shuffling = _undoing = _eliminating = false;
         // Ids of tiles hidden mid-flight would otherwise keep the bar "busy" after a restart.
         _flyingTiles.Clear();
@@ -339,7 +363,14 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         CheckLevelState();
     }
 
-    private void OnBlockFly(object? sender, GameEventArgs e) => _flyingTiles.Enqueue(((BlockFlyEventArgs)e).EntityId);
+    private void OnBlockFly(object? sender, GameEventArgs e)
+    {
+        var fly = (BlockFlyEventArgs)e;
+        _flyingTiles.Enqueue(fly.EntityId);
+        var entities = TileEntry.Entity;
+        foreach (var data in _blockDatas)
+            if (data.IsJewel && entities?.GetEntity(data.Id) is BlockEntity tile) tile.OnOtherTilePicked(fly);
+    }
 
     private void TickFlyingTiles()
     {

@@ -75,7 +75,6 @@ public sealed class BlockEntity : Entity, ICatcherTile
         // Off until placed, so the contacts begin where the tile stands, not where it was pooled.
         _physics.Collider.Enabled = false;
         base.OnShow(userData);
-        TileEntry.Event?.Subscribe(BlockFlyEventArgs.EventId, OnBlockFly);
         _entityData = data;
         _input.Listen();
         _visuals.Icon.Texture = data.Icon;
@@ -103,7 +102,9 @@ public sealed class BlockEntity : Entity, ICatcherTile
         Catcher = null;
         SetSortingOrder(data.SortingOrder);
         Entities.AttachEntity(this, data.OwnerId, null, data);
-        _physics.EnableCollider();
+        // A board's tiles arrive together; the controller begins their contacts in one sweep this frame.
+        _physics.Collider.Enabled = true;
+        Controller.BeginContactsLater(_physics);
     }
 
     protected override void OnAttachTo(EntityLogic parentEntity, Transform parentTransform, object? userData)
@@ -115,7 +116,6 @@ public sealed class BlockEntity : Entity, ICatcherTile
 
     protected override void OnHide(bool isShutdown, object? userData)
     {
-        TileEntry.Event?.Unsubscribe(BlockFlyEventArgs.EventId, OnBlockFly);
         _input.Unlisten();
         Engine.Tweens.Kill(Transform);
         _pressTween = null;
@@ -351,9 +351,12 @@ public sealed class BlockEntity : Entity, ICatcherTile
         }
     }
 
-    private void OnBlockFly(object? sender, GameEventArgs e)
+    /// <summary>
+    /// Another tile was picked: an uncovered jewel tile on the board shows one jewel less. The
+    /// board controller hands every pick to its jewel tiles, so a board of plain tiles costs no listeners.
+    /// </summary>
+    internal void OnOtherTilePicked(BlockFlyEventArgs fly)
     {
-        var fly = (BlockFlyEventArgs)e;
         if (_entityData?.IsJewel != true || fly.EntityId == Id || !_available || fly.IsAutoPick || IsPicked) return;
         if (_jewel.Skip) { _jewel.Skip = false; return; }
         if (_jewel.Count <= 0) return;

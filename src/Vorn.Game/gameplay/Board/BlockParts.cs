@@ -131,12 +131,65 @@ public sealed class BlockPhysics : Component
         Array.Clear(_buffer, 0, n);
     }
 
+    /// <summary>
+    /// The contacts of tiles whose colliders came on together (a board being shown), with every
+    /// tile whose collider is on: each box is measured once, so a board of n tiles costs n
+    /// transforms instead of the n² that one query per tile would.
+    /// </summary>
+    public static void BeginContacts(IReadOnlyList<BlockPhysics> arrived, IReadOnlyList<BlockPhysics> live, List<(RectF Box, BlockPhysics Tile)> byLeft)
+    {
+        // Sorted by left edge, so each arrival looks only at the boxes that start before it ends.
+        byLeft.Clear();
+        var widest = 0f;
+        foreach (var l in live)
+        {
+            if (l.Tile.Data == null) continue;
+            var box = l.Collider.WorldBounds;
+            byLeft.Add((box, l));
+            widest = MathF.Max(widest, box.Width);
+        }
+        byLeft.Sort(static (a, b) => a.Box.X.CompareTo(b.Box.X));
+        foreach (var a in arrived)
+        {
+            if (!a.Collider.IsActiveAndEnabled || a.Tile.Data == null) continue;
+            var box = a.Collider.WorldBounds;
+            for (var i = FirstStartingAfter(byLeft, box.X - widest); i < byLeft.Count && byLeft[i].Box.X < box.XMax; i++)
+            {
+                var (otherBox, other) = byLeft[i];
+                if (other == a || !Physics2D.Overlaps(box, otherBox)) continue;
+                a.Begin(other.Tile);
+                other.Begin(a.Tile);
+            }
+        }
+    }
+
+    /// <summary>The first entry whose left edge lies past <paramref name="x"/>.</summary>
+    private static int FirstStartingAfter(List<(RectF Box, BlockPhysics Tile)> byLeft, float x)
+    {
+        int lo = 0, hi = byLeft.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) / 2;
+            if (byLeft[mid].Box.X <= x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>The board is going away: the collider goes off and its contacts are dropped without ending them one by one.</summary>
+    internal void DropContacts()
+    {
+        Collider.Enabled = false;
+        _touching.Clear();
+    }
+
     /// <summary>Switches the collider off; every contact it had ends on both sides.</summary>
     public void DisableCollider()
     {
         Collider.Enabled = false;
-        foreach (var other in _touching.ToArray())
+        for (var i = _touching.Count - 1; i >= 0; i--)
         {
+            var other = _touching[i];
             other.Physics.End(Tile);
             End(other);
         }
