@@ -7,13 +7,15 @@ using Vorn.Procedure;
 namespace Vorn.Bench;
 
 /// <summary>
-/// The level scene of a running game: building the board of the largest level, and one pick of
-/// a triple through the match and the bar's close-up.
+/// The level scene of a running game: building the board of the largest level (the last board
+/// cleared, the new one built and every tile shown, its tiles taken from the entity pool), one
+/// frame of that board with two tiles in flight, and one pick of a triple played through its
+/// flights, the match and the bar's close-up.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmark
 {
-    private const float Frame = 1f / 60f;
+    private const float FrameSeconds = 1f / 60f;
     private GameEngine _engine = null!;
     private string _data = "";
     private DefaultLevelInfo _largest = null!;
@@ -46,6 +48,23 @@ public class BoardBenchmark
         return GamePlayController.Instance!.BoardBlocks.Count;
     }
 
+    [IterationSetup(Target = nameof(FrameWithTilesInFlight))]
+    public void LargestBoardWithTwoPicks()
+    {
+        Build(_largest);
+        var picked = 0;
+        foreach (var data in GamePlayController.Instance!.BoardBlocks.ToArray())
+            if (picked < 2 && TileEntry.Entity!.GetEntity(data.Id) is BlockEntity { IsAvailable: true } tile && tile.Pick()) picked++;
+        for (var i = 0; i < 3; i++) Frame();
+    }
+
+    [Benchmark]
+    public int FrameWithTilesInFlight()
+    {
+        Frame();
+        return GamePlayController.Instance!.BarBlocks.Count;
+    }
+
     [IterationSetup(Target = nameof(PickATriple))]
     public void SmallBoard() => Build(new DefaultLevelInfo
     {
@@ -73,9 +92,15 @@ public class BoardBenchmark
         Run(() => controller.BoardBlocks.Count > 0 && controller.BoardBlocks.All(d => TileEntry.Entity!.GetEntity(d.Id) is BlockEntity));
     }
 
+    private void Frame()
+    {
+        _engine.Update(FrameSeconds);
+        _engine.BuildDrawList();
+    }
+
     private void Run(Func<bool> done)
     {
-        for (var i = 0; i < 5000 && !done(); i++) _engine.Update(Frame);
+        for (var i = 0; i < 5000 && !done(); i++) _engine.Update(FrameSeconds);
         if (!done()) throw new InvalidOperationException("The board did not settle.");
     }
 }

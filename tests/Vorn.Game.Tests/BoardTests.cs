@@ -35,10 +35,7 @@ public sealed class BoardTests : IDisposable
     public void The_covers_of_a_shown_board_are_those_a_physics_query_finds()
     {
         // The largest shipped level: stacks, half-step layers and every kind of neighbour.
-        var file = Directory.EnumerateFiles(Path.Combine(GameFixture.AssetsFolder, "Levels", "Main")).MaxBy(f => new FileInfo(f).Length)!;
-        var level = LevelFileReader.ReadMainLine(File.ReadAllBytes(file), file, LevelScene.LevelId);
-        level.ChapterInfo = new ChapterInfo { ChapterId = 1, StartLevelId = 1, EndLevelId = 6 };
-        _scene.Build(level);
+        _scene.Build(LargestLevel());
         var buffer = new BoxCollider2D[BlockPhysics.QueryBuffer];
 
         var tiles = BoardTiles();
@@ -51,6 +48,35 @@ public sealed class BoardTests : IDisposable
             Assert.Equal(expected, tile.CoveredBy.Select(o => o.Id).Order().ToList());
             Assert.Equal(expected.Count == 0, tile.IsAvailable);
         }
+    }
+
+    [Fact]
+    public void A_frame_of_a_full_board_with_tiles_in_flight_allocates_nothing()
+    {
+        _scene.Build(LargestLevel());
+        var engine = _scene.Game.Engine;
+        foreach (var tile in BoardTiles().Where(t => t.IsAvailable).Take(2)) Assert.True(tile.Pick());
+        // The picks' own work (events, the flights' tweens) is done in the frames that follow them.
+        for (var i = 0; i < 3; i++) { engine.Update(GameFixture.FrameSeconds); engine.BuildDrawList(); }
+        Assert.True(BarTiles().All(t => t.IsMoving));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Update(GameFixture.FrameSeconds);
+        engine.BuildDrawList();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(BarTiles().All(t => t.IsMoving));
+    }
+
+    private static IEnumerable<BlockEntity> BarTiles() => Controller.BarBlocks;
+
+    private static DefaultLevelInfo LargestLevel()
+    {
+        var file = Directory.EnumerateFiles(Path.Combine(GameFixture.AssetsFolder, "Levels", "Main")).MaxBy(f => new FileInfo(f).Length)!;
+        var level = LevelFileReader.ReadMainLine(File.ReadAllBytes(file), file, LevelScene.LevelId);
+        level.ChapterInfo = new ChapterInfo { ChapterId = 1, StartLevelId = 1, EndLevelId = 6 };
+        return level;
     }
 
     [Fact]

@@ -114,11 +114,12 @@ public class CatcherRulesTests
     public void Three_settled_alike_match_but_not_while_one_still_flies()
     {
         var (_, picked) = Bar("ABAA");
-        var match = CatcherRules.FindMatch(picked, 0);
-        Assert.NotNull(match);
-        Assert.All(match, t => Assert.Equal(0, t.IconId));
+        var match = new List<ICatcherTile>();
+        Assert.True(CatcherRules.FindMatch(picked, 0, match));
+        Assert.Equal([picked[0], picked[2], picked[3]], match);
         ((Tile)picked[3]).IsMoving = true;
-        Assert.Null(CatcherRules.FindMatch(picked, 0));
+        Assert.False(CatcherRules.FindMatch(picked, 0, match));
+        Assert.Empty(match);
     }
 
     [Fact]

@@ -17,6 +17,7 @@ public sealed class EntityComponent : FrameworkComponent, IFrameworkUpdate
     private readonly Dictionary<string, EntityGroup> _groups = new(StringComparer.Ordinal);
     private readonly Dictionary<int, EntityLogic> _entities = new();
     private readonly Dictionary<int, Loading> _loading = new();
+    private readonly List<EntityLogic> _snapshot = new();
     private GameObject? _root;
 
     public int UpdatePriority => 35;
@@ -164,14 +165,20 @@ public sealed class EntityComponent : FrameworkComponent, IFrameworkUpdate
     {
         PruneDestroyed();
         if (_entities.Count == 0) return;
-        // A snapshot: an entity may hide itself or show others during its update.
+        // A snapshot: an entity may hide itself or show others during its update. One buffer,
+        // reused, so a frame of a settled board allocates nothing.
         foreach (var group in _groups.Values)
-        foreach (var entity in group.Entities.ToArray())
         {
-            if (!IsShown(entity)) continue;
-            try { entity.OnUpdate(elapsedSeconds, realElapsedSeconds); }
-            catch (Exception ex) { Log.Error("Entity", $"Update of entity {entity.Id} failed: {ex}"); }
+            _snapshot.Clear();
+            _snapshot.AddRange(group.Entities);
+            foreach (var entity in _snapshot)
+            {
+                if (!IsShown(entity)) continue;
+                try { entity.OnUpdate(elapsedSeconds, realElapsedSeconds); }
+                catch (Exception ex) { Log.Error("Entity", $"Update of entity {entity.Id} failed: {ex}"); }
+            }
         }
+        _snapshot.Clear();
     }
 
     protected override void OnDestroyed()
@@ -317,6 +324,11 @@ public sealed class EntityComponent : FrameworkComponent, IFrameworkUpdate
 
     private void PruneDestroyed()
     {
+        // Looked for first, so the common frame with nothing destroyed copies nothing.
+        var any = false;
+        foreach (var entity in _entities.Values)
+            if (entity.GameObject.IsDestroyed) { any = true; break; }
+        if (!any) return;
         foreach (var entity in _entities.Values.ToArray())
             if (entity.GameObject.IsDestroyed) Forget(entity);
     }

@@ -53,11 +53,17 @@ public sealed class EntityGroup
     internal EntityLogic? TakePooled(string assetName, Type logicType)
     {
         if (!_pool.TryGetValue(assetName, out var list)) return null;
-        list.RemoveAll(static e => e.GameObject.IsDestroyed);
+        // From the end, dropping destroyed ones as they are met: a board's tiles are taken one by
+        // one, and sweeping the whole pool on every take would cost the square of the board.
         for (var i = list.Count - 1; i >= 0; i--)
         {
-            if (!logicType.IsInstanceOfType(list[i])) continue;
             var entity = list[i];
+            if (entity.GameObject.IsDestroyed)
+            {
+                list.RemoveAt(i);
+                continue;
+            }
+            if (!logicType.IsInstanceOfType(entity)) continue;
             list.RemoveAt(i);
             return entity;
         }

@@ -51,6 +51,7 @@ public sealed class UIComponent : FrameworkComponent, IFrameworkUpdate
 
     private readonly Dictionary<string, Func<UIFormLogic>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, UIGroup> _groups = new(StringComparer.Ordinal);
+    private readonly List<UIGroup> _groupSnapshot = new();
     private readonly List<Pending> _loading = new();
     private readonly Dictionary<string, Stack<UIFormLogic>> _recycled = new(StringComparer.Ordinal);
     private GameObject? _root;
@@ -166,7 +167,11 @@ public sealed class UIComponent : FrameworkComponent, IFrameworkUpdate
             _loading.Clear();
             foreach (var p in batch) Build(p);
         }
-        foreach (var group in _groups.Values.ToArray()) group.Update(elapsedSeconds, realElapsedSeconds);
+        // A snapshot in a kept buffer: a group may be added during an update, and a frame allocates nothing.
+        _groupSnapshot.Clear();
+        _groupSnapshot.AddRange(_groups.Values);
+        foreach (var group in _groupSnapshot) group.Update(elapsedSeconds, realElapsedSeconds);
+        _groupSnapshot.Clear();
     }
 
     protected override void OnDestroyed()

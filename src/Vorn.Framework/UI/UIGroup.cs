@@ -17,6 +17,7 @@ public abstract class UIGroupHelperBase : Component
 public sealed class UIGroup
 {
     private readonly List<UIForm> _forms = new();
+    private readonly List<UIForm> _snapshot = new();
     private int _depth;
 
     internal UIGroup(string name, int depth, GameObject root, UIGroupHelperBase? helper)
@@ -97,9 +98,12 @@ public sealed class UIGroup
 
     internal void Update(float elapsed, float realElapsed)
     {
-        // A snapshot: a form may close itself or open another during its update.
-        foreach (var form in _forms.ToArray())
+        // A snapshot in a kept buffer: a form may close itself or open another during its update.
+        _snapshot.Clear();
+        _snapshot.AddRange(_forms);
+        foreach (var form in _snapshot)
             if (!form.Paused && !form.IsDestroyed && _forms.Contains(form))
                 form.Logic.OnUpdate(elapsed, realElapsed);
+        _snapshot.Clear();
     }
 }

@@ -15,6 +15,7 @@ public sealed class CatcherBar
     private readonly List<BlockEntity> _barBlocks = [];
     private readonly Dictionary<int, int> _barIconCounts = [];
     private readonly List<SlotMove> _moves = [];
+    private readonly List<BlockEntity> _matchScratch = [];
     private readonly ICatcherTile?[] _slotView = new ICatcherTile?[CatcherRules.SlotCount];
     private readonly Func<int, bool> _slotActive;
 
@@ -50,8 +51,9 @@ public sealed class CatcherBar
 
     public bool Remove(BlockEntity tile) => _barBlocks.Remove(tile);
 
-    /// <summary>The three settled tiles of the icon, when exactly three stand in the bar.</summary>
-    public List<BlockEntity>? FindMatch(int iconId) => CatcherRules.FindMatch(_barBlocks, iconId);
+    /// <summary>The three settled tiles of the icon, when exactly three stand in the bar; a new list, for the match plays on after the call.</summary>
+    public List<BlockEntity>? FindMatch(int iconId) =>
+        CatcherRules.FindMatch(_barBlocks, iconId, _matchScratch) ? [.. _matchScratch] : null;
 
     /// <summary>
     /// The most recently picked tile that has settled and has a board place to go back to (a guide

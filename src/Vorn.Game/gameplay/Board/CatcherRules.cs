@@ -32,8 +32,10 @@ public static class CatcherRules
     public static bool HasRoom(IReadOnlyList<ICatcherTile?> slots, bool extraSlotOpen, Dictionary<int, int> scratch)
     {
         scratch.Clear();
-        foreach (var tile in slots)
+        // Index loops throughout: the rules run on every pick and allocate nothing.
+        for (var i = 0; i < slots.Count; i++)
         {
+            var tile = slots[i];
             if (tile == null) continue;
             if (scratch.TryGetValue(tile.IconId, out var n))
             {
@@ -58,8 +60,8 @@ public static class CatcherRules
     {
         shifts.Clear();
         ICatcherTile? lastSame = null;
-        foreach (var t in barTiles)
-            if (t.IconId == iconId && !t.IsClearing) lastSame = t;
+        for (var i = 0; i < barTiles.Count; i++)
+            if (barTiles[i] is { } t && t.IconId == iconId && !t.IsClearing) lastSame = t;
         if (lastSame == null)
         {
             for (var i = 0; i < slots.Count; i++)
@@ -108,13 +110,21 @@ public static class CatcherRules
         return false;
     }
 
-    /// <summary>The settled tiles of the icon in pick order, when there are exactly three of them.</summary>
-    public static List<T>? FindMatch<T>(IReadOnlyList<T> barTiles, int iconId) where T : ICatcherTile
+    /// <summary>
+    /// True when exactly three settled tiles of the icon stand in the bar; they are in
+    /// <paramref name="match"/>, in pick order (the list is left empty otherwise).
+    /// </summary>
+    public static bool FindMatch<T>(IReadOnlyList<T> barTiles, int iconId, List<T> match) where T : ICatcherTile
     {
-        List<T>? same = null;
-        foreach (var t in barTiles)
-            if (t.IconId == iconId && !t.IsMoving && !t.IsClearing) (same ??= []).Add(t);
-        return same is { Count: MatchCount } ? same : null;
+        match.Clear();
+        for (var i = 0; i < barTiles.Count; i++)
+        {
+            var t = barTiles[i];
+            if (t.IconId == iconId && !t.IsMoving && !t.IsClearing) match.Add(t);
+        }
+        if (match.Count == MatchCount) return true;
+        match.Clear();
+        return false;
     }
 
     private static int IndexOf(IReadOnlyList<ICatcherTile?> slots, ICatcherTile tile)

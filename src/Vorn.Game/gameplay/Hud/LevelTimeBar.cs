@@ -6,11 +6,17 @@ namespace Vorn.GameCore;
 /// <summary>The countdown of a timed level, as minutes and two-digit seconds.</summary>
 public sealed class LevelTimeBar : Component
 {
+    private int _shownSeconds = -1;
+
     public Label? Amount { get; set; }
 
     protected override void Update()
     {
         if (Amount == null || TileEntry.Level is not { } level) return;
+        // The text changes once a second; formatting it only then keeps the frame free of garbage.
+        var seconds = Math.Max(0, (int)level.RemainingTime);
+        if (seconds == _shownSeconds && Amount.Text.Length > 0) return;
+        _shownSeconds = seconds;
         Amount.Text = Format(level.RemainingTime);
     }
 
