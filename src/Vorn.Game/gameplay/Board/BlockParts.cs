@@ -58,27 +58,34 @@ public sealed class BlockVisuals : Component
 public sealed class BlockInputHandler : Component
 {
     private TouchReceiver? _receiver;
+    // Made once: a tile listens again every time it is shown, and a new pair each time would be garbage.
+    private Action<TouchEvent>? _down;
+    private Action<TouchEvent>? _up;
 
     public Action? OnPress { get; set; }
     public Action? OnRelease { get; set; }
 
     protected override bool WantsUpdate => false;
 
-    internal void FindSelectable() =>
+    internal void FindSelectable()
+    {
         _receiver = GetComponent<TouchReceiver>() ?? throw new InvalidOperationException("The tile template has no touch receiver.");
+        _down = Down;
+        _up = Up;
+    }
 
     internal void Listen()
     {
         Unlisten();
-        _receiver!.PointerDown += Down;
-        _receiver.PointerUp += Up;
+        _receiver!.PointerDown += _down;
+        _receiver.PointerUp += _up;
     }
 
     internal void Unlisten()
     {
         if (_receiver == null) return;
-        _receiver.PointerDown -= Down;
-        _receiver.PointerUp -= Up;
+        _receiver.PointerDown -= _down;
+        _receiver.PointerUp -= _up;
     }
 
     private void Down(TouchEvent _) => OnPress?.Invoke();
@@ -233,6 +240,8 @@ public sealed class BlockPhysics : Component
 /// <summary>The jewel faces of a jewel tile: face n shows n jewels left; 0 shows none.</summary>
 public sealed class JewelFace : Component
 {
+    private readonly List<SpriteRenderer> _renderers = [];
+
     public SpriteRenderer?[] Faces { get; set; } = [];
     public int Count { get; private set; }
     public bool Skip { get; set; }
@@ -253,9 +262,10 @@ public sealed class JewelFace : Component
 
     internal void SetSortingOrder(int order)
     {
-        var renderers = new List<SpriteRenderer>();
+        _renderers.Clear();
         foreach (var f in Faces)
-            f?.GameObject.GetComponentsInChildren(renderers, true);
-        foreach (var r in renderers) r.SortingOrder = order + SortingBase;
+            f?.GameObject.GetComponentsInChildren(_renderers, true);
+        foreach (var r in _renderers) r.SortingOrder = order + SortingBase;
+        _renderers.Clear();
     }
 }
