@@ -1,6 +1,5 @@
 using Vorn.Engine;
 using Vorn.GameCore;
-
 using static Vorn.Game.Tests.LevelScene;
 
 namespace Vorn.Game.Tests;

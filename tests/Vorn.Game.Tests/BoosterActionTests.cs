@@ -1,6 +1,5 @@
 using System.Numerics;
 using Vorn.GameCore;
-
 using static Vorn.Game.Tests.LevelScene;
 
 namespace Vorn.Game.Tests;

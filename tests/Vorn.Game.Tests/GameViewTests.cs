@@ -1,5 +1,4 @@
 using Vorn.GameCore;
-using Vorn.Procedure;
 using Vorn.Utils;
 
 namespace Vorn.Game.Tests;

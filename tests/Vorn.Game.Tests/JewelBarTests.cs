@@ -1,9 +1,5 @@
 using System.Numerics;
-using Vorn.Engine;
 using Vorn.GameCore;
-using Vorn.Procedure;
-using Vorn.Utils;
-
 using static Vorn.Game.Tests.LevelScene;
 
 namespace Vorn.Game.Tests;

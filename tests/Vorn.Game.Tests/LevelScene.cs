@@ -1,4 +1,3 @@
-using Vorn.Engine;
 using Vorn.GameCore;
 using Vorn.Procedure;
 using Vorn.Utils;
@@ -15,9 +14,9 @@ public sealed class LevelScene : IDisposable
     public const int LevelId = 2;
 
     /// <param name="beforeLevel">Runs once the services stand, before the level screen opens (to open the pass, say).</param>
-    public LevelScene(Action? beforeLevel = null, Action<GameEngine>? beforeBoot = null)
+    public LevelScene(Action? beforeLevel = null)
     {
-        Game = new GameFixture(flow: true, beforeBoot: beforeBoot);
+        Game = new GameFixture(flow: true);
         if (beforeLevel != null)
         {
             Game.FramesUntil(() => TileEntry.Setting != null && TileEntry.Activity != null, 600);

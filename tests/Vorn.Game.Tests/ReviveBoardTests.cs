@@ -2,7 +2,6 @@ using System.Numerics;
 using Vorn.GameCore;
 using Vorn.Procedure;
 using Vorn.Utils;
-
 using static Vorn.Game.Tests.LevelScene;
 
 namespace Vorn.Game.Tests;
