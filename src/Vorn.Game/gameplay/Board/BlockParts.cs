@@ -105,6 +105,7 @@ public sealed class BlockPhysics : Component
 
     private readonly BoxCollider2D[] _buffer = new BoxCollider2D[QueryBuffer];
     private readonly List<BlockEntity> _touching = [];
+    private bool _arriving;
 
     public BoxCollider2D Collider { get; private set; } = null!;
     public BlockEntity Tile { get; private set; } = null!;
@@ -145,21 +146,22 @@ public sealed class BlockPhysics : Component
     /// </summary>
     public static void BeginContacts(IReadOnlyList<BlockPhysics> arrived, IReadOnlyList<BlockPhysics> live, List<(RectF Box, BlockPhysics Tile)> byLeft)
     {
-        // Sorted by left edge, so each arrival looks only at the boxes that start before it ends.
+        foreach (var a in arrived) a._arriving = true;
+        // Sorted by left edge, so each arrival looks only at the boxes that start before it ends;
+        // an arrival is one of the live tiles, so every box is measured once.
         byLeft.Clear();
         var widest = 0f;
         foreach (var l in live)
         {
-            if (l.Tile.Data == null) continue;
+            if (l.Tile.Data == null || !l.Collider.IsActiveAndEnabled) continue;
             var box = l.Collider.WorldBounds;
             byLeft.Add((box, l));
             widest = MathF.Max(widest, box.Width);
         }
         byLeft.Sort(static (a, b) => a.Box.X.CompareTo(b.Box.X));
-        foreach (var a in arrived)
+        foreach (var (box, a) in byLeft)
         {
-            if (!a.Collider.IsActiveAndEnabled || a.Tile.Data == null) continue;
-            var box = a.Collider.WorldBounds;
+            if (!a._arriving) continue;
             for (var i = FirstStartingAfter(byLeft, box.X - widest); i < byLeft.Count && byLeft[i].Box.X < box.XMax; i++)
             {
                 var (otherBox, other) = byLeft[i];
@@ -168,6 +170,7 @@ public sealed class BlockPhysics : Component
                 other.Begin(a.Tile);
             }
         }
+        foreach (var a in arrived) a._arriving = false;
     }
 
     /// <summary>The first entry whose left edge lies past <paramref name="x"/>.</summary>
