@@ -31,7 +31,7 @@ internal static class GameWindow
         using (var audio = new AudioHost())
         {
             audio.Start();
-            GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl, StorageProblem = storageProblem });
+            GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl, StorageProblem = storageProblem, DeepLink = options.DeepLink });
             exitCode = Loop(engine, renderer, audio, options);
             engine.Quit();
         }

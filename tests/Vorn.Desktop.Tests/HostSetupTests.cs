@@ -9,17 +9,21 @@ public sealed class HostSetupTests
     [InlineData("", null, null, null, null, CommandLine.DefaultScreenshotFrames)]
     [InlineData("--data d --assets a --server http://127.0.0.1:5000/", "d", "a", "http://127.0.0.1:5000/", null, CommandLine.DefaultScreenshotFrames)]
     [InlineData("--frames 30 --screenshot s.png", null, null, null, "s.png", 30)]
-    public void Good_command_lines_are_read(string commandLine, string? data, string? assets, string? server, string? screenshot, int frames)
+    [InlineData("--deeplink zv://zorvane-link/home", null, null, null, null, CommandLine.DefaultScreenshotFrames, "zv://zorvane-link/home")]
+    // The host hands any link on; the game decides whether it is its own.
+    [InlineData("--deeplink https://elsewhere.example/x", null, null, null, null, CommandLine.DefaultScreenshotFrames, "https://elsewhere.example/x")]
+    public void Good_command_lines_are_read(string commandLine, string? data, string? assets, string? server, string? screenshot, int frames, string? deepLink = null)
     {
         var (options, error) = CommandLine.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { DataPath = data, AssetsPath = assets, ServerUrl = server, ScreenshotPath = screenshot, ScreenshotFrames = frames }, options);
+        Assert.Equal(new DesktopOptions { DataPath = data, AssetsPath = assets, ServerUrl = server, ScreenshotPath = screenshot, ScreenshotFrames = frames, DeepLink = deepLink }, options);
     }
 
     [Theory]
     [InlineData("--fullscreen")]
     [InlineData("--data")]
     [InlineData("--data --assets a")]
+    [InlineData("--deeplink")]
     [InlineData("--screenshot s.png --frames 0")]
     [InlineData("--screenshot s.png --frames ten")]
     [InlineData("--frames 30")]

@@ -85,6 +85,9 @@ public class AnalyticsHubTests
         var hub = new AnalyticsHub();
 
         hub.CreateAdapters();
+        // The social service answers a frame later, as a real one does.
+        Assert.False(hub.AreAdaptersReady());
+        game.Frames(1);
 
         Assert.True(hub.AreAdaptersReady());
         Assert.Throws<InvalidOperationException>(hub.CreateAdapters);

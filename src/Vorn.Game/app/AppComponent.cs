@@ -45,6 +45,9 @@ public sealed class AppComponent : FrameworkComponent
     /// <summary>The SDK gate: the player's consent is settled.</summary>
     public bool ConsentSettled { get; set; }
 
+    /// <summary>The deep link the game was opened with, or null; the attribution service hands it on.</summary>
+    public string? LaunchDeepLink { get; set; }
+
     /// <summary>Unix milliseconds at which the SDK start-up began; the consent report measures from it.</summary>
     public long AppStartTime { get; set; }
 
@@ -147,6 +150,7 @@ public sealed class AppComponent : FrameworkComponent
 
     protected override void OnApplicationPause(bool paused)
     {
+        TileEntry.Analytics?.OnAppPause(paused);
         if (!_checkFinished) return;
         if (paused)
         {

@@ -41,18 +41,9 @@ public static class GameConstants
     public const string InterstitialAdUnlockLevelName = "InterstitialAdUnlockLevel";
 
     // Deployment settings: placeholders, never a real account id.
-    public const string SocialAppId = "local-social-app-id";
-    public const string SocialClientToken = "local-social-client-token";
     public const string BannerAdUnitId = "local-banner-ad-unit";
     public const string InterstitialAdUnitId = "local-interstitial-ad-unit";
     public const string RewardedAdUnitId = "local-rewarded-ad-unit";
-
-    // Enciphered with the configuration cipher; left empty so no credential ships in the source.
-    public const string MediationSdkKeyCipher = "";
-    public const string ProductAnalyticsAppIdCipher = "";
-    public const string ProductAnalyticsServerUrlCipher = "";
-    public const string AttributionKeyCipher = "";
-    public const string AttributionSecretCipher = "";
 
     /// <summary>Language names in the order the language popup lists them.</summary>
     public static readonly IReadOnlyList<string> OfferedLanguages =

@@ -14,6 +14,9 @@ public sealed record LaunchOptions
 
     /// <summary>Why the data folder will not keep the player's progress, found by the host before start; null when it will.</summary>
     public string? StorageProblem { get; init; }
+
+    /// <summary>The deep link the game was opened with, or null; it is checked when analytics start.</summary>
+    public string? DeepLink { get; init; }
 }
 
 /// <summary>
@@ -53,7 +56,7 @@ public static class GameLauncher
         framework.AddComponent<LocalizationComponent>().Helper = new CsvLocalizationHelper();
 
         var game = new GameObject(engine, "GameComponents");
-        game.AddComponent<AppComponent>();
+        game.AddComponent<AppComponent>().LaunchDeepLink = options.DeepLink;
         game.AddComponent<BuiltinDataComponent>().ServerUrl = options.ServerUrl;
         game.AddComponent<AdComponent>();
         game.AddComponent<RemoteConfigComponent>().ServerUrl = options.ServerUrl;

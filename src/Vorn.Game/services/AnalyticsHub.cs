@@ -25,27 +25,47 @@ public sealed class AnalyticsHub
     /// <summary>Drops events it does not keep; none is installed, so every event goes out.</summary>
     public IAnalyticsEventFilter? Filter { get; set; }
 
+    /// <summary>Makes the services the adapters talk to; the local stand-ins unless a test puts its own.</summary>
+    internal Func<string, AnalyticsServices>? ServiceFactory { get; set; }
+
     /// <summary>Sets up every analytics channel; once per launch, after the player's consent is settled.</summary>
     public void CreateAdapters()
     {
         // A second round would report every event twice.
         if (_adaptersCreated) throw new InvalidOperationException("The analytics adapters were created already.");
         _adaptersCreated = true;
-        AddAdapter(new AppAnalyticsAdapter(AppAnalyticsAllowList, AnalyticsAdapter.ChannelLog("app")));
-        AddAdapter(new SocialAnalyticsAdapter(AnalyticsAdapter.ChannelLog("social")));
+        var settings = TileEntry.Setting;
         var distinctId = TileEntry.UserProfile?.GetUserId() is { Length: > 0 } id ? id : "anonymous";
-        var product = new ProductAnalyticsAdapter(new ProductAnalyticsService(AnalyticsAdapter.ChannelLog("product"), distinctId))
-        {
-            Service = { DynamicSuperProperties = new AnalyticsDynamicProperties() },
-        };
+        var services = ServiceFactory?.Invoke(distinctId)
+            ?? AnalyticsServices.Local(GameEngine.Current, distinctId, TileEntry.App?.LaunchDeepLink);
+        AddAdapter(new AppAnalyticsAdapter(AppAnalyticsAllowList, services.App));
+        AddAdapter(new SocialAnalyticsAdapter(services.Social,
+            new SocialSettings(ServiceKeys.SocialAppId(settings), ServiceKeys.SocialClientToken(settings), Logging: false)));
+        services.Product.DynamicSuperProperties = new AnalyticsDynamicProperties();
+        var product = new ProductAnalyticsAdapter(services.Product, ServiceKeys.ProductAppId(settings), ServiceKeys.ProductServerUrl(settings));
         ProductService = product.Service;
         AddAdapter(product);
-        AddAdapter(new AttributionAnalyticsAdapter(AnalyticsAdapter.ChannelLog("attribution"), product.Service.DistinctId));
+        AddAdapter(new AttributionAnalyticsAdapter(services.Attribution, product.Service,
+            new AttributionOptions(ServiceKeys.AttributionKey(settings), ServiceKeys.AttributionSecret(settings), Log.Enabled),
+            GameEngine.Current.Facts.Version));
         Log.Info(Tag, $"{_adapters.Count} analytics adapter(s) created.");
     }
 
     /// <summary>True when every adapter is set up; start-up waits for it.</summary>
     public bool AreAdaptersReady() => _adapters.TrueForAll(static a => a.IsInitialized);
+
+    /// <summary>The adapters whose service has not reported ready, by name, for the start-up's log.</summary>
+    public IEnumerable<string> NotReadyAdapters() => _adapters.Where(static a => !a.IsInitialized).Select(static a => a.GetType().Name);
+
+    /// <summary>The game went to the background (true) or came back (false).</summary>
+    public void OnAppPause(bool paused)
+    {
+        foreach (var adapter in _adapters)
+        {
+            try { adapter.OnAppPause(paused); }
+            catch (Exception ex) { Log.Error(Tag, $"{adapter.GetType().Name} failed on {(paused ? "pause" : "resume")}: {ex}"); }
+        }
+    }
 
     public void SetEnabled(bool enabled) => IsEnabled = enabled;
 

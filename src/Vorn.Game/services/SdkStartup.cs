@@ -16,7 +16,6 @@ public sealed class SdkStartup : IAdEventListener
     public const string InterstitialDelayKey = "LoadFullScreenVideoAdDelaySecond";
     public const string PlatformName = "LocalMediation";
     public const float BannerShowDelay = 5f;
-    public const float RevenueStep = 0.01f;
     private const string Tag = "Ads";
 
     private readonly AdComponent _ads;
@@ -101,13 +100,15 @@ public sealed class SdkStartup : IAdEventListener
         hub?.Track("ad_impression", impression);
         hub?.Track("Ad_Impression_Revenue", impression);
         if (TileEntry.Setting is not { } settings) return;
-        var total = (float)(record.Revenue + settings.GetFloat(RevenueCacheKey));
-        if (total >= RevenueStep)
+        if (AdRevenueTotal.ToDollars(record.Revenue) is not { } dollars)
         {
-            hub?.Track("Total_Ads_Revenue_001", new Dictionary<string, object> { ["value"] = (double)total, ["currency"] = "USD" });
-            settings.SetFloat(RevenueCacheKey, 0);
+            Log.Warning(Tag, $"Revenue {record.Revenue} of '{record.AdUnitId}' is no amount; the running total is left as it is.");
+            return;
         }
-        else settings.SetFloat(RevenueCacheKey, total);
+        var (report, kept) = AdRevenueTotal.Add(settings.GetObject(RevenueCacheKey, 0m), dollars);
+        if (report is { } total)
+            hub?.Track("Total_Ads_Revenue_001", new Dictionary<string, object> { ["value"] = (double)total, ["currency"] = "USD" });
+        settings.SetObject(RevenueCacheKey, kept);
     }
 
     public void OnAdLoaded(AdRevenueRecord record) { }

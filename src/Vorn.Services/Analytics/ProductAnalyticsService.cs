@@ -28,6 +28,20 @@ public sealed class ProductAnalyticsService
 
     public IReadOnlyDictionary<string, object> SuperProperties => _superProperties;
 
+    /// <summary>The device's region, two letters, as the service reads it.</summary>
+    public static string GetLocalRegion() => System.Globalization.RegionInfo.CurrentRegion.TwoLetterISORegionName;
+
+    /// <summary>Starts the service for one app and receiver; events before this still go to the log.</summary>
+    public void Launch(string appId, string serverUrl, bool debugMode)
+    {
+        _log.Append("launch", appId, [new("server_url", serverUrl), new("mode", debugMode ? "debug" : "normal"), new("time_zone", "local")]);
+    }
+
+    /// <summary>Switches on the service's own events (start, end, crash, install, scene load and unload) by mask.</summary>
+    public void EnableAutoTrack(int mask) => _log.Append("auto_track", "mask", [new("value", mask)]);
+
+    public void EnableLog(bool enabled) => _log.Append("log", "enabled", [new("value", enabled)]);
+
     public void SetSuperProperties(IReadOnlyDictionary<string, object> properties)
     {
         foreach (var (key, value) in properties) _superProperties[key] = value;

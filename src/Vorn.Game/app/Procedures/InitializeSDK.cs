@@ -10,12 +10,8 @@ namespace Vorn.Procedure;
 /// </summary>
 public sealed class InitializeSDK : ProcedureBase
 {
-    /// <summary>Real seconds after which the launch goes on without services that never reported.</summary>
-    public const float ServiceWaitLimit = 15f;
-
     private const int InterstitialStartPacing = 10;
     private float _waited;
-    private bool _limitLogged;
 
     protected override void OnEnter(Fsm<ProcedureComponent> fsm)
     {
@@ -26,13 +22,15 @@ public sealed class InitializeSDK : ProcedureBase
     protected override void OnUpdate(Fsm<ProcedureComponent> fsm, float elapsedSeconds, float realElapsedSeconds)
     {
         _waited += realElapsedSeconds;
-        var ready = (TileEntry.Analytics?.AreAdaptersReady() ?? true) && (TileEntry.App?.ConsentSettled ?? true);
-        if (!ready && _waited < ServiceWaitLimit) return;
-        if (!ready && !_limitLogged)
+        var hub = TileEntry.Analytics;
+        var consent = TileEntry.App?.ConsentSettled ?? true;
+        var state = StartupWait.Decide((hub?.AreAdaptersReady() ?? true) && consent, _waited);
+        if (state == StartupWaitState.Waiting) return;
+        if (state == StartupWaitState.GivenUp)
         {
             // A service that never answers must not hold the game on the loading page.
-            _limitLogged = true;
-            Log.Error("Procedure", $"Analytics or consent did not report within {ServiceWaitLimit} s; going on without them.");
+            var missing = (hub?.NotReadyAdapters() ?? []).Concat(consent ? [] : ["the ad mediation"]);
+            Log.Error("Procedure", $"Gave up waiting after {StartupWait.Limit} s for {string.Join(", ", missing)}; starting without them.");
         }
         ChangeState<ProgressSplash>(fsm);
     }
