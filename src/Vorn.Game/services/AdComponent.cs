@@ -55,7 +55,9 @@ public sealed class AdComponent : FrameworkComponent
             [MediationAdService.RewardedId] = AdFormat.Rewarded,
         };
         var engine = Engine;
-        var mediation = new LocalAdMediation(units, Presenter ?? new AdCardPresenter(), () => revenue, engine.MainThread.Post);
+        // Through its text form, so a stored 0.005 is paid as 0.005 and not as its binary neighbour.
+        var paid = double.Parse(revenue.ToString("R", System.Globalization.CultureInfo.InvariantCulture), System.Globalization.CultureInfo.InvariantCulture);
+        var mediation = new LocalAdMediation(units, Presenter ?? new AdCardPresenter(), () => paid, engine.MainThread.Post);
         Service = new MediationAdService(Startup, mediation, IsAutoFirstLoadAds, settings?.GetBool(DebugLogKey) ?? false,
             Preferences, UnixSeconds, (seconds, action) => engine.Tweens.DelayedCall(seconds, action, ignoreTimeScale: true));
         Service.SetPacing(firstDelay, interval, ShowTrigger);
