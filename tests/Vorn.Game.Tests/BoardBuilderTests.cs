@@ -17,7 +17,6 @@ public class BoardBuilderTests
     {
         var pool = new IconPool();
         pool.Fill(level.TileIcons, guideDone);
-        if (!guideDone) pool.ReserveGuideIcons();
         var builder = new BoardBuilder();
         var random = new EngineRandom(seed);
         var margins = builder.Decode(level, pool, random, guideDone);

@@ -1,3 +1,4 @@
+using Vorn.Engine;
 using Vorn.GameCore;
 using Vorn.Tools.Levels;
 
@@ -58,7 +59,7 @@ public sealed class LevelSolverTests
         var path = Path.Combine(Repository.Assets, "Levels", "Main", $"Level_{fileId}.bytes");
         var level = LevelFileReader.ReadMainLine(File.ReadAllBytes(path), path, fileId);
         var board = LevelSolver.Layout(level);
-        var random = new Random(fileId);
+        var random = new EngineRandom(fileId);
         var solver = new LevelSolver();
 
         var cleared = 0;
@@ -69,6 +70,69 @@ public sealed class LevelSolverTests
             if (solver.Solve(board, icons, bar, level.TileIcons.Length)) cleared++;
         }
         Assert.True(cleared > 0, $"level {fileId}: no deal of four could be cleared");
+    }
+
+    /// <summary>Every tile's icon as the game's board build places it, keyed by layer, cell and place in its stack.</summary>
+    private static Dictionary<(int Layer, int Cell, int Stack), int> GameDeal(LevelInfo level, bool guide, int seed)
+    {
+        var pool = new IconPool();
+        pool.Fill(level.TileIcons, guideDone: !guide);
+        var builder = new BoardBuilder();
+        var margins = builder.Decode(level, pool, new EngineRandom(seed), guideDone: !guide);
+        var tiles = new List<BlockEntityData>();
+        builder.Place(level, margins, new BoardGeometry(1, 1, 0, 1), null, [], tiles);
+        return tiles.ToDictionary(t => (t.LayerNum, t.IndexNum - t.StackIndex, t.StackIndex), t => t.TypeId);
+    }
+
+    /// <summary>The same for the tools' deal.</summary>
+    private static Dictionary<(int Layer, int Cell, int Stack), int> ToolDeal(LevelSolver.Board board, int[] icons) =>
+        board.Tiles.Select((t, i) =>
+        {
+            var cell = t.StackOf < 0 ? t.Index : board.Tiles[t.StackOf].Index;
+            return (Key: (t.Layer, cell, t.Index - cell), Icon: icons[i]);
+        }).ToDictionary(e => e.Key, e => e.Icon);
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 77)]
+    [InlineData(14, 3)]
+    [InlineData(154, 5)]
+    [InlineData(230, 9)]
+    public void The_tools_deal_a_committed_level_as_the_game_does(int fileId, int seed)
+    {
+        var path = Path.Combine(Repository.Assets, "Levels", "Main", $"Level_{fileId}.bytes");
+        var level = LevelFileReader.ReadMainLine(File.ReadAllBytes(path), path, fileId);
+        var board = LevelSolver.Layout(level);
+        var guide = fileId == 1;
+
+        var (icons, bar) = LevelSolver.Draw(level, board, level.TileIcons, guide, new EngineRandom(seed));
+
+        Assert.Equal(GameDeal(level, guide, seed), ToolDeal(board, icons));
+        Assert.Equal(guide ? [0, 1, 2] : [], bar);
+    }
+
+    [Fact]
+    public void A_stacked_board_is_dealt_as_the_game_does()
+    {
+        // Two stacks of three on a 3 × 2 layer, under a full top layer.
+        var level = new DefaultLevelInfo
+        {
+            LevelId = 4,
+            Layers =
+            [
+                new TileLayerInfo { Width = 3, Height = 2, CellsRle = [0, 1, 1000, 3, 1000] },
+                new TileLayerInfo { Width = 2, Height = 1, CellsRle = [0, 2] },
+            ],
+            TileIcons = [3, 3, 3, 3],
+            CustomDataStack = new Dictionary<string, int> { ["1,0,0"] = 3, ["2,1,0"] = 3 },
+        };
+        var board = LevelSolver.Layout(level);
+
+        for (var seed = 1; seed <= 5; seed++)
+        {
+            var (icons, _) = LevelSolver.Draw(level, board, level.TileIcons, guide: false, new EngineRandom(seed));
+            Assert.Equal(GameDeal(level, guide: false, seed), ToolDeal(board, icons));
+        }
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vorn.Engine;
 using Vorn.GameCore;
 using Vorn.Tools.Levels;
 
@@ -83,7 +84,7 @@ public sealed class PlayerSolverTests
         var path = Path.Combine(Repository.Assets, "Levels", "Main", $"Level_{fileId}.bytes");
         var level = LevelFileReader.ReadMainLine(File.ReadAllBytes(path), path, fileId);
         var board = LevelSolver.Layout(level);
-        var random = new Random(fileId);
+        var random = new EngineRandom(fileId);
 
         // The view throws on any covered icon, so a whole play without an exception proves the player never peeked.
         for (var d = 0; d < 10; d++)

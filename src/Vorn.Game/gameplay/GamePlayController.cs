@@ -413,7 +413,6 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         _iconPool.Fill(level.TileIcons, guideDone);
         var jewelIcon = ChooseLevelJewel(level, random);
         LoadIcons(level);
-        if (!guideDone) _iconPool.ReserveGuideIcons();
         var margins = _builder.Decode(level, _iconPool, random, guideDone);
         if (!_boardFitted)
         {

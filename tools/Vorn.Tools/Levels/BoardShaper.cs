@@ -13,7 +13,7 @@ public static class BoardShaper
     public const int FullWidth = 8;
 
     /// <summary>Cell of the tutorial's 8 × 7 top layer that the guide points at (row 6, column 4).</summary>
-    public const int GuideCell = 52;
+    public const int GuideCell = BoardBuilder.GuideCell;
 
     private const int StackSize = 3;
 

@@ -1,3 +1,4 @@
+using Vorn.Engine;
 using Vorn.GameCore;
 
 namespace Vorn.Tools.Levels;
@@ -15,7 +16,7 @@ public sealed class LevelCheck(LevelSolver solver)
     public WinRates Run(LevelInfo level, (int Weight, int Delta)[] deltas, bool guide, int draws, int searchDraws, int seed)
     {
         var board = LevelSolver.Layout(level);
-        var random = new Random(seed);
+        var random = new EngineRandom(seed);
         var counts = (int[])level.TileIcons.Clone();
         LevelFileReader.SortIconCounts(counts);
         int solved = 0, played = 0;
@@ -35,10 +36,10 @@ public sealed class LevelCheck(LevelSolver solver)
 
     private static int Int(object text) => int.TryParse(text as string, out var v) ? v : 0;
 
-    private static int PickDelta((int Weight, int Delta)[] deltas, Random random)
+    private static int PickDelta((int Weight, int Delta)[] deltas, EngineRandom random)
     {
         if (deltas.Length == 1) return deltas[0].Delta;
-        var roll = random.Next(deltas.Sum(d => d.Weight));
+        var roll = random.Range(0, deltas.Sum(d => d.Weight));
         foreach (var (weight, delta) in deltas)
         {
             if (roll < weight) return delta;

@@ -1,3 +1,4 @@
+using Vorn.Engine;
 using Vorn.GameCore;
 
 namespace Vorn.Tools.Levels;
@@ -85,70 +86,24 @@ public sealed class LevelSolver(int nodeBudget = 4000)
     }
 
     /// <summary>
-    /// Draws every tile's icon as the board build does (stacks first, then layer cells in order,
-    /// the guide's rules when <paramref name="guide"/>); returns the icons and the tiles already in the bar.
+    /// Deals every tile's icon through the game's own board build (stacks first, then layer cells in
+    /// order, the guide's rules when <paramref name="guide"/>); returns the icons and the tiles already in the bar.
     /// </summary>
-    public static (int[] Icons, int[] Bar) Draw(LevelInfo level, Board board, int[] tileIcons, bool guide, Random random)
+    public static (int[] Icons, int[] Bar) Draw(LevelInfo level, Board board, int[] tileIcons, bool guide, EngineRandom random)
     {
-        var pool = new Dictionary<int, int>();
-        var keys = new List<int>();
-        for (var k = 0; k < tileIcons.Length; k++) { pool[k] = tileIcons[k]; keys.Add(k); }
-        if (guide)
-        {
-            pool[0] += 3;
-            for (var k = 0; k < 3; k++) pool[k]--;
-        }
-        void Take(int kind)
-        {
-            if (--pool[kind] == 0) { pool.Remove(kind); keys.Remove(kind); }
-        }
-        int Plain()
-        {
-            if (keys.Count == 0) throw new InvalidOperationException("tileIconIndexList is 0");
-            var kind = keys[random.Next(keys.Count)];
-            Take(kind);
-            return kind;
-        }
-        var reserve = new Dictionary<int, int> { [0] = 1, [1] = 2, [2] = 3 };
-        bool Acceptable(int kind, bool top) =>
-            top ? kind != 1 || pool[1] >= 2 : !reserve.TryGetValue(kind, out var r) || pool[kind] > r;
-        int LayerDraw(int cell, bool top)
-        {
-            if (keys.Count == 0) throw new InvalidOperationException("tileIconIndexList is 0");
-            if (guide && top && cell == BoardShaper.GuideCell) { Take(1); return 1; }
-            var kind = keys[random.Next(keys.Count)];
-            while (guide && !Acceptable(kind, top) && keys.Count >= 2) kind = keys[random.Next(keys.Count)];
-            Take(kind);
-            return kind;
-        }
-
+        var pool = new IconPool();
+        pool.Fill(tileIcons, guideDone: !guide);
+        var builder = new BoardBuilder();
+        builder.Decode(level, pool, random, guideDone: !guide);
         var icons = new int[board.Tiles.Length];
-        var stacks = new Dictionary<int, List<int>>();
-        // Stacks draw in the map's order, before any layer cell.
-        foreach (var (key, n) in level.CustomDataStack)
-        {
-            var list = new List<int>();
-            for (var i = 0; i < n; i++) list.Add(Plain());
-            var p = key.Split(',');
-            stacks[int.Parse(p[0]) * 100000 + int.Parse(p[1])] = list;
-        }
         for (var t = 0; t < board.Tiles.Length; t++)
         {
             var tile = board.Tiles[t];
-            if (tile.StackOf < 0 && !tile.IsStack) icons[t] = LayerDraw(tile.Index, tile.Layer == board.TopLayer);
+            icons[t] = tile.StackOf < 0
+                ? builder.IconAt(tile.Layer, tile.Index)
+                : builder.IconAt(tile.Layer, board.Tiles[tile.StackOf].Index, tile.Index - board.Tiles[tile.StackOf].Index);
         }
-        for (var t = 0; t < board.Tiles.Length; t++)
-        {
-            var tile = board.Tiles[t];
-            if (!tile.IsStack) continue;
-            var w = level.Layers[tile.Layer].Width;
-            var list = stacks[tile.Index % w * 100000 + tile.Index / w];
-            icons[t] = list[^1];
-            list.RemoveAt(list.Count - 1);
-            var k = 0;
-            for (var s = 0; s < board.Tiles.Length; s++)
-                if (board.Tiles[s].StackOf == t) icons[s] = list[k++];
-        }
+        // The guide's bar starts with one tile of each of kinds 0, 1 and 2.
         return (icons, guide ? [0, 1, 2] : []);
     }
 

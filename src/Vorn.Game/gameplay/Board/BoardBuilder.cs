@@ -55,20 +55,36 @@ public sealed class BoardBuilder
 
     private readonly List<int[]> _cells = [];
     private readonly Dictionary<(int Column, int Row), CustomStackInfo> _customStacks = [];
-    private bool _hasStacks;
+    private TileLayerInfo[] _layers = [];
 
     /// <summary>
     /// Draws the custom stacks' icons first, then every layer's cells in order, and measures the
-    /// margins. The pool must be filled (and the guide's tiles reserved) before.
+    /// margins. The pool must be filled before; while the guide runs, its bar tiles are held back here.
     /// </summary>
     public BoardMargins Decode(LevelInfo level, IconPool pool, EngineRandom random, bool guideDone)
     {
         ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(pool);
+        if (!guideDone) pool.ReserveGuideIcons();
         BuildCustomStacks(level, pool, random);
         var layers = level.Layers;
+        _layers = layers;
         while (_cells.Count < layers.Length) _cells.Add([]);
         for (var l = 0; l < layers.Length; l++) _cells[l] = DecodeLayer(layers[l], _cells[l], l == layers.Length - 1, pool, random, guideDone);
         return GetBoardMargins(layers, _cells);
+    }
+
+    /// <summary>
+    /// The kind dealt by the last <see cref="Decode"/> to a tile: a plain cell's own draw; on a stack
+    /// cell, the stack's last icon for the tile on the cell (<paramref name="stackIndex"/> 0) and its
+    /// other icons, in draw order, for the tiles stacked above it (1, 2, …).
+    /// </summary>
+    public int IconAt(int layer, int cell, int stackIndex = 0)
+    {
+        var value = _cells[layer][cell];
+        if (value != StackCell) return stackIndex == 0 ? value : throw new ArgumentOutOfRangeException(nameof(stackIndex), $"Cell {cell} of layer {layer} is not a stack cell.");
+        var icons = StackAt(layer, cell).Icons;
+        return stackIndex == 0 ? icons[^1] : icons[stackIndex - 1];
     }
 
     /// <summary>
@@ -92,16 +108,8 @@ public sealed class BoardBuilder
                 var value = cells[i];
                 if (value == EmptyCell) continue;
                 int u = i % w, row = i / w;
-                CustomStackInfo? stack = null;
-                var icon = value;
-                if (value > 999 && _hasStacks)
-                {
-                    stack = _customStacks.TryGetValue((u, row), out var s)
-                        ? s : throw new InvalidOperationException($"Layer {l} has a stack cell at column {u}, row {row} without a custom-stack entry.");
-                    if (stack.Icons.Count == 0) throw new InvalidOperationException($"The custom stack at column {u}, row {row} holds no tiles.");
-                    icon = stack.Icons[^1];
-                    stack.Icons.RemoveAt(stack.Icons.Count - 1);
-                }
+                var stack = value == StackCell ? StackAt(l, i) : null;
+                var icon = IconAt(l, i);
                 blockDatas.Add(new BlockEntityData(level.LevelId * 10000 + l * 1000 + i, icon)
                 {
                     OwnerId = l,
@@ -120,15 +128,15 @@ public sealed class BoardBuilder
                 made++;
             }
         }
-        if (!_hasStacks) return made;
+        if (_customStacks.Count == 0) return made;
         var layerTiles = blockDatas.Count;
         for (var j = 0; j < layerTiles; j++)
         {
             var baseTile = blockDatas[j];
             if (baseTile.CustomDataStack is not { } stack) continue;
-            for (var k = 0; k < stack.Icons.Count; k++)
+            for (var k = 0; k < stack.Icons.Count - 1; k++)
             {
-                var icon = stack.Icons[k];
+                var icon = IconAt(baseTile.LayerNum, baseTile.IndexNum, k + 1);
                 blockDatas.Add(new BlockEntityData(baseTile.Id + 100 + 100 * k, icon)
                 {
                     OwnerId = baseTile.OwnerId,
@@ -204,11 +212,20 @@ public sealed class BoardBuilder
         return true;
     }
 
+    /// <summary>The custom stack standing on a stack cell of the decoded level.</summary>
+    private CustomStackInfo StackAt(int layer, int cell)
+    {
+        var w = _layers[layer].Width;
+        int u = cell % w, row = cell / w;
+        if (!_customStacks.TryGetValue((u, row), out var stack))
+            throw new InvalidOperationException($"Layer {layer} has a stack cell at column {u}, row {row} without a custom-stack entry.");
+        return stack.Icons.Count > 0 ? stack : throw new InvalidOperationException($"The custom stack at column {u}, row {row} holds no tiles.");
+    }
+
     private void BuildCustomStacks(LevelInfo level, IconPool pool, EngineRandom random)
     {
         _customStacks.Clear();
-        _hasStacks = level.CustomDataStack is { Count: > 0 };
-        if (!_hasStacks) return;
+        if (level.CustomDataStack is not { Count: > 0 }) return;
         foreach (var (key, n) in level.CustomDataStack)
         {
             var icons = new List<int>(n);
