@@ -3,6 +3,7 @@ using Vorn.Desktop.Text;
 using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.GameCore;
+using Vorn.Services.Time;
 
 namespace Vorn.Desktop.Tests;
 
@@ -135,7 +136,7 @@ internal static class HeadlessTour
             TileEntry.ClearSlots();
             var engine = new GameEngine(new AppFacts { DataPath = data.FullName, AssetsPath = Repository.Assets, SystemLanguage = "English" }, randomSeed: 1234);
             GameEngine.Current = engine;
-            GameLauncher.Boot(engine, new LaunchOptions());
+            GameLauncher.Boot(engine, new LaunchOptions { TimeService = new NoTimeService() });
             var tour = new ScreenshotTour();
             for (var frame = 0; !tour.IsDone; frame++)
             {
@@ -158,4 +159,11 @@ internal static class HeadlessTour
             try { data.Delete(recursive: true); } catch (IOException) { }
         }
     }
+}
+
+/// <summary>Answers at once that there is no time service, so the tour never asks the network.</summary>
+internal sealed class NoTimeService : ITimeService
+{
+    public Task<TimeServiceAnswer> FetchAsync(CancellationToken cancellation = default) =>
+        Task.FromResult(TimeServiceAnswer.Failed("no time service in tests"));
 }

@@ -22,7 +22,9 @@ public sealed class GameFixture : IDisposable
         GameEngine.Current = Engine;
         beforeBoot?.Invoke(Engine);
         if (!boot) return;
-        GameLauncher.Boot(Engine, launch ?? new LaunchOptions());
+        // No test reaches a real port: the time service answers nothing unless the test brings its own.
+        launch ??= new LaunchOptions();
+        GameLauncher.Boot(Engine, launch.TimeService is null ? launch with { TimeService = NoTimeService.Instance } : launch);
         // Most tests want the services without the start-up flow running on: the launch then
         // waits for a dependency check that never finishes. Tests of the flow ask for it.
         if (!flow) FrameworkRegistry.Get<AppComponent>()!.DependencyCheck = static () => new TaskCompletionSource<DependencyStatus>().Task;

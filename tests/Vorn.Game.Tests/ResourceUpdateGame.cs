@@ -24,7 +24,7 @@ internal sealed class ResourceUpdateGame : IDisposable
         Engine = new GameEngine(AppFacts.ForFolder(dataPath, GameFixture.AssetsFolder), randomSeed: 1234);
         if (!online) Engine.Facts.InternetReachability = NetworkReachability.NotReachable;
         GameEngine.Current = Engine;
-        GameLauncher.Boot(Engine, new LaunchOptions { ServerUrl = serverUrl });
+        GameLauncher.Boot(Engine, new LaunchOptions { ServerUrl = serverUrl, TimeService = NoTimeService.Instance });
         Resources = FrameworkRegistry.Get<ResourceComponent>()!;
         Resources.Mode = ResourceMode.Updatable;
         Resources.UpdateRetryCount = 1;

@@ -1,4 +1,7 @@
+using System.Text.Json;
 using Microsoft.Extensions.Time.Testing;
+using Vorn.Framework;
+using Vorn.GameCore;
 using Vorn.Services.Time;
 using Vorn.Utils;
 
@@ -146,5 +149,42 @@ public class TimeComponentTests
         Assert.True(time.FetchFinished);
         Assert.False(time.NetworkTimeInUse);
         Assert.Equal(DeviceStart, time.GetNow());
+    }
+
+    public static TheoryData<string?, string?, string> LaunchAddresses => new()
+    {
+        { null, null, TimeComponent.DefaultServiceUrl },
+        { "http://10.0.0.5:9000/", null, "http://10.0.0.5:9000" + TimeComponent.ServicePath },
+        { "http://10.0.0.5:9000", "http://clock.test/now", "http://clock.test/now" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LaunchAddresses))]
+    public void The_launcher_asks_the_address_in_the_settings_else_the_servers_else_the_local_one(string? server, string? setting, string expected)
+    {
+        using var game = new GameFixture(boot: false);
+        if (setting != null)
+            File.WriteAllText(Path.Combine(game.DataPath, SettingComponent.FileName),
+                JsonSerializer.Serialize(new Dictionary<string, string> { [TimeComponent.ServiceUrlSetting] = setting }));
+
+        // No frame runs, so nothing is asked.
+        GameLauncher.Boot(game.Engine, new LaunchOptions { ServerUrl = server });
+
+        Assert.Equal(expected, Assert.IsType<HttpTimeService>(FrameworkRegistry.Get<TimeComponent>()!.Service).Url);
+    }
+
+    [Fact]
+    public void A_booted_test_game_asks_no_time_service_on_the_network_unless_the_test_brings_one()
+    {
+        using (var game = new GameFixture())
+        {
+            var time = FrameworkRegistry.Get<TimeComponent>()!;
+            Assert.IsType<NoTimeService>(time.Service);
+            game.FramesUntil(() => time.FetchFinished);
+            Assert.False(time.NetworkTimeInUse);
+        }
+        var own = new HttpTimeService("http://127.0.0.1:1/time");
+        using (new GameFixture(launch: new LaunchOptions { TimeService = own }))
+            Assert.Same(own, FrameworkRegistry.Get<TimeComponent>()!.Service);
     }
 }

@@ -17,6 +17,9 @@ public sealed record LaunchOptions
 
     /// <summary>The deep link the game was opened with, or null; it is checked when analytics start.</summary>
     public string? DeepLink { get; init; }
+
+    /// <summary>The time service asked at start; null for the HTTP one at the address the settings or the server give.</summary>
+    public ITimeService? TimeService { get; init; }
 }
 
 /// <summary>
@@ -65,7 +68,7 @@ public static class GameLauncher
         game.AddComponent<EffectComponent>();
         game.AddComponent<StorageNotice>();
         var time = new GameObject(engine, "Time") { Tag = TimeComponent.Tag }.AddComponent<TimeComponent>();
-        time.Service = new HttpTimeService(TimeServiceUrl(settings, options));
+        time.Service = options.TimeService ?? new HttpTimeService(TimeServiceUrl(settings, options));
 
         new GameObject(engine, "UICamera") { Tag = "UICamera" }.AddComponent<Camera>();
         new GameObject(engine, "TileEntry").AddComponent<TileEntry>();
