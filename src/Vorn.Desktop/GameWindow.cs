@@ -16,7 +16,9 @@ internal static class GameWindow
     public static int Run(GameEngine engine, DesktopOptions options, string? storageProblem = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: its framebuffer cost 14 MB at the default size and grows with the window,
+        // while the art carries its own smoothed edges.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, engine.Facts.ProductName);
         if (!Raylib.IsWindowReady())
         {
@@ -30,6 +32,8 @@ internal static class GameWindow
         using (var renderer = new DrawListRenderer(atlas))
         using (var audio = new AudioHost())
         {
+            // Packing the atlas used buffers several times the size of its texture.
+            NativeHeap.Trim();
             audio.Start();
             GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl, StorageProblem = storageProblem, DeepLink = options.DeepLink });
             exitCode = Loop(engine, renderer, audio, options);
@@ -42,6 +46,7 @@ internal static class GameWindow
     private static int Loop(GameEngine engine, DrawListRenderer renderer, AudioHost audio, DesktopOptions options)
     {
         var pause = new PauseWatcher();
+        var budget = new AllocationBudget(AllocationBudget.DefaultBudgetBytes);
         var tour = options.TourPath != null ? new ScreenshotTour() : null;
         var frameRate = -1;
         for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
@@ -68,6 +73,7 @@ internal static class GameWindow
                 return 1;
             Raylib.EndDrawing();
             renderer.EndFrame();
+            budget.EndFrame();
             if (shot) return saved ? 0 : 1;
             if (tour is { IsDone: true }) return ReportTour(tour);
         }
