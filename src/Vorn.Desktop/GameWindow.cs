@@ -12,8 +12,9 @@ internal static class GameWindow
     public const int DefaultHeight = 960;
     private const float LongestFrameSeconds = 0.1f;
 
+    /// <param name="afterFrame">Runs on the game's thread after each drawn frame; false ends the run (long tests drive the game so).</param>
     /// <returns>The process exit code.</returns>
-    public static int Run(GameEngine engine, DesktopOptions options, string? storageProblem = null)
+    public static int Run(GameEngine engine, DesktopOptions options, string? storageProblem = null, Func<bool>? afterFrame = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // No multisampling: its framebuffer cost 14 MB at the default size and grows with the window,
@@ -36,14 +37,14 @@ internal static class GameWindow
             NativeHeap.Trim();
             audio.Start();
             GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl, StorageProblem = storageProblem, DeepLink = options.DeepLink });
-            exitCode = Loop(engine, renderer, audio, options);
+            exitCode = Loop(engine, renderer, audio, options, afterFrame);
             engine.Quit();
         }
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(GameEngine engine, DrawListRenderer renderer, AudioHost audio, DesktopOptions options)
+    private static int Loop(GameEngine engine, DrawListRenderer renderer, AudioHost audio, DesktopOptions options, Func<bool>? afterFrame)
     {
         var pause = new PauseWatcher();
         var budget = new AllocationBudget(AllocationBudget.DefaultBudgetBytes);
@@ -76,6 +77,7 @@ internal static class GameWindow
             budget.EndFrame();
             if (shot) return saved ? 0 : 1;
             if (tour is { IsDone: true }) return ReportTour(tour);
+            if (afterFrame != null && !afterFrame()) return 0;
         }
         return 0;
     }
