@@ -39,38 +39,31 @@ public sealed class MemorySoakTests(ITestOutputHelper output) : IDisposable
     {
         WindowTestEnvironment.RequireDisplay();
         var minutes = int.Parse(Environment.GetEnvironmentVariable(MemorySoakFactAttribute.MinutesVariable)!, System.Globalization.CultureInfo.InvariantCulture);
-        var data = Directory.CreateDirectory(Path.Combine(_temp.FullName, "data")).FullName;
-        var settings = new SettingsFile(Path.Combine(data, SettingComponent.FileName));
-        // Not the first start, which goes straight into level 1.
-        settings.SetBool(Initialize.FirstStartKey, true);
-        settings.Save();
-        var before = ResidentMb();
 
+        // The home figure is the game's own process, as a player runs it.
+        var home = HomeInItsOwnProcess(NewData("home"));
+        output.WriteLine($"home, idle for a minute, the game's own process: {home:F0} MB");
+
+        // Play is driven in this process, so its figures carry the test host as well: growth is what they tell.
+        var before = ResidentMb();
         var player = new SoakPlayer();
-        var samples = new List<(int Minute, double Mb, int Level)>();
-        double? home = null;
+        var samples = new List<(int Minute, double Mb, double ManagedMb, int Level)>();
         var frame = 0;
-        var engine = new GameEngine(new AppFacts { DataPath = data, AssetsPath = Repository.Assets, SystemLanguage = "English" });
+        var engine = new GameEngine(new AppFacts { DataPath = NewData("play"), AssetsPath = Repository.Assets, SystemLanguage = "English" });
         var exit = GameWindow.Run(engine, new DesktopOptions(), afterFrame: () =>
         {
-            frame++;
-            if (home == null)
-            {
-                // A minute at home first: the idle figure.
-                if (player.AtHome && frame >= 60 * FramesPerSecond) home = ResidentMb();
-                return frame < 5 * 60 * FramesPerSecond;
-            }
             player.Step();
-            if (frame % (60 * FramesPerSecond) == 0) samples.Add((samples.Count + 1, ResidentMb(), TileEntry.Level?.GetCurrentLevel() ?? 0));
+            if (++frame % (60 * FramesPerSecond) == 0)
+                samples.Add((samples.Count + 1, ResidentMb(), GC.GetTotalMemory(false) / 1048576.0, TileEntry.Level?.GetCurrentLevel() ?? 0));
             return samples.Count < minutes;
         });
 
-        output.WriteLine($"before the window: {before:F0} MB");
-        output.WriteLine($"home, idle for a minute: {home:F0} MB");
-        foreach (var (minute, mb, level) in samples) output.WriteLine($"play minute {minute,2}: {mb:F0} MB (current level {level})");
+        output.WriteLine($"test host before the window: {before:F0} MB");
+        foreach (var (minute, mb, managed, level) in samples)
+            output.WriteLine($"play minute {minute,2}: {mb:F0} MB resident, {managed:F0} MB managed (current level {level})");
         output.WriteLine($"levels won {player.Wins}, lost {player.Losses}");
         Assert.Equal(0, exit);
-        Assert.True(home is < HomeLimitMb, $"home weighed {home:F0} MB");
+        Assert.True(home < HomeLimitMb, $"home weighed {home:F0} MB");
         Assert.True(samples.Count >= 3, "too few minutes of play to judge growth");
         // The first minutes fill the caches of a first visit to every screen; growth is judged after them.
         var growth = samples[^1].Mb - samples[1].Mb;
@@ -78,9 +71,47 @@ public sealed class MemorySoakTests(ITestOutputHelper output) : IDisposable
         Assert.True(player.Wins + player.Losses > 0, "no level was played to its end");
     }
 
-    private static double ResidentMb()
+    /// <summary>A data folder past the first start, which would go straight into level 1.</summary>
+    private string NewData(string name)
     {
-        var line = File.ReadLines("/proc/self/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+        var data = Directory.CreateDirectory(Path.Combine(_temp.FullName, name)).FullName;
+        var settings = new SettingsFile(Path.Combine(data, SettingComponent.FileName));
+        settings.SetBool(Initialize.FirstStartKey, true);
+        settings.Save();
+        return data;
+    }
+
+    private static double HomeInItsOwnProcess(string data)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Vorn.Desktop.dll"), "--data", data }) start.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(start)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        try
+        {
+            // The window's frames run in real time; a minute at home is what is measured.
+            Thread.Sleep(TimeSpan.FromSeconds(75));
+            Assert.False(game.HasExited, "the game ended before its home screen could be measured");
+            return ResidentMb($"/proc/{game.Id}/status");
+        }
+        finally
+        {
+            game.Kill(entireProcessTree: true);
+            game.WaitForExit();
+        }
+    }
+
+    private static double ResidentMb(string status = "/proc/self/status")
+    {
+        var line = File.ReadLines(status).First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
         return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
     }
 

@@ -18,7 +18,8 @@ public static class StandInPainter
         surface.Canvas.Flush();
         using var image = surface.Snapshot();
         using var pixmap = image.PeekPixels();
-        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9));
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 9))
+            ?? throw new InvalidOperationException("the stand-in picture could not be encoded as PNG");
         return data.ToArray();
     }
 
@@ -46,11 +47,7 @@ public static class StandInPainter
         // The framed sketch: sky, sun, two hills.
         var frame = new SKRect(card.Left + 50, card.Top + 50, card.Right - 50, card.Bottom - 110);
         c.Save();
-        using (var clip = new SKPath())
-        {
-            clip.AddRoundRect(frame, 26, 26);
-            c.ClipPath(clip, antialias: true);
-        }
+        c.ClipRoundRect(new SKRoundRect(frame, 26, 26), antialias: true);
         using (var inner = new SKPaint { IsAntialias = true })
         {
             inner.Shader = SKShader.CreateLinearGradient(new SKPoint(0, frame.Top), new SKPoint(0, frame.Bottom),
@@ -79,14 +76,15 @@ public static class StandInPainter
 
     private static void Hill(SKCanvas c, SKRect frame, float top, float depth, SKColor color)
     {
-        using var path = new SKPath();
+        using var builder = new SKPathBuilder();
         var y = frame.Top + frame.Height * top;
-        path.MoveTo(frame.Left - 10, frame.Bottom + 10);
-        path.LineTo(frame.Left - 10, y + frame.Height * depth * 0.4f);
-        path.QuadTo(frame.Left + frame.Width * 0.35f, y - frame.Height * depth * 0.5f, frame.MidX, y);
-        path.QuadTo(frame.Left + frame.Width * 0.8f, y + frame.Height * depth * 0.4f, frame.Right + 10, y - frame.Height * depth * 0.2f);
-        path.LineTo(frame.Right + 10, frame.Bottom + 10);
-        path.Close();
+        builder.MoveTo(frame.Left - 10, frame.Bottom + 10);
+        builder.LineTo(frame.Left - 10, y + frame.Height * depth * 0.4f);
+        builder.QuadTo(frame.Left + frame.Width * 0.35f, y - frame.Height * depth * 0.5f, frame.MidX, y);
+        builder.QuadTo(frame.Left + frame.Width * 0.8f, y + frame.Height * depth * 0.4f, frame.Right + 10, y - frame.Height * depth * 0.2f);
+        builder.LineTo(frame.Right + 10, frame.Bottom + 10);
+        builder.Close();
+        using var path = builder.Detach();
         using var paint = new SKPaint { IsAntialias = true, Color = color };
         c.DrawPath(path, paint);
     }
