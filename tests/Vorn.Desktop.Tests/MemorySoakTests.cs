@@ -22,7 +22,8 @@ public sealed class MemorySoakFactAttribute : FactAttribute
 /// The window as a player meets it, for many minutes: home idle, then levels played one after the
 /// other (won or lost, revealed, on to the next), with the process's resident size read each
 /// minute. Prints the figures; fails when the home screen weighs 200 MB or more, or the size grows
-/// over the minutes of play.
+/// over the minutes of play. Run: VORN_MEMORY_MINUTES=10 dotnet test tests/Vorn.Desktop.Tests
+/// --filter MemorySoak --logger "console;verbosity=detailed".
 /// </summary>
 public sealed class MemorySoakTests(ITestOutputHelper output) : IDisposable
 {
@@ -64,10 +65,12 @@ public sealed class MemorySoakTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"levels won {player.Wins}, lost {player.Losses}");
         Assert.Equal(0, exit);
         Assert.True(home < HomeLimitMb, $"home weighed {home:F0} MB");
-        Assert.True(samples.Count >= 3, "too few minutes of play to judge growth");
-        // The first minutes fill the caches of a first visit to every screen; growth is judged after them.
-        var growth = samples[^1].Mb - samples[1].Mb;
-        Assert.True(growth < GrowthLimitMb, $"the resident size grew by {growth:F0} MB from minute 2 to minute {samples.Count}");
+        Assert.True(samples.Count >= 6, "too few minutes of play to judge growth");
+        // Textures come and go with the screens, so single readings swing; a leak shows as a rising
+        // floor. The first minute fills the caches of a first visit to every screen and is left out.
+        var early = samples.Skip(1).Take(3).Min(s => s.Mb);
+        var late = samples.TakeLast(3).Min(s => s.Mb);
+        Assert.True(late - early < GrowthLimitMb, $"the lowest resident size rose from {early:F0} MB (minutes 2-4) to {late:F0} MB (the last three minutes)");
         Assert.True(player.Wins + player.Losses > 0, "no level was played to its end");
     }
 
