@@ -52,11 +52,16 @@ internal sealed class DrawListRenderer : IDisposable
         Raylib.EndScissorMode();
     }
 
-    /// <summary>Work that waits for the frame's end: new glyphs into the atlas, destroyed textures freed.</summary>
+    /// <summary>The GPU copies of the game's textures.</summary>
+    public TextureCache Textures => _textures;
+
+    /// <summary>Work that waits for the frame's end: new glyphs into the atlas, unused layouts and textures freed.</summary>
     public void EndFrame()
     {
-        _atlas.RebuildIfRequested();
-        _textures.ReleaseDestroyed();
+        var rebuilt = _atlas.RebuildIfRequested();
+        _text.EndFrame();
+        var released = _textures.EndFrame();
+        if (rebuilt || released > 0) NativeHeap.Trim();
     }
 
     public void Dispose() => _textures.Dispose();

@@ -12,11 +12,14 @@ internal static class GameWindow
     public const int DefaultHeight = 960;
     private const float LongestFrameSeconds = 0.1f;
 
+    /// <param name="afterFrame">Runs on the game's thread after each drawn frame; false ends the run (long tests drive the game so).</param>
     /// <returns>The process exit code.</returns>
-    public static int Run(GameEngine engine, DesktopOptions options, string? storageProblem = null)
+    public static int Run(GameEngine engine, DesktopOptions options, string? storageProblem = null, Func<bool>? afterFrame = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: its framebuffer cost 14 MB at the default size and grows with the window,
+        // while the art carries its own smoothed edges.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, engine.Facts.ProductName);
         if (!Raylib.IsWindowReady())
         {
@@ -30,18 +33,21 @@ internal static class GameWindow
         using (var renderer = new DrawListRenderer(atlas))
         using (var audio = new AudioHost())
         {
+            // Packing the atlas used buffers several times the size of its texture.
+            NativeHeap.Trim();
             audio.Start();
             GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl, StorageProblem = storageProblem, DeepLink = options.DeepLink });
-            exitCode = Loop(engine, renderer, audio, options);
+            exitCode = Loop(engine, renderer, audio, options, afterFrame);
             engine.Quit();
         }
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(GameEngine engine, DrawListRenderer renderer, AudioHost audio, DesktopOptions options)
+    private static int Loop(GameEngine engine, DrawListRenderer renderer, AudioHost audio, DesktopOptions options, Func<bool>? afterFrame)
     {
         var pause = new PauseWatcher();
+        var budget = new AllocationBudget(AllocationBudget.DefaultBudgetBytes);
         var tour = options.TourPath != null ? new ScreenshotTour() : null;
         var frameRate = -1;
         for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
@@ -68,8 +74,10 @@ internal static class GameWindow
                 return 1;
             Raylib.EndDrawing();
             renderer.EndFrame();
+            budget.EndFrame();
             if (shot) return saved ? 0 : 1;
             if (tour is { IsDone: true }) return ReportTour(tour);
+            if (afterFrame != null && !afterFrame()) return 0;
         }
         return 0;
     }

@@ -5,16 +5,33 @@ using EngineTexture = Vorn.Engine.Texture;
 
 namespace Vorn.Desktop;
 
-/// <summary>GPU copies of the engine's textures: file textures loaded on first use, readable ones uploaded again when their pixels change.</summary>
+/// <summary>
+/// GPU copies of the engine's textures: file textures loaded on first use, readable ones uploaded
+/// again when their pixels change. A copy that no frame has drawn for <see cref="UnusedFramesBeforeRelease"/>
+/// frames is freed (a scene left behind, a closed popup, a picture shown once) and loaded again
+/// should it be drawn later; a texture the game destroyed is freed at the frame's end.
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
+    /// <summary>About five seconds at 60 frames a second: long enough that a popup opened again soon is not reloaded.</summary>
+    public const int UnusedFramesBeforeRelease = 300;
+
     private sealed class Entry
     {
         public Texture2D Gpu;
         public int Version;
+        public long LastDrawnFrame;
     }
 
     private readonly Dictionary<EngineTexture, Entry?> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> _released = new();
+    private long _frame;
+
+    /// <summary>Textures with a GPU copy now.</summary>
+    public int LoadedCount => _entries.Values.Count(e => e != null);
+
+    /// <summary>Bytes of the GPU copies, at four bytes a pixel.</summary>
+    public long LoadedBytes => _entries.Values.Sum(e => e == null ? 0 : 4L * e.Gpu.Width * e.Gpu.Height);
 
     /// <summary>The texture to draw, or null when it is destroyed or could not be loaded.</summary>
     public Texture2D? Get(EngineTexture texture)
@@ -28,24 +45,30 @@ internal sealed unsafe class TextureCache : IDisposable
                 Raylib.UpdateTexture(entry.Gpu, texture.Pixels);
                 entry.Version = texture.Version;
             }
+            entry.LastDrawnFrame = _frame;
             return entry.Gpu;
         }
         entry = Load(texture);
+        if (entry != null) entry.LastDrawnFrame = _frame;
         _entries[texture] = entry;
         return entry?.Gpu;
     }
 
-    /// <summary>Frees the GPU copies of textures the game destroyed.</summary>
-    public void ReleaseDestroyed()
+    /// <summary>Ends a frame: frees the copies of destroyed textures and of those long undrawn; returns how many went.</summary>
+    public int EndFrame()
     {
-        List<EngineTexture>? gone = null;
+        _frame++;
         foreach (var (texture, entry) in _entries)
         {
-            if (!texture.IsDestroyed) continue;
+            // A texture that failed to load is not tried again every frame, unless it is destroyed.
+            if (entry == null ? !texture.IsDestroyed : !texture.IsDestroyed && _frame - entry.LastDrawnFrame <= UnusedFramesBeforeRelease) continue;
             if (entry != null) Raylib.UnloadTexture(entry.Gpu);
-            (gone ??= new()).Add(texture);
+            _released.Add(texture);
         }
-        if (gone != null) foreach (var t in gone) _entries.Remove(t);
+        foreach (var t in _released) _entries.Remove(t);
+        var count = _released.Count;
+        _released.Clear();
+        return count;
     }
 
     public void Dispose()

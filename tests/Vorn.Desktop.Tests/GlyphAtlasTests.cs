@@ -65,6 +65,40 @@ public sealed class GlyphAtlasTests(SampleAtlasFixture fixture) : IClassFixture<
         }
     }
 
+    [Fact]
+    public void A_layout_is_kept_while_frames_draw_it_and_made_again_once_unused_or_after_new_glyphs()
+    {
+        var empty = Directory.CreateTempSubdirectory("vorn-atlas-empty-");
+        try
+        {
+            fixture.OnWindowThread(() =>
+            {
+                using var atlas = GlyphAtlas.ForAssets(empty.FullName);
+                var renderer = new TextRenderer(atlas);
+                var first = renderer.Layout(Command("Level 12"));
+                renderer.EndFrame();
+                Assert.Same(first, renderer.Layout(Command("Level 12")));
+                renderer.EndFrame();
+
+                renderer.EndFrame();
+                renderer.EndFrame();
+                var again = renderer.Layout(Command("Level 12"));
+                Assert.NotSame(first, again);
+                Assert.Equal(1, renderer.CachedLayoutCount);
+
+                // New glyphs change advances: a layout measured before them is not used after.
+                renderer.Layout(Command("谜题"));
+                Assert.True(atlas.RebuildIfRequested());
+                Assert.NotSame(again, renderer.Layout(Command("Level 12")));
+                return 0;
+            });
+        }
+        finally
+        {
+            empty.Delete(recursive: true);
+        }
+    }
+
     private static DrawCommand Command(string text) =>
         new() { Kind = DrawKind.Text, Text = text, FontSize = 40, Width = 600, Height = 200, Wrap = true, Color = Color4.White };
 }

@@ -55,9 +55,14 @@ public sealed class HomeViewTests : IDisposable
     /// Gives the current level a picture that is on the device or one that is not (a picture whose
     /// asset the game does not ship), before the view reads it.
     /// </summary>
-    internal static PictureInfo SetLevelPictureOnDevice(bool onDevice)
+    /// <summary>
+    /// Gives the current level a picture on the device or one to download; the downloads go to a
+    /// server that never answers, so a picture to download stays on its way.
+    /// </summary>
+    internal static PictureInfo SetLevelPictureOnDevice(bool onDevice, bool downloadable = true)
     {
         var pictures = TileEntry.Picture!;
+        if (!onDevice && downloadable) pictures.GroupUpdater = static (_, _) => { };
         foreach (var row in TileEntry.DataTable!.GetDataTable<Vorn.DataTable.PictureConfig>()!.GetAllDataRows())
         {
             // The second look-up is the one that finds a shipped asset and marks the picture as on the device.
@@ -76,7 +81,8 @@ public sealed class HomeViewTests : IDisposable
     };
 
     // States: C level coins pending, S chapter stars pending, B with a chapter box, A remove-ads offer due,
-    // N beginner offer due, P piggy bank full, p full but already opened once, M picture not on the device.
+    // N beginner offer due, P piggy bank full, p full but already opened once, M picture not on the device,
+    // X picture not on the device and no server to download it from.
     [Theory]
     [InlineData("", new string[0])]
     [InlineData("C", new string[0])]
@@ -88,6 +94,7 @@ public sealed class HomeViewTests : IDisposable
     [InlineData("pN", new[] { Newbie })]
     [InlineData("CSBANPM", new[] { Reward, RemoveAds, Newbie, Piggy, Download })]
     [InlineData("SBpM", new[] { Reward, Download })]
+    [InlineData("X", new string[0])]
     public void The_automatic_popups_open_one_after_another_in_their_fixed_order(string state, string[] expected)
     {
         var rewards = TileEntry.Reward!;
@@ -104,7 +111,7 @@ public sealed class HomeViewTests : IDisposable
             Settings.SetInt(PiggyBank.CurrencyKey, PiggyBank.Capacity);
             if (state.Contains('p')) Settings.SetBool(EntryDeposit.AutoOpenKey, true);
         }
-        SetLevelPictureOnDevice(!state.Contains('M'));
+        SetLevelPictureOnDevice(!state.Contains('M') && !state.Contains('X'), downloadable: !state.Contains('X'));
 
         var view = OpenHome(_game);
 
@@ -114,6 +121,18 @@ public sealed class HomeViewTests : IDisposable
         Assert.False(rewards.HasRewardGroup(RewardGroupKind.ChapterStars));
         Assert.False(view.Mask.ActiveSelf);
         Assert.Equal(state.Contains('M'), view.PictureDownloadButton.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_level_picture_that_cannot_be_had_shows_the_stand_in_behind_home()
+    {
+        SetLevelPictureOnDevice(false, downloadable: false);
+
+        var view = OpenHome(_game);
+
+        Assert.True(view.Photo.GameObject.ActiveSelf);
+        Assert.False(view.DefaultBackground.ActiveSelf);
+        Assert.True(PictureManager.IsStandIn(view.Photo.Texture));
     }
 
     [Fact]

@@ -211,6 +211,27 @@ public sealed class PictureDownloadPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_stand_in_is_never_saved_and_costs_nothing()
+    {
+        TileEntry.Currency!.AddCurrency(CurrencyType.Gem, 100, false, CurrencyManager.PlayerOwner, false, 0);
+        var gems = Gems;
+        var confirm = OpenConfirm(_game.Engine.Textures.Load(PictureAssets.StandIn));
+
+        confirm.OnGemClicked();
+        _game.Step(3);
+        Assert.Equal(Text(PictureTexts.StandInNotSaved), _game.Tip);
+        _game.UI.ClosePopup(PopCustomTips.PopupName);
+        _game.Step(3);
+        confirm.OnFreeClicked();
+        _game.Step(3);
+
+        Assert.Equal(Text(PictureTexts.StandInNotSaved), _game.Tip);
+        Assert.Equal(gems, Gems);
+        Assert.True(confirm.FreeButton.Interactable);
+        Assert.Empty(_game.SavedFiles);
+    }
+
+    [Fact]
     public void A_failed_gallery_save_is_announced_as_a_failure()
     {
         var texture = ShippedTexture();

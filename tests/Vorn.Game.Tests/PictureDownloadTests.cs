@@ -128,10 +128,11 @@ public sealed class PictureDownloadTests : IDisposable
         Assert.Equal(1 + PictureManager.MaxRetries, RequestsFor(16, 1));
         Assert.False(Pictures.HasFullPictureAsset("main", "pic_0016"));
         Assert.Equal(PictureState.NotDownloaded, Pictures.GetPictureInfo(16)!.State);
+        // What shows is the stand-in, never the damaged file.
         Texture? full = null;
         Pictures.LoadPictureFull(16, t => full = t);
         _game.Frames(10);
-        Assert.Null(full);
+        Assert.True(PictureManager.IsStandIn(full), $"showed {full?.Name ?? "nothing"}");
     }
 
     [Fact]

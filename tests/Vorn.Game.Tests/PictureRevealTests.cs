@@ -69,6 +69,37 @@ public sealed class PictureRevealTests : IDisposable
         Assert.True(reveal.NextButton.ActiveSelf);
     }
 
+    // No resource server: a won picture that is not on the device can never come.
+    [Fact]
+    public void A_picture_that_cannot_be_had_shows_the_stand_in_and_saving_it_is_refused()
+    {
+        TileEntry.Picture!.CreatePicture(PicturePopupTestGame.Missing, PictureState.NotDownloaded, false);
+        var reveal = Open(15, picture: PicturePopupTestGame.Missing);
+
+        _game.Until(() => reveal.RawImage.GameObject.ActiveSelf);
+        Assert.True(PictureManager.IsStandIn(reveal.RawImage.Texture));
+
+        reveal.OnDownloadClicked();
+        _game.Step(3);
+        Assert.Equal(CommonTexts.Get(PictureTexts.StandInNotSaved), _game.Tip);
+        Assert.False(_game.UI.HasPopup(PopPicDownloadConfirm.PopupName));
+    }
+
+    [Fact]
+    public void Next_goes_on_with_the_stand_in_when_the_next_picture_cannot_be_had()
+    {
+        TileEntry.Picture!.CreatePicture(PicturePopupTestGame.Missing, PictureState.NotDownloaded, false);
+        TileEntry.Setting!.SetInt(ProgressKeys.CurrentLevel(1), 12);
+        TileEntry.Setting.SetInt(ProgressKeys.Picture(1, 12), PicturePopupTestGame.Missing);
+        var reveal = Open(12);
+
+        reveal.CheckNetworkThenNext();
+        _game.Step(2);
+
+        Assert.False(_game.UI.HasPopup(PictureDownloadingPopup.PopupName));
+        Assert.True(_game.UI.HasPopup(TransitionPopup.PopupName));
+    }
+
     public enum Next { Download, UnlockOrSpecial, NextLevel }
 
     // Main-line level 10 carries the first special level (user type 0, interval 8): it is offered

@@ -86,6 +86,21 @@ public sealed class StartLevelButtonTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_that_cannot_be_had_does_not_hold_the_level_back()
+    {
+        HomeViewTests.SetLevelPictureOnDevice(false, downloadable: false);
+        _view = HomeViewTests.OpenHome(_game);
+        _opened.Clear();
+        Online = true;
+
+        Assert.False(TileEntry.Picture!.CanDownload(_view.Level!.PictureInfo!));
+        Button.OnStartClicked();
+        _game.FramesUntil(() => TileEntry.Level!.LevelInfo != null, 120);
+
+        Assert.DoesNotContain(BtnStartLevel.PictureDownloadingPopupName, _opened.Keys);
+    }
+
+    [Fact]
     public void A_picture_on_the_device_starts_the_main_line_level_after_leaving_home()
     {
         Home();

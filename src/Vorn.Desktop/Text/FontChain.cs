@@ -5,7 +5,8 @@ namespace Vorn.Desktop.Text;
 
 /// <summary>
 /// The font files asked in turn for glyphs. Raylib cannot read font collections, so each script
-/// comes from its own single-font file.
+/// comes from its own single-font file. The files (some megabytes each) are read only while
+/// glyphs are rasterised, not kept.
 /// </summary>
 internal sealed unsafe class FontChain
 {
@@ -16,13 +17,13 @@ internal sealed unsafe class FontChain
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf", // fonts-droid-fallback: CJK
     ];
 
-    private readonly List<(string Path, byte[] Data)> _fonts = new();
+    private readonly List<string> _fonts = new();
 
     public FontChain(IEnumerable<string> paths)
     {
         foreach (var path in paths)
         {
-            if (File.Exists(path)) _fonts.Add((path, File.ReadAllBytes(path)));
+            if (File.Exists(path)) _fonts.Add(path);
             else Log.Error("Text", $"font file {path} is missing (install fonts-dejavu-core, fonts-nanum and fonts-droid-fallback); its scripts will not draw");
         }
     }
@@ -35,8 +36,18 @@ internal sealed unsafe class FontChain
     {
         var found = new List<GlyphInfo>();
         var wanted = codepoints.ToArray();
-        foreach (var (_, data) in _fonts)
-            if (wanted.Length > 0) wanted = RasteriseFrom(data, wanted, pixelSize, found);
+        foreach (var path in _fonts)
+        {
+            if (wanted.Length == 0) break;
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Text", $"font file {path} could not be read ({e.Message}); its scripts will not draw");
+                continue;
+            }
+            wanted = RasteriseFrom(data, wanted, pixelSize, found);
+        }
         return (found, wanted.ToList());
     }
 

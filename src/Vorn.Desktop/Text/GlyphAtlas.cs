@@ -10,17 +10,24 @@ internal readonly record struct AtlasGlyph(Rectangle Source, float OffsetX, floa
 
 /// <summary>
 /// Every glyph the game draws, from all fonts, in one texture. Characters met in text that the
-/// atlas lacks are asked for and the atlas is rebuilt once at the end of that frame.
+/// atlas lacks are asked for and the atlas is rebuilt once at the end of that frame. Only the
+/// texture is kept: the glyph images go once packed (thousands of CJK glyphs weigh megabytes),
+/// and a rebuild, rare since the atlas starts with all of the game's text, rasterises them again.
 /// </summary>
 internal sealed unsafe class GlyphAtlas : IDisposable
 {
-    public const int BaseSize = 64;
+    /// <summary>
+    /// Glyph height in atlas pixels. The default window draws the canvas at half size, where the
+    /// largest texts stand well below 48 pixels; at 64 the atlas took 4096x2048 (16 MB) for the
+    /// ten languages' characters, at 48 it takes 2048x2048.
+    /// </summary>
+    public const int BaseSize = 48;
     private const int Padding = 4;
     private const int SkylinePacking = 1;
     private const float MissingAdvanceEm = 0.5f;
 
     private readonly FontChain _fonts;
-    private readonly List<GlyphInfo> _glyphs = new();
+    private readonly HashSet<int> _packed = new();
     private readonly Dictionary<int, (AtlasGlyph Glyph, float AdvanceEm)> _byCodepoint = new();
     private readonly HashSet<int> _unavailable = new();
     private readonly HashSet<int> _requested = new();
@@ -30,8 +37,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     {
         _fonts = fonts;
         var initial = new HashSet<int>(codepoints) { ' ' };
-        AddGlyphs(initial);
-        Build();
+        Build(Rasterise(initial));
     }
 
     /// <summary>The atlas the window uses: the common characters and every character of the game's text assets.</summary>
@@ -39,6 +45,9 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         new(new FontChain(FontChain.DebianFonts), AtlasCharacters.Collect(assetsPath));
 
     public Texture2D Texture => _texture;
+
+    /// <summary>Counts the builds: layouts made before a rebuild measured with other advances.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>The drawable codepoints of <paramref name="text"/> that the atlas has no glyph for.</summary>
     public IReadOnlyList<int> MissingCodepoints(string text)
@@ -76,15 +85,16 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         if (_requested.Count == 0) return false;
         var wanted = _requested.ToList();
         _requested.Clear();
-        if (!AddGlyphs(wanted)) return false;
-        Build();
+        var added = Rasterise(wanted);
+        if (added.Count == 0) return false;
+        var glyphs = Rasterise(_packed);
+        glyphs.AddRange(added);
+        Build(glyphs);
         return true;
     }
 
     public void Dispose()
     {
-        foreach (var g in _glyphs) Raylib.UnloadImage(g.Image);
-        _glyphs.Clear();
         if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
         _texture = default;
     }
@@ -94,21 +104,22 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         if (!_unavailable.Contains(codepoint)) _requested.Add(codepoint);
     }
 
-    private bool AddGlyphs(IReadOnlyCollection<int> codepoints)
+    /// <summary>The glyph images of the codepoints some font has; the caller frees them.</summary>
+    private List<GlyphInfo> Rasterise(IReadOnlyCollection<int> codepoints)
     {
         var (found, unavailable) = _fonts.Rasterise(codepoints, BaseSize);
-        _glyphs.AddRange(found);
         if (unavailable.Count > 0)
         {
             _unavailable.UnionWith(unavailable);
             Log.Warning("Text", $"no font has {unavailable.Count} character(s): {string.Join(" ", unavailable.Take(20).Select(c => $"U+{c:X4}"))}");
         }
-        return found.Count > 0;
+        return found;
     }
 
-    private void Build()
+    /// <summary>Packs the glyphs into a new texture and frees their images.</summary>
+    private void Build(List<GlyphInfo> found)
     {
-        var count = _glyphs.Count;
+        var count = found.Count;
         // Without any font file there is nothing to pack; the missing fonts were already reported.
         if (count == 0) return;
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
@@ -116,9 +127,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         Image atlas;
         try
         {
-            for (var i = 0; i < count; i++) glyphs[i] = _glyphs[i];
+            for (var i = 0; i < count; i++) glyphs[i] = found[i];
             atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, SkylinePacking);
             _byCodepoint.Clear();
+            // Glyphs left out for want of room are asked for again at the next rebuild.
+            _packed.Clear();
+            foreach (var g in found) _packed.Add(g.Value);
             var unplaced = 0;
             for (var i = 0; i < count; i++)
             {
@@ -136,11 +150,13 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         {
             if (recs != null) Raylib.MemFree(recs);
             Raylib.MemFree(glyphs);
+            foreach (var g in found) Raylib.UnloadImage(g.Image);
         }
         if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
         _texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        Generation++;
         Log.Info("Text", $"glyph atlas: {_byCodepoint.Count} glyphs in {_texture.Width}x{_texture.Height}");
     }
 }

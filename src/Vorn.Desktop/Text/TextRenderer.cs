@@ -10,14 +10,47 @@ internal sealed class TextRenderer
     private readonly GlyphAtlas _atlas;
     private readonly Func<int, float> _advanceEm;
 
+    // Laying text out allocates, and the same texts stand on screen frame after frame: layouts of
+    // this frame and the last are kept, anything older goes at the frame's end.
+    private Dictionary<LayoutKey, TextBlock> _thisFrame = new();
+    private Dictionary<LayoutKey, TextBlock> _lastFrame = new();
+    private int _atlasGeneration;
+
+    private readonly record struct LayoutKey(string Text, float FontSize, float Width, float Height, bool Wrap, bool BestFit);
+
     public TextRenderer(GlyphAtlas atlas)
     {
         _atlas = atlas;
         _advanceEm = atlas.AdvanceEm;
+        _atlasGeneration = atlas.Generation;
     }
 
-    public TextBlock Layout(in DrawCommand cmd) =>
-        TextLayout.Layout(cmd.Text ?? "", cmd.FontSize, cmd.Width, cmd.Height, cmd.Wrap, cmd.BestFit, _advanceEm);
+    /// <summary>Layouts kept for the next frame.</summary>
+    public int CachedLayoutCount => _thisFrame.Count;
+
+    public TextBlock Layout(in DrawCommand cmd)
+    {
+        // New glyphs change advances, so layouts made before them no longer hold.
+        if (_atlasGeneration != _atlas.Generation)
+        {
+            _atlasGeneration = _atlas.Generation;
+            _thisFrame.Clear();
+            _lastFrame.Clear();
+        }
+        var key = new LayoutKey(cmd.Text ?? "", cmd.FontSize, cmd.Width, cmd.Height, cmd.Wrap, cmd.BestFit);
+        if (_thisFrame.TryGetValue(key, out var block)) return block;
+        if (!_lastFrame.Remove(key, out block))
+            block = TextLayout.Layout(key.Text, key.FontSize, key.Width, key.Height, key.Wrap, key.BestFit, _advanceEm);
+        _thisFrame[key] = block;
+        return block;
+    }
+
+    /// <summary>Forgets the layouts no text of the ended frame used.</summary>
+    public void EndFrame()
+    {
+        (_lastFrame, _thisFrame) = (_thisFrame, _lastFrame);
+        _thisFrame.Clear();
+    }
 
     /// <summary>Draws the text with the rectangle's centre at the current origin.</summary>
     public void Draw(in DrawCommand cmd, Color tint)

@@ -30,7 +30,7 @@ public sealed class PictureInfo
     public bool IsRepeat { get; set; }
 
     /// <summary>Progress of the running download from 0 to 1; 0 while its size is unknown.</summary>
-    public float Progress => TotalLength <= 0 ? 0 : Math.Clamp((float)DownloadedLength / TotalLength, 0, 1);
+    public float Progress => PictureRules.Progress(DownloadedLength, TotalLength);
 }
 
 public enum PictureState

@@ -6,47 +6,45 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// Every picture with its state: picks pictures for levels and activities, keeps what the player
-/// obtained in the settings store, downloads pictures that do not ship (one resource group each,
-/// one at a time) and loads their textures.
+/// obtained (<see cref="PictureRecords"/>), downloads pictures that do not ship, one resource group
+/// each and one at a time (<see cref="PictureDownloadQueue"/>), and loads their textures. A picture
+/// that is not on the device and not on its way shows the built-in stand-in
+/// (<see cref="PictureAssets.StandIn"/>), never an empty frame.
 /// </summary>
 public sealed class PictureManager
 {
-    public const int RepeatIdBase = 90000000;
+    public const int RepeatIdBase = PictureRecords.RepeatIdBase;
 
     /// <summary>Attempts of one request after the first, each after <see cref="RetryDelaySeconds"/>.</summary>
-    public const int MaxRetries = 3;
+    public const int MaxRetries = PictureDownloadQueue.MaxRetries;
 
     public const string LogTag = "Picture";
 
-    private readonly Dictionary<int, PictureInfo> _pictureCache = new();
-    private readonly Queue<string> _updateQueue = new();
-    private readonly Dictionary<string, DownloadTask> _downloadTasks = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, DownloadTask> _tasksByResource = new(StringComparer.Ordinal);
-    private bool _subscribed;
+    private readonly PictureRecords _records;
+    private readonly PictureDownloadQueue _queue = new();
 
-    private sealed class DownloadTask(PictureInfo picture, string group, string[] resources)
+    public PictureManager()
     {
-        public PictureInfo Picture { get; } = picture;
-        public string Group { get; } = group;
-        public string[] Resources { get; } = resources;
-        public int RetryCount { get; set; }
-        public string LastError { get; set; } = "";
-        public Dictionary<string, (long Current, long Length)> Progress { get; } = new(StringComparer.Ordinal);
+        _records = new PictureRecords(HasFullPictureAsset);
+        _queue.Started += OnDownloadStarted;
+        _queue.Arrived += OnDownloadArrived;
+        _queue.AttemptFailed += OnAttemptFailed;
+        _queue.GaveUp += info => Fire(info.Id, false);
     }
 
     /// <summary>Real seconds between a failed attempt and its retry.</summary>
-    public float RetryDelaySeconds { get; set; } = 5f;
+    public float RetryDelaySeconds { get => _queue.RetryDelaySeconds; set => _queue.RetryDelaySeconds = value; }
 
     /// <summary>While set, queued groups wait even when no update runs.</summary>
-    public bool IsUpdateQueuePaused { get; set; }
+    public bool IsUpdateQueuePaused { get => _queue.IsPaused; set => _queue.IsPaused = value; }
 
     /// <summary>A resource-group update is running; one picture downloads at a time.</summary>
-    public bool IsGroupUpdating { get; private set; }
+    public bool IsGroupUpdating => _queue.IsGroupUpdating;
 
-    public int QueuedGroupCount => _updateQueue.Count;
+    public int QueuedGroupCount => _queue.QueuedGroups.Count;
 
     /// <summary>The queued group names, head first.</summary>
-    public IReadOnlyList<string> QueuedGroups => _updateQueue.ToArray();
+    public IReadOnlyList<string> QueuedGroups => _queue.QueuedGroups;
 
     /// <summary>Gem price of saving a picture to the gallery, from the global table at <see cref="Init"/>.</summary>
     public int DownloadPictureGemCost { get; private set; }
@@ -55,73 +53,33 @@ public sealed class PictureManager
     /// Stands in for the resource component's group update in tests: starts a group and calls the
     /// action when it has ended. When unset the resource component is asked.
     /// </summary>
-    internal Action<string, Action>? GroupUpdater { get; set; }
+    internal Action<string, Action>? GroupUpdater { get => _queue.GroupUpdater; set => _queue.GroupUpdater = value; }
 
     public void Init()
     {
         var global = TileEntry.DataTable?.GetDataTable<GlobalConfig>()?.GetAllDataRows().MinBy(r => r.Id);
         DownloadPictureGemCost = global?.DownloadPictureGemCost ?? 0;
-        Subscribe();
+        _queue.Subscribe();
     }
 
     // ---- Records ----
 
     /// <summary>The picture of an id: cached, stored, or built from its table row; null for an unknown id.</summary>
-    public PictureInfo? GetPictureInfo(int pictureId)
-    {
-        var info = GetOrLoadPicture(pictureId);
-        if (info != null)
-        {
-            info.IsBuiltin = Row(info.ConfigId)?.IsBuiltin == 1;
-            return info;
-        }
-        var row = Row(pictureId);
-        if (row == null) return null;
-        info = FromRow(row, pictureId, PictureState.NotDownloaded);
-        if (Settings?.GetObject<PictureData>(DataKey(pictureId)) is { } data)
-        {
-            info.Name = data.Name;
-            info.Path = data.Path;
-            info.Categories = ToCategories(data.Category);
-            info.State = StoredState(data.Path, data.Name);
-        }
-        if (IsDeleted(pictureId)) info.State = PictureState.Deleted;
-        _pictureCache[pictureId] = info;
-        return info;
-    }
+    public PictureInfo? GetPictureInfo(int pictureId) => _records.GetPictureInfo(pictureId);
 
     /// <summary>The cached picture or the one rebuilt from the store; null when never obtained or deleted.</summary>
-    public PictureInfo? GetOrLoadPicture(int pictureId)
-    {
-        if (_pictureCache.TryGetValue(pictureId, out var cached))
-        {
-            if (cached.State != PictureState.Deleted && HasFullPictureAsset(cached.Path, cached.Name)) cached.State = PictureState.Downloaded;
-            return cached;
-        }
-        var data = Settings?.GetObject<PictureData>(DataKey(pictureId));
-        if (data == null || IsDeleted(pictureId)) return null;
-        var state = StoredState(data.Path, data.Name);
-        if (state == PictureState.Deleted) return null;
-        var info = new PictureInfo
-        {
-            Id = pictureId, ConfigId = data.ActualPicId, Name = data.Name, Path = data.Path,
-            Categories = ToCategories(data.Category), State = state, IsRepeat = pictureId > RepeatIdBase,
-        };
-        _pictureCache[pictureId] = info;
-        return info;
-    }
+    public PictureInfo? GetOrLoadPicture(int pictureId) => _records.GetOrLoadPicture(pictureId);
 
     /// <summary>Obtains the picture of a table row once; null when it was obtained before or the row is unknown.</summary>
     public PictureInfo? CreatePicture(int configId, PictureState state, bool startDownload)
     {
-        var row = Row(configId);
+        var row = PictureRecords.Row(configId);
         if (row == null)
         {
             Log.Error(LogTag, $"Picture {configId} is not in the picture table; nothing is created.");
             return null;
         }
-        var settings = Settings!;
-        if (settings.HasSetting(StateKey(row.PicturePath, row.PictureName)) && settings.HasSetting(DataKey(row.Id))) return null;
+        if (_records.IsUsed(row)) return null;
         return Obtain(row, row.Id, state, startDownload);
     }
 
@@ -131,10 +89,10 @@ public sealed class PictureManager
     /// </summary>
     public PictureInfo PickLevelPicture(IReadOnlyCollection<PictureCategory> categories, PictureState state, IReadOnlyCollection<int>? excludedIds, bool startDownload)
     {
-        var rows = RowsOf(categories);
+        var rows = PictureRecords.RowsOf(categories);
         if (rows.Count == 0)
             throw new InvalidOperationException($"The picture table has no picture of the categories {string.Join(", ", categories)}.");
-        var row = FindFirstUnusedConfig(rows, excludedIds);
+        var row = _records.FindFirstUnusedConfig(categories, excludedIds);
         int id;
         if (row != null) id = row.Id;
         else
@@ -142,23 +100,20 @@ public sealed class PictureManager
             var allowed = excludedIds == null ? rows : rows.Where(r => !excludedIds.Contains(r.Id)).ToList();
             if (allowed.Count == 0) allowed = rows;
             row = allowed[Random.Shared.Next(allowed.Count)];
-            var settings = Settings!;
-            var seq = settings.GetInt(SeqKey, 1);
-            settings.SetInt(SeqKey, seq + 1);
-            id = RepeatIdBase + seq;
+            id = _records.TakeRepeatId();
         }
         return Obtain(row, id, state, startDownload);
     }
 
     public bool HasUnusedPicture(IReadOnlyCollection<PictureCategory> categories, IReadOnlyCollection<int>? excludedIds) =>
-        FindFirstUnusedConfig(RowsOf(categories), excludedIds) != null;
+        _records.FindFirstUnusedConfig(categories, excludedIds) != null;
 
     /// <summary>Drops the cached record, so the next request builds it again from the stored data.</summary>
-    public void RemoveCachedPicture(int pictureId) => _pictureCache.Remove(pictureId);
+    public void RemoveCachedPicture(int pictureId) => _records.RemoveCachedPicture(pictureId);
 
-    public void SetSaved(int pictureId, bool hd) => Settings?.SetBool(SavedKey(pictureId, hd), true);
+    public void SetSaved(int pictureId, bool hd) => _records.SetSaved(pictureId, hd);
 
-    public bool IsSaved(int pictureId, bool hd) => Settings?.GetBool(SavedKey(pictureId, hd)) ?? false;
+    public bool IsSaved(int pictureId, bool hd) => _records.IsSaved(pictureId, hd);
 
     /// <summary>
     /// The album's removal: the picture is marked deleted and leaves the cache. Its downloaded files go
@@ -168,12 +123,9 @@ public sealed class PictureManager
     {
         var info = GetPictureInfo(pictureId);
         if (info == null) return;
-        info.State = PictureState.Deleted;
-        // Kept per picture id: the state key is shared by a row and its repeats.
-        Settings?.SetBool(DeletedKey(pictureId), true);
-        _pictureCache.Remove(pictureId);
+        _records.MarkDeleted(info);
         var resources = TileEntry.Resource;
-        if (info.IsBuiltin || resources == null || resources.Mode != ResourceMode.Updatable || IsShownElsewhere(info)) return;
+        if (info.IsBuiltin || resources == null || resources.Mode != ResourceMode.Updatable || _records.IsShownElsewhere(info)) return;
         foreach (var asset in ResourceNames(info.Path, info.Name)) resources.RemoveDownloadedResource(asset);
     }
 
@@ -182,6 +134,24 @@ public sealed class PictureManager
     /// <summary>Whether the full image of a picture is on the device (shipped or downloaded).</summary>
     public bool HasFullPictureAsset(string picturePath, string pictureName) =>
         TextureAsset(picturePath, pictureName, 1) is { } asset && (TileEntry.Resource?.HasAsset(asset) ?? false);
+
+    /// <summary>
+    /// Whether the picture could still come: it is on the device, or there is a resource server and
+    /// the server has not answered that it lists no such picture. A level whose picture cannot come
+    /// is played with the stand-in.
+    /// </summary>
+    public bool CanDownload(PictureInfo picture) =>
+        HasFullPictureAsset(picture.Path, picture.Name)
+        || (_queue.CanDownload && !_queue.IsUnlisted(GroupName(picture.Path, picture.Name)));
+
+    /// <summary>Whether the picture shows the stand-in: its full image is not on the device and no download of it is under way.</summary>
+    public bool ShowsStandIn(PictureInfo picture) =>
+        picture.State != PictureState.Downloading
+        && !HasFullPictureAsset(picture.Path, picture.Name)
+        && !_queue.IsPending(GroupName(picture.Path, picture.Name));
+
+    /// <summary>Whether a texture handed out by the texture loads is the stand-in.</summary>
+    public static bool IsStandIn(Texture? texture) => texture != null && texture.Name == PictureAssets.StandIn;
 
     /// <summary>
     /// Makes a picture available. One already on the device is announced as a success; otherwise its group
@@ -204,36 +174,13 @@ public sealed class PictureManager
     public void PrioritizeDownload(int pictureId)
     {
         var info = GetPictureInfo(pictureId);
-        if (info == null) return;
-        var group = GroupName(info.Path, info.Name);
-        if (!_updateQueue.Contains(group) || !_downloadTasks.ContainsKey(group)) return;
-        var rest = _updateQueue.Where(g => g != group).ToList();
-        _updateQueue.Clear();
-        _updateQueue.Enqueue(group);
-        foreach (var g in rest) _updateQueue.Enqueue(g);
+        if (info != null) _queue.Prioritize(GroupName(info.Path, info.Name));
     }
 
     /// <summary>Hands the next queued picture group to the resource component when none is updating.</summary>
-    public void ProcessUpdateQueue()
-    {
-        if (IsGroupUpdating || IsUpdateQueuePaused || _updateQueue.Count == 0) return;
-        if (GroupUpdater == null && !CanUpdateGroups()) return;
-        var group = _updateQueue.Dequeue();
-        IsGroupUpdating = true;
-        if (GroupUpdater != null)
-        {
-            GroupUpdater(group, () => IsGroupUpdating = false);
-            return;
-        }
-        Subscribe();
-        TileEntry.Resource!.UpdateResourceGroup(group, OnGroupUpdated);
-    }
+    public void ProcessUpdateQueue() => _queue.ProcessUpdateQueue();
 
-    internal void QueueGroupUpdate(string groupName)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(groupName);
-        _updateQueue.Enqueue(groupName);
-    }
+    internal void QueueGroupUpdate(string groupName) => _queue.QueueGroupUpdate(groupName);
 
     // ---- Textures ----
 
@@ -241,13 +188,21 @@ public sealed class PictureManager
 
     public void LoadPictureFull(int pictureId, Action<Texture> onLoaded) => LoadTexture(pictureId, 1, onLoaded);
 
-    /// <summary>Reads the texture on a worker and hands it over on the main thread; a missing or unreadable file calls nothing.</summary>
+    /// <summary>
+    /// Reads the texture on a worker and hands it over on the main thread. A picture that is not on
+    /// the device and not on its way hands over the stand-in; an unknown picture or an unreadable
+    /// file calls nothing.
+    /// </summary>
     private void LoadTexture(int pictureId, int variant, Action<Texture> onLoaded)
     {
         var info = GetPictureInfo(pictureId);
         if (info == null || TextureAsset(info.Path, info.Name, variant) is not { } asset) return;
         var path = TileEntry.Resource?.GetAssetPath(asset);
-        if (path == null) return;
+        if (path == null)
+        {
+            if (ShowsStandIn(info) && StandInTexture() is { } standIn) onLoaded(standIn);
+            return;
+        }
         var queue = GameEngine.Current.MainThread;
         _ = Task.Run(() =>
         {
@@ -261,21 +216,14 @@ public sealed class PictureManager
         });
     }
 
+    private static Texture? StandInTexture()
+    {
+        var texture = GameEngine.Current.Textures.Load(PictureAssets.StandIn);
+        if (texture == null) Log.Error(LogTag, $"The stand-in picture '{PictureAssets.StandIn}' is missing from the assets.");
+        return texture;
+    }
+
     // ---- Inside ----
-
-    private static SettingComponent? Settings => TileEntry.Setting;
-
-    private const string SeqKey = "pic_seq";
-
-    private static string DataKey(int id) => $"pic_{id}";
-
-    private static string StateKey(string path, string name) => $"pic_state_{path}_{name}";
-
-    private static string DeletedKey(int id) => $"pic_deleted_{id}";
-
-    private static string SavedKey(int id, bool hd) => hd ? $"pic_hd_save_{id}" : $"pic_save_{id}";
-
-    private static bool IsDeleted(int id) => Settings?.GetBool(DeletedKey(id)) ?? false;
 
     /// <summary>The resource group of a picture: folder and name, lower case.</summary>
     public static string GroupName(string path, string name) => $"{path}_{name}".ToLowerInvariant();
@@ -287,58 +235,10 @@ public sealed class PictureManager
     private static IEnumerable<string> ResourceNames(string path, string name) =>
         new[] { TextureAsset(path, name, 0), TextureAsset(path, name, 1) }.OfType<string>();
 
-    private static PictureConfig? Row(int id) => TileEntry.DataTable?.GetDataTable<PictureConfig>()?.GetDataRow(id);
-
-    private static List<PictureConfig> RowsOf(IReadOnlyCollection<PictureCategory> categories)
-    {
-        var codes = categories.Select(c => (int)c).ToHashSet();
-        return TileEntry.DataTable?.GetDataTable<PictureConfig>()?.GetAllDataRows()
-            .Where(r => r.PictureCategory.Any(codes.Contains)).ToList() ?? [];
-    }
-
-    private static PictureConfig? FindFirstUnusedConfig(List<PictureConfig> rows, IReadOnlyCollection<int>? excludedIds)
-    {
-        var settings = Settings;
-        if (settings == null) return null;
-        foreach (var row in rows.OrderBy(r => r.SortingOrder))
-        {
-            if (excludedIds != null && excludedIds.Contains(row.Id)) continue;
-            if (!settings.HasSetting(StateKey(row.PicturePath, row.PictureName)) || !settings.HasSetting(DataKey(row.Id))) return row;
-        }
-        return null;
-    }
-
-    private static IReadOnlyList<PictureCategory> ToCategories(IEnumerable<int> codes) => codes.Select(c => (PictureCategory)c).ToArray();
-
-    private static PictureInfo FromRow(PictureConfig row, int id, PictureState state) => new()
-    {
-        Id = id, ConfigId = row.Id, Name = row.PictureName, Path = row.PicturePath, SortingOrder = row.SortingOrder,
-        IsBuiltin = row.IsBuiltin == 1, Categories = ToCategories(row.PictureCategory), State = state, IsRepeat = id > RepeatIdBase,
-    };
-
-    /// <summary>A stored "on the device" holds only while the full picture is there.</summary>
-    private PictureState StoredState(string path, string name)
-    {
-        var stored = (PictureState)(Settings?.GetInt(StateKey(path, name)) ?? 0);
-        return stored == PictureState.Downloaded && !HasFullPictureAsset(path, name) ? PictureState.NotDownloaded : stored;
-    }
-
-    private static void SetState(PictureInfo info, PictureState state)
-    {
-        info.State = state;
-        Settings?.SetInt(StateKey(info.Path, info.Name), (int)state);
-    }
-
     private PictureInfo Obtain(PictureConfig row, int id, PictureState state, bool startDownload)
     {
-        var settings = Settings!;
-        settings.SetObject(DataKey(id), new PictureData { ActualPicId = row.Id, Name = row.PictureName, Path = row.PicturePath, Category = row.PictureCategory.ToList() });
-        settings.RemoveSetting(DeletedKey(id));
-        var info = FromRow(row, id, state);
-        var key = StateKey(row.PicturePath, row.PictureName);
-        if (settings.GetInt(key) != (int)PictureState.Downloaded) settings.SetInt(key, (int)state);
-        if (!_pictureCache.TryAdd(id, info)) info = _pictureCache[id];
-        if (HasFullPictureAsset(info.Path, info.Name)) SetState(info, PictureState.Downloaded);
+        var info = _records.Obtain(row, id, state);
+        if (HasFullPictureAsset(info.Path, info.Name)) PictureRecords.SetState(info, PictureState.Downloaded);
         else if (startDownload) StartDownload(info);
         return info;
     }
@@ -352,125 +252,41 @@ public sealed class PictureManager
         }
         if (HasFullPictureAsset(info.Path, info.Name))
         {
-            SetState(info, PictureState.Downloaded);
+            PictureRecords.SetState(info, PictureState.Downloaded);
             Fire(info.Id, true);
             return;
         }
-        if (GroupUpdater == null && !CanUpdateGroups())
+        if (GroupUpdater == null && !_queue.CanUpdateGroups())
         {
             Log.Warning(LogTag, $"Picture {info.Id} is not on the device and resources cannot be downloaded in this mode.");
             Fire(info.Id, false);
             return;
         }
-        var group = GroupName(info.Path, info.Name);
-        if (_downloadTasks.ContainsKey(group)) return;
-        var task = new DownloadTask(info, group, ResourceNames(info.Path, info.Name).ToArray());
-        _downloadTasks[group] = task;
-        foreach (var r in task.Resources) _tasksByResource[r] = task;
-        _updateQueue.Enqueue(group);
+        _queue.Enqueue(info, GroupName(info.Path, info.Name), ResourceNames(info.Path, info.Name));
     }
 
-    private static bool CanUpdateGroups() =>
-        TileEntry.Resource is { Mode: ResourceMode.Updatable, ResourcesChecked: true, UpdatingResourceGroup: null };
-
-    private void Subscribe()
+    private void OnDownloadStarted(PictureInfo info)
     {
-        var events = TileEntry.Event;
-        if (_subscribed || events == null) return;
-        _subscribed = true;
-        events.Subscribe(ResourceUpdateStartEventArgs.EventId, OnResourceStart);
-        events.Subscribe(ResourceUpdateChangedEventArgs.EventId, OnResourceChanged);
-        events.Subscribe(ResourceUpdateFailureEventArgs.EventId, OnResourceFailure);
+        info.State = PictureState.Downloading;
+        TileEntry.Event?.Fire(this, IntValueEventArgs.Create(info.Id));
+        Track("DownloadStart", info);
     }
 
-    private void OnResourceStart(object? sender, GameEventArgs e)
+    private bool OnDownloadArrived(PictureInfo info)
     {
-        var args = (ResourceUpdateStartEventArgs)e;
-        if (!_tasksByResource.TryGetValue(args.Name, out var task)) return;
-        var first = task.Progress.Count == 0;
-        task.Progress[args.Name] = (0, args.Length);
-        ShowProgress(task);
-        if (!first || task.Picture.State == PictureState.Downloading) return;
-        task.Picture.State = PictureState.Downloading;
-        TileEntry.Event?.Fire(this, IntValueEventArgs.Create(task.Picture.Id));
-        Track("DownloadStart", task.Picture);
+        if (!HasFullPictureAsset(info.Path, info.Name)) return false;
+        PictureRecords.SetState(info, PictureState.Downloaded);
+        _records.MarkRowDownloaded(info.ConfigId);
+        Fire(info.Id, true);
+        Track("DownloadSuccess", info);
+        return true;
     }
 
-    private void OnResourceChanged(object? sender, GameEventArgs e)
+    private void OnAttemptFailed(PictureInfo info, string reason)
     {
-        var args = (ResourceUpdateChangedEventArgs)e;
-        if (!_tasksByResource.TryGetValue(args.Name, out var task)) return;
-        task.Progress[args.Name] = (args.CurrentLength, args.Length);
-        ShowProgress(task);
-    }
-
-    private void OnResourceFailure(object? sender, GameEventArgs e)
-    {
-        var args = (ResourceUpdateFailureEventArgs)e;
-        if (_tasksByResource.TryGetValue(args.Name, out var task)) task.LastError = args.ErrorMessage;
-    }
-
-    private static void ShowProgress(DownloadTask task)
-    {
-        task.Picture.TotalLength = (int)Math.Min(int.MaxValue, task.Progress.Values.Sum(p => p.Length));
-        task.Picture.DownloadedLength = (int)Math.Min(int.MaxValue, task.Progress.Values.Sum(p => p.Current));
-    }
-
-    /// <summary>The whole group decides: a picture counts as present only when every file arrived whole.</summary>
-    private void OnGroupUpdated(ResourceGroupUpdateResult result)
-    {
-        IsGroupUpdating = false;
-        if (!_downloadTasks.TryGetValue(result.GroupName, out var task)) return;
-        task.Progress.Clear();
-        var info = task.Picture;
-        if (result.Success && HasFullPictureAsset(info.Path, info.Name))
-        {
-            SetState(info, PictureState.Downloaded);
-            foreach (var cached in _pictureCache.Values.Where(p => p.ConfigId == info.ConfigId && p.State != PictureState.Deleted))
-                cached.State = PictureState.Downloaded;
-            EndTask(task, true);
-            Track("DownloadSuccess", info);
-            return;
-        }
         info.State = PictureState.NotDownloaded;
-        var reason = result.Success
-            ? "the resource server lists no picture files for this group"
-            : task.LastError.Length > 0 ? task.LastError : $"not downloaded: {string.Join(", ", result.FailedResources)}";
         Track("DownloadFail", info, reason);
-        Log.Warning(LogTag, $"Picture {info.Id} ({task.Group}) failed to download: {reason}");
-        task.RetryCount++;
-        // A group the server does not list will not appear by asking again.
-        if (result.Success || task.RetryCount > MaxRetries)
-        {
-            EndTask(task, false);
-            return;
-        }
-        GameEngine.Current.Timers.Invoke(this, "Retry " + task.Group, RetryDelaySeconds, () =>
-        {
-            if (!_downloadTasks.ContainsKey(task.Group)) return;
-            if (TileEntry.App?.IsNetworkReachable ?? false) _updateQueue.Enqueue(task.Group);
-            else EndTask(task, false);
-        }, realtime: true);
-    }
-
-    private void EndTask(DownloadTask task, bool success)
-    {
-        _downloadTasks.Remove(task.Group);
-        foreach (var r in task.Resources) _tasksByResource.Remove(r);
-        Fire(task.Picture.Id, success);
-    }
-
-    /// <summary>Whether another obtained, undeleted picture shows the same row, and so needs its files.</summary>
-    private bool IsShownElsewhere(PictureInfo info)
-    {
-        var settings = Settings;
-        if (settings == null) return false;
-        bool Shows(int id) => id != info.Id && !IsDeleted(id) && settings.GetObject<PictureData>(DataKey(id)) is { } d && d.ActualPicId == info.ConfigId;
-        if (Shows(info.ConfigId)) return true;
-        var seq = settings.GetInt(SeqKey, 1);
-        for (var s = 1; s < seq; s++)
-            if (Shows(RepeatIdBase + s)) return true;
-        return false;
+        Log.Warning(LogTag, $"Picture {info.Id} ({GroupName(info.Path, info.Name)}) failed to download: {reason}");
     }
 
     private static void Track(string eventName, PictureInfo info, string? reason = null)

@@ -157,9 +157,10 @@ public sealed class BtnStartLevel : Component
         var special = levels.IsSpecialLevelDueBefore(level);
         if (special) picture = levels.GetLevelPicture(levels.GetCurrentSpecialLevel(), LevelManager.TimedLevelType);
         var info = pictures.GetPictureInfo(picture);
-        if (info != null && info.State != PictureState.Downloaded)
+        if (info != null && info.State != PictureState.Downloaded && pictures.CanDownload(info))
         {
             // The player taps again once the picture is there; the start does not resume by itself.
+            // A picture that cannot come is played with the stand-in.
             PictureDownloadingPopup.Start(info);
             return;
         }

@@ -262,9 +262,11 @@ public sealed class HomeView : BaseView
         }
         else
         {
-            // Without a picture record there is nothing to download, so the button would do nothing.
-            _pictureDownloadButton.SetActive(picture != null);
-            ShowDefaultBackground();
+            // Without a picture record, or without a way to get it, the button would do nothing.
+            var pictures = TileEntry.Picture;
+            _pictureDownloadButton.SetActive(picture != null && (pictures?.CanDownload(picture) ?? false));
+            if (picture != null && pictures != null && pictures.ShowsStandIn(picture)) ShowLevelPicture(picture);
+            else ShowDefaultBackground();
         }
         _startButton.Refresh(level);
         _startButton.BeforeLeave = LeaveHome;
@@ -307,8 +309,11 @@ public sealed class HomeView : BaseView
         {
             _pictureDownloadButton.SetActive(false);
             ShowLevelPicture(picture);
+            return;
         }
-        else _pictureDownloadButton.SetActive(true);
+        _pictureDownloadButton.SetActive(true);
+        // The download gave up: the stand-in rather than the loading page's art.
+        if (TileEntry.Picture?.ShowsStandIn(picture) ?? false) ShowLevelPicture(picture);
     }
 
     /// <summary>Downloads the level's picture first in line and shows its progress; the callback runs once that popup has opened.</summary>
@@ -363,7 +368,7 @@ public sealed class HomeView : BaseView
         yield return AutoOfferRoutine();
         yield return _deposit.AutoOpenRoutine();
         var picture = _level?.PictureInfo;
-        if (picture == null || picture.State == PictureState.Downloaded) HideMask();
+        if (picture == null || picture.State == PictureState.Downloaded || !(TileEntry.Picture?.CanDownload(picture) ?? false)) HideMask();
         else OpenPictureDownloadingPopup();
         IsEntering = false;
     }

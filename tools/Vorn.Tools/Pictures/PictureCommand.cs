@@ -14,8 +14,9 @@ public sealed record PictureRow(int Id, string Path, string Name, bool IsBuiltin
 
 /// <summary>
 /// pictures [assetsDir]: paints the pictures that ship with the game (the rows marked built-in in
-/// DataTables/PictureConfig.txt) into assetsDir/Pictures, thumbnail and full picture each, and removes
-/// files there that no built-in row names. The downloadable pictures are painted by publish.
+/// DataTables/PictureConfig.txt) into assetsDir/Pictures, thumbnail and full picture each, and the
+/// stand-in shown for a picture that cannot be had; removes files there that none of these names.
+/// The downloadable pictures are painted by publish.
 /// </summary>
 public static class PictureCommand
 {
@@ -41,6 +42,11 @@ public static class PictureCommand
                     wanted.Add(System.IO.Path.GetFullPath(target));
                     bytes += png.Length;
                 }
+            var standIn = System.IO.Path.Combine(assets, StandInPainter.AssetName);
+            var standInPng = StandInPainter.Encode();
+            File.WriteAllBytes(standIn, standInPng);
+            wanted.Add(System.IO.Path.GetFullPath(standIn));
+            bytes += standInPng.Length;
             foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
                 if (!wanted.Contains(System.IO.Path.GetFullPath(file))) File.Delete(file);
             Console.WriteLine($"pictures: {rows.Count} built-in pictures, {bytes / 1024} KB in {AssetFolder}/");

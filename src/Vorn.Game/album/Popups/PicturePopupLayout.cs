@@ -65,4 +65,5 @@ public static class PictureTexts
     public const string Next = "UI/Picture/NextBtn";
     public const string Home = "UI/Settle/BackToMain";
     public const string AdsNotReady = "UI/Ads/NotReadyTips";
+    public const string StandInNotSaved = "UI/Picture/StandInNotSaved";
 }

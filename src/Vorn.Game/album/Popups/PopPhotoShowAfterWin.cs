@@ -124,6 +124,11 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     public void OnDownloadClicked()
     {
         if (_params?.level?.PictureInfo is not { } picture) return;
+        if (PictureManager.IsStandIn(_rawImage.Texture))
+        {
+            ResultLayout.ShowTips(PictureTexts.StandInNotSaved);
+            return;
+        }
         TileEntry.UI?.OpenPopup(PopPicDownloadConfirm.PopupName, new PictureTexturePopupParams { picture = picture, texture = _rawImage.Texture });
     }
 
@@ -168,7 +173,8 @@ public sealed class PopPhotoShowAfterWin : BasePopup
             GoToNextLevel();
             return;
         }
-        if (picture.State != PictureState.Downloaded)
+        // A picture that cannot come is played with the stand-in.
+        if (picture.State != PictureState.Downloaded && pictures.CanDownload(picture))
         {
             PictureDownloadingPopup.Start(picture);
             return;

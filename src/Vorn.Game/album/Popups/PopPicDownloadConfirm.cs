@@ -217,6 +217,13 @@ public sealed class PopPicDownloadConfirm : BasePopup
     /// <summary>A picture that has not loaded cannot be saved: refused with the failure result, before anything is spent.</summary>
     private bool CanSave(Texture? texture, PictureInfo picture)
     {
+        if (PictureManager.IsStandIn(texture))
+        {
+            // The stand-in is not the player's picture: nothing to keep, and nothing is charged.
+            _free.Interactable = true;
+            ResultLayout.ShowTips(PictureTexts.StandInNotSaved);
+            return false;
+        }
         if (texture is { IsDestroyed: false }) return true;
         Log.Warning(LogCategory, $"Picture {picture.Id} has not loaded; nothing is saved.");
         _free.Interactable = true;
