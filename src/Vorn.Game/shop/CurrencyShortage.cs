@@ -37,14 +37,14 @@ public static class CurrencyShortage
 
         var (rowId, kind) = currency == CurrencyType.Gem ? (FreeGemsRow, RewardKind.Gem) : (FreeGoldRow, RewardKind.Gold);
         var item = TileEntry.Shop?.GetShopItemInfo(rowId);
-        if (item == null || item.ItemCount.Count == 0)
+        if (item == null || item.ItemCounts.Count == 0)
         {
             Log.Error(LogCategory, item == null
                 ? $"Shop row {rowId} is not loaded; the free {kind} cannot be offered."
                 : $"Shop row {rowId} has no item count; the free {kind} cannot be offered.");
             return false;
         }
-        var amount = item.ItemCount[0];
+        var amount = item.ItemCounts[0];
         var offer = new CurrencyPopupParams { itemType = (int)kind, amount = amount, dailyLimit = item.FreeLimitDaily };
         offer.onConfirmed = () => TryOpen(ui, RewardPopupName, new RewardPopupParams
         {

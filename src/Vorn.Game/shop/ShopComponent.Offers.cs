@@ -28,13 +28,13 @@ public sealed partial class ShopComponent
 
     /// <summary>The remove-ads pack is bought, or no full-screen video was ever watched.</summary>
     public bool CanOfferNoAds() =>
-        !IsShopItemBought(NoAdsShopItem) && Settings.GetInt(UserProfile.FullVideoWatchCountKey) > 0;
+        !IsShopItemOwned(NoAdsShopItem) && Settings.GetInt(UserProfile.FullVideoWatchCountKey) > 0;
 
     /// <summary>True when an interstitial has made the offer due and it was shown fewer than three times; counts this showing.</summary>
     public bool ShouldShowRemoveAdsOffer()
     {
         var settings = Settings;
-        if (IsShopItemBought(NoAdsShopItem) || !settings.HasSetting(AdsOfferDueKey)) return false;
+        if (IsShopItemOwned(NoAdsShopItem) || !settings.HasSetting(AdsOfferDueKey)) return false;
         var shown = settings.GetInt(AdsOfferShowCountKey);
         if (shown >= MaxAdsOfferShows) return false;
         settings.SetInt(AdsOfferShowCountKey, shown + 1);
@@ -46,7 +46,7 @@ public sealed partial class ShopComponent
     public bool IsNewbieOfferDue()
     {
         var settings = Settings;
-        if (IsShopItemBought(NewbieShopItem) || CurrentLevel < NewbieOfferFirstLevel) return false;
+        if (IsShopItemOwned(NewbieShopItem) || CurrentLevel < NewbieOfferFirstLevel) return false;
         var shown = settings.GetInt(NewbieShowCountKey);
         if (shown >= MaxNewbieOfferShows) return false;
         if (settings.HasSetting(NewbieShowTimeKey))
@@ -55,7 +55,7 @@ public sealed partial class ShopComponent
         }
         else
         {
-            settings.SetString(NewbieShowTimeKey, Clock.GetUnixTime(true).ToString(CultureInfo.InvariantCulture));
+            settings.SetString(NewbieShowTimeKey, UnixSecondsNow());
         }
         DailyLimitUtility.IncrementByType(DailyCounterKind.BeginnerOfferShow, 1);
         settings.SetInt(NewbieShowCountKey, shown + 1);
@@ -65,26 +65,23 @@ public sealed partial class ShopComponent
     /// <summary>The beginner pack's entry stays for seven calendar days from its first showing.</summary>
     public bool IsInNewbieOfferWindow()
     {
-        if (IsShopItemBought(NewbieShopItem)) return false;
+        if (IsShopItemOwned(NewbieShopItem)) return false;
         var stored = Settings.GetString(NewbieShowTimeKey);
         if (stored == null) return true;
         // A damaged time counts as long past, so the window is over rather than open for good.
-        var first = long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds)
-            ? TimeComponent.FromUnixSeconds(seconds).Date
-            : DateTime.MinValue;
-        return (Clock.GetNow().Date - first).TotalDays <= NewbieOfferWindowDays;
+        return OfferRules.IsInNewbieWindow(PurchaseRules.ParseStoredTime(stored) is { } seconds ? TimeComponent.FromUnixSeconds(seconds) : null,
+            LocalNow(), NewbieOfferWindowDays);
     }
 
     /// <summary>Some casket bundle was neither bought nor claimed in this calendar week; never for user type 0.</summary>
-    public bool HasUnmarkedBundle()
+    public bool HasUnmarkedBundle() => UserType != 0 && _bundles.Any(b => !IsBundleBoughtThisWeek(b.Id));
+
+    /// <summary>The remove-ads offer becomes due after the 1st, 6th, 11th ... full-screen video, while it was shown fewer than three times.</summary>
+    private void OnInterstitialClosed(object? sender, GameEventArgs e)
     {
-        if (UserType == 0) return false;
-        var bundles = TileEntry.DataTable?.GetDataTable<EndlessTreasureConfig>()?.GetAllDataRows();
-        if (bundles == null) return false;
-        var today = Clock.GetNow().Date;
-        foreach (var bundle in bundles)
-            if (!IsMarkedInWeek(Settings.GetString(string.Format(CultureInfo.InvariantCulture, BundleTimeKeyFormat, bundle.Id)), today)) return true;
-        return false;
+        var settings = Settings;
+        if (settings.GetInt(AdsOfferShowCountKey) >= MaxAdsOfferShows) return;
+        if (OfferRules.IsRemoveAdsOfferDueAfter(settings.GetInt(UserProfile.FullVideoWatchCountKey))) settings.SetBool(AdsOfferDueKey, true);
     }
 
     /// <summary>The challenge and elite videos open past the remote unlock level; once open they stay open.</summary>
@@ -101,23 +98,4 @@ public sealed partial class ShopComponent
 
     public bool ShouldAutoOpenEliteVideo() =>
         IsChallengeOpenForUser() && !Settings.HasSetting(GameConstants.Shop.EliteVideoFirstOpenKey);
-
-    // The store stand-in keeps what was bought in the settings: a bought row's purchase count.
-    private static bool IsShopItemBought(int shopItemId) =>
-        Settings.GetInt(string.Format(CultureInfo.InvariantCulture, GameConstants.Shop.BoughtCountKeyFormat, shopItemId)) > 0;
-
-    // Compared by calendar date, so Sunday night and Monday morning fall in different weeks.
-    private static bool IsMarkedInWeek(string? stored, DateTime today) =>
-        long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds)
-        && TimeComponent.IsSameWeek(TimeComponent.FromUnixSeconds(seconds).Date, today);
-
-    private static int UserType => TileEntry.UserProfile?.GetUserType() ?? 0;
-
-    private static int CurrentLevel => TileEntry.Level?.GetCurrentLevel() ?? 1;
-
-    private static SettingComponent Settings =>
-        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
-
-    private static TimeComponent Clock =>
-        TileEntry.Time ?? throw new InvalidOperationException("The time component is not available.");
 }

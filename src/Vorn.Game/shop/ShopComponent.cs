@@ -1,32 +1,105 @@
+using Vorn.DataTable;
+using Vorn.Engine;
 using Vorn.Framework;
+using Vorn.Services.Store;
+using Vorn.Utils;
 
 namespace Vorn.GameCore;
 
-/// <summary>The shop: its rows, purchases and one-time items.</summary>
+/// <summary>
+/// The game's single gateway to everything that is bought: the tables turned into shop rows,
+/// offers, bundles and video packages; every purchase with its limits, its bookkeeping and its
+/// replay after a kill; the privileges of bought products.
+/// </summary>
 public sealed partial class ShopComponent : FrameworkComponent
 {
+    public const string LogCategory = "Shop";
+
+    /// <summary>Settings key of the automatic answer to purchases ("succeed", "fail", "cancel"); absent shows the store card.</summary>
+    public const string AutoAnswerKey = "store_auto_answer";
+
+    /// <summary>The stand-in store's record, in the data folder.</summary>
+    public const string StoreLedgerFileName = "store.json";
+
+    public const string SubscriptionMessageEventSender = "sub";
+
+    private readonly List<ShopItemInfo> _shopList = new();
+    private readonly Dictionary<int, OfferInfo> _offers = new();
+    private List<OfferPackInfo> _bundles = new();
+    private List<VideoPackageInfo> _videoPackages = new();
+    private ShopItemConfig[] _shopRows = [];
+    private IStorePurchaseService? _service;
+
     /// <summary>Set in the launch scene; when off, the currency bars offer free currency instead of the shop.</summary>
     public bool IsShopEnabled { get; set; } = true;
 
-    /// <summary>Settings key: every elite-video package is unlocked for good.</summary>
-    public const string UnlockAllPackagesKey = "ev_pack_unlock_all";
+    /// <summary>The package-unlock popup was opened by itself since the app started.</summary>
+    public bool AutoOpenShownThisSession { get; private set; }
 
-    /// <summary>
-    /// Unlocks every elite-video package. The flag is stored first, so packages the video list builds
-    /// later are unlocked too; each package not yet unlocked is marked and reported.
-    /// </summary>
-    public void UnlockAllPackages()
+    /// <summary>The store purchase service; the local stand-in unless a test puts its own before <see cref="Initialize"/>.</summary>
+    public IStorePurchaseService? Service
     {
-        var settings = TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
-        settings.SetBool(UnlockAllPackagesKey, true);
-        foreach (var package in Packages)
-        {
-            if (package.unlocked) continue;
-            package.unlocked = true;
-            TileEntry.Analytics?.Track(GameConstants.Analytics.VideoUnlock, new Dictionary<string, object> { [GameConstants.Analytics.PackageId] = package.id, [GameConstants.Analytics.UnlockType] = 0 });
-        }
+        get => _service;
+        internal set => _service = value;
     }
 
-    /// <summary>The elite-video packages the shop offers; built from the tables with the videos.</summary>
-    public List<VideoPackageInfo> Packages { get; } = new();
+    /// <summary>What the stand-in puts on screen; the store card in the game window unless a test puts its own.</summary>
+    internal IStoreCardPresenter? CardPresenter { get; set; }
+
+    /// <summary>The local time the rules read; the time component's unless a test puts its own clock.</summary>
+    internal Func<DateTime>? Now { get; set; }
+
+    /// <summary>
+    /// Called once by the start-up flow after the tables are loaded: listens for closed
+    /// interstitials, starts the store (which hands back unfinished purchases) and loads the tables.
+    /// </summary>
+    public void Initialize()
+    {
+        TileEntry.Event?.Subscribe(InterstitialClosedEventArgs.EventId, OnInterstitialClosed);
+        try
+        {
+            _service ??= CreateLocalStore();
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException or ArgumentException)
+        {
+            Log.Error(LogCategory, $"The store cannot start; nothing is sold in this run: {ex.Message}");
+        }
+        LoadTables();
+        _service?.Initialize();
+    }
+
+    /// <summary>Builds the records of every shop table; prices are fetched now.</summary>
+    public void LoadTables()
+    {
+        var tables = TileEntry.DataTable;
+        _shopRows = tables?.GetDataTable<ShopItemConfig>()?.GetAllDataRows().ToArray() ?? [];
+        LoadOffers(tables);
+        LoadBundles(tables);
+        LoadVideoPackages(tables);
+    }
+
+    private IStorePurchaseService CreateLocalStore()
+    {
+        var products = TileEntry.DataTable?.GetDataTable<PurchaseProductConfig>()?.GetAllDataRows()
+            ?? throw new InvalidOperationException("The purchase product table is not loaded; the store cannot start.");
+        var catalogue = products.Select(StoreCatalogue.ToStoreProduct).ToList();
+        var ledger = new StoreLedger(Path.Combine(Engine.Facts.DataPath, StoreLedgerFileName));
+        var callbacks = new StoreCallbacks(OnPurchaseServiceReady, ApplyProductPrivileges, OnPendingPurchase);
+        return new LocalStorePurchaseService(catalogue, ledger, CardPresenter ?? new StoreCardPresenter(), ReadAutoAnswer,
+            () => LocalNow().ToUniversalTime(), Engine.MainThread.Post, callbacks);
+    }
+
+    private static StoreAutoAnswer ReadAutoAnswer() => StoreCatalogue.ParseAutoAnswer(TileEntry.Setting?.GetString(AutoAnswerKey));
+
+    private DateTime LocalNow() => Now?.Invoke() ?? Clock.GetNow();
+
+    private static SettingComponent Settings =>
+        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
+
+    private static TimeComponent Clock =>
+        TileEntry.Time ?? throw new InvalidOperationException("The time component is not available.");
+
+    private static int UserType => TileEntry.UserProfile?.GetUserType() ?? 0;
+
+    private static int CurrentLevel => TileEntry.Level?.GetCurrentLevel() ?? 1;
 }

@@ -23,6 +23,11 @@ public static class GameForms
         new(PopRetry.PopupName, static () => new PopRetry(), static () => new RetryPopupParams { onContinue = static () => { } }),
         new(AdCardPopup.PopupName, static () => new AdCardPopup(), static () => new AdCardParams { format = Vorn.Services.Ads.AdFormat.Rewarded }, TourScene.Level),
         new(AdBannerStrip.PopupName, static () => new AdBannerStrip(), Scene: TourScene.Level),
+        new(StoreCardPopup.PopupName, static () => new StoreCardPopup(), static () => new StoreCardParams
+        {
+            price = new Vorn.Services.Store.StorePrice(1, GameConstants.Shop.NoAdsBundle, 2.99f, "$2.99", 2.99f),
+        }),
+        new(ShopWaitingMask.PopupName, static () => new ShopWaitingMask()),
         // Reward popups.
         new(PopAwardGain.PopupName, static () => new PopAwardGain(), static () => new RewardPopupParams
         {

@@ -37,6 +37,7 @@ public sealed class Initialize : ProcedureBase
         TileEntry.AnalyticsWhitelist?.Init();
         TileEntry.Sound?.PlayMusic(GameConstants.Music.Bgm, null);
         TileEntry.Level?.Initialize();
+        TileEntry.Shop?.Initialize();
         TileEntry.App?.StartOnlineTick();
         CheckAndPreloadPicture();
     }

@@ -188,17 +188,6 @@ public class RewardPopupParams : PopupParams
     public string? titleKey;
 }
 
-/// <summary>A package of elite videos as the shop builds it from the tables.</summary>
-public class VideoPackageInfo
-{
-    public int id;
-    public List<DownloadItem>? videos;
-    public ProductPrice? product;
-    public int gemUnlockPrice;
-    public int order;
-    public bool unlocked;
-}
-
 /// <summary>One video of a package.</summary>
 public class DownloadItem
 {

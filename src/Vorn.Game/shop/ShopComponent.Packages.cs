@@ -1,0 +1,86 @@
+using Vorn.DataTable;
+using Vorn.Framework;
+
+namespace Vorn.GameCore;
+
+/// <summary>The elite-video packages: built from their table, unlocked one by one or all at once.</summary>
+public sealed partial class ShopComponent
+{
+    public const string UnlockAllPackagesKey = "ev_pack_unlock_all";
+    public const string UnlockedPackageIdsKey = "ev_unlock_pack_ids";
+    public const string AutoOpenTimesKey = "ev_unlock_auto_open_times";
+    public const int MaxAutoOpens = 3;
+    public const int UnlockTypeAll = 3;
+
+    public List<VideoPackageInfo> GetLockedVideoPackages() => _videoPackages.Where(p => !p.Unlocked).ToList();
+
+    public List<VideoPackageInfo> GetUnlockedVideoPackages() => _videoPackages.Where(p => p.Unlocked).ToList();
+
+    public VideoPackageInfo? FindVideoPackage(int packageId) => _videoPackages.Find(p => p.Id == packageId);
+
+    /// <summary>Marks one package unlocked and stores its id.</summary>
+    public void UnlockPackage(int packageId)
+    {
+        if (FindVideoPackage(packageId) is { } package) package.Unlocked = true;
+        var ids = UnlockedPackageIds();
+        if (ids.Contains(packageId)) return;
+        ids.Add(packageId);
+        Settings.SetObject(UnlockedPackageIdsKey, ids);
+    }
+
+    /// <summary>
+    /// Unlocks every elite-video package. The flag is stored first, so packages built later are
+    /// unlocked too; each package not yet unlocked is marked and reported.
+    /// </summary>
+    public void UnlockAllPackages()
+    {
+        Settings.SetBool(UnlockAllPackagesKey, true);
+        foreach (var package in _videoPackages)
+        {
+            if (package.Unlocked) continue;
+            TileEntry.Analytics?.Track(GameConstants.Analytics.VideoUnlock, new Dictionary<string, object>
+            {
+                [GameConstants.Analytics.PackageId] = package.Id,
+                [GameConstants.Analytics.UnlockType] = UnlockTypeAll,
+            });
+            package.Unlocked = true;
+        }
+    }
+
+    public bool AreAllPackagesUnlocked() =>
+        Settings.GetBool(UnlockAllPackagesKey) || (_videoPackages.Count > 0 && UnlockedPackageIds().Count >= _videoPackages.Count);
+
+    /// <summary>At most three automatic openings in all and one per run, while some package is locked.</summary>
+    public bool CanAutoOpenPackageUnlock() =>
+        !AutoOpenShownThisSession && Settings.GetInt(AutoOpenTimesKey) < MaxAutoOpens && !AreAllPackagesUnlocked();
+
+    public void MarkPackageUnlockAutoOpened()
+    {
+        AutoOpenShownThisSession = true;
+        Settings.SetInt(AutoOpenTimesKey, Settings.GetInt(AutoOpenTimesKey) + 1);
+    }
+
+    private void LoadVideoPackages(DataTableComponent? tables)
+    {
+        var unlocked = UnlockedPackageIds();
+        var all = Settings.GetBool(UnlockAllPackagesKey);
+        var videos = tables?.GetDataTable<VideoConfig>();
+        _videoPackages = (tables?.GetDataTable<VideoPackageConfig>()?.GetAllDataRows() ?? [])
+            .Select(row => new VideoPackageInfo
+            {
+                Id = row.Id,
+                Videos = row.VideoIds.Select(id => videos?.GetDataRow(id)).OfType<VideoConfig>().Select(ToDownloadItem).ToList(),
+                GemUnlockPrice = row.GemUnlockPrice,
+                Order = row.Order,
+                Price = PriceOf(row.ProductId),
+                Unlocked = unlocked.Contains(row.Id) || all,
+            })
+            .OrderBy(p => p.Order)
+            .ToList();
+    }
+
+    private static DownloadItem ToDownloadItem(VideoConfig row) =>
+        new() { id = row.Id, name = row.Name, coverImg = row.CoverImg, downloadPrice = row.DownloadPrice };
+
+    private static List<int> UnlockedPackageIds() => Settings.GetObject<List<int>>(UnlockedPackageIdsKey) ?? new List<int>();
+}

@@ -1,0 +1,190 @@
+using Vorn.DataTable;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.Services.Store;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// Every purchase goes the same road: the limits are checked, the store is asked, and on payment
+/// the bookkeeping is saved before the caller's callback grants the contents. Only after the grant
+/// is the store's purchase finished, so a kill or a throwing grant leaves it pending, and the
+/// next start grants it once.
+/// </summary>
+public sealed partial class ShopComponent
+{
+    public const string RefusedMessage = "this item can not purchase multiply!";
+    public const string NoPriceMessage = "this item has no price.";
+    public const string NoStoreMessage = "the store is not available.";
+    public const string BoughtCountKeyFormat = GameConstants.Shop.BoughtCountKeyFormat;
+    public const string OfferTimeKeyFormat = "offer_time_{0}";
+
+    /// <summary>Settings key of the purchases paid and not yet finished with the store, by order id.</summary>
+    public const string OrdersKey = "shop_orders";
+
+    /// <summary>Buys a shop row; a one-time row bought before is refused.</summary>
+    public void BuyShopItem(ShopItemInfo shopItemInfo, Action<bool, string, string> boughtCallback)
+    {
+        ArgumentNullException.ThrowIfNull(shopItemInfo);
+        var refused = PurchaseRules.IsRefusedOnceOnly(shopItemInfo.CanPurchaseMultiply, WasRowBought(shopItemInfo.Id));
+        Purchase(new PurchaseTarget(PurchaseKind.ShopItem, shopItemInfo.Id), shopItemInfo.Price, refused, boughtCallback);
+    }
+
+    /// <summary>Buys an offer, once per calendar day.</summary>
+    public void BuyOffer(OfferInfo offerItemInfo, Action<bool, string, string> boughtCallback)
+    {
+        ArgumentNullException.ThrowIfNull(offerItemInfo);
+        Purchase(new PurchaseTarget(PurchaseKind.Offer, offerItemInfo.Id), offerItemInfo.Price, IsOfferBoughtToday(offerItemInfo.Id), boughtCallback);
+    }
+
+    /// <summary>Buys a bundle, once per week.</summary>
+    public void BuyBundle(OfferPackInfo itemInfo, Action<bool, string, string> boughtCallback)
+    {
+        ArgumentNullException.ThrowIfNull(itemInfo);
+        Purchase(new PurchaseTarget(PurchaseKind.Bundle, itemInfo.Id), itemInfo.Price, IsBundleBoughtThisWeek(itemInfo.Id), boughtCallback);
+    }
+
+    /// <summary>Buys a bare product; its privileges are granted before the callback runs.</summary>
+    public void BuyProduct(ProductPrice productInfo, Action<bool, string, string> boughtCallback)
+    {
+        ArgumentNullException.ThrowIfNull(productInfo);
+        Purchase(new PurchaseTarget(PurchaseKind.Product, productInfo.ProductId), productInfo, false, boughtCallback);
+    }
+
+    private void Purchase(PurchaseTarget target, ProductPrice? price, bool refused, Action<bool, string, string> boughtCallback)
+    {
+        ArgumentNullException.ThrowIfNull(boughtCallback);
+        var store = _service;
+        if (refused || price == null || store == null)
+        {
+            var message = refused ? RefusedMessage : price == null ? NoPriceMessage : NoStoreMessage;
+            Log.Warning(LogCategory, $"Purchase of {target.Payload} refused: {message}");
+            Engine.MainThread.Post(() => boughtCallback(false, "", message));
+            return;
+        }
+        WaitingMask.Show();
+        store.BuyProduct(price.ProductId, target.Payload, (success, orderId, message) =>
+        {
+            WaitingMask.Hide();
+            if (!success)
+            {
+                Log.Info(LogCategory, $"Purchase of {target.Payload} did not go through: {message}");
+                boughtCallback(false, orderId, message);
+                TileEntry.Event?.Fire(PurchaseResultEventArgs.EventId, PurchaseResultEventArgs.Create(0, false));
+                return;
+            }
+            Record(target, price, orderId);
+            Grant(orderId, () => boughtCallback(true, orderId, message));
+            TileEntry.Event?.Fire(PurchaseResultEventArgs.EventId, PurchaseResultEventArgs.Create(1, true));
+        });
+    }
+
+    /// <summary>A purchase paid in an earlier run and not finished: recorded if it was not, then granted once.</summary>
+    private void OnPendingPurchase(PendingPurchase purchase)
+    {
+        var orders = Orders();
+        if (orders.TryGetValue(purchase.OrderId, out var state) && state == OrderState.Granted)
+        {
+            Finish(purchase.OrderId);
+            return;
+        }
+        if (PurchaseTarget.Parse(purchase.Payload) is not { } target)
+        {
+            // Left pending rather than dropped: the money was paid, a later version may know it.
+            Log.Error(LogCategory, $"Order {purchase.OrderId} of '{purchase.ProductName}' carries '{purchase.Payload}', which this game cannot grant; it stays pending.");
+            return;
+        }
+        var price = GetProductPrice(purchase.ProductId) ?? new ProductPrice { ProductId = purchase.ProductId, ProductName = purchase.ProductName };
+        if (state != OrderState.Recorded) Record(target, price, purchase.OrderId);
+        Log.Info(LogCategory, $"Order {purchase.OrderId} ({target.Payload}) is granted now.");
+        Grant(purchase.OrderId, () => GrantContents(target));
+    }
+
+    // The limit, the privileges and the order's state are saved together before anything is granted.
+    private void Record(PurchaseTarget target, ProductPrice price, string orderId)
+    {
+        var settings = Settings;
+        switch (target.Kind)
+        {
+            case PurchaseKind.ShopItem:
+                var key = Key(BoughtCountKeyFormat, target.Id);
+                settings.SetInt(key, settings.GetInt(key) + 1);
+                break;
+            case PurchaseKind.Offer:
+                settings.SetString(Key(OfferTimeKeyFormat, target.Id), UnixSecondsNow());
+                break;
+            case PurchaseKind.Bundle:
+                settings.SetString(Key(BundleTimeKeyFormat, target.Id), UnixSecondsNow());
+                break;
+            case PurchaseKind.Product:
+                ApplyProductPrivileges(price.ProductName);
+                break;
+        }
+        SetOrder(orderId, OrderState.Recorded);
+        TileEntry.Event?.Fire(ProductPriceEventArgs.EventId, ProductPriceEventArgs.Create(price));
+    }
+
+    private void Grant(string orderId, Action grant)
+    {
+        try
+        {
+            grant();
+        }
+        catch (Exception ex)
+        {
+            Log.Error(LogCategory, $"The grant of order {orderId} failed; the purchase stays recorded and is granted again at the next start: {ex}");
+            return;
+        }
+        // The grant and its mark reach the file in one write, so a kill never splits them.
+        SetOrder(orderId, OrderState.Granted);
+        Finish(orderId);
+    }
+
+    private void Finish(string orderId)
+    {
+        _service?.FinishPurchase(orderId);
+        var orders = Orders();
+        if (orders.Remove(orderId)) SaveOrders(orders);
+    }
+
+    // A replay has no card to grant for it: the record's own contents are granted. A bare
+    // product's privileges were granted with its record.
+    private static void GrantContents(PurchaseTarget target)
+    {
+        var tables = TileEntry.DataTable;
+        var (types, counts) = target.Kind switch
+        {
+            PurchaseKind.ShopItem => tables?.GetDataTable<ShopItemConfig>()?.GetDataRow(target.Id) is { } r ? (r.ItemType, r.ItemCount) : Missing(target),
+            PurchaseKind.Offer => tables?.GetDataTable<OfferConfig>()?.GetDataRow(target.Id) is { } o ? (o.ItemType, o.ItemCount) : Missing(target),
+            PurchaseKind.Bundle => tables?.GetDataTable<EndlessTreasureConfig>()?.GetDataRow(target.Id) is { } b ? (b.ItemType, b.ItemCount) : Missing(target),
+            _ => ([], []),
+        };
+        var rewards = ShopContents.ToRewards(types, counts);
+        if (rewards.Count == 0) return;
+        var manager = TileEntry.Reward ?? throw new InvalidOperationException("The reward manager is not available.");
+        manager.GrantRewards(rewards, true);
+    }
+
+    private static (IReadOnlyList<int>, IReadOnlyList<int>) Missing(PurchaseTarget target) =>
+        throw new InvalidDataException($"The tables have no record for {target.Payload}; its purchase cannot be granted.");
+
+    private enum OrderState { Recorded = 1, Granted = 2 }
+
+    private static Dictionary<string, OrderState> Orders() =>
+        Settings.GetObject<Dictionary<string, OrderState>>(OrdersKey) ?? new Dictionary<string, OrderState>();
+
+    private static void SetOrder(string orderId, OrderState state)
+    {
+        var orders = Orders();
+        orders[orderId] = state;
+        SaveOrders(orders);
+    }
+
+    private static void SaveOrders(Dictionary<string, OrderState> orders)
+    {
+        var settings = Settings;
+        if (orders.Count == 0) settings.RemoveSetting(OrdersKey);
+        else settings.SetObject(OrdersKey, orders);
+        if (!settings.Save()) Log.Error(LogCategory, "The shop's purchase records could not be saved now; they are kept in memory and saved later.");
+    }
+}
