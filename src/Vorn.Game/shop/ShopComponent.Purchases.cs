@@ -140,9 +140,11 @@ public sealed partial class ShopComponent
         Finish(orderId);
     }
 
+    // The mark of a granted order is dropped only once the store let go of it; until then a
+    // replay of the order finds it granted and only finishes it.
     private void Finish(string orderId)
     {
-        _service?.FinishPurchase(orderId);
+        if (_service?.FinishPurchase(orderId) != true) return;
         var orders = Orders();
         if (orders.Remove(orderId)) SaveOrders(orders);
     }

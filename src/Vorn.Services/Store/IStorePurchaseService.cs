@@ -34,8 +34,8 @@ public interface IStorePurchaseService
     /// <summary>Buys a product; <paramref name="payload"/> is kept with the purchase until it is finished.</summary>
     void BuyProduct(int productId, string payload, Action<bool, string, string> callback);
 
-    /// <summary>The game has recorded and granted the purchase: it is no longer pending.</summary>
-    void FinishPurchase(string orderId);
+    /// <summary>The game has recorded and granted the purchase: it is no longer pending. False when it could not be finished now.</summary>
+    bool FinishPurchase(string orderId);
 
     /// <summary>Hands every owned product's name to the product callback, then calls back once.</summary>
     void RestorePurchases(Action<bool, string> callback);

@@ -111,9 +111,11 @@ public sealed class LocalStorePurchaseService : IStorePurchaseService
         if (!_presenter.Present(GetProductPrice(productId)!, buy => Answer(buy, CancelledMessage))) Answer(false, NoCardMessage);
     }
 
-    public void FinishPurchase(string orderId)
+    public bool FinishPurchase(string orderId)
     {
-        if (!_ledger.Finish(orderId)) Log.Warning(LogCategory, $"Order '{orderId}' is not pending or could not be finished.");
+        if (_ledger.Finish(orderId)) return true;
+        Log.Warning(LogCategory, $"Order '{orderId}' is not pending or could not be finished.");
+        return false;
     }
 
     public void RestorePurchases(Action<bool, string> callback)

@@ -1,0 +1,245 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using Vorn.Engine;
+using Vorn.Framework;
+using Vorn.GameCore;
+using Vorn.Services.Store;
+
+namespace Vorn.Game.Tests;
+
+public sealed class ShopPurchaseTests : IDisposable
+{
+    private const int NewbieRow = 15;
+    private const int NewbieGems = 150;
+    private readonly List<ShopTestGame> _games = new();
+    private DateTime _now = new(2026, 3, 4, 12, 0, 0);
+
+    public void Dispose()
+    {
+        foreach (var game in _games) game.Dispose();
+    }
+
+    private ShopTestGame Start(Dictionary<string, byte[]>? files = null, string? autoAnswer = "succeed")
+    {
+        var game = new ShopTestGame(files, autoAnswer, () => _now);
+        _games.Add(game);
+        return game;
+    }
+
+    private static ShopItemInfo Row(int id) => ShopTestGame.Shop.GetShopItemInfo(id)!;
+
+    private static int BoughtCount(int row) => ShopTestGame.Settings.GetInt(string.Format(ShopComponent.BoughtCountKeyFormat, row));
+
+    private static bool Pending(Dictionary<string, byte[]> files) =>
+        files.TryGetValue(ShopComponent.StoreLedgerFileName, out var ledger) && Encoding.UTF8.GetString(ledger).Contains("\"OrderId\"");
+
+    [Fact]
+    public void A_one_time_row_is_recorded_before_its_grant_then_refused_and_no_longer_listed()
+    {
+        var game = Start();
+        var countAtGrant = -1;
+
+        var first = game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb), () => countAtGrant = BoughtCount(NewbieRow));
+        var second = game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb));
+
+        Assert.Equal([(true, true, "")], first);
+        Assert.Equal(1, countAtGrant);
+        Assert.Equal([(false, false, ShopComponent.RefusedMessage)], second);
+        Assert.DoesNotContain(ShopTestGame.Shop.GetShopItems(), r => r.Id == NewbieRow);
+        Assert.True(ShopTestGame.Shop.IsShopItemOwned(NewbieRow));
+    }
+
+    [Fact]
+    public void A_repeatable_row_counts_every_purchase_and_stays_listed()
+    {
+        var game = Start();
+
+        for (var i = 0; i < 2; i++) Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(2), cb))).Ok);
+
+        Assert.Equal(2, BoughtCount(2));
+        Assert.Contains(ShopTestGame.Shop.GetShopItems(), r => r.Id == 2);
+    }
+
+    [Theory]
+    // A product id the table lacks: the store refuses it.
+    [InlineData(999, LocalStorePurchaseService.UnknownProductMessage)]
+    public void A_product_the_table_lacks_fails_once_and_records_nothing(int productId, string message)
+    {
+        var game = Start();
+        var before = ShopTestGame.Settings.GetAllSettingNames().Count;
+
+        var answer = Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyProduct(new ProductPrice { ProductId = productId, ProductName = "Nothing" }, cb)));
+
+        Assert.False(answer.Ok);
+        Assert.False(answer.HasOrder);
+        Assert.StartsWith(message, answer.Message);
+        Assert.False(ShopTestGame.Settings.HasSetting(ShopComponent.OrdersKey));
+        Assert.Contains(Log.Recent, line => line.Contains("999"));
+        Assert.Equal(before, ShopTestGame.Settings.GetAllSettingNames().Count);
+    }
+
+    [Fact]
+    public void A_row_without_a_price_is_never_sold_for_money()
+    {
+        var game = Start(autoAnswer: null);
+        var free = Row(CurrencyShortage.FreeGemsRow);
+
+        var answer = Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(free, cb)));
+
+        Assert.Null(free.Price);
+        Assert.Equal((false, false, ShopComponent.NoPriceMessage), answer);
+        Assert.False(TileEntry.UI!.HasPopup(StoreCardPopup.PopupName));
+    }
+
+    [Theory]
+    [InlineData(Kill.BeforeTheAnswer)]
+    [InlineData(Kill.GrantThrew)]
+    [InlineData(Kill.AfterTheGrantBeforeTheStoreFinished)]
+    [InlineData(Kill.AfterEverything)]
+    public void A_purchase_killed_anywhere_after_payment_grants_its_row_exactly_once_over_two_restarts(Kill when)
+    {
+        var game = Start();
+        var gemsBefore = ShopTestGame.Gems;
+        Dictionary<string, byte[]>? atGrant = null;
+        ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), (ok, _, _) =>
+        {
+            Assert.True(ok);
+            if (when == Kill.GrantThrew) throw new InvalidOperationException("The reward popup failed.");
+            ShopTestGame.GrantRow(NewbieRow);
+            atGrant = game.ReadFiles();
+        });
+        Dictionary<string, byte[]> files;
+        if (when == Kill.BeforeTheAnswer)
+        {
+            files = game.Kill();
+        }
+        else
+        {
+            game.Frames(3);
+            if (when == Kill.GrantThrew)
+                Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb))).Message);
+            files = game.Kill();
+            if (when == Kill.AfterTheGrantBeforeTheStoreFinished) files = GrantSavedStoreNotFinished(files, atGrant!);
+        }
+        Assert.Equal(when != Kill.AfterEverything, Pending(files));
+
+        for (var restart = 0; restart < 2; restart++)
+        {
+            var again = Start(files);
+            Assert.Equal(gemsBefore + NewbieGems, ShopTestGame.Gems);
+            Assert.Equal(1, BoughtCount(NewbieRow));
+            Assert.False(ShopTestGame.Settings.HasSetting(ShopComponent.OrdersKey));
+            files = again.Kill();
+            Assert.False(Pending(files));
+        }
+    }
+
+    /// <summary>
+    /// The disk as a kill leaves it after the grant and its mark were saved, before the store
+    /// finished the order: the store's record still pending, the order marked granted.
+    /// </summary>
+    private static Dictionary<string, byte[]> GrantSavedStoreNotFinished(Dictionary<string, byte[]> after, Dictionary<string, byte[]> atGrant)
+    {
+        var ledger = atGrant[ShopComponent.StoreLedgerFileName];
+        var orderId = JsonNode.Parse(ledger)!["Pending"]![0]!["OrderId"]!.GetValue<string>();
+        var settings = JsonNode.Parse(after[SettingComponent.FileName])!.AsObject();
+        settings[ShopComponent.OrdersKey] = new JsonObject { [orderId] = 2 };
+        return new Dictionary<string, byte[]>
+        {
+            [SettingComponent.FileName] = Encoding.UTF8.GetBytes(settings.ToJsonString()),
+            [ShopComponent.StoreLedgerFileName] = ledger,
+        };
+    }
+
+    public enum Kill { BeforeTheAnswer, GrantThrew, AfterTheGrantBeforeTheStoreFinished, AfterEverything }
+
+    // Product id, its privileges, ads off, a subscription message.
+    [Theory]
+    [InlineData(1, PrivilegeType.RemoveAds, true, false)]
+    [InlineData(15, PrivilegeType.Weekly, true, true)]
+    [InlineData(16, PrivilegeType.Monthly, true, true)]
+    [InlineData(17, PrivilegeType.All, true, false)]
+    [InlineData(2, PrivilegeType.None, false, false)]
+    public void Each_product_grants_its_privileges_before_the_callback(int productId, PrivilegeType privileges, bool adsOff, bool message)
+    {
+        var game = Start();
+        var messages = 0;
+        TileEntry.Event!.Subscribe(ShopMessageEventArgs.EventId, (_, _) => messages++);
+        var heldAtCallback = PrivilegeType.None;
+
+        var answer = Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyProduct(ShopTestGame.Shop.GetProductPrice(productId)!, cb),
+            () => heldAtCallback = (PrivilegeType)ShopTestGame.Settings.GetInt(LevelManager.PrivilegeKey)));
+
+        Assert.True(answer.Ok);
+        Assert.Equal(privileges, heldAtCallback);
+        Assert.Equal(adsOff, TileEntry.Ad!.IsAdsClosed);
+        Assert.Equal(message ? 1 : 0, messages);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_lapsed_plan_loses_its_privileges_at_the_next_start_and_ads_return_unless_bought_off(bool noAdsBought, bool adsStayOff)
+    {
+        var game = Start();
+        game.Answers(cb => ShopTestGame.Shop.BuyProduct(ShopTestGame.Shop.GetProductPrice(15)!, cb));
+        if (noAdsBought) game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(ShopComponent.NoAdsShopItem), cb), () => ShopTestGame.GrantRow(ShopComponent.NoAdsShopItem));
+        var end = ShopTestGame.Shop.GetSubscriptionEnd()!.Value.ToLocalTime();
+        var files = game.Kill();
+
+        _now = end.AddMinutes(-1);
+        var running = Start(files);
+        Assert.True(ShopTestGame.Levels.HasPrivilege(PrivilegeType.Weekly));
+        files = running.Kill();
+
+        _now = end.AddMinutes(1);
+        Start(files);
+
+        Assert.False(ShopTestGame.Shop.HasSubscription());
+        Assert.False(ShopTestGame.Levels.HasPrivilege(PrivilegeType.DailyBonus));
+        Assert.Equal(noAdsBought, ShopTestGame.Levels.HasPrivilege(PrivilegeType.RemoveAds));
+        Assert.Equal(adsStayOff, TileEntry.Ad!.IsAdsClosed);
+    }
+
+    [Fact]
+    public void Restore_brings_owned_products_back_once_to_a_game_that_lost_its_settings()
+    {
+        var game = Start();
+        game.Answers(cb => ShopTestGame.Shop.BuyProduct(ShopTestGame.Shop.GetProductPrice(17)!, cb));
+        var files = game.Kill();
+        files.Remove(SettingComponent.FileName);
+
+        Start(files);
+        Assert.False(ShopTestGame.Levels.HasPrivilege(PrivilegeType.All));
+        var restored = new List<bool>();
+        ShopTestGame.Shop.RestorePurchases((ok, _) => restored.Add(ok));
+        _games[^1].Frames(3);
+        ShopTestGame.Shop.RestorePurchases((ok, _) => restored.Add(ok));
+        _games[^1].Frames(3);
+
+        Assert.Equal([true], restored);
+        Assert.True(ShopTestGame.Levels.HasPrivilege(PrivilegeType.All));
+        Assert.True(ShopTestGame.Shop.IsProductOwned(17));
+    }
+
+    [Fact]
+    public void An_offer_sells_again_at_midnight_and_a_bundle_again_on_monday()
+    {
+        // Sunday 8 March 2026, 23:59.
+        _now = new DateTime(2026, 3, 8, 23, 59, 0);
+        var game = Start();
+        var offer = ShopTestGame.Shop.GetOffer(1)!;
+        var bundle = ShopTestGame.Shop.GetAvailableBundles(9).First(b => b.Price != null);
+
+        Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyOffer(offer, cb))).Ok);
+        Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyBundle(bundle, cb))).Ok);
+        _now = _now.AddSeconds(30);
+        Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyOffer(offer, cb))).Message);
+        Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyBundle(bundle, cb))).Message);
+        Assert.DoesNotContain(ShopTestGame.Shop.GetAvailableBundles(9), b => b.Id == bundle.Id);
+
+        _now = new DateTime(2026, 3, 9, 0, 0, 0);
+        Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyOffer(offer, cb))).Ok);
+        Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyBundle(bundle, cb))).Ok);
+    }
+}
