@@ -242,4 +242,21 @@ public sealed class ShopPurchaseTests : IDisposable
         Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyOffer(offer, cb))).Ok);
         Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyBundle(bundle, cb))).Ok);
     }
+
+    [Fact]
+    public void A_video_package_bought_and_killed_before_the_callback_is_unlocked_after_the_restart_and_not_sold_again()
+    {
+        var game = Start();
+        var package = ShopTestGame.Shop.GetLockedVideoPackages()[0];
+        ShopTestGame.Shop.BuyVideoPackage(package, (_, _, _) => throw new InvalidOperationException("never reached"));
+        game.Frames(3);
+        var files = game.Kill();
+
+        var again = Start(files);
+        var unlocked = ShopTestGame.Shop.FindVideoPackage(package.Id)!;
+
+        Assert.True(unlocked.Unlocked);
+        Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(again.Answers(cb => ShopTestGame.Shop.BuyVideoPackage(unlocked, cb))).Message);
+        Assert.False(Pending(again.Kill()));
+    }
 }

@@ -13,7 +13,8 @@ internal sealed class ShopTestGame : IDisposable
     public static readonly string[] KeptFiles = [SettingComponent.FileName, ShopComponent.StoreLedgerFileName];
 
     private static readonly Type[] Tables =
-        [typeof(PurchaseProductConfig), typeof(ShopItemConfig), typeof(OfferConfig), typeof(EndlessTreasureConfig), typeof(VideoPackageConfig), typeof(VideoConfig)];
+        [typeof(PurchaseProductConfig), typeof(ShopItemConfig), typeof(OfferConfig), typeof(EndlessTreasureConfig), typeof(VideoPackageConfig), typeof(VideoConfig),
+         typeof(PicturePackageConfig), typeof(PuzzleBattleOfferConfig)];
 
     private readonly GameFixture _game;
 
@@ -24,7 +25,9 @@ internal sealed class ShopTestGame : IDisposable
             foreach (var (name, bytes) in files ?? new Dictionary<string, byte[]>())
                 File.WriteAllBytes(Path.Combine(engine.Facts.DataPath, name), bytes);
         });
-        _game.FramesUntil(() => TileEntry.DataTable != null && TileEntry.Event != null && TileEntry.Setting != null && TileEntry.Currency != null, 10);
+        _game.FramesUntil(() => TileEntry.DataTable != null && TileEntry.Event != null && TileEntry.Setting != null && TileEntry.Currency != null
+            && TileEntry.UI!.IsPopupRegistered(StoreCardPopup.PopupName), 20);
+        TileEntry.BuiltinData!.DestroyLoadingPage();
         var probe = new DataTableProbe(TileEntry.DataTable!, TileEntry.Event!, () => _game.Frames(1));
         foreach (var type in Tables) Assert.Null(probe.Load(type, "", $"DataTables/{type.Name}.txt").Error);
         TileEntry.Currency!.InitCurrencies();
@@ -42,6 +45,25 @@ internal sealed class ShopTestGame : IDisposable
     public static int Gems => TileEntry.Currency!.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner);
 
     public void Frames(int count = 1) => _game.Frames(count);
+
+    /// <summary>Frames drawn before each update, so taps land on what shows.</summary>
+    public void Step(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            _game.Engine.BuildDrawList();
+            _game.Engine.Update(GameFixture.FrameSeconds);
+        }
+    }
+
+    public void Tap(Vorn.Engine.Transform target)
+    {
+        var at = target.Position;
+        _game.Engine.Input.ReportPointer(at, true);
+        Step();
+        _game.Engine.Input.ReportPointer(at, false);
+        Step();
+    }
 
     /// <summary>The files as they are on disk this moment; the game is gone, as after a kill.</summary>
     public Dictionary<string, byte[]> Kill()

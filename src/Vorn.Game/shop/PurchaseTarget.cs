@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Vorn.GameCore;
 
 /// <summary>What a purchase was for; kept with the store's pending purchase so a replay knows what to grant.</summary>
-public enum PurchaseKind { ShopItem, Offer, Bundle, Product }
+public enum PurchaseKind { ShopItem, Offer, Bundle, Product, VideoPackage }
 
 /// <summary>A purchase's kind and the id of its record (row, offer, bundle or product id).</summary>
 public readonly record struct PurchaseTarget(PurchaseKind Kind, int Id)

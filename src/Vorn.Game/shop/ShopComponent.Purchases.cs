@@ -51,6 +51,16 @@ public sealed partial class ShopComponent
         Purchase(new PurchaseTarget(PurchaseKind.Product, productInfo.ProductId), productInfo, false, boughtCallback);
     }
 
+    /// <summary>
+    /// Buys an elite-video package: its unlock is stored with the purchase's record, so a kill
+    /// before the caller's callback still leaves the package unlocked. An unlocked package is refused.
+    /// </summary>
+    public void BuyVideoPackage(VideoPackageInfo package, Action<bool, string, string> boughtCallback)
+    {
+        ArgumentNullException.ThrowIfNull(package);
+        Purchase(new PurchaseTarget(PurchaseKind.VideoPackage, package.Id), package.Price, package.Unlocked, boughtCallback);
+    }
+
     private void Purchase(PurchaseTarget target, ProductPrice? price, bool refused, Action<bool, string, string> boughtCallback)
     {
         ArgumentNullException.ThrowIfNull(boughtCallback);
@@ -119,6 +129,9 @@ public sealed partial class ShopComponent
             case PurchaseKind.Product:
                 ApplyProductPrivileges(price.ProductName);
                 break;
+            case PurchaseKind.VideoPackage:
+                UnlockPackage(target.Id);
+                break;
         }
         SetOrder(orderId, OrderState.Recorded);
         TileEntry.Event?.Fire(ProductPriceEventArgs.EventId, ProductPriceEventArgs.Create(price));
@@ -150,7 +163,7 @@ public sealed partial class ShopComponent
     }
 
     // A replay has no card to grant for it: the record's own contents are granted. A bare
-    // product's privileges were granted with its record.
+    // product's privileges and a video package's unlock were granted with the record.
     private static void GrantContents(PurchaseTarget target)
     {
         var tables = TileEntry.DataTable;

@@ -36,12 +36,13 @@ public sealed class StoreCardPopup : BasePopup
 
     protected override void OnInit(object? userData)
     {
-        var frame = PopupFrame.Build(GameObject, new Vector2(920, 1000), CommonTexts.Get(TitleKey), closeButton: false);
-        _product = frame.AddMessage("Product", "", new Vector2(810, 200), 230);
-        _price = PopupFrame.ShadowedText(frame.Panel.GameObject, "Price", "", 96, Color4.White, new Edges(60, 390, 60, 470));
-        var note = frame.AddMessage("Note", CommonTexts.Get(NoteKey), new Vector2(810, 130), -110);
+        // Panel 920 x 1100: the name, the price in large type, the test-store note, then the buttons.
+        var frame = PopupFrame.Build(GameObject, new Vector2(920, 1100), CommonTexts.Get(TitleKey), closeButton: false);
+        _product = frame.AddMessage("Product", "", new Vector2(810, 180), 290);
+        _price = PopupFrame.ShadowedText(frame.Panel.GameObject, "Price", "", 104, PopupFrame.TextColor, new Edges(60, 560, 60, 380));
+        var note = frame.AddMessage("Note", CommonTexts.Get(NoteKey), new Vector2(810, 110), -90);
         note.FontSize = 36;
-        BuyButton = frame.AddButton("BuyButton", ButtonStyle.Green, CommonTexts.Get(BuyKey), new Vector2(560, 160), -270);
+        BuyButton = frame.AddButton("BuyButton", ButtonStyle.Green, CommonTexts.Get(BuyKey), new Vector2(560, 160), -250);
         CancelButton = frame.AddButton("CancelButton", ButtonStyle.Grey, CommonTexts.Get(CancelKey), new Vector2(460, 130), -420);
         BuyButton.Clicked += () =>
         {
