@@ -202,7 +202,7 @@ public sealed class ShopPurchaseTests : IDisposable
     }
 
     [Fact]
-    public void Restore_brings_owned_products_back_once_to_a_game_that_lost_its_settings()
+    public void Restore_brings_owned_products_back_to_a_game_that_lost_its_settings_and_every_restore_answers_once()
     {
         var game = Start();
         game.Answers(cb => ShopTestGame.Shop.BuyProduct(ShopTestGame.Shop.GetProductPrice(17)!, cb));
@@ -217,7 +217,8 @@ public sealed class ShopPurchaseTests : IDisposable
         ShopTestGame.Shop.RestorePurchases((ok, _) => restored.Add(ok));
         _games[^1].Frames(3);
 
-        Assert.Equal([true], restored);
+        // The second restore is not taken to the store, yet answers once.
+        Assert.Equal([true, true], restored);
         Assert.True(ShopTestGame.Levels.HasPrivilege(PrivilegeType.All));
         Assert.True(ShopTestGame.Shop.IsProductOwned(17));
     }

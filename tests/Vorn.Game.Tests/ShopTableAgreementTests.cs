@@ -103,7 +103,7 @@ public sealed class ShopTableAgreementTests : IDisposable
     public void Every_dictionary_names_every_store_product_and_the_card()
     {
         var keys = Rows<PurchaseProductConfig>().Select(p => string.Format(StoreCardPopup.ProductNameKeyFormat, p.ProductName))
-            .Concat([StoreCardPopup.TitleKey, StoreCardPopup.BuyKey, StoreCardPopup.CancelKey, StoreCardPopup.NoteKey]).ToList();
+            .Concat([StoreCardPopup.TitleKey, StoreCardPopup.BuyKey, StoreCardPopup.CancelKey, StoreCardPopup.NoteKey, ShopWaitingMask.TextKey]).ToList();
         var faults = new List<string>();
         foreach (var file in Directory.GetFiles(Path.Combine(GameFixture.AssetsFolder, "Localization"), "*.csv"))
         {

@@ -1,5 +1,3 @@
-using System.Globalization;
-using Vorn.DataTable;
 using Vorn.Framework;
 using Vorn.Utils;
 

@@ -59,13 +59,17 @@ public sealed partial class ShopComponent
         return ends.Count == 0 ? null : ends.Max();
     }
 
-    /// <summary>Once a restore has succeeded a later one does nothing; the products come back through the store's product callback.</summary>
+    /// <summary>
+    /// The products come back through the store's product callback. Once a restore has succeeded
+    /// the store is not asked again, but the caller still hears back once, so no waiting screen hangs.
+    /// </summary>
     public void RestorePurchases(Action<bool, string> restored)
     {
         ArgumentNullException.ThrowIfNull(restored);
         if (Settings.HasSetting(RestoreFlagKey))
         {
-            Log.Info(LogCategory, "Purchases were restored before; the restore is not asked again.");
+            Log.Info(LogCategory, "Purchases were restored before; the store is not asked again.");
+            Engine.MainThread.Post(() => restored(true, ""));
             return;
         }
         if (_service is not { } store)

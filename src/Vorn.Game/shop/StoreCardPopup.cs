@@ -101,12 +101,14 @@ public sealed class StoreCardPresenter : IStoreCardPresenter
 public sealed class ShopWaitingMask : BasePopup
 {
     public const string PopupName = "Store/WaitingMask";
+    public const string TextKey = "UI/Store/Waiting";
 
     protected override void OnInit(object? userData)
     {
         var dim = GameObject.CreateChild("Mask");
         dim.Transform.Stretch();
-        dim.AddComponent<Image>().Color = new Color4(0, 0, 0, 0.35f);
+        dim.AddComponent<Image>().Color = new Color4(0, 0, 0, 0.45f);
+        PopupFrame.ShadowedText(dim, "Text", CommonTexts.Get(TextKey), 56, Color4.White, new Edges(80, 900, 80, 900));
         base.OnInit(userData);
     }
 
