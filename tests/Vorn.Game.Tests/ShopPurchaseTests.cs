@@ -260,4 +260,38 @@ public sealed class ShopPurchaseTests : IDisposable
         Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(again.Answers(cb => ShopTestGame.Shop.BuyVideoPackage(unlocked, cb))).Message);
         Assert.False(Pending(again.Kill()));
     }
+
+    [Fact]
+    public void A_paid_row_whose_product_the_store_lacks_is_not_listed_and_not_sold()
+    {
+        var game = Start();
+        var catalogue = TileEntry.DataTable!.GetDataTable<Vorn.DataTable.PurchaseProductConfig>()!.GetAllDataRows()
+            .Where(p => p.Id != 18).Select(StoreCatalogue.ToStoreProduct);
+        ShopTestGame.Shop.Service = new LocalStorePurchaseService(catalogue, new StoreLedger(Path.Combine(game.Game.DataPath, "other.json")),
+            new NoCard(), () => StoreAutoAnswer.Succeed, () => DateTime.UtcNow, game.Game.Engine.MainThread.Post,
+            new StoreCallbacks(() => { }, _ => { }, _ => { }));
+        ShopTestGame.Shop.Service.Initialize();
+
+        Assert.DoesNotContain(ShopTestGame.Shop.GetShopItems(), r => r.Id == NewbieRow);
+        Assert.Equal(ShopComponent.NoPriceMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb))).Message);
+        Assert.False(ShopTestGame.Settings.HasSetting(string.Format(ShopComponent.BoughtCountKeyFormat, NewbieRow)));
+    }
+
+    [Fact]
+    public void A_daily_deal_bought_before_midnight_shows_as_buyable_after_it_in_the_same_run()
+    {
+        _now = new DateTime(2026, 3, 8, 23, 59, 0);
+        var game = Start();
+        game.Answers(cb => ShopTestGame.Shop.BuyOffer(ShopTestGame.Shop.GetOffer(2)!, cb));
+        Assert.True(ShopTestGame.Shop.GetOffer(2)!.BoughtToday);
+
+        _now = _now.AddMinutes(1);
+
+        Assert.False(ShopTestGame.Shop.GetOffer(2)!.BoughtToday);
+    }
+
+    private sealed class NoCard : IStoreCardPresenter
+    {
+        public bool Present(StorePrice price, Action<bool> onAnswered) => false;
+    }
 }

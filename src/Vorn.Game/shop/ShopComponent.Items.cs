@@ -23,6 +23,8 @@ public sealed partial class ShopComponent
         foreach (var row in _shopRows)
         {
             var item = ToShopItemInfo(row);
+            // A paid row whose product the store lacks is neither free nor for sale.
+            if (row.ProductId != 0 && item.Price == null) continue;
             if (PurchaseRules.IsRefusedOnceOnly(item.CanPurchaseMultiply, WasRowBought(item.Id))) continue;
             if (item.Id == EliteVideosRow && (UserType != 1 || specialBought)) continue;
             if (item.Id == LifetimeRow && (UserType != 1 || specialBought || IsProductOwned(SubscriptionPrivileges.LifetimeProduct))) continue;
@@ -55,7 +57,13 @@ public sealed partial class ShopComponent
     public bool HasSubscription() =>
         IsProductOwned(SubscriptionPrivileges.LifetimeProduct) || IsProductOwned(SubscriptionPrivileges.MonthlyProduct) || IsProductOwned(SubscriptionPrivileges.WeeklyProduct);
 
-    public OfferInfo? GetOffer(int id) => _offers.GetValueOrDefault(id);
+    /// <summary>The offer with its bought-today mark brought up to date, so a deal bought before midnight sells again after it.</summary>
+    public OfferInfo? GetOffer(int id)
+    {
+        if (!_offers.TryGetValue(id, out var offer)) return null;
+        offer.BoughtToday = IsOfferBoughtToday(id);
+        return offer;
+    }
 
     /// <summary>The first max(n, 1) bundles in order not bought or claimed this week.</summary>
     public List<OfferPackInfo> GetAvailableBundles(int n) =>
