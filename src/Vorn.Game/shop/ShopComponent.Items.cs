@@ -42,9 +42,9 @@ public sealed partial class ShopComponent
     }
 
     /// <summary>The product's price; null for a product the store lacks or before the store started.</summary>
-    public ProductPrice? GetProductPrice(int productId) => StoreCatalogue.ToProductPrice(_service?.GetProductPrice(productId));
+    public ProductPrice? GetProductPrice(int productId) => StoreCatalogue.ToProductPrice(Service?.GetProductPrice(productId));
 
-    public bool IsProductOwned(int productId) => _service?.IsProductActive(productId) ?? false;
+    public bool IsProductOwned(int productId) => Service?.IsProductActive(productId) ?? false;
 
     /// <summary>False when the shop table has no such row, else whether its product is owned.</summary>
     public bool IsShopItemOwned(int shopItemId)
@@ -135,7 +135,7 @@ public sealed partial class ShopComponent
     {
         if (productId == 0) return null;
         var price = GetProductPrice(productId);
-        if (price == null && _service != null) Log.Error(LogCategory, $"Product {productId} is not in the store; its row is not sold.");
+        if (price == null && Service != null) Log.Error(LogCategory, $"Product {productId} is not in the store; its row is not sold.");
         return price;
     }
 

@@ -55,7 +55,7 @@ public sealed partial class ShopComponent
     public DateTime? GetSubscriptionEnd()
     {
         var ends = new[] { SubscriptionPrivileges.WeeklyProduct, SubscriptionPrivileges.MonthlyProduct }
-            .Where(IsProductOwned).Select(id => _service?.GetSubscriptionEnd(id)).OfType<DateTime>().ToList();
+            .Where(IsProductOwned).Select(id => Service?.GetSubscriptionEnd(id)).OfType<DateTime>().ToList();
         return ends.Count == 0 ? null : ends.Max();
     }
 
@@ -72,7 +72,7 @@ public sealed partial class ShopComponent
             Engine.MainThread.Post(() => restored(true, ""));
             return;
         }
-        if (_service is not { } store)
+        if (Service is not { } store)
         {
             Engine.MainThread.Post(() => restored(false, NoStoreMessage));
             return;

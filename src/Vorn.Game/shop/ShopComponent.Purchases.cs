@@ -64,7 +64,7 @@ public sealed partial class ShopComponent
     private void Purchase(PurchaseTarget target, ProductPrice? price, bool refused, Action<bool, string, string> boughtCallback)
     {
         ArgumentNullException.ThrowIfNull(boughtCallback);
-        var store = _service;
+        var store = Service;
         if (refused || price == null || store == null)
         {
             var message = refused ? RefusedMessage : price == null ? NoPriceMessage : NoStoreMessage;
@@ -157,7 +157,7 @@ public sealed partial class ShopComponent
     // replay of the order finds it granted and only finishes it.
     private void Finish(string orderId)
     {
-        if (_service?.FinishPurchase(orderId) != true) return;
+        if (Service?.FinishPurchase(orderId) != true) return;
         var orders = Orders();
         if (orders.Remove(orderId)) SaveOrders(orders);
     }

@@ -21,14 +21,11 @@ public sealed partial class ShopComponent : FrameworkComponent
     /// <summary>The stand-in store's record, in the data folder.</summary>
     public const string StoreLedgerFileName = "store.json";
 
-    public const string SubscriptionMessageEventSender = "sub";
-
     private readonly List<ShopItemInfo> _shopList = new();
     private readonly Dictionary<int, OfferInfo> _offers = new();
     private List<OfferPackInfo> _bundles = new();
     private List<VideoPackageInfo> _videoPackages = new();
     private ShopItemConfig[] _shopRows = [];
-    private IStorePurchaseService? _service;
 
     /// <summary>Set in the launch scene; when off, the currency bars offer free currency instead of the shop.</summary>
     public bool IsShopEnabled { get; set; } = true;
@@ -37,14 +34,7 @@ public sealed partial class ShopComponent : FrameworkComponent
     public bool AutoOpenShownThisSession { get; private set; }
 
     /// <summary>The store purchase service; the local stand-in unless a test puts its own before <see cref="Initialize"/>.</summary>
-    public IStorePurchaseService? Service
-    {
-        get => _service;
-        internal set => _service = value;
-    }
-
-    /// <summary>What the stand-in puts on screen; the store card in the game window unless a test puts its own.</summary>
-    internal IStoreCardPresenter? CardPresenter { get; set; }
+    public IStorePurchaseService? Service { get; internal set; }
 
     /// <summary>The local time the rules read; the time component's unless a test puts its own clock.</summary>
     internal Func<DateTime>? Now { get; set; }
@@ -58,14 +48,14 @@ public sealed partial class ShopComponent : FrameworkComponent
         TileEntry.Event?.Subscribe(InterstitialClosedEventArgs.EventId, OnInterstitialClosed);
         try
         {
-            _service ??= CreateLocalStore();
+            Service ??= CreateLocalStore();
         }
         catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException or ArgumentException)
         {
             Log.Error(LogCategory, $"The store cannot start; nothing is sold in this run: {ex.Message}");
         }
         LoadTables();
-        _service?.Initialize();
+        Service?.Initialize();
     }
 
     /// <summary>Builds the records of every shop table; prices are fetched now.</summary>
@@ -85,7 +75,7 @@ public sealed partial class ShopComponent : FrameworkComponent
         var catalogue = products.Select(StoreCatalogue.ToStoreProduct).ToList();
         var ledger = new StoreLedger(Path.Combine(Engine.Facts.DataPath, StoreLedgerFileName));
         var callbacks = new StoreCallbacks(OnPurchaseServiceReady, ApplyProductPrivileges, OnPendingPurchase);
-        return new LocalStorePurchaseService(catalogue, ledger, CardPresenter ?? new StoreCardPresenter(), ReadAutoAnswer,
+        return new LocalStorePurchaseService(catalogue, ledger, new StoreCardPresenter(), ReadAutoAnswer,
             () => LocalNow().ToUniversalTime(), Engine.MainThread.Post, callbacks);
     }
 
