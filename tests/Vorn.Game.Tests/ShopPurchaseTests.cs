@@ -44,6 +44,8 @@ public sealed class ShopPurchaseTests : IDisposable
 
         Assert.Equal([(true, true, "")], first);
         Assert.Equal(1, countAtGrant);
+        game.Frames(30);
+        Assert.False(TileEntry.UI!.HasPopup(ShopWaitingMask.PopupName));
         Assert.Equal([(false, false, ShopComponent.RefusedMessage)], second);
         Assert.DoesNotContain(ShopTestGame.Shop.GetShopItems(), r => r.Id == NewbieRow);
         Assert.True(ShopTestGame.Shop.IsShopItemOwned(NewbieRow));

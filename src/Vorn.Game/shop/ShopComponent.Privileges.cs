@@ -77,10 +77,10 @@ public sealed partial class ShopComponent
             Engine.MainThread.Post(() => restored(false, NoStoreMessage));
             return;
         }
-        WaitingMask.Show();
+        _waitingMask.Show();
         store.RestorePurchases((success, message) =>
         {
-            WaitingMask.Hide();
+            _waitingMask.Hide();
             if (success) Settings.SetBool(RestoreFlagKey, true);
             restored(success, message);
         });

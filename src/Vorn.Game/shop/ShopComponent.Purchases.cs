@@ -72,10 +72,10 @@ public sealed partial class ShopComponent
             Engine.MainThread.Post(() => boughtCallback(false, "", message));
             return;
         }
-        WaitingMask.Show();
+        _waitingMask.Show();
         store.BuyProduct(price.ProductId, target.Payload, (success, orderId, message) =>
         {
-            WaitingMask.Hide();
+            _waitingMask.Hide();
             if (!success)
             {
                 Log.Info(LogCategory, $"Purchase of {target.Payload} did not go through: {message}");

@@ -21,6 +21,7 @@ public sealed partial class ShopComponent : FrameworkComponent
     /// <summary>The stand-in store's record, in the data folder.</summary>
     public const string StoreLedgerFileName = "store.json";
 
+    private readonly WaitingMask _waitingMask = new();
     private readonly List<ShopItemInfo> _shopList = new();
     private readonly Dictionary<int, OfferInfo> _offers = new();
     private List<OfferPackInfo> _bundles = new();

@@ -118,16 +118,24 @@ public sealed class ShopWaitingMask : BasePopup
     }
 }
 
-/// <summary>Shows and lifts the waiting mask; does nothing without a UI (tests of the rules alone).</summary>
-internal static class WaitingMask
+/// <summary>
+/// Shows and lifts the shop's waiting mask; does nothing without a UI. The mask is known by its
+/// serial, so a lift right after the show also drops a mask that is still loading.
+/// </summary>
+internal sealed class WaitingMask
 {
-    public static void Show()
+    private int? _serial;
+
+    public void Show()
     {
-        if (TileEntry.UI is { } ui && !ui.HasPopup(ShopWaitingMask.PopupName)) ui.OpenPopup(ShopWaitingMask.PopupName);
+        if (_serial != null || TileEntry.UI is not { } ui) return;
+        _serial = ui.OpenPopup(ShopWaitingMask.PopupName);
     }
 
-    public static void Hide()
+    public void Hide()
     {
-        if (TileEntry.UI is { } ui && ui.HasPopup(ShopWaitingMask.PopupName)) ui.ClosePopup(ShopWaitingMask.PopupName);
+        if (_serial is not { } serial) return;
+        _serial = null;
+        TileEntry.UI?.CloseUIForm(serial);
     }
 }
