@@ -16,6 +16,9 @@ public sealed class DownloadAssetBundleInfo
 
     /// <summary>The 32-bit mask of the bundle's file.</summary>
     public int HashCode { get; set; }
+
+    /// <summary>The CRC-32 of the file as served and stored (masked), which a download must match.</summary>
+    public int FileHashCode { get; set; }
 }
 
 /// <summary>The download list as the built-in resource "dc" holds it (deciphered).</summary>
@@ -70,6 +73,9 @@ public sealed class DownloadConfig
             Log.Error(LogCategory, $"The download list is not valid JSON: {ex.Message}");
         }
     }
+
+    /// <summary>The record of a bundle name, or null for an empty or unlisted one.</summary>
+    public DownloadAssetBundleInfo? GetInfo(string? name) => string.IsNullOrEmpty(name) ? null : Find(name);
 
     public string? GetResName(string? name) => string.IsNullOrEmpty(name) ? name : Find(name)?.ResName;
 

@@ -80,7 +80,7 @@ public sealed partial class ShopComponent
     }
 
     private static DownloadItem ToDownloadItem(VideoConfig row) =>
-        new() { id = row.Id, name = row.Name, coverImg = row.CoverImg, downloadPrice = row.DownloadPrice };
+        new() { Id = row.Id, Name = row.Name, CoverImg = row.CoverImg, DownloadPrice = row.DownloadPrice };
 
     private static List<int> UnlockedPackageIds() => Settings.GetObject<List<int>>(UnlockedPackageIdsKey) ?? new List<int>();
 }

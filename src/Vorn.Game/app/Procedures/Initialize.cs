@@ -31,6 +31,7 @@ public sealed class Initialize : ProcedureBase
         TileEntry.DownloadConfig?.Load();
         TileEntry.Currency?.InitCurrencies();
         TileEntry.Picture?.Init();
+        TileEntry.EliteVideo?.Init();
         TileEntry.PiggyBank?.Load();
         TileEntry.Booster?.Init();
         TileEntry.Album?.Init();

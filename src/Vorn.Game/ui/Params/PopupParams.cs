@@ -187,12 +187,3 @@ public class RewardPopupParams : PopupParams
     public bool flyToBars = true;
     public string? titleKey;
 }
-
-/// <summary>One video of a package.</summary>
-public class DownloadItem
-{
-    public int id;
-    public string? name;
-    public string? coverImg;
-    public int downloadPrice;
-}
