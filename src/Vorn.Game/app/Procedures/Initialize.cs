@@ -38,6 +38,7 @@ public sealed class Initialize : ProcedureBase
         TileEntry.AnalyticsWhitelist?.Init();
         TileEntry.Sound?.PlayMusic(GameConstants.Music.Bgm, null);
         TileEntry.Level?.Initialize();
+        TileEntry.PicturePackage?.Init();
         TileEntry.Shop?.Initialize();
         TileEntry.App?.StartOnlineTick();
         CheckAndPreloadPicture();
