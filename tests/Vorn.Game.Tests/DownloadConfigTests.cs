@@ -25,7 +25,7 @@ public class DownloadConfigTests
     }
 
     [Fact]
-    public void The_shipped_list_deciphers_to_an_empty_list()
+    public void The_shipped_list_deciphers_to_a_video_and_a_cover_bundle_per_video()
     {
         using var game = new GameFixture();
         var text = FrameworkRegistry.Get<ResourceComponent>()!.LoadBuiltinText(DownloadConfig.ListResource);
@@ -34,7 +34,10 @@ public class DownloadConfigTests
         config.Load();
 
         Assert.NotNull(ConfigCipher.Decrypt(text!.Trim()));
-        Assert.Empty(config.Infos);
+        var videos = File.ReadLines(Path.Combine(Repository.Assets, "DataTables", "VideoConfig.txt")).Skip(1).Where(l => l.Length > 0)
+            .Select(l => l.Split('\t')).ToList();
+        Assert.Equal(videos.SelectMany(v => new[] { VideoNames.VideoBundle(v[1]), VideoNames.CoverBundle(v[2]) }), config.Infos.Select(i => i.Name));
+        Assert.All(config.Infos, i => Assert.True(i.Length > 0 && i.ResName == i.Name + VideoNames.BundleExtension, i.Name));
     }
 
     [Theory]

@@ -213,6 +213,29 @@ public sealed class EliteVideoDownloadTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_list_and_the_committed_server_tree_give_the_sample_video_and_its_cover()
+    {
+        TileEntry.DownloadConfig!.Load();
+        var tree = Path.Combine(Repository.Assets, "server");
+        _server = new LoopbackServer(path =>
+        {
+            var file = VideoPaths.Inside(tree, Uri.UnescapeDataString(path.TrimStart('/')));
+            return file != null && File.Exists(file) ? new ServedAnswer(200, File.ReadAllBytes(file)) : ServedAnswer.NotFound;
+        });
+        TileEntry.BuiltinData!.ServerUrl = _server.BaseUrl;
+
+        Videos.DownloadVideo(First);
+        Videos.DownloadCover(First);
+        Run(() => _ends.Count == 2);
+        Texture? cover = null;
+        Videos.LoadVideoCover(1, t => cover = t);
+
+        Assert.Equal([(1, false, true), (1, true, true)], _ends.OrderBy(e => e.IsCover));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Repository.Assets, "Videos", "elite_001.mp4")), File.ReadAllBytes(Path.Combine(VideosFolder, "elite_001.mp4")));
+        Assert.True(cover is { Width: > 0, Height: > 0 });
+    }
+
+    [Fact]
     public void Offline_nothing_is_requested_and_the_end_is_told_at_once()
     {
         Serve();

@@ -64,7 +64,7 @@ public sealed class ServerTreeTests : IDisposable
     public void Publishing_again_keeps_the_resource_version_while_the_resources_stay_and_raises_it_when_they_change()
     {
         var sources = Path.Combine(_output, "assets");
-        foreach (var folder in new[] { "DataTables", "Localization", "Resources", "Config" })
+        foreach (var folder in new[] { "DataTables", "Localization", "Resources", "Config", "Videos" })
             CopyFolder(Path.Combine(Repository.Assets, folder), Path.Combine(sources, folder));
         var tree = Path.Combine(_output, "tree");
         int Publish()

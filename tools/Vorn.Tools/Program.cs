@@ -7,6 +7,7 @@
 //   dotnet run --project tools/Vorn.Tools -- publish   the resource server's tree (server/, or --out DIR) from the tables, texts and pictures
 //   dotnet run --project tools/Vorn.Tools -- serve     serves server/ and the time on 127.0.0.1:8080 (--port N)
 //   dotnet run --project tools/Vorn.Tools -- pictures  built-in pictures (Pictures/); the downloadable ones are painted by publish
+//   dotnet run --project tools/Vorn.Tools -- videos    sample elite videos and covers (Videos/); needs Debian's ffmpeg
 //   dotnet run --project tools/Vorn.Tools -- levels    level files (Levels/), each checked by the solvers
 //   dotnet run --project tools/Vorn.Tools -- sweep     the player's win rate per chapter over many deals of the level files
 using Vorn.Tools.Content;
@@ -22,6 +23,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["publish"] = Vorn.Tools.Server.PublishCommand.Run,
     ["serve"] = Vorn.Tools.Server.ServeCommand.Run,
     ["pictures"] = Vorn.Tools.Pictures.PictureCommand.Run,
+    ["videos"] = Vorn.Tools.Videos.VideoCommand.Run,
     ["levels"] = Vorn.Tools.Levels.LevelGenerator.Run,
     ["sweep"] = Vorn.Tools.Levels.LevelSweep.Run,
 };

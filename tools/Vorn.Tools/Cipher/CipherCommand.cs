@@ -8,7 +8,8 @@ namespace Vorn.Tools.Cipher;
 
 /// <summary>
 /// cipher [assetsDir] [--dc list.json]: enciphers the asset-path formats into Resources/paths.txt
-/// and the download list (a DownloadConfigInfo JSON file, or an empty list) into Resources/dc.txt,
+/// and the download list (a DownloadConfigInfo JSON file, or the list of the elite-video bundles
+/// that publish packs) into Resources/dc.txt,
 /// with the key material of Resources/bar.bytes. When that file is absent, fresh random key
 /// material is written first; both outputs are always rewritten, so they match the key.
 /// </summary>
@@ -53,7 +54,9 @@ public static class CipherCommand
         string listJson;
         try
         {
-            listJson = listFile == null ? """{"DownloadAssetBundleInfos":[]}""" : File.ReadAllText(listFile);
+            listJson = listFile == null
+                ? JsonSerializer.Serialize(Videos.VideoBundles.DownloadList(Videos.VideoBundles.Pack(Path.GetDirectoryName(Path.GetFullPath(resources))!)))
+                : File.ReadAllText(listFile);
             var info = JsonSerializer.Deserialize<DownloadConfigInfo>(listJson);
             if (info?.DownloadAssetBundleInfos == null) throw new JsonException("no DownloadAssetBundleInfos list");
             if (info.DownloadAssetBundleInfos.Any(b => string.IsNullOrEmpty(b?.Name)))
@@ -61,9 +64,9 @@ public static class CipherCommand
             // Re-serialised so the shipped text holds exactly the fields the game reads.
             listJson = JsonSerializer.Serialize(info);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or FormatException)
         {
-            Console.Error.WriteLine($"cipher: the download list '{listFile}' cannot be used: {ex.Message}");
+            Console.Error.WriteLine($"cipher: the download list '{listFile ?? "of the video bundles"}' cannot be used: {ex.Message}");
             return 1;
         }
 
@@ -79,11 +82,27 @@ public static class CipherCommand
         WriteAtomically(Path.Combine(resources, AssetUtility.PathsResource + ".txt"),
             System.Text.Encoding.UTF8.GetBytes(string.Join('\n', lines) + "\n"));
         Console.WriteLine($"wrote {AssetUtility.PathsResource}.txt ({lines.Count} formats)");
-        WriteAtomically(Path.Combine(resources, DownloadConfig.ListResource + ".txt"),
-            System.Text.Encoding.UTF8.GetBytes(Encipher(listJson, material) + "\n"));
+        WriteAtomically(Path.Combine(resources, DownloadConfig.ListResource + ".txt"), System.Text.Encoding.UTF8.GetBytes(DownloadListText(listJson, material)));
         Console.WriteLine($"wrote {DownloadConfig.ListResource}.txt");
         return 0;
     }
+
+    /// <summary>
+    /// Writes the download list into the built-in resources of <paramref name="assetsDir"/> under its
+    /// key material (which must exist), and answers whether the file changed.
+    /// </summary>
+    public static bool WriteDownloadList(string assetsDir, DownloadConfigInfo list)
+    {
+        var resources = Path.Combine(assetsDir, ResourceComponent.BuiltinFolder);
+        var text = DownloadListText(JsonSerializer.Serialize(list), File.ReadAllBytes(Path.Combine(resources, ConfigCipher.KeyResource + ".bytes")));
+        var target = Path.Combine(resources, DownloadConfig.ListResource + ".txt");
+        if (File.Exists(target) && File.ReadAllText(target) == text) return false;
+        WriteAtomically(target, System.Text.Encoding.UTF8.GetBytes(text));
+        return true;
+    }
+
+    /// <summary>The shipped text of a download list: enciphered, one line.</summary>
+    public static string DownloadListText(string listJson, byte[] keyMaterial) => Encipher(listJson, keyMaterial) + "\n";
 
     private static string Encipher(string plain, byte[] material)
     {

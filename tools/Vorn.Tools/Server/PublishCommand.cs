@@ -4,6 +4,7 @@ using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.GameCore;
 using Vorn.Tools.Pictures;
+using Vorn.Tools.Videos;
 
 namespace Vorn.Tools.Server;
 
@@ -13,7 +14,8 @@ namespace Vorn.Tools.Server;
 /// (Localization/*.csv) as the updatable group "base", the downloadable pictures (Pictures/..., one group
 /// per picture, painted here as they are not kept under assets), their compressed version list, and the
 /// version record where the build information's CheckVersionUrl points, and the remote configuration
-/// document the game fetches from the server, holding the in-app defaults. Without --resource-version the
+/// document the game fetches from the server, holding the in-app defaults, and the elite-video and cover
+/// bundles packed from Videos/ (the built-in download list is rewritten to match them). Without --resource-version the
 /// resource version is the earlier tree's while its resources stay the same and one more when they changed
 /// (a device whose version list has the record's version fetches no new list), and the build's internal
 /// version for a first tree. The tree is rebuilt from nothing each time; a folder that holds
@@ -53,6 +55,9 @@ public static class PublishCommand
             var assets = Path.GetFullPath(assetsDir ?? "assets");
             var written = Publish(assets, Path.GetFullPath(outputDir ?? Path.Combine(assets, ServerFolder)), resourceVersion);
             Console.WriteLine($"publish: {written}");
+            // The game finds the bundles through its built-in download list, which must match what was packed.
+            if (Vorn.Tools.Cipher.CipherCommand.WriteDownloadList(assets, VideoBundles.DownloadList(VideoBundles.Pack(assets))))
+                Console.WriteLine($"publish: the download list {DownloadConfig.ListResource}.txt was rewritten to match the bundles");
             return 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or JsonException or InvalidOperationException)
@@ -114,6 +119,9 @@ public static class PublishCommand
             entries.Add(new VersionListEntry(row.AssetName(variant), bytes.Length, Crc32.Compute(bytes), row.Group));
             painted[row.AssetName(variant)] = bytes;
         }
+        // Elite videos and covers are bundles of their own, fetched through the download list, not resource groups.
+        var bundles = VideoBundles.Pack(assetsDir);
+        foreach (var bundle in bundles) CheckRelative(bundle.ResName);
         var version = resourceVersion ?? NextVersion(root, recordName, resourceFolder, entries, info.InternalGameVersion);
         var list = new VersionList(version, entries);
         var plain = list.ToBytes();
@@ -135,6 +143,12 @@ public static class PublishCommand
             File.WriteAllBytes(target, bytes);
         }
         File.WriteAllBytes(Path.Combine(resourceRoot, string.Format(CultureInfo.InvariantCulture, ResourceComponent.RemoteVersionListFileFormat, listHash)), packed);
+        foreach (var bundle in bundles)
+        {
+            var target = Path.Combine(resourceRoot, bundle.ResName);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, bundle.Bytes);
+        }
 
         var recordPath = Path.Combine(root, recordName);
         var recordDir = Path.GetDirectoryName(recordPath)!;
@@ -154,7 +168,7 @@ public static class PublishCommand
         };
         File.WriteAllText(recordPath, JsonSerializer.Serialize(record, Indented) + "\n");
         WriteRemoteConfig(assetsDir, root);
-        return $"{entries.Count} resources at resource version {version} in {resourceRoot}, record {recordPath}";
+        return $"{entries.Count} resources and {bundles.Count} video bundles at resource version {version} in {resourceRoot}, record {recordPath}";
     }
 
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
