@@ -62,3 +62,39 @@ public sealed class VideoBundleTests
         return copy.ToArray();
     }
 }
+
+public sealed class VideoSourceTests
+{
+    [Fact]
+    public void Frames_move_over_time_and_differ_between_videos()
+    {
+        var first = VideoFrames.Frame(1, 0);
+
+        Assert.Equal(VideoFrames.Width * VideoFrames.Height * 4, first.Length);
+        Assert.NotEqual(first, VideoFrames.Frame(1, VideoFrames.FrameCount / 2));
+        Assert.NotEqual(first, VideoFrames.Frame(2, 0));
+        Assert.Equal(first, VideoFrames.Frame(1, 0));
+    }
+
+    [Theory]
+    [InlineData("elite_001\tcover_001", null)]
+    [InlineData("../elite\tcover_001", "line 2")]
+    [InlineData("elite_001\tcovers/cover_001", "line 2")]
+    [InlineData("elite_001", "line 2")]
+    public void The_video_table_is_read_and_a_name_that_is_no_plain_file_name_is_refused_with_its_line(string cells, string? refusal)
+    {
+        var assets = Directory.CreateTempSubdirectory("vorn-video-rows-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(assets, "DataTables"));
+            File.WriteAllText(Path.Combine(assets, VideoRow.TablePath), $"#Id\tName\tCoverImg\tDownloadPrice\n7\t{cells}\t0\n");
+
+            if (refusal == null) Assert.Equal([new VideoRow(7, "elite_001", "cover_001")], VideoRow.Read(assets));
+            else Assert.Contains(refusal, Assert.Throws<FormatException>(() => VideoRow.Read(assets)).Message);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+}
