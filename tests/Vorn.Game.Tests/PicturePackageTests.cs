@@ -28,6 +28,18 @@ public class PackageStashTests
 public sealed class PicturePackageTests : IDisposable
 {
     private readonly GameFixture _game;
+    private readonly EventRecorder _events = new();
+
+    private sealed class EventRecorder : IAnalyticsEventFilter
+    {
+        public List<(string Name, Dictionary<string, object> Properties)> Sent { get; } = new();
+
+        public string Keep(string eventName, IReadOnlyDictionary<string, object> properties)
+        {
+            Sent.Add((eventName, properties.ToDictionary()));
+            return "";
+        }
+    }
 
     public PicturePackageTests()
     {
@@ -36,6 +48,7 @@ public sealed class PicturePackageTests : IDisposable
         var probe = new DataTableProbe(TileEntry.DataTable!, TileEntry.Event!, () => _game.Frames(1));
         Assert.Null(probe.Load(typeof(PicturePackageConfig), "", "DataTables/PicturePackageConfig.txt").Error);
         Packages.Init();
+        TileEntry.Analytics!.Filter = _events;
     }
 
     public void Dispose() => _game.Dispose();
@@ -72,6 +85,8 @@ public sealed class PicturePackageTests : IDisposable
         Assert.Equal(expected.Select(r => (RewardTypeUtility.FromConfigId((ItemType)r.RewardType), r.RewardAmount)), taken!.Select(r => (r.Kind, r.Count)));
         Assert.Null(Packages.TakeStashedRewards());
         Assert.False(TileEntry.Setting.HasSetting(PicturePackageManager.StashKey));
+        Assert.Equal([("GoldGet", 12, 800), ("GemGet", 7, 10 + 12 + 14)],
+            _events.Sent.Where(e => e.Name is "GoldGet" or "GemGet").Select(e => (e.Name, (int)e.Properties["SceneID"], (int)e.Properties["GetNum"])));
     }
 
     [Fact]
@@ -89,6 +104,7 @@ public sealed class PicturePackageTests : IDisposable
         Assert.Equal(RewardsOf(Rows.Select(r => r.Id).Where(id => id != 1).ToArray()), Stash());
         Packages.UnlockAllPackages();
         Assert.Equal(RewardsOf(Rows.Select(r => r.Id).Where(id => id != 1).ToArray()), Stash());
+        Assert.Equal(Rows.Select(r => r.Id).Order(), _events.Sent.Where(e => e.Name == "ExLvUnlock").Select(e => (int)e.Properties["PackageID"]).Order());
     }
 
     [Theory]
