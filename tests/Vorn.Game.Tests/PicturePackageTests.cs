@@ -138,3 +138,44 @@ public sealed class PicturePackageTests : IDisposable
         Assert.Equal([(false, "", PicturePackageManager.NoPriceMessage), (false, "", PicturePackageManager.AlreadyBoughtMessage)], calls);
     }
 }
+
+/// <summary>Packages bought through the shop and its store stand-in, answering by itself.</summary>
+public class PicturePackagePurchaseTests
+{
+    [Theory]
+    [InlineData("succeed", true)]
+    [InlineData("fail", false)]
+    [InlineData("cancel", false)]
+    public void A_package_bought_through_the_shop_is_marked_once_and_one_not_paid_stays_locked(string answer, bool paid)
+    {
+        using var shop = new ShopTestGame(autoAnswer: answer);
+        var packages = TileEntry.PicturePackage!;
+        packages.Init();
+        var package = packages.GetPackages(1).First(p => p.Price != null);
+
+        var answers = shop.Answers(callback => packages.BuyPackage(package, callback));
+
+        Assert.Equal(paid, Assert.Single(answers).Ok);
+        Assert.Equal(paid, package.IsBought);
+        Assert.Equal(paid, TileEntry.Setting!.HasSetting($"pkg_buy_{package.Id}"));
+        Assert.Equal(paid, !packages.GetPackages(1).Contains(package));
+        // A purchase grants through the card; nothing waits in the stash for it.
+        Assert.False(TileEntry.Setting.HasSetting(PicturePackageManager.StashKey));
+        if (paid) Assert.Equal([(false, false, PicturePackageManager.AlreadyBoughtMessage)], shop.Answers(callback => packages.BuyPackage(package, callback)));
+    }
+
+    [Fact]
+    public void A_package_whose_product_the_store_lacks_is_never_sold_for_money()
+    {
+        using var shop = new ShopTestGame();
+        var packages = TileEntry.PicturePackage!;
+        packages.Init();
+        var free = packages.GetPackages(0).First(p => p.ProductId == 0);
+
+        var answers = shop.Answers(callback => packages.BuyPackage(free, callback));
+
+        Assert.Null(free.Price);
+        Assert.Equal([(false, false, PicturePackageManager.NoPriceMessage)], answers);
+        Assert.False(free.IsBought);
+    }
+}
