@@ -18,7 +18,7 @@ internal sealed class ShopTestGame : IDisposable
 
     private readonly GameFixture _game;
 
-    public ShopTestGame(IReadOnlyDictionary<string, byte[]>? files = null, string? autoAnswer = "succeed", Func<DateTime>? now = null)
+    public ShopTestGame(IReadOnlyDictionary<string, byte[]>? files = null, string? autoAnswer = "succeed", Func<DateTime>? now = null, Action? beforeShop = null)
     {
         _game = new GameFixture(beforeBoot: engine =>
         {
@@ -31,9 +31,11 @@ internal sealed class ShopTestGame : IDisposable
         var probe = new DataTableProbe(TileEntry.DataTable!, TileEntry.Event!, () => _game.Frames(1));
         foreach (var type in Tables) Assert.Null(probe.Load(type, "", $"DataTables/{type.Name}.txt").Error);
         TileEntry.Currency!.InitCurrencies();
+        TileEntry.EliteVideo!.Init();
         if (autoAnswer == null) Settings.RemoveSetting(ShopComponent.AutoAnswerKey);
         else Settings.SetString(ShopComponent.AutoAnswerKey, autoAnswer);
         Shop.Now = now;
+        beforeShop?.Invoke();
         Shop.Initialize();
         _game.Frames(2);
     }

@@ -12,6 +12,9 @@ public sealed partial class ShopComponent
     public const int MaxAutoOpens = 3;
     public const int UnlockTypeAll = 3;
 
+    /// <summary>Videos whose covers are fetched when the shop starts, in this order.</summary>
+    public static readonly int[] PrefetchedCoverVideoIds = [21, 159];
+
     public List<VideoPackageInfo> GetLockedVideoPackages() => _videoPackages.Where(p => !p.Unlocked).ToList();
 
     public List<VideoPackageInfo> GetUnlockedVideoPackages() => _videoPackages.Where(p => p.Unlocked).ToList();
@@ -64,12 +67,13 @@ public sealed partial class ShopComponent
     {
         var unlocked = UnlockedPackageIds();
         var all = Settings.GetBool(UnlockAllPackagesKey);
-        var videos = tables?.GetDataTable<VideoConfig>();
+        var videos = TileEntry.EliteVideo;
         _videoPackages = (tables?.GetDataTable<VideoPackageConfig>()?.GetAllDataRows() ?? [])
             .Select(row => new VideoPackageInfo
             {
                 Id = row.Id,
-                Videos = row.VideoIds.Select(id => videos?.GetDataRow(id)).OfType<VideoConfig>().Select(ToDownloadItem).ToList(),
+                // The video manager's own entries, so a download seen here is the one it keeps.
+                Videos = row.VideoIds.Select(id => videos?.FindVideo(id)).OfType<DownloadItem>().ToList(),
                 GemUnlockPrice = row.GemUnlockPrice,
                 Order = row.Order,
                 Price = PriceOf(row.ProductId),
@@ -77,10 +81,19 @@ public sealed partial class ShopComponent
             })
             .OrderBy(p => p.Order)
             .ToList();
+        PrefetchVideoCovers(videos);
     }
 
-    private static DownloadItem ToDownloadItem(VideoConfig row) =>
-        new() { Id = row.Id, Name = row.Name, CoverImg = row.CoverImg, DownloadPrice = row.DownloadPrice };
+    /// <summary>The covers the shop shows first are fetched ahead of the player opening it.</summary>
+    private static void PrefetchVideoCovers(EliteVideoManager? videos)
+    {
+        if (videos == null) return;
+        foreach (var id in PrefetchedCoverVideoIds)
+        {
+            var video = videos.FindVideo(id);
+            if (video != null && !videos.IsCoverDownloaded(video)) videos.DownloadCover(video);
+        }
+    }
 
     private static List<int> UnlockedPackageIds() => Settings.GetObject<List<int>>(UnlockedPackageIdsKey) ?? new List<int>();
 }
