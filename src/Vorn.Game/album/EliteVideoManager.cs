@@ -137,6 +137,13 @@ public sealed class EliteVideoManager
             Fire(entry, false);
             return;
         }
+        if (TileEntry.BuiltinData is { ServerUrl: null })
+        {
+            // Playing on the packaged resources only: there is no server to ask, which is no fault.
+            Log.Info(LogTag, $"No resource server in this run; video {video.Id}'s {entry.Kind} bundle is not downloaded.");
+            Fire(entry, false);
+            return;
+        }
         if (TileEntry.DownloadConfig?.GetInfo(entry.BundleName) == null)
         {
             GiveUp(entry, $"the download list has no bundle '{entry.BundleName}'");
