@@ -21,6 +21,7 @@ internal static class KeyMap
             [Key.Right] = KeyboardKey.Right,
             [Key.Up] = KeyboardKey.Up,
             [Key.Down] = KeyboardKey.Down,
+            [Key.Control] = KeyboardKey.LeftControl,
         };
         // Letters, digits and function keys are contiguous in both enums.
         for (var i = 0; i < 26; i++) map[Key.A + i] = KeyboardKey.A + i;

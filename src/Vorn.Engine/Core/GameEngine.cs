@@ -34,6 +34,7 @@ public sealed class GameEngine
     public AppFacts Facts { get; }
     public GameTime Time { get; }
     public InputState Input { get; } = new();
+    public GestureService Gestures { get; } = new();
     public SceneGraph Scene { get; } = new();
     public RoutineRunner Routines { get; }
     public TimedCalls Timers { get; }
@@ -64,6 +65,7 @@ public sealed class GameEngine
         Audio.Update(Time.UnscaledDeltaTime);
         Input.BeginFrame();
         _touches.Update(Input, _builder, Time);
+        Gestures.Update(Input, Time);
         Behaviours.UpdateAll();
         Routines.Update();
         Timers.Update();

@@ -21,10 +21,14 @@ public sealed class InputState
     public bool PointerReleasedThisFrame { get; private set; }
     public int TouchCount => PointerHeld ? 1 : 0;
 
+    /// <summary>Notches the mouse wheel turned this frame, away from the player positive; 0 on touch screens.</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>Text typed this frame, for input fields.</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
     private bool _reportedPointer;
+    private float _reportedWheel;
     private Vector2 _reportedPosition;
 
     // Host side.
@@ -32,6 +36,12 @@ public sealed class InputState
     {
         _reportedPosition = canvasPosition;
         _reportedPointer = held;
+    }
+
+    /// <summary>Adds wheel notches turned since the last frame; a non-finite turn is ignored.</summary>
+    public void ReportWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _reportedWheel += notches;
     }
 
     public void ReportKey(Key key, bool held)
@@ -67,6 +77,8 @@ public sealed class InputState
         PointerReleasedThisFrame = !_reportedPointer && PointerHeld;
         PointerHeld = _reportedPointer;
         PointerPosition = _reportedPosition;
+        WheelDelta = _reportedWheel;
+        _reportedWheel = 0;
     }
 
     internal void EndFrame() => _typed.Clear();

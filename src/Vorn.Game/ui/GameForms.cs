@@ -57,8 +57,15 @@ public static class GameForms
             static () => new PlaySuccessPopupParams { level = new DefaultLevelInfo { LevelId = 1, LevelType = 1, PictureId = 1, PictureInfo = TileEntry.Picture?.GetPictureInfo(1) } }, TourScene.Level),
 
         // Home screen.
-
+        new(PopAlbum.PopupName, static () => new PopAlbum()),
+        new(PopPhotoDetail.PopupName, static () => new PopPhotoDetail(), static () => new AlbumPopupParams { photos = SampleAlbum(), index = 1 }) { Over = PopAlbum.PopupName },
+        new(PopPhotoRemoveConfirm.PopupName, static () => new PopPhotoRemoveConfirm(), static () => new PhotoPopupParams { photo = SampleAlbum()[0] }) { Over = PopPhotoDetail.PopupName },
+        new(PopPhotoSlideShow.PopupName, static () => new PopPhotoSlideShow(), static () => new PhotoListPopupParams { photos = SampleAlbum(), index = 0 }),
     ];
+
+    /// <summary>The album as the tour shows it: the first pictures of the table, newest first.</summary>
+    private static List<AlbumRow> SampleAlbum() =>
+        [.. Enumerable.Range(1, 4).Reverse().Select(static id => new AlbumRow { Id = id, Picture = TileEntry.Picture?.GetPictureInfo(id) })];
 
     /// <summary>View asset names, their classes and a sample record for the screenshot tour.</summary>
     public static readonly IReadOnlyList<FormEntry> Views =

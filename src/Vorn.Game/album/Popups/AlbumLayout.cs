@@ -1,0 +1,100 @@
+using System.Numerics;
+using Vorn.Engine;
+using Vorn.Engine.UI;
+
+namespace Vorn.GameCore;
+
+/// <summary>The text keys of the album, photo detail and slide show popups.</summary>
+public static class AlbumTexts
+{
+    public const string Title = BtnAlbum.CaptionKey;
+    public const string AllTab = "UI/Album/AllTab";
+    public const string LikeTab = "UI/Album/LikeTab";
+    public const string EmptyAll = "UI/Album/EmptyAll";
+    public const string EmptyLike = "UI/Album/EmptyLike";
+    public const string DeleteTitle = "UI/Album/DeleteTitle";
+    public const string DeleteTips = "UI/Album/DeleteTips";
+    public const string DeleteButton = "UI/Album/DeleteBtn";
+    public const string SlideShow = "UI/Album/SlideShowBtn";
+    public const string Like = PictureTexts.Like;
+    public const string Save = PictureTexts.Save;
+
+    public static readonly string[] All = [AllTab, LikeTab, EmptyAll, EmptyLike, DeleteTitle, DeleteTips, DeleteButton, SlideShow];
+}
+
+/// <summary>Pieces the album popups share: the full-screen backdrop, the heart toggle, the picture frame, the album event.</summary>
+public static class AlbumLayout
+{
+    /// <summary>Pictures are 9:16; every frame that shows one keeps that shape.</summary>
+    public const float PictureAspect = 9f / 16f;
+
+    public static readonly Vector2 ScreenSize = new(1080, 1920);
+    public static readonly Color4 TopBarColor = new(0.16f, 0.10f, 0.22f, 0.86f);
+    public static readonly Color4 CellColor = Color4.FromRgb(0xEDE3D2);
+
+    /// <summary>The art backdrop over the whole screen and the 1080 × 1920 "Container" every path starts from.</summary>
+    public static GameObject Screen(GameObject root)
+    {
+        var backdrop = root.CreateChild("Backdrop");
+        backdrop.Transform.Stretch();
+        backdrop.AddComponent<Image>().Texture = CommonArt.Texture(root.Engine, CommonArt.RevealBg);
+        // The backdrop takes the taps that hit no control, so nothing beneath answers them.
+        backdrop.AddComponent<TouchReceiver>();
+        var container = root.CreateChild("Container");
+        container.Transform.Size = ScreenSize;
+        return container;
+    }
+
+    /// <summary>A heart that is filled while on: the whole of it answers a tap.</summary>
+    public static Toggle Heart(GameObject parent, string name, float size)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.Size = new Vector2(size);
+        var off = CommonArt.Add(go, "Background", CommonArt.HeartIcon, new Vector2(size));
+        off.Fit = ImageFit.PreserveAspect;
+        off.Color = new Color4(0.2f, 0.2f, 0.2f, 0.45f);
+        var on = CommonArt.Add(go, "Checkmark", CommonArt.HeartIcon, new Vector2(size * 0.86f));
+        on.Fit = ImageFit.PreserveAspect;
+        go.AddComponent<TouchReceiver>();
+        var toggle = go.AddComponent<Toggle>();
+        toggle.Checkmark = on.GameObject;
+        toggle.SetIsOnWithoutNotify(false);
+        return toggle;
+    }
+
+    /// <summary>A heart toggle in the look of the round picture buttons, with its caption beneath.</summary>
+    public static Toggle RoundHeart(GameObject parent, string name, string caption, float size, Vector2 position)
+    {
+        var rim = Ui.Panel(parent, new Vector2(size), PicturePopupLayout.RoundButtonRim, size / 2);
+        rim.GameObject.Name = name;
+        rim.Transform.AnchoredPosition = position;
+        var face = Ui.Panel(rim.GameObject, new Vector2(size - 16), PicturePopupLayout.RoundButtonColor, (size - 16) / 2);
+        face.GameObject.Name = "Face";
+        var off = CommonArt.Add(rim.GameObject, "Background", CommonArt.HeartIcon, new Vector2(size * 0.58f));
+        off.Fit = ImageFit.PreserveAspect;
+        off.Color = new Color4(1, 1, 1, 0.35f);
+        var on = CommonArt.Add(rim.GameObject, "Checkmark", CommonArt.HeartIcon, new Vector2(size * 0.58f));
+        on.Fit = ImageFit.PreserveAspect;
+        var label = PopupFrame.ShadowedText(rim.GameObject, "Caption", caption, 40, Color4.White, new Edges(-60, -size * 0.42f - 40, -60, size + 4));
+        label.Wrap = false;
+        rim.GameObject.AddComponent<TouchReceiver>();
+        var toggle = rim.GameObject.AddComponent<Toggle>();
+        toggle.Checkmark = on.GameObject;
+        toggle.SetIsOnWithoutNotify(false);
+        return toggle;
+    }
+
+    /// <summary>Sends "AlbumFunction" with the event type and the picture (id -1 and name "-1" when there is none).</summary>
+    public static void SendAlbumEvent(int eventType, PictureInfo? picture)
+    {
+        var properties = AnalyticsEvents.AcquireProperties();
+        try
+        {
+            properties[GameConstants.Analytics.EventType] = eventType;
+            properties[GameConstants.Analytics.ImgId] = picture?.Id ?? -1;
+            properties[GameConstants.Analytics.ImgName] = picture == null ? "-1" : $"{picture.Path}_{picture.Name}";
+            TileEntry.Analytics?.Track(GameConstants.Analytics.AlbumFunction, properties);
+        }
+        finally { AnalyticsEvents.ReleaseProperties(properties); }
+    }
+}
