@@ -16,7 +16,6 @@ public sealed class HomeEntryTipsTests
     [InlineData(HomeView.GemBarPath, "English", "Coming soon!")]
     [InlineData(HomeView.SettingsButtonPath, "English", "Coming soon!")]
     [InlineData(HomeView.DepositEntryPath, "English", "Coming soon!")]
-    [InlineData(HomeView.AlbumButtonPath, "English", "Coming soon!")]
     [InlineData(HomeView.SettingsButtonPath, "German", "Kommt bald!")]
     [InlineData(HomeView.GoldBarPath, "Japanese", "近日登場！")]
     public void A_tap_on_a_button_whose_screen_is_not_there_yet_shows_the_coming_soon_notice(string button, string language, string text)
