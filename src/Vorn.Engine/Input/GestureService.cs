@@ -9,24 +9,32 @@ namespace Vorn.Engine;
 /// </summary>
 public sealed class Finger
 {
-    internal Finger(int index, Vector2 position, double time, bool isWheel)
+    internal Finger(int index, bool isWheel)
     {
         Index = index;
+        IsWheel = isWheel;
+    }
+
+    /// <summary>Starts a new touch; the service keeps one finger object per source, so touching allocates nothing.</summary>
+    internal void Touch(Vector2 position, double time)
+    {
         StartPosition = LastPosition = Position = position;
         DownTime = time;
-        IsWheel = isWheel;
+        IsDown = true;
+        TapCount = 0;
+        Moved = IsWheel;
     }
 
     public int Index { get; }
     public bool IsWheel { get; }
-    public Vector2 StartPosition { get; }
+    public Vector2 StartPosition { get; private set; }
     public Vector2 Position { get; internal set; }
     public Vector2 LastPosition { get; internal set; }
     public Vector2 Delta => Position - LastPosition;
-    public double DownTime { get; }
+    public double DownTime { get; private set; }
 
-    /// <summary>True from the frame it touches until the frame it lifts, inclusive of neither after that.</summary>
-    public bool IsDown { get; internal set; } = true;
+    /// <summary>True from the frame it touches until the frame it lifts.</summary>
+    public bool IsDown { get; internal set; }
 
     /// <summary>Taps in a row that ended with this finger's lift; 0 when the lift was no tap.</summary>
     public int TapCount { get; internal set; }
@@ -63,6 +71,8 @@ public sealed class GestureService
     public const double WheelRestSeconds = 0.25;
 
     private readonly List<Finger> _fingers = new();
+    private readonly Finger _pointerFinger = new(0, isWheel: false);
+    private readonly Finger _wheelFinger = new(1, isWheel: true);
     private Finger? _pointer;
     private Finger? _wheel;
     private double _wheelTurnedAt;
@@ -102,7 +112,9 @@ public sealed class GestureService
 
         if (input.PointerPressedThisFrame)
         {
-            _pointer = new Finger(0, p, now, isWheel: false);
+            if (_pointer != null) _fingers.Remove(_pointer);
+            _pointer = _pointerFinger;
+            _pointer.Touch(p, now);
             _fingers.Add(_pointer);
         }
         else if (_pointer != null)
@@ -131,7 +143,8 @@ public sealed class GestureService
         {
             if (_wheel == null)
             {
-                _wheel = new Finger(1, p, now, isWheel: true) { Moved = true };
+                _wheel = _wheelFinger;
+                _wheel.Touch(p, now);
                 _fingers.Add(_wheel);
             }
             _wheel.LastPosition = _wheel.Position;

@@ -24,23 +24,18 @@ public sealed class PinchGesture : Component
 /// </summary>
 public sealed class PanGesture : Component
 {
-    private Finger? _finger;
-
-    protected internal override void OnDisable() => _finger = null;
-
     protected internal override void Update()
     {
         var gestures = Engine.Gestures;
-        if (_finger is { IsDown: false }) _finger = null;
-        if (_finger == null)
+        if (!gestures.IsPanning) return;
+        var fingers = gestures.Fingers;
+        for (var i = 0; i < fingers.Count; i++)
         {
-            foreach (var f in gestures.Fingers)
-                if (!f.IsWheel && Transform.Rect.Contains(Transform.WorldToLocal(f.StartPosition))) _finger = f;
+            var finger = fingers[i];
+            if (finger.IsWheel || finger.Delta == default || !Transform.Rect.Contains(Transform.WorldToLocal(finger.StartPosition))) continue;
+            var parent = Transform.Parent;
+            Transform.AnchoredPosition += parent == null ? finger.Delta : parent.WorldToLocal(finger.Position) - parent.WorldToLocal(finger.LastPosition);
             return;
         }
-        if (!gestures.IsPanning || _finger.Delta == default) return;
-        var parent = Transform.Parent;
-        var delta = parent == null ? _finger.Delta : parent.WorldToLocal(_finger.Position) - parent.WorldToLocal(_finger.LastPosition);
-        Transform.AnchoredPosition += delta;
     }
 }

@@ -13,6 +13,8 @@ public sealed class PopPhotoSlideShow : BasePopup
     public const string PopupName = "Album/PhotoSlideShowPopup";
     public const float ToolbarFadeSeconds = 0.3f;
 
+    private const float PictureInset = 24;
+
     private readonly SlideShowClock _clock = new();
     private Image _pic = null!;
     private AlphaGroup _toolbar = null!;
@@ -115,8 +117,9 @@ public sealed class PopPhotoSlideShow : BasePopup
     {
         var container = AlbumLayout.Screen(GameObject);
         Find("Backdrop").GameObject.GetComponent<Image>()!.Color = Color4.Black;
+        // A little in from the screen's edges, so a phone's rounded corners do not cut the picture.
         var pic = container.CreateChild("Pic");
-        pic.Transform.Stretch();
+        pic.Transform.Stretch(PictureInset, PictureInset, PictureInset, PictureInset);
         pic.AddComponent<Image>().Fit = ImageFit.PreserveAspect;
 
         var toolbar = Ui.Panel(container, new Vector2(0, 260), AlbumLayout.TopBarColor);
