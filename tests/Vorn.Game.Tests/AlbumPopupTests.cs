@@ -175,6 +175,17 @@ public sealed class AlbumPopupTests : IDisposable
         Assert.Equal(1f, page.GetScale());
         _game.RunFor(1);
         Assert.Equal(Vector2.Zero, page.Position);
+
+        // Covered by the slide show, the page beneath takes neither taps nor pinches.
+        detail.OpenSlideShow();
+        _game.Step(2);
+        Assert.True(detail.Covered);
+        var bars = detail.BarsVisible;
+        _game.Engine.Input.ReportWheel(5);
+        _game.Step(2);
+        Tap(centre);
+        Assert.Equal(1f, page.GetScale());
+        Assert.Equal(bars, detail.BarsVisible);
     }
 
     public static TheoryData<int, int> Deletions => new()

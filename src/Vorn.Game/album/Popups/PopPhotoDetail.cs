@@ -120,12 +120,15 @@ public sealed class PopPhotoDetail : BasePopup
     {
         base.OnCover();
         _covered = true;
+        // A pinch over the popup on top must not zoom the page beneath it.
+        CurrentPage?.SetCurrent(false);
     }
 
     protected override void OnReveal()
     {
         base.OnReveal();
         _covered = false;
+        CurrentPage?.SetCurrent(true);
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
