@@ -1,30 +1,36 @@
+using Vorn.DataTable;
 using Vorn.Engine;
 using Vorn.Framework;
+using Vorn.Utils;
 
 namespace Vorn.GameCore;
 
-/// <summary>The timed activities: jewel activity, pass and puzzle battle.</summary>
-public sealed class ActivityManager
+/// <summary>
+/// The timed activities: jewel activity, pass and puzzle battle. Listens to the level events,
+/// counts the jewels of the running level, keeps every activity's progress in the settings and
+/// answers the screens. Each activity's own rules live in its partial file.
+/// </summary>
+public sealed partial class ActivityManager
 {
-    public const int JewelActivity = 1;
-    public const int PassActivity = 2;
-    public const int PuzzleBattleActivity = 3;
-
-    public const string JewelUnlockKey = "act_jewel_unlock";
-    public const string PassUnlockKey = "act_pass_unlock";
-    public const string PuzzleFailedLevelKey = "puzzle_failed_level";
-    public const string PuzzleLastWinNumberKey = "puzzle_last_win_number";
-    public const string PuzzlePictureIdsKey = "puzzle_pic_ids";
-    public const int PuzzleUnlockLevel = 6;
-    public const int PuzzleWinTarget = 7;
+    public const int JewelActivity = (int)ActivityType.Jewel;
+    public const int PassActivity = (int)ActivityType.Pass;
+    public const int PuzzleBattleActivity = (int)ActivityType.PuzzleBattle;
 
     private const string Tag = "Activity";
 
-    /// <summary>The picture of the running puzzle-battle round; none until a round has started.</summary>
-    public PictureInfo? PuzzlePicture { get; set; }
+    private IReadOnlyList<ActivityConfig> _activityRows = [];
+
+    /// <summary>Jewels counted for one picked jewel tile; the debug view may raise it.</summary>
+    public int JewelsPerTile { get; set; } = 1;
+
+    /// <summary>The game's clock; tests set their own.</summary>
+    public Func<DateTime> Now { get; set; } = static () => TileEntry.Time?.GetNow() ?? DateTime.Now;
 
     /// <summary>Pass jewels collected on the board of the level being played.</summary>
     public int LevelJewelCount { get; set; }
+
+    /// <summary>The name the level-loss popup reads; the same count as <see cref="LevelJewelCount"/>.</summary>
+    public int CollectedJewels => LevelJewelCount;
 
     /// <summary>The tile icon that is the jewel of the level being played; none when no jewel was chosen.</summary>
     public int? LevelJewelIcon { get; private set; }
@@ -41,6 +47,22 @@ public sealed class ActivityManager
         events.Subscribe(BlockFlyEventArgs.EventId, OnTilePicked);
     }
 
+    /// <summary>Reads the activities' tables and checks their stored progress; once, after the tables are loaded.</summary>
+    public void Initialize()
+    {
+        var tables = TileEntry.DataTable;
+        _activityRows = tables?.GetDataTable<ActivityConfig>()?.GetAllDataRows().ToList() ?? [];
+        _jewelRows = (tables?.GetDataTable<JewelActivityConfig>()?.GetAllDataRows() ?? []).OrderBy(r => r.Id).ToList();
+        if (_activityRows.Count == 0) Log.Warning(Tag, "No activity rows; activity infos fall back to defaults.");
+        if (_jewelRows.Count == 0) Log.Warning(Tag, "No jewel activity rows; the jewel activity gives nothing.");
+        ResetUnreadable("jewel activity", JewelProgressKeys, ResetJewelActivity);
+        BuildPassRows();
+        ResetUnreadable("pass", PassProgressKeys, ResetPass);
+        CheckPassMonth();
+        ResetUnreadable("puzzle battle", PuzzleProgressKeys, ResetPuzzleProgress);
+        InitPuzzleBattle();
+    }
+
     /// <summary>Makes the icon the jewel of the level being built and announces its tile count.</summary>
     public void SetLevelJewel(int? icon, int tileCount)
     {
@@ -52,57 +74,40 @@ public sealed class ActivityManager
 
     public bool IsActivityOpen(int kind) => kind switch
     {
-        JewelActivity => Settings.HasSetting(JewelUnlockKey),
-        PassActivity => Settings.HasSetting(PassUnlockKey),
+        JewelActivity => IsJewelActivityUnlocked(),
+        PassActivity => IsPassUnlocked(),
         PuzzleBattleActivity => IsPuzzleBattleUnlocked(),
         _ => false,
     };
 
-    public bool IsPuzzleBattleUnlocked() =>
-        TileEntry.UserProfile?.GetUserType() == (int)UserType.NonOrganic
-        && (TileEntry.Level?.GetCurrentLevel() ?? 1) > PuzzleUnlockLevel;
-
-    public bool IsPuzzlePictureDone() =>
-        PuzzlePicture is { } picture
-        && Settings.GetObject<List<int>>(PuzzlePictureIdsKey)?.Contains(picture.ConfigId) == true;
+    /// <summary>The activity's table row and start, or none when the table has no row of that type.</summary>
+    public ActivityInfo? GetActivityInfo(ActivityType type)
+    {
+        var row = _activityRows.FirstOrDefault(r => r.Type == (int)type);
+        if (row == null)
+        {
+            Log.Warning(Tag, $"No activity row of type {type}.");
+            return null;
+        }
+        return new ActivityInfo(row.Id, type, row.UnlockLevel, type == ActivityType.Jewel ? GetJewelStartTime() : DateTime.UnixEpoch.ToLocalTime());
+    }
 
     /// <summary>Whether giving up the level now would cost activity progress: pass jewels of this level, or a running puzzle-battle streak.</summary>
     public bool IsProgressAtStake()
     {
         if (TileEntry.Level?.LevelInfo?.LevelType != LevelManager.MainLineLevelType) return false;
-        if (IsActivityOpen(PassActivity) && LevelJewelCount > 0) return true;
+        if (IsPassUnlocked() && LevelJewelCount > 0) return true;
         if (!IsPuzzleBattleUnlocked() || IsPuzzlePictureDone()) return false;
-        var streak = Settings.GetInt(PuzzleLastWinNumberKey);
-        var streakRunning = Settings.GetInt(PuzzleFailedLevelKey) > 0 || streak > 0;
-        return streakRunning && streak < PuzzleWinTarget;
+        var streak = GetPuzzleLastWinNumber();
+        if (GetPuzzleFailedLevel() <= 0 && streak < 1) return false;
+        return streak < PuzzleWinTarget;
     }
 
-    public const string PassJewelsToCollectKey = "act_pass_collect_jewel_count";
-
-    /// <summary>Jewels of the last won level that the home screen's pass widget has not shown yet.</summary>
-    public int GetPassJewelsToCollect() => Settings.GetInt(PassJewelsToCollectKey);
-
-    public bool HasPassJewelsToCollect() => GetPassJewelsToCollect() > 0;
-
-    /// <summary>
-    /// Whether the puzzle battle should open by itself on the home screen: before it ever prompted,
-    /// and again after a round's first win or once the streak reached the target.
-    /// </summary>
-    public bool ShouldPromptPuzzleBattle()
-    {
-        if (!IsPuzzleBattleUnlocked() || IsPuzzlePictureDone()) return false;
-        var settings = Settings;
-        if (!settings.HasSetting(GameConstants.PuzzleBattle.PuzzleAutoShowKey)) return true;
-        if (settings.GetInt(GameConstants.PuzzleBattle.PuzzleAutoShowKey) != 0) return false;
-        var streak = settings.GetInt(PuzzleLastWinNumberKey);
-        return streak == 1 || streak == PuzzleWinTarget;
-    }
-
-    /// <summary>Records an automatic showing once a streak has begun, so it does not repeat before the streak moves on.</summary>
-    public void MarkPuzzleBattlePrompted()
-    {
-        if (Settings.GetInt(PuzzleLastWinNumberKey) >= 1) Settings.SetInt(GameConstants.PuzzleBattle.PuzzleAutoShowKey, 1);
-    }
+    // The weekly phases of the jewel activity, on the game's clock.
+    public int GetWeeklyPhase(DateTime date) => ActivitySchedule.WeeklyPhase(Now(), date);
+    public int GetJewelStartPhase() => GetWeeklyPhase(GetJewelStartTime());
+    public bool IsJewelPhaseCurrent() => ActivitySchedule.IsPhaseCurrent(Now(), GetJewelStartTime());
+    public float GetJewelSecondsLeft() => (float)ActivitySchedule.PhaseSecondsLeft(Now());
 
     private void OnLevelCleared(object? sender, GameEventArgs e)
     {
@@ -115,13 +120,48 @@ public sealed class ActivityManager
     private void OnTilePicked(object? sender, GameEventArgs e)
     {
         var pick = (BlockFlyEventArgs)e;
-        if (LevelJewelIcon is { } icon && pick.TypeId == icon && pick.JewelValue > 0) LevelJewelCount++;
+        if (LevelJewelIcon is not { } icon || pick.TypeId != icon || pick.JewelValue <= 0) return;
+        LevelJewelCount += JewelsPerTile;
+        TileEntry.Event?.Fire(this, ActivityProgressEventArgs.Create(LevelJewelCount, icon, LevelJewelTotal));
     }
 
+    /// <summary>A won level moves every activity; a challenge level moves none. A fault in one activity leaves the others moving.</summary>
     private void OnLevelCompleted(object? sender, GameEventArgs e)
     {
         LevelEvents.LogHeard(Tag, e);
+        if (((LevelCompletedEventArgs)e).Level is not { } level || level.LevelType == LevelManager.ChallengeLevelType) return;
+        Guarded("pass unlock", () => CheckPassUnlock(level.LevelId));
+        Guarded("jewel points", AddJewelActivityPoints);
+        // The home widget that checks the month is not built yet; a won level checks it so jewels land in this month's pass.
+        Guarded("pass month", CheckPassMonth);
+        Guarded("pass jewels", AddPassJewels);
+        Guarded("puzzle battle", () => OnPuzzleLevelWon(level));
     }
+
+    private static void Guarded(string step, Action action)
+    {
+        try { action(); }
+        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or KeyNotFoundException or NullReferenceException)
+        {
+            Log.Error(Tag, $"The {step} step of a won level failed: {ex.Message}");
+        }
+    }
+
+    /// <summary>Stored progress that does not read as a number resets its activity alone.</summary>
+    private static void ResetUnreadable(string activity, IEnumerable<string> keys, Action reset)
+    {
+        var settings = Settings;
+        var bad = keys.FirstOrDefault(k => settings.HasSetting(k) && settings.GetInt(k, int.MinValue) == int.MinValue);
+        if (bad == null) return;
+        Log.Warning(Tag, $"Stored {activity} progress '{bad}' is unreadable; the {activity} starts over.");
+        reset();
+    }
+
+    /// <summary>Unix seconds stored as text; 0 (the epoch) when absent or not a number.</summary>
+    private static DateTime ReadUnixTime(string key) =>
+        TimeComponent.FromUnixSeconds(long.TryParse(Settings.GetString(key), out var seconds) ? seconds : 0);
+
+    private long UnixNow() => new DateTimeOffset(DateTime.SpecifyKind(Now(), DateTimeKind.Local)).ToUnixTimeSeconds();
 
     private static SettingComponent Settings =>
         TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");

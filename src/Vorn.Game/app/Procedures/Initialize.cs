@@ -40,6 +40,7 @@ public sealed class Initialize : ProcedureBase
         TileEntry.Level?.Initialize();
         TileEntry.PicturePackage?.Init();
         TileEntry.Shop?.Initialize();
+        TileEntry.Activity?.Initialize();
         TileEntry.App?.StartOnlineTick();
         CheckAndPreloadPicture();
     }

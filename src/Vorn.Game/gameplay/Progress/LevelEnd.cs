@@ -66,6 +66,7 @@ public sealed class LevelEnd
         IsLost = true;
         EndState = LevelEndState.TimeOut;
         IsTimerPaused = true;
+        TileEntry.Activity?.BreakPuzzleStreak();
     }
 
     /// <summary>The catcher bar is full: the level is lost until a revive.</summary>
@@ -74,6 +75,7 @@ public sealed class LevelEnd
         if (IsWon) return;
         IsLost = true;
         EndState = LevelEndState.Lost;
+        TileEntry.Activity?.BreakPuzzleStreak();
     }
 
     /// <summary>A lost level always goes to the revive popup first: gold can always buy one more.</summary>
@@ -104,6 +106,7 @@ public sealed class LevelEnd
         IsLost = false;
         EndState = LevelEndState.None;
         IsTimerPaused = false;
+        TileEntry.Activity?.RestorePuzzleStreak();
     }
 
     /// <summary>The gold the current level pays on a win.</summary>
