@@ -210,12 +210,15 @@ public sealed partial class ActivityManager
         settings.SetInt(PassRankKey, climb.Rank);
     }
 
-    /// <summary>Starts the pass over when the calendar month (month and year) of the stored progress is over.</summary>
+    /// <summary>Starts the pass over once a later calendar month (month and year) than the stored progress's has begun.</summary>
     public void CheckPassMonth()
     {
         var stamp = ActivitySchedule.MonthStamp(Now());
         var settings = Settings;
-        if (settings.HasSetting(PassPlayMonthKey) && settings.GetInt(PassPlayMonthKey) != stamp) ResetPass();
+        var stored = settings.HasSetting(PassPlayMonthKey) ? settings.GetInt(PassPlayMonthKey) : (int?)null;
+        // A clock moved back into an earlier month keeps the month's progress rather than wiping it.
+        if (stored >= stamp) return;
+        if (stored != null) ResetPass();
         settings.SetInt(PassPlayMonthKey, stamp);
     }
 
