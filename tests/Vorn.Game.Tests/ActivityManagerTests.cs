@@ -1,0 +1,281 @@
+using Vorn.Engine;
+using Vorn.GameCore;
+using static Vorn.Game.Tests.ActivityTestGame;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>
+/// The activity manager on the shipped tables, moved by won levels and losses as the level events
+/// deliver them, on a clock the test sets. 2026-12-28 is a Monday.
+/// </summary>
+public sealed class ActivityManagerTests : IDisposable
+{
+    private static readonly DateTime Wednesday = new(2026, 12, 30, 10, 0, 0);
+    private ActivityTestGame? _game;
+
+    public void Dispose() => _game?.Dispose();
+
+    private ActivityTestGame Start(Action? before = null, DateTime? now = null) => _game = new ActivityTestGame(now ?? Wednesday, beforeInitialize: before);
+
+    private static int Gold => LevelProgressTestGame.Gold;
+
+    [Fact]
+    public void Jewels_pass_several_ranks_at_once_and_queue_their_rewards_for_home()
+    {
+        Start(() => Settings.SetInt(ActivityManager.JewelUnlockKey, 1));
+        var gold = Gold;
+        _game!.Win(0);
+        Assert.Equal((1, 1, 0), (Activity.GetJewelLevelCount(), Activity.GetJewelRank(), Activity.GetJewelPoints()));
+
+        // Rank 1 asks 15 (50 gold), rank 2 asks 20 (one undo): 40 jewels pass both and carry 5.
+        _game.Win(40);
+        Assert.Equal((3, 5, 40), (Activity.GetJewelRank(), Activity.GetJewelPoints(), Activity.GetJewelTotal()));
+        Assert.Equal(gold + 50, Gold);
+        var group = TileEntry.Reward!.GetRewardGroup(RewardGroupKind.ActivityJewels);
+        Assert.Equal(40, group.Count);
+        Assert.Contains(group.Items!, i => i.Kind == RewardKind.Gold && i.Count == 50);
+        Assert.Contains(group.Items!, i => i.Kind == RewardKind.Undo && i.Count == 1);
+    }
+
+    [Fact]
+    public void A_box_rank_grants_all_its_rewards_as_one_box()
+    {
+        Start(() =>
+        {
+            Settings.SetInt(ActivityManager.JewelUnlockKey, 1);
+            Settings.SetInt(ActivityManager.JewelRankKey, 5);
+        });
+        var gold = Gold;
+        _game!.Win(35);
+        Assert.Equal(gold + 150, Gold);
+        var box = Assert.Single(TileEntry.Reward!.GetRewardGroup(RewardGroupKind.ActivityJewels).Items!, i => i.Kind == RewardKind.ActivityBox);
+        Assert.Equal(3, box.Children!.Count);
+    }
+
+    [Fact]
+    public void A_rank_without_a_row_keeps_the_points_and_logs_instead_of_failing_the_win()
+    {
+        Start(() =>
+        {
+            Settings.SetInt(ActivityManager.JewelUnlockKey, 1);
+            Settings.SetInt(ActivityManager.JewelRankKey, 0);
+        });
+        _game!.Win(12, levelId: 5);
+        Assert.Equal(12, Settings.GetInt(ActivityManager.JewelPointsKey));
+        Assert.Contains(Log.Recent, l => l.Contains("No jewel activity row for rank 0"));
+        // The pass after it still moved.
+        Assert.True(Activity.IsPassUnlocked());
+        Assert.Equal(12, Activity.GetPassJewelsToCollect());
+    }
+
+    [Fact]
+    public void The_pass_opens_at_level_five_and_climbs_with_the_won_jewels()
+    {
+        Start();
+        _game!.Win(7, levelId: 4);
+        Assert.False(Activity.IsPassUnlocked());
+        Assert.Equal(0, Activity.GetPassJewelsToCollect());
+
+        // Level 1 asks nothing, level 2 asks 10: 12 jewels reach level 3 with 2 over.
+        _game.Win(12, levelId: 5);
+        Assert.True(Activity.IsActivityOpen(ActivityManager.PassActivity));
+        Assert.Equal((3, 2, 12), (Activity.GetPassRank(), Activity.GetPassJewelCount(), Activity.GetPassJewelsToCollect()));
+        _game.Win(4);
+        // Jewels the home widget has not shown yet add up.
+        Assert.Equal((3, 6, 16), (Activity.GetPassRank(), Activity.GetPassJewelCount(), Activity.GetPassJewelsToCollect()));
+        Assert.True(Activity.HasPassRewardToClaim());
+    }
+
+    [Fact]
+    public void After_the_ladder_jewels_fill_the_chest_again_and_again()
+    {
+        Start(() =>
+        {
+            Settings.SetBool(ActivityManager.PassUnlockKey, true);
+            Settings.SetInt(ActivityManager.PassRankKey, 31);
+            for (var level = 1; level < 31; level++) Settings.SetInt(string.Format(ActivityManager.PassFreeRewardedKeyFormat, level), 1);
+        });
+        _game!.Win(130);
+        Assert.Equal((31, 130), (Activity.GetPassRank(), Activity.GetPassJewelCount()));
+        Assert.True(Activity.HasPassRewardToClaim());
+
+        Activity.UnlockPassSupreme();
+        var items = Activity.ClaimPassOverflowRewards(new Random(3));
+        Assert.Equal(30, Activity.GetPassJewelCount());
+        Assert.Equal(30, Settings.GetInt(ActivityManager.PassProgressKey));
+        Assert.InRange(items.Count, 1, 2);
+        Assert.Equal(items.Count, items.Select(i => i.Kind).Distinct().Count());
+        _game.Win(25);
+        Assert.Equal(55, Activity.GetPassJewelCount());
+    }
+
+    [Fact]
+    public void A_reached_reward_is_claimed_once_and_the_supreme_one_only_once_bought()
+    {
+        Start(() =>
+        {
+            Settings.SetBool(ActivityManager.PassUnlockKey, true);
+            Settings.SetInt(ActivityManager.PassRankKey, 2);
+        });
+        var gold = Gold;
+        Assert.Single(Activity.ClaimPassReward(1, supreme: false));
+        Assert.Equal(gold + 50, Gold);
+        Assert.Empty(Activity.ClaimPassReward(1, supreme: false));
+        Assert.Empty(Activity.ClaimPassReward(1, supreme: true));
+        Assert.Empty(Activity.ClaimPassReward(2, supreme: false)); // not reached yet
+        Assert.Empty(Activity.ClaimPassReward(99, supreme: false)); // no row
+        Activity.UnlockPassSupreme();
+        Assert.Single(Activity.ClaimPassReward(1, supreme: true));
+        Assert.False(Activity.HasPassRewardToClaim());
+    }
+
+    [Theory]
+    // stored month, now, whether the pass starts over
+    [InlineData("2026-12-31 23:59:00", "2027-01-01 00:00:01", true)]
+    [InlineData("2027-01-31 12:00:00", "2027-02-01 08:00:00", true)]
+    [InlineData("2026-03-10 12:00:00", "2027-03-10 12:00:00", true)]  // the same month a year later
+    [InlineData("2027-01-01 00:00:00", "2027-01-31 23:59:59", false)]
+    [InlineData("2027-02-01 08:00:00", "2027-01-31 12:00:00", false)] // a clock moved back
+    [InlineData("2027-01-05 08:00:00", "2027-03-02 08:00:00", true)]  // a month skipped
+    public void The_pass_starts_over_in_each_new_calendar_month(string stored, string now, bool reset)
+    {
+        var first = DateTime.Parse(stored, System.Globalization.CultureInfo.InvariantCulture);
+        Start(() => Settings.SetBool(ActivityManager.PassUnlockKey, true), first);
+        _game!.Win(12);
+        Activity.UnlockPassSupreme();
+
+        _game.Now = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        Activity.CheckPassMonth();
+        Assert.Equal(reset ? (1, 0, false) : (3, 2, true), (Activity.GetPassRank(), Activity.GetPassJewelCount(), Activity.IsPassSupremeUnlocked()));
+        Assert.True(Activity.IsPassUnlocked());
+    }
+
+    [Fact]
+    public void Seconds_left_in_the_pass_run_to_the_first_of_next_month()
+    {
+        Start(now: new DateTime(2026, 12, 31, 23, 59, 58));
+        Assert.Equal(4f, Activity.GetPassSecondsLeft(), 3);
+    }
+
+    [Fact]
+    public void A_stored_jewel_start_of_an_earlier_week_is_not_the_current_phase()
+    {
+        var saturday = new DateTime(2027, 1, 2, 12, 0, 0);
+        Start(() => Settings.SetString(ActivityManager.JewelStartKey, Unix(new DateTime(2026, 12, 26, 9, 0, 0))), saturday);
+        Assert.False(Activity.IsJewelPhaseCurrent());
+        Settings.SetString(ActivityManager.JewelStartKey, Unix(new DateTime(2027, 1, 1, 9, 0, 0)));
+        Assert.True(Activity.IsJewelPhaseCurrent());
+        Assert.Equal(2, Activity.GetJewelStartPhase());
+        Settings.SetString(ActivityManager.JewelStartKey, "not a time");
+        Assert.False(Activity.IsJewelPhaseCurrent());
+        Assert.Equal(36 * 3600f, Activity.GetJewelSecondsLeft(), 1);
+    }
+
+    [Fact]
+    public void Unreadable_stored_progress_resets_its_activity_alone_with_a_log_line()
+    {
+        Start(() =>
+        {
+            Settings.SetBool(ActivityManager.PassUnlockKey, true);
+            Settings.SetString(ActivityManager.PassRankKey, "seven");
+            Settings.SetInt(ActivityManager.PassJewelCountKey, 9);
+            Settings.SetInt(ActivityManager.JewelUnlockKey, 1);
+            Settings.SetInt(ActivityManager.JewelPointsKey, 11);
+        });
+        Assert.False(Settings.HasSetting(ActivityManager.PassRankKey));
+        Assert.Equal(0, Activity.GetPassJewelCount());
+        Assert.True(Activity.IsPassUnlocked());
+        Assert.Equal(11, Activity.GetJewelPoints());
+        Assert.Contains(Log.Recent, l => l.Contains("act_pass_rank") && l.Contains("starts over"));
+    }
+
+    [Fact]
+    public void A_won_challenge_level_moves_no_activity()
+    {
+        Start(() =>
+        {
+            Settings.SetBool(ActivityManager.PassUnlockKey, true);
+            Settings.SetInt(ActivityManager.JewelUnlockKey, 1);
+        });
+        _game!.Win(20, LevelManager.ChallengeLevelType);
+        Assert.Equal((0, 0, 0), (Activity.GetJewelLevelCount(), Activity.GetPassJewelCount(), Activity.GetPassJewelsToCollect()));
+    }
+
+    [Fact]
+    public void The_puzzle_streak_through_wins_a_loss_a_revive_and_the_next_day()
+    {
+        Start(UnlockPuzzle);
+        Assert.NotNull(Activity.PuzzlePicture);
+        Assert.Equal(1, Activity.GetPuzzleRoundCount());
+        LevelProgressTestGame.Await(_game!.Game, (ok, fail) => TileEntry.Level!.LoadLevelForStart(ok, fail));
+        TileEntry.Level!.ResetLevelState();
+        for (var i = 0; i < 3; i++) _game.Win(0);
+        Assert.Equal(3, Activity.GetPuzzleLastWinNumber());
+        Assert.True(Activity.IsProgressAtStake());
+
+        TileEntry.Level.Lose();
+        Assert.Equal((0, 3, true), (Activity.GetPuzzleLastWinNumber(), Activity.GetPuzzleFailedLevel(), Activity.PuzzleStreakFailed));
+        Activity.BreakPuzzleStreak();
+        Assert.Equal(3, Activity.GetPuzzleFailedLevel());
+        Assert.True(Activity.IsProgressAtStake());
+
+        TileEntry.Level.ContinueAfterRevive(0);
+        Assert.Equal((3, 0, false), (Activity.GetPuzzleLastWinNumber(), Activity.GetPuzzleFailedLevel(), Activity.PuzzleStreakFailed));
+
+        // Broken again, and the day ends: the next day's round starts clean, nothing of yesterday replayed.
+        TileEntry.Level.Lose();
+        var picture = Activity.PuzzlePicture!.Id;
+        _game.Now = Wednesday.AddDays(1);
+        _game.Win(0);
+        Assert.Equal((1, 0, false), (Activity.GetPuzzleLastWinNumber(), Activity.GetPuzzleFailedLevel(), Activity.PuzzleStreakFailed));
+        Assert.Equal(2, Activity.GetPuzzleRoundCount());
+        Assert.NotEqual(picture, Activity.PuzzlePicture!.Id);
+        Activity.RestorePuzzleStreak();
+        Assert.Equal(1, Activity.GetPuzzleLastWinNumber());
+    }
+
+    [Fact]
+    public void Seven_wins_complete_the_picture_into_the_album_and_the_rewards_follow_the_win_table()
+    {
+        Start(UnlockPuzzle);
+        for (var i = 0; i < 8; i++) _game!.Win(0);
+        Assert.Equal((7, 7), (Activity.GetPuzzleLastWinNumber(), Activity.GetPuzzleRoundWinMax()));
+        var picture = Activity.PuzzlePicture!;
+        _game!.Game.FramesUntil(() => TileEntry.Album!.WaitingWriteCount == 0);
+        Assert.Contains(TileEntry.Album!.GetRows(false), r => r.Picture?.Id == picture.Id);
+
+        var tiles = new[] { 1, 3, 5, 7 }.SelectMany(n => Activity.RevealPuzzleTiles(n, new Random(n))).ToList();
+        Assert.Equal(Enumerable.Range(0, 16), tiles.Order());
+        Assert.Empty(Activity.RevealPuzzleTiles(2));
+
+        var gold = Gold;
+        Activity.ClaimPuzzleLevelReward(4);
+        Activity.ClaimPuzzleLevelReward(4);
+        Activity.ClaimPuzzleLevelReward(3);
+        Assert.Equal(gold + 250, Gold);
+        Assert.True(Activity.IsPuzzleLevelRewarded(3));
+
+        // The next round counts the completed picture as done.
+        _game!.Now = Wednesday.AddDays(1);
+        Activity.CheckPuzzleRound();
+        Assert.Contains(picture.ConfigId, Activity.GetPuzzlePictureIds());
+        Assert.Equal(0, Activity.GetPuzzleLastWinNumber());
+    }
+
+    [Fact]
+    public void The_puzzle_battle_stays_locked_for_other_players_and_its_queries_answer_without_a_round()
+    {
+        Start();
+        Assert.False(Activity.IsActivityOpen(ActivityManager.PuzzleBattleActivity));
+        Assert.Null(Activity.PuzzlePicture);
+        Assert.False(Activity.IsPuzzlePictureDone());
+        Assert.False(Activity.ShouldPromptPuzzleBattle());
+        _game!.Win(0);
+        Assert.Equal(0, Activity.GetPuzzleLastWinNumber());
+        Assert.False(Activity.IsActivityOpen(0));
+        Assert.False(Activity.IsActivityOpen(4));
+        Assert.NotNull(Activity.LossOffer);
+    }
+
+    private static string Unix(DateTime local) => new DateTimeOffset(local).ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
