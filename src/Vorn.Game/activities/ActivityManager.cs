@@ -58,7 +58,7 @@ public sealed partial class ActivityManager
         ResetUnreadable("jewel activity", JewelProgressKeys, ResetJewelActivity);
         BuildPassRows();
         ResetUnreadable("pass", PassProgressKeys, ResetPass);
-        CheckPassMonth();
+        if (IsPassUnlocked()) CheckPassMonth();
         ResetUnreadable("puzzle battle", PuzzleProgressKeys, ResetPuzzleProgress);
         InitPuzzleBattle();
     }
@@ -133,7 +133,7 @@ public sealed partial class ActivityManager
         Guarded("pass unlock", () => CheckPassUnlock(level.LevelId));
         Guarded("jewel points", AddJewelActivityPoints);
         // The home widget that checks the month is not built yet; a won level checks it so jewels land in this month's pass.
-        Guarded("pass month", CheckPassMonth);
+        Guarded("pass month", () => { if (IsPassUnlocked()) CheckPassMonth(); });
         Guarded("pass jewels", AddPassJewels);
         Guarded("puzzle battle", () => OnPuzzleLevelWon(level));
     }
