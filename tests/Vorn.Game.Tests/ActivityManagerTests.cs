@@ -38,6 +38,21 @@ public sealed class ActivityManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_jewel_activity_opens_from_its_rows_unlock_level_starting_now()
+    {
+        Start();
+        _game!.Win(5, levelId: 7);
+        Assert.False(Activity.IsActivityOpen(ActivityManager.JewelActivity));
+        _game.Win(5, levelId: 8);
+        Assert.True(Activity.IsActivityOpen(ActivityManager.JewelActivity));
+        Assert.Equal(Wednesday, Activity.GetJewelStartTime());
+        Assert.True(Activity.IsJewelPhaseCurrent());
+        // The level that opens it counts already.
+        Assert.Equal((1, 5), (Activity.GetJewelLevelCount(), Activity.GetJewelPoints()));
+        Assert.Equal(8, Activity.GetActivityInfo(ActivityType.Jewel)!.UnlockLevel);
+    }
+
+    [Fact]
     public void A_box_rank_grants_all_its_rewards_as_one_box()
     {
         Start(() =>

@@ -29,6 +29,23 @@ public sealed partial class ActivityManager
 
     public bool IsJewelActivityUnlocked() => Settings.HasSetting(JewelUnlockKey);
 
+    /// <summary>
+    /// Opens the jewel activity, starting now, once a level of its row's unlock level is won. Without
+    /// its activity row the activity stays closed.
+    /// </summary>
+    public void CheckJewelUnlock(int levelId)
+    {
+        if (IsJewelActivityUnlocked()) return;
+        if (_activityRows.FirstOrDefault(r => r.Type == (int)ActivityType.Jewel) is not { } row)
+        {
+            Log.Warning(Tag, "No jewel activity row; the jewel activity stays closed.");
+            return;
+        }
+        if (levelId < row.UnlockLevel) return;
+        Settings.SetString(JewelStartKey, UnixNow().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Settings.SetInt(JewelUnlockKey, 1);
+    }
+
     /// <summary>The top rank: the rank of the last row; 0 without rows.</summary>
     public int GetJewelMaxRank() => _jewelRows.Count == 0 ? 0 : _jewelRows[^1].Rank;
 

@@ -131,6 +131,7 @@ public sealed partial class ActivityManager
         LevelEvents.LogHeard(Tag, e);
         if (((LevelCompletedEventArgs)e).Level is not { } level || level.LevelType == LevelManager.ChallengeLevelType) return;
         Guarded("pass unlock", () => CheckPassUnlock(level.LevelId));
+        Guarded("jewel unlock", () => CheckJewelUnlock(level.LevelId));
         Guarded("jewel points", AddJewelActivityPoints);
         // The home widget that checks the month is not built yet; a won level checks it so jewels land in this month's pass.
         Guarded("pass month", () => { if (IsPassUnlocked()) CheckPassMonth(); });
