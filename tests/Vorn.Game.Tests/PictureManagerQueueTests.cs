@@ -4,6 +4,13 @@ namespace Vorn.Game.Tests;
 
 public class PictureManagerQueueTests
 {
+    // Without an updater the queue asks the registry's resource component: none must be left from another test.
+    public PictureManagerQueueTests()
+    {
+        Vorn.Framework.FrameworkRegistry.Reset();
+        TileEntry.ClearSlots();
+    }
+
     private sealed class FakeUpdater
     {
         public List<string> Started { get; } = new();
