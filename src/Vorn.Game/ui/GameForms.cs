@@ -28,6 +28,7 @@ public static class GameForms
             price = new Vorn.Services.Store.StorePrice(1, GameConstants.Shop.NoAdsBundle, 2.99f, "$2.99", 2.99f),
         }),
         new(ShopWaitingMask.PopupName, static () => new ShopWaitingMask()),
+        new(PopStore.PopupName, static () => new PopStore(), static () => new GemShortPopupParams { source = CurrencyBar.ShopSource }),
         // Reward popups.
         new(PopAwardGain.PopupName, static () => new PopAwardGain(), static () => new RewardPopupParams
         {

@@ -154,8 +154,7 @@ public sealed class CurrencyBar : Component
         });
     }
 
-    /// <summary>The offer on tap: the shop when it is on, otherwise the free daily amount of this currency.</summary>
-    /// <summary>The plus: a way to more of the currency; until there is one the player is told it is coming.</summary>
+    /// <summary>The offer on tap: the shop when it is on, otherwise the free daily amount of this currency; without either the player is told it is coming.</summary>
     public void OnClicked()
     {
         if (!CurrencyShortage.Offer(_currencyType, ShopSource, onBalanceChanged: null, flyToBars: true))

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Vorn.Engine;
+using Vorn.Engine.UI;
+using Vorn.Services.Browser;
+
+namespace Vorn.GameCore;
+
+/// <summary>The shop list's closing row: restore purchases and the two legal pages.</summary>
+public sealed class ItemLastWares : Component
+{
+    public IUrlOpener Opener { get; set; } = new XdgUrlOpener();
+
+    public string TermsOfServiceUrl { get; set; } = GameConstants.TermsOfServiceUrl;
+    public string PrivacyPolicyUrl { get; set; } = GameConstants.PrivacyPolicyUrl;
+
+    public static ItemLastWares Create(GameObject parent)
+    {
+        var root = parent.CreateChild(ShopCardRules.EndingTemplate);
+        root.Transform.Stretch();
+        var row = root.AddComponent<ItemLastWares>();
+        var restore = PopupFrame.MakeButton(root, "RestoreButton", ButtonStyle.Blue, ShopTexts.Get(ShopTexts.Restore), new Vector2(520, 120));
+        restore.Transform.AnchoredPosition = new Vector2(0, 80);
+        restore.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!.BestFit = true;
+        restore.Clicked += row.Restore;
+        Link(root, "TermsButton", ShopTexts.TermsOfService, -250).Clicked += row.OpenTermsOfService;
+        Link(root, "PrivacyButton", ShopTexts.PrivacyPolicy, 250).Clicked += row.OpenPrivacyPolicy;
+        return row;
+    }
+
+    /// <summary>Every answer of the store is shown, a failure too, so a tap is never left without one.</summary>
+    public void Restore()
+    {
+        if (TileEntry.Shop is not { } shop) return;
+        shop.RestorePurchases((success, message) =>
+        {
+            if (GameObject.IsDestroyed) return;
+            if (!TileEntry.UI.IsPopupAvailable(PopCustomTips.PopupName, "Shop", "the restore answer is only logged", LogLevel.Info)) return;
+            var key = success ? ShopTexts.RestoreSuccessTips : ShopTexts.RestoreFailedTips;
+            TileEntry.UI!.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = ShopTexts.Get(key) });
+        });
+    }
+
+    public void OpenTermsOfService() => Opener.Open(TermsOfServiceUrl);
+
+    public void OpenPrivacyPolicy() => Opener.Open(PrivacyPolicyUrl);
+
+    private static Button Link(GameObject root, string name, string key, float x)
+    {
+        var go = root.CreateChild(name);
+        go.Transform.Size = new Vector2(440, 80);
+        go.Transform.AnchoredPosition = new Vector2(x, -70);
+        var label = Ui.Text(go, ShopTexts.Get(key), go.Transform.Size, 36, Color4.White);
+        label.BestFit = true;
+        label.Wrap = false;
+        go.AddComponent<TouchReceiver>();
+        return go.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Vorn.GameCore;
+
+/// <summary>The text keys of the shop screen and its cards.</summary>
+public static class ShopTexts
+{
+    public const string Title = "UI/Shop/Title";
+    public const string LifeVip = "UI/Shop/LifeVip";
+    public const string UnlockAllVideo = "UI/Shop/UnlockAllVideo";
+    public const string RemoveAdDesc = "UI/Shop/RemoveAdDesc";
+    public const string Free = "UI/Shop/Free";
+    public const string FreeUsedUp = "UI/Shop/FreeUsedUp";
+    public const string Restore = "UI/Shop/Restore";
+    public const string TermsOfService = "UI/Shop/TermsOfService";
+    public const string PrivacyPolicy = "UI/Shop/PrivacyPolicy";
+    public const string RestoreSuccessTips = "UI/RestoreSuccessTips";
+    public const string RestoreFailedTips = "UI/Shop/RestoreFailedTips";
+
+    public static string Get(string key) => CommonTexts.Get(key);
+}

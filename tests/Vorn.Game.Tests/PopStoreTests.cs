@@ -1,0 +1,172 @@
+using Vorn.Engine;
+using Vorn.GameCore;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>The shop screen over the real shop tables, buying through the stand-in store answering by itself.</summary>
+public sealed class PopStoreTests : IDisposable
+{
+    private static readonly DateTime Today = new(2026, 12, 30);
+    private readonly ShopTestGame _game = new(now: () => Today.AddHours(10));
+
+    public void Dispose() => _game.Dispose();
+
+    private PopStore OpenStore(int source = CurrencyBar.ShopSource, Action? onRewardsClosed = null)
+    {
+        TileEntry.UI!.OpenPopup(PopStore.PopupName, new GemShortPopupParams { source = source, onRewardsClosed = onRewardsClosed });
+        _game.Game.FramesUntil(() => TileEntry.UI!.GetPopup(PopStore.PopupName) != null, 30);
+        _game.Step(5);
+        return Assert.IsType<PopStore>(TileEntry.UI!.GetPopup(PopStore.PopupName));
+    }
+
+    private static T Bind<T>(PopStore store, int index) where T : Component
+    {
+        var cell = store.List.Content.GameObject.CreateChild("TestCell");
+        var holder = cell.AddComponent<ShopListCell>();
+        store.BindListItem(cell, index);
+        return Assert.IsType<T>(holder.Card);
+    }
+
+    private static int IndexOf(PopStore store, int rowId) => store.Rows.ToList().FindIndex(r => r.Id == rowId);
+
+    [Fact]
+    public void The_list_holds_one_card_per_shop_row_and_the_closing_row_last()
+    {
+        var store = OpenStore();
+        var rows = ShopTestGame.Shop.GetShopItems();
+        Assert.Equal(rows.Select(r => r.Id).Append(0), store.Rows.Select(r => r.Id));
+        Assert.Equal(store.Rows.Count, store.List.ItemCount);
+        Bind<ItemLastWares>(store, store.Rows.Count - 1);
+    }
+
+    [Fact]
+    public void Every_row_of_the_table_fills_its_card_without_reading_past_its_items()
+    {
+        var store = OpenStore();
+        for (var i = 0; i < store.Rows.Count - 1; i++)
+        {
+            var row = store.Rows[i];
+            if (ShopCardRules.OfferStyle(row.Style) is not { } style)
+            {
+                var single = Bind<ItemTacitWares>(store, i);
+                Assert.Equal(row.FreeLimitDaily > 0, single.FreeButton.GameObject.ActiveSelf);
+                Assert.Equal(row.ItemCounts[0].ToString(System.Globalization.CultureInfo.InvariantCulture), single.CountText.Text);
+                continue;
+            }
+            var card = Bind<ItemWaresStore>(store, i);
+            var shown = card.MainSlots.Count(s => s.GameObject.ActiveSelf) + card.SubSlots.Count(s => s.GameObject.ActiveSelf);
+            Assert.Equal(Math.Min(style.MainSlots.Length + style.SubSlots.Length, row.ItemTypes.Count), shown);
+            Assert.Equal(row.Price!.PriceText, card.PriceText.Text);
+            Assert.Equal(row.Tag.Length > 0, card.Tag.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_card_buys_its_row_once_then_the_shop_closes_and_the_reward_popup_shows_the_goods()
+    {
+        var closed = 0;
+        var store = OpenStore(onRewardsClosed: () => closed++);
+        var gems = ShopTestGame.Gems;
+        var row = ShopTestGame.Shop.GetShopItemInfo(2)!;
+        var card = Bind<ItemTacitWares>(store, IndexOf(store, 2));
+
+        card.OnBuyClick();
+        _game.Step(60);
+
+        Assert.Equal(gems + row.ItemCounts[0], ShopTestGame.Gems);
+        Assert.False(TileEntry.UI!.HasPopup(PopStore.PopupName));
+        var reward = Assert.IsType<PopUnitaryAwardGain>(TileEntry.UI!.GetPopup(PopUnitaryAwardGain.PopupName));
+        Assert.NotNull(reward);
+        _game.Step(60);
+        Assert.Equal(gems + row.ItemCounts[0], ShopTestGame.Gems);
+    }
+
+    [Fact]
+    public void A_bought_one_time_offer_leaves_the_list_and_all_its_items_are_granted()
+    {
+        var store = OpenStore();
+        var gems = ShopTestGame.Gems;
+        var index = IndexOf(store, ShopComponent.NewbieShopItem);
+        var card = Bind<ItemWaresStore>(store, index);
+        var rewards = new List<RewardItem>();
+        card.Callbacks.onRewards = rewards.AddRange;
+
+        card.OnBuyClick();
+        _game.Step(10);
+
+        Assert.DoesNotContain(store.Rows, r => r.Id == ShopComponent.NewbieShopItem);
+        Assert.Equal(5, rewards.Count);
+        Assert.Equal(gems + 150, ShopTestGame.Gems);
+    }
+
+    [Fact]
+    public void Free_uses_run_out_for_the_day_and_come_back_the_next()
+    {
+        var store = OpenStore();
+        var gems = ShopTestGame.Gems;
+        var row = ShopTestGame.Shop.GetShopItemInfo(CurrencyShortage.FreeGemsRow)!;
+        var card = Bind<ItemTacitWares>(store, IndexOf(store, row.Id));
+        card.Today = () => Today;
+        card.SetShopItem(row);
+        card.Callbacks = new ShopCardCallbacks();
+
+        for (var i = 0; i < row.FreeLimitDaily; i++)
+        {
+            Assert.True(card.FreeButton.Interactable);
+            card.OnAdRewarded();
+        }
+        card.OnFreeClick();
+        _game.Step(5);
+
+        Assert.Equal(0, card.FreeUsesLeft());
+        Assert.False(card.FreeButton.Interactable);
+        Assert.Equal(CommonTexts.Get(ShopTexts.FreeUsedUp), card.FreeText.Text);
+        Assert.Equal(gems + row.FreeLimitDaily * row.ItemCounts[0], ShopTestGame.Gems);
+
+        card.Today = () => Today.AddDays(1);
+        card.SetShopItem(row);
+        Assert.Equal(row.FreeLimitDaily, card.FreeUsesLeft());
+        Assert.True(card.FreeButton.Interactable);
+    }
+
+    [Fact]
+    public void Restoring_twice_answers_both_times()
+    {
+        var store = OpenStore();
+        var ending = Bind<ItemLastWares>(store, store.Rows.Count - 1);
+        var success = CommonTexts.Get(ShopTexts.RestoreSuccessTips);
+        for (var i = 0; i < 2; i++)
+        {
+            ending.Restore();
+            _game.Step(10);
+            var tip = Assert.IsType<PopCustomTips>(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
+            Assert.Equal(success, tip.Params!.text);
+            tip.Close();
+            _game.Step(60);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_legal_links_open_their_own_pages(bool terms)
+    {
+        var store = OpenStore();
+        var ending = Bind<ItemLastWares>(store, store.Rows.Count - 1);
+        var opener = new RecordingOpener();
+        ending.Opener = opener;
+        if (terms) ending.OpenTermsOfService();
+        else ending.OpenPrivacyPolicy();
+        Assert.Equal([terms ? GameConstants.TermsOfServiceUrl : GameConstants.PrivacyPolicyUrl], opener.Opened);
+    }
+
+    private sealed class RecordingOpener : Vorn.Services.Browser.IUrlOpener
+    {
+        public List<string> Opened { get; } = [];
+        public bool Open(string url)
+        {
+            Opened.Add(url);
+            return true;
+        }
+    }
+}
