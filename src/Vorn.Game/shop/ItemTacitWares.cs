@@ -39,7 +39,7 @@ public sealed class ItemTacitWares : ShopCardBase
         (card._icon, card._fitter) = ShopIcons.Make(root, "Icon", 240);
         card._icon.Transform.AnchorMin = card._icon.Transform.AnchorMax = new Vector2(0, 0.5f);
         card._icon.Transform.AnchoredPosition = new Vector2(190, 0);
-        card._countText = Caption(root, "CountText", 64, new Edges(330, 120, 330, 120));
+        card._countText = Caption(root, "CountText", 64, new Edges(330, 120, 330, 120), PopupFrame.TextColor);
 
         card._buyButton = PopupFrame.MakeButton(root, "BuyButton", ButtonStyle.Green, "", new Vector2(280, 120));
         Place(card._buyButton);

@@ -156,7 +156,7 @@ public sealed class PopStore : BasePopup
         top.Transform.Pivot = new Vector2(0.5f, 1);
         top.Transform.SizeDelta = new Vector2(0, TopBarHeight);
         top.Transform.AnchoredPosition = Vector2.Zero;
-        var title = PopupFrame.ShadowedText(top.GameObject, "Title", ShopTexts.Get(ShopTexts.Title), 64, Color4.White, new Edges(200, 20, 200, 170));
+        var title = PopupFrame.ShadowedText(top.GameObject, "Title", ShopTexts.Get(ShopTexts.Title), 64, Color4.White, new Edges(200, 170, 200, 30));
         title.Wrap = false;
         title.BestFit = true;
         var back = PopupFrame.IconButton(top.GameObject, "BackButton", CommonArt.Back, 110);

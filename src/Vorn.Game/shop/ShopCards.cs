@@ -64,9 +64,9 @@ public abstract class ShopCardBase : Component
         Callbacks.onRewards?.Invoke(rewards);
     }
 
-    protected static Label Caption(GameObject parent, string name, float size, Edges insets)
+    protected static Label Caption(GameObject parent, string name, float size, Edges insets, Color4? color = null)
     {
-        var label = PopupFrame.ShadowedText(parent, name, "", size, Color4.White, insets);
+        var label = PopupFrame.ShadowedText(parent, name, "", size, color ?? Color4.White, insets);
         label.Wrap = false;
         label.BestFit = true;
         return label;
@@ -88,6 +88,12 @@ public sealed class ItemWaresStore : ShopCardBase
 {
     public static readonly Vector2 Size = new(980, 400);
 
+    private const float SlotLeft = 30;
+    private const float SlotRoom = 660;
+    private const float MainWeight = 1.6f;
+    private const float MaxSubWidth = 150;
+    private const float MaxMainWidth = 280;
+
     private ShopCardStyle _style = null!;
     private Label _offerName = null!;
     private ItemWaresContentMain[] _mains = [];
@@ -108,19 +114,21 @@ public sealed class ItemWaresStore : ShopCardBase
         Background(root, Size);
         var card = root.AddComponent<ItemWaresStore>();
         card._style = style;
-        card._offerName = Caption(root, "OfferName", 48, new Edges(40, 18, 260, Size.Y - 90));
+        card._offerName = Caption(root, "OfferName", 48, new Edges(40, Size.Y - 100, 300, 14), PopupFrame.TextColor);
         card._offerName.Alignment = TextAnchor.MiddleLeft;
 
-        var mainSize = new Vector2(style.MainSlots.Length > 1 ? 220 : 280, 250);
+        // The slots share the room left of the buy button, a main slot half as wide again as a sub slot.
+        var unit = MathF.Min(SlotRoom / (MainWeight * style.MainSlots.Length + style.SubSlots.Length), MaxSubWidth);
+        var mainSize = new Vector2(MathF.Min(unit * MainWeight, MaxMainWidth), 250);
         card._mains = style.MainSlots.Select((name, i) =>
         {
             var slot = ItemWaresContentMain.Create(root, name, mainSize);
             slot.Transform.AnchorMin = slot.Transform.AnchorMax = new Vector2(0, 0.5f);
-            slot.Transform.AnchoredPosition = new Vector2(40 + mainSize.X * (i + 0.5f), -30);
+            slot.Transform.AnchoredPosition = new Vector2(SlotLeft + mainSize.X * (i + 0.5f), -30);
             return slot;
         }).ToArray();
-        var subLeft = 40 + mainSize.X * style.MainSlots.Length + 10;
-        var subSize = new Vector2(style.MainSlots.Length == 0 ? 170 : 130, 170);
+        var subLeft = SlotLeft + mainSize.X * style.MainSlots.Length;
+        var subSize = new Vector2(unit, 170);
         card._subs = style.SubSlots.Select((name, i) =>
         {
             var slot = ItemWaresContentChild.Create(root, name, subSize);

@@ -48,11 +48,11 @@ public sealed class ItemWaresContentMain : Component
     {
         var go = parent.CreateChild(name);
         go.Transform.Size = size;
-        var (icon, _) = ShopIcons.Make(go, "MainIcon", size.Y * 0.62f);
-        icon.Transform.AnchoredPosition = new Vector2(0, size.Y * 0.16f);
-        var desc = PopupFrame.ShadowedText(go, "ItemDesc", "", 34, Color4.White, new Edges(0, size.Y * 0.7f, 0, 0));
+        var (icon, _) = ShopIcons.Make(go, "MainIcon", MathF.Min(size.X * 0.9f, size.Y * 0.62f));
+        icon.Transform.AnchoredPosition = new Vector2(0, size.Y * 0.17f);
+        var desc = PopupFrame.ShadowedText(go, "ItemDesc", "", 34, PopupFrame.TextColor, new Edges(0, 0, 0, size.Y * 0.7f));
         desc.BestFit = true;
-        var count = PopupFrame.ShadowedText(go, "ItemCount", "", 46, Color4.White, new Edges(0, size.Y * 0.7f, 0, 0));
+        var count = PopupFrame.ShadowedText(go, "ItemCount", "", 46, PopupFrame.TextColor, new Edges(0, 0, 0, size.Y * 0.7f));
         count.Wrap = false;
         var slot = go.AddComponent<ItemWaresContentMain>();
         slot._icon = icon;
@@ -86,9 +86,9 @@ public sealed class ItemWaresContentChild : Component
     {
         var go = parent.CreateChild(name);
         go.Transform.Size = size;
-        var (icon, fitter) = ShopIcons.Make(go, "Icon", size.Y * 0.6f);
+        var (icon, fitter) = ShopIcons.Make(go, "Icon", MathF.Min(size.X * 0.9f, size.Y * 0.6f));
         icon.Transform.AnchoredPosition = new Vector2(0, size.Y * 0.15f);
-        var count = PopupFrame.ShadowedText(go, "Count", "", 36, Color4.White, new Edges(0, size.Y * 0.68f, 0, 0));
+        var count = PopupFrame.ShadowedText(go, "Count", "", 36, PopupFrame.TextColor, new Edges(0, 0, 0, size.Y * 0.68f));
         count.Wrap = false;
         var slot = go.AddComponent<ItemWaresContentChild>();
         slot._icon = icon;
