@@ -146,8 +146,19 @@ public sealed class CurrencyBarTests : IDisposable
         Assert.Equal((kind, amount, true), (item.Kind, item.Count, reward.flyToBars));
     }
 
+    [Fact]
+    public void A_tap_with_the_shop_on_opens_the_shop_from_the_bar()
+    {
+        TileEntry.Shop!.IsShopEnabled = true;
+        Bar(CurrencyType.Gold).OnClicked();
+        _game.Frames(2);
+
+        var shop = Assert.IsType<PopStore>(TileEntry.UI!.GetPopup(PopStore.PopupName));
+        Assert.Equal(0, shop.SceneId());
+        Assert.Null(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
+    }
+
     [Theory]
-    [InlineData(true, CurrencyShortage.ShopPopupName)]
     [InlineData(false, CurrencyShortage.FreeCurrencyPopupName)]
     public void A_tap_on_an_offer_the_game_does_not_have_yet_is_logged_and_answered_with_the_coming_soon_notice(bool shopEnabled, string popup)
     {

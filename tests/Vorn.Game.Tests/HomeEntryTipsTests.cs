@@ -12,12 +12,24 @@ namespace Vorn.Game.Tests;
 public sealed class HomeEntryTipsTests
 {
     [Theory]
-    [InlineData(HomeView.GoldBarPath, "English", "Coming soon!")]
-    [InlineData(HomeView.GemBarPath, "English", "Coming soon!")]
+    [InlineData(HomeView.GoldBarPath)]
+    [InlineData(HomeView.GemBarPath)]
+    public void A_tap_on_a_currency_bar_opens_the_shop(string bar)
+    {
+        using var game = StartedAtHome("English");
+        var view = (HomeView)TileEntry.UI!.GetUIForm(ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)!.Logic;
+
+        CurrencyBarTestGame.Tap(game, view.Transform.Find(bar)!.Position);
+        game.FramesUntil(() => TileEntry.UI!.GetPopup(PopStore.PopupName) != null, 30);
+
+        Assert.Null(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
+    }
+
+    [Theory]
     [InlineData(HomeView.SettingsButtonPath, "English", "Coming soon!")]
     [InlineData(HomeView.DepositEntryPath, "English", "Coming soon!")]
     [InlineData(HomeView.SettingsButtonPath, "German", "Kommt bald!")]
-    [InlineData(HomeView.GoldBarPath, "Japanese", "近日登場！")]
+    [InlineData(HomeView.DepositEntryPath, "Japanese", "近日登場！")]
     public void A_tap_on_a_button_whose_screen_is_not_there_yet_shows_the_coming_soon_notice(string button, string language, string text)
     {
         using var game = StartedAtHome(language);
