@@ -100,6 +100,30 @@ public sealed class PopStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_purchase_grants_nothing_and_its_retry_buys_the_row()
+    {
+        var store = OpenStore();
+        var gems = ShopTestGame.Gems;
+        var card = Bind<ItemTacitWares>(store, IndexOf(store, 2));
+        var failures = new List<string>();
+        card.Callbacks.onFailure = (_, message) => failures.Add(message);
+        ShopTestGame.Settings.SetString(ShopComponent.AutoAnswerKey, "fail");
+
+        card.OnBuyClick();
+        _game.Step(30);
+
+        Assert.Single(failures);
+        Assert.Equal(gems, ShopTestGame.Gems);
+        var failed = Assert.IsType<PopBuyFailed>(TileEntry.UI!.GetPopup(PopBuyFailed.PopupName));
+        ShopTestGame.Settings.SetString(ShopComponent.AutoAnswerKey, "succeed");
+        failed.Retry();
+        _game.Step(60);
+
+        Assert.False(TileEntry.UI!.HasPopup(PopBuyFailed.PopupName));
+        Assert.Equal(gems + 80, ShopTestGame.Gems);
+    }
+
+    [Fact]
     public void Free_uses_run_out_for_the_day_and_come_back_the_next()
     {
         var store = OpenStore();

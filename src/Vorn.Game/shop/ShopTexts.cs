@@ -12,6 +12,9 @@ public static class ShopTexts
     public const string Restore = "UI/Shop/Restore";
     public const string TermsOfService = "UI/Shop/TermsOfService";
     public const string PrivacyPolicy = "UI/Shop/PrivacyPolicy";
+    public const string PurchaseFailedTitle = "UI/Shop/PurchaseFailedTitle";
+    public const string PurchaseFailedTips = "UI/Shop/PurchaseFailedTips";
+    public const string Retry = "UI/Shop/Retry";
     public const string RestoreSuccessTips = "UI/RestoreSuccessTips";
     public const string RestoreFailedTips = "UI/Shop/RestoreFailedTips";
 

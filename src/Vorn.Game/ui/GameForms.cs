@@ -29,6 +29,7 @@ public static class GameForms
         }),
         new(ShopWaitingMask.PopupName, static () => new ShopWaitingMask()),
         new(PopStore.PopupName, static () => new PopStore(), static () => new GemShortPopupParams { source = CurrencyBar.ShopSource }),
+        new(PopBuyFailed.PopupName, static () => new PopBuyFailed(), static () => new PurchaseFailedPopupParams()),
         // Reward popups.
         new(PopAwardGain.PopupName, static () => new PopAwardGain(), static () => new RewardPopupParams
         {
