@@ -171,17 +171,21 @@ public sealed class PopStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_legal_links_open_their_own_pages(bool terms)
+    [InlineData(true, null)]
+    [InlineData(false, null)]
+    [InlineData(true, "https://example.org/terms")]
+    [InlineData(false, "https://example.org/privacy")]
+    public void The_legal_links_open_their_own_pages_from_the_settings(bool terms, string? stored)
     {
         var store = OpenStore();
         var ending = Bind<ItemLastWares>(store, store.Rows.Count - 1);
         var opener = new RecordingOpener();
         ending.Opener = opener;
+        if (stored != null)
+            TileEntry.Setting!.SetString(terms ? GameConstants.SettingKeys.TermsOfServiceUrl : GameConstants.SettingKeys.PrivacyPolicyUrl, stored);
         if (terms) ending.OpenTermsOfService();
         else ending.OpenPrivacyPolicy();
-        Assert.Equal([terms ? GameConstants.TermsOfServiceUrl : GameConstants.PrivacyPolicyUrl], opener.Opened);
+        Assert.Equal([stored ?? (terms ? GameConstants.TermsOfServiceUrl : GameConstants.PrivacyPolicyUrl)], opener.Opened);
     }
 
     private sealed class RecordingOpener : Vorn.Services.Browser.IUrlOpener

@@ -151,6 +151,8 @@ public static class GameConstants
     public static class SettingKeys
     {
         public const string Language = "Setting.Language";
+        public const string TermsOfServiceUrl = "Setting.TermsOfServiceUrl";
+        public const string PrivacyPolicyUrl = "Setting.PrivacyPolicyUrl";
         public const string QualityLevel = "Setting.QualityLevel";
         public const string MutedFormat = "Setting.{0}Muted";
         public const string VolumeFormat = "Setting.{0}Volume";

@@ -10,8 +10,9 @@ public sealed class ItemLastWares : Component
 {
     public IUrlOpener Opener { get; set; } = new XdgUrlOpener();
 
-    public string TermsOfServiceUrl { get; set; } = GameConstants.TermsOfServiceUrl;
-    public string PrivacyPolicyUrl { get; set; } = GameConstants.PrivacyPolicyUrl;
+    // The legal pages move with the settings; the local server's pages stand in by default.
+    public static string TermsOfServiceUrl => LinkSetting(GameConstants.SettingKeys.TermsOfServiceUrl, GameConstants.TermsOfServiceUrl);
+    public static string PrivacyPolicyUrl => LinkSetting(GameConstants.SettingKeys.PrivacyPolicyUrl, GameConstants.PrivacyPolicyUrl);
 
     public static ItemLastWares Create(GameObject parent)
     {
@@ -43,6 +44,9 @@ public sealed class ItemLastWares : Component
     public void OpenTermsOfService() => Opener.Open(TermsOfServiceUrl);
 
     public void OpenPrivacyPolicy() => Opener.Open(PrivacyPolicyUrl);
+
+    private static string LinkSetting(string key, string fallback) =>
+        TileEntry.Setting?.GetString(key) is { Length: > 0 } stored ? stored : fallback;
 
     private static Button Link(GameObject root, string name, string key, float x)
     {
