@@ -35,6 +35,9 @@ public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
     public long GetLong(string key, long defaultValue = 0) => File.GetLong(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => File.GetFloat(key, defaultValue);
     public string? GetString(string key, string? defaultValue = null) => File.GetString(key, defaultValue);
+
+    /// <summary>The stored text, or the fallback when none or an empty one is stored (a value left blank means "not set").</summary>
+    public string GetFilledString(string key, string fallback) => File.GetString(key) is { Length: > 0 } value ? value : fallback;
     public T? GetObject<T>(string key, T? defaultValue = default) => File.GetObject(key, defaultValue);
 
     public void SetBool(string key, bool value) => File.SetBool(key, value);

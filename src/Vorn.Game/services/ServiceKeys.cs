@@ -27,6 +27,5 @@ public static class ServiceKeys
     public static string AttributionKey(SettingComponent? settings) => Read(settings, AttributionKeyKey, "");
     public static string AttributionSecret(SettingComponent? settings) => Read(settings, AttributionSecretKey, "");
 
-    private static string Read(SettingComponent? settings, string key, string fallback) =>
-        settings?.GetString(key) is { Length: > 0 } value ? value : fallback;
+    private static string Read(SettingComponent? settings, string key, string fallback) => settings?.GetFilledString(key, fallback) ?? fallback;
 }

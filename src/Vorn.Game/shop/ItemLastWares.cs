@@ -45,8 +45,7 @@ public sealed class ItemLastWares : Component
 
     public void OpenPrivacyPolicy() => Opener.Open(PrivacyPolicyUrl);
 
-    private static string LinkSetting(string key, string fallback) =>
-        TileEntry.Setting?.GetString(key) is { Length: > 0 } stored ? stored : fallback;
+    private static string LinkSetting(string key, string fallback) => TileEntry.Setting?.GetFilledString(key, fallback) ?? fallback;
 
     private static Button Link(GameObject root, string name, string key, float x)
     {

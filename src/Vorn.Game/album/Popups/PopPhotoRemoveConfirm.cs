@@ -18,7 +18,6 @@ public sealed class PopPhotoRemoveConfirm : BasePopup
         frame.CloseButton!.Clicked += Close;
         frame.AddMessage("Tips", CommonTexts.Get(AlbumTexts.DeleteTips), new Vector2(810, 260), 40);
         var confirm = frame.AddButton("ConfirmButton", ButtonStyle.Red, CommonTexts.Get(AlbumTexts.DeleteButton), new Vector2(460, 150), -210);
-        confirm.GameObject.Name = "ConfirmButton";
         confirm.Clicked += OnConfirmClicked;
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;
         base.OnInit(userData);
