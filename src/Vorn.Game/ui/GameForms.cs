@@ -63,6 +63,12 @@ public static class GameForms
         new(PopPhotoDetail.PopupName, static () => new PopPhotoDetail(), static () => new AlbumPopupParams { photos = SampleAlbum(), index = 1 }) { Over = PopAlbum.PopupName },
         new(PopPhotoRemoveConfirm.PopupName, static () => new PopPhotoRemoveConfirm(), static () => new PhotoPopupParams { photo = SampleAlbum()[0] }) { Over = PopPhotoDetail.PopupName },
         new(PopPhotoSlideShow.PopupName, static () => new PopPhotoSlideShow(), static () => new PhotoListPopupParams { photos = SampleAlbum(), index = 0 }),
+
+        // Challenges and subscriptions.
+        new(PopDefiantLevel.PopupName, static () => new PopDefiantLevel(),
+            static () => new PicturePackagePopupParams { package = TileEntry.PicturePackage?.FindPackage(1) }, TourScene.Challenge),
+        new(PopSubscription.PopupName, static () => new PopSubscription(),
+            static () => new SimpleLevelPopupParams { level = TileEntry.Level?.GetSimpleLevelInfo() }),
     ];
 
     /// <summary>The album as the tour shows it: the first pictures of the table, newest first.</summary>

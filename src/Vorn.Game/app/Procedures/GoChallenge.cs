@@ -43,7 +43,7 @@ public sealed class GoChallenge : ProcedureBase
         var rewards = TileEntry.PicturePackage?.TakeStashedRewards();
         if (rewards == null || rewards.Count == 0) return;
         TileEntry.Reward!.GrantRewards(rewards, false);
-        var popup = rewards.Count == 1 ? "Reward/SingleRewardGetterPopup" : "Reward/RewardGetterPopup";
+        var popup = rewards.Count == 1 ? PopUnitaryAwardGain.PopupName : PopAwardGain.PopupName;
         TileEntry.UI!.OpenPopup(popup, new RewardPopupParams { rewards = rewards, flyToBars = false, titleKey = GameConstants.TextKeys.ChallengeExtraRewards });
     }
 
@@ -61,8 +61,8 @@ public sealed class GoChallenge : ProcedureBase
         if (fsm.HasData(GameConstants.ProcedureData.FromPicturePackageId))
         {
             var packId = fsm.GetData<int>(GameConstants.ProcedureData.FromPicturePackageId);
-            TileEntry.UI!.OpenPopup("Challenge/ChallengeLevelPopup", new PicturePackagePopupParams { package = TileEntry.PicturePackage?.FindPackage(packId) });
-            _challengeView?.Refresh(packId);
+            TileEntry.UI!.OpenPopup(PopDefiantLevel.PopupName, new PicturePackagePopupParams { package = TileEntry.PicturePackage?.FindPackage(packId) });
+            _challengeView?.ScrollToPackage(packId);
             fsm.RemoveData(GameConstants.ProcedureData.FromPicturePackageId);
         }
         else AnalyticsEvents.TrackPageEvent(TileEntry.Analytics, ChallengePage);

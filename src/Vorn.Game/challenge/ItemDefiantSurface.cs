@@ -1,0 +1,60 @@
+using System.Numerics;
+using Vorn.Engine;
+using Vorn.Engine.UI;
+
+namespace Vorn.GameCore;
+
+/// <summary>One of a package card's stacked covers: the cover picture and its lock mark.</summary>
+public sealed class ItemDefiantSurface : Component
+{
+    public const string TemplateName = "ChallengeCoverItem";
+
+    private Image _pictureImage = null!;
+    private GameObject _lockObject = null!;
+
+    public Image PictureImage => _pictureImage;
+    public GameObject LockObject => _lockObject;
+
+    public static ItemDefiantSurface Create(GameObject parent, string name, Vector2 size)
+    {
+        var root = parent.CreateChild(name);
+        root.Transform.Size = size;
+        var frame = Ui.Panel(root, size, Color4.White, 24);
+        frame.GameObject.Name = "Frame";
+        frame.Transform.Stretch();
+        var mask = Ui.Panel(root, size - new Vector2(14), AlbumLayout.CellColor, 18);
+        mask.GameObject.Name = "Mask";
+        mask.Transform.Stretch(7, 7, 7, 7);
+        mask.GameObject.AddComponent<Mask>();
+        var picture = mask.GameObject.CreateChild("RawImage");
+        picture.Transform.Stretch();
+        picture.AddComponent<Image>();
+        var shade = Ui.Panel(root, size, new Color4(0.08f, 0.06f, 0.16f, 0.45f), 18);
+        shade.GameObject.Name = "Lock";
+        shade.Transform.Stretch(7, 7, 7, 7);
+        return root.AddComponent<ItemDefiantSurface>();
+    }
+
+    protected override void Awake()
+    {
+        _pictureImage = Transform.Find("Mask/RawImage")?.GameObject.GetComponent<Image>() ?? throw Missing("Mask/RawImage");
+        _lockObject = Transform.Find("Lock")?.GameObject ?? throw Missing("Lock");
+    }
+
+    public void SetCover(int pictureId, bool unlocked)
+    {
+        _pictureImage.Texture = null;
+        TileEntry.Picture?.LoadThumbnail(pictureId, OnThumbnailLoaded);
+        _lockObject.SetActive(!unlocked);
+    }
+
+    public void OnThumbnailLoaded(Texture texture)
+    {
+        if (GameObject.IsDestroyed) return;
+        _pictureImage.Texture = texture;
+    }
+
+    public void HideLock() => _lockObject.SetActive(false);
+
+    private InvalidOperationException Missing(string path) => new($"The cover '{GameObject.Name}' needs '{path}'.");
+}
