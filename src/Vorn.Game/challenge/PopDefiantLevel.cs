@@ -96,7 +96,7 @@ public sealed class PopDefiantLevel : BasePopup
         var panel = frame.Panel.GameObject;
         var levels = panel.CreateChild("Levels");
         levels.Transform.Size = new Vector2(PanelSize.X - 120, 2 * ItemDefiantLevel.Size.Y + 40);
-        levels.Transform.AnchoredPosition = new Vector2(0, 150);
+        levels.Transform.AnchoredPosition = new Vector2(0, 110);
         for (var i = 0; i < LevelCount; i++)
         {
             var cell = ItemDefiantLevel.Create(levels, i == 0 ? ItemDefiantLevel.TemplateName : $"{ItemDefiantLevel.TemplateName} ({i})");

@@ -85,6 +85,8 @@ public sealed class PopSubscription : BasePopup
         _tglMonthly.ValueChanged += SelectMonthly;
         _tglLifetime.ValueChanged += SelectLifetime;
         LoadPhoto();
+        // A plan that ran out since the store last spoke takes its privileges, the bonus too, with it.
+        TileEntry.Shop?.RefreshSubscriptions();
         foreach (var product in new[] { _weeklyProduct, _monthlyProduct, _lifetimeProduct }) product.Refresh();
         var plan = SubscriptionRules.Preselect(_monthlyProduct.IsOwned, IsLifetimeOwned());
         Select(plan);
