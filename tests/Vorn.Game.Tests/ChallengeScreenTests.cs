@@ -174,6 +174,31 @@ public sealed class ChallengeScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_reward_preview_ignores_a_lift_in_its_first_tenth_of_a_second_and_hides_on_the_next()
+    {
+        var preview = Card(PackageOne).Preview;
+        var input = _game.Engine.Input;
+        Assert.Equal(0, preview.Content.Alpha);
+        Assert.Equal(3, preview.Items.Count(i => i.GameObject.ActiveSelf));
+
+        input.ReportPointer(new System.Numerics.Vector2(-1000, -1000), true);
+        preview.ShowReward();
+        _game.Frames(1);
+        input.ReportPointer(new System.Numerics.Vector2(-1000, -1000), false);
+        _game.Frames(1);
+        Assert.Equal(1, preview.Content.Alpha);
+        Assert.False(preview.Received.ActiveSelf);
+
+        _game.Frames(10);
+        input.ReportPointer(new System.Numerics.Vector2(-1000, -1000), true);
+        _game.Frames(1);
+        Assert.Equal(1, preview.Content.Alpha);
+        input.ReportPointer(new System.Numerics.Vector2(-1000, -1000), false);
+        _game.Frames(1);
+        Assert.Equal(0, preview.Content.Alpha);
+    }
+
+    [Fact]
     public void A_locked_package_lists_all_its_rewards_even_after_one_with_fewer()
     {
         PicturePackageState Locked(params (ItemType Type, int Count)[] rewards) => new()

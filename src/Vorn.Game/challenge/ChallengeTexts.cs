@@ -19,7 +19,6 @@ public static class ChallengeTexts
     public const string UnlockButton = "UI/Challenge/UnlockBtn";
     public const string Finished = "UI/Challenge/Finished";
     public const string Received = "UI/Challenge/Received";
-    public const string Vip = "UI/Challenge/VipBtn";
 
     public static string Get(string key) => CommonTexts.Get(key);
 }

@@ -20,7 +20,12 @@ public sealed class PopDefiantLevel : BasePopup
         "Container/Levels/ChallengeLevelItem (2)", "Container/Levels/ChallengeLevelItem (3)",
     ];
 
+    // The cells stand higher while the reward row shows beneath them.
+    private const float LevelsY = 110;
+    private const float UnlockedLevelsY = 0;
+
     private readonly List<ItemDefiantLevel> _levelItems = new();
+    private Transform _levels = null!;
     private ItemDefiantBonusChild _rewardTemplate = null!;
     private Transform _rewardParent = null!;
     private GameObject _rewardTitle = null!;
@@ -40,6 +45,7 @@ public sealed class PopDefiantLevel : BasePopup
         _rewardTemplate = Find("Container/" + ItemDefiantBonusChild.TemplateName).GameObject.GetComponent<ItemDefiantBonusChild>()!;
         _rewardParent = Find("Container/Reward");
         _rewardTitle = Find("Container/Text (Lbl)").GameObject;
+        _levels = Find("Container/Levels");
         base.OnInit(userData);
     }
 
@@ -55,6 +61,7 @@ public sealed class PopDefiantLevel : BasePopup
         if (!package.IsBought) ShowRewards(package);
         _rewardParent.GameObject.SetActive(!package.IsBought);
         _rewardTitle.SetActive(!package.IsBought);
+        _levels.AnchoredPosition = new Vector2(0, package.IsBought ? UnlockedLevelsY : LevelsY);
         var levels = TileEntry.Level?.GetChallengeLevelInfos(package.Id);
         if (levels == null || levels.Count != _levelItems.Count)
         {
@@ -96,7 +103,7 @@ public sealed class PopDefiantLevel : BasePopup
         var panel = frame.Panel.GameObject;
         var levels = panel.CreateChild("Levels");
         levels.Transform.Size = new Vector2(PanelSize.X - 120, 2 * ItemDefiantLevel.Size.Y + 40);
-        levels.Transform.AnchoredPosition = new Vector2(0, 110);
+        levels.Transform.AnchoredPosition = new Vector2(0, LevelsY);
         for (var i = 0; i < LevelCount; i++)
         {
             var cell = ItemDefiantLevel.Create(levels, i == 0 ? ItemDefiantLevel.TemplateName : $"{ItemDefiantLevel.TemplateName} ({i})");

@@ -11,7 +11,7 @@ namespace Vorn.GameCore;
 public sealed class PreviewDefiantBonus : Component
 {
     public const float TouchGuardSeconds = 0.1f;
-    private static readonly Vector2 PanelSize = new(460, 250);
+    private static readonly Vector2 PanelSize = new(470, 250);
 
     private ItemDefiantBonusChild _itemTemplate = null!;
     private Transform _itemContent = null!;
@@ -26,6 +26,9 @@ public sealed class PreviewDefiantBonus : Component
     public GameObject Received => _received.GameObject;
     public IReadOnlyList<ItemDefiantBonusChild> Items => _items;
 
+    /// <summary>The pointer from the panel up to the gift button that opened it.</summary>
+    public Transform Arrow => _arrow;
+
     /// <summary>Builds the preview under the card: the gift button that opens it and the panel above it.</summary>
     public static PreviewDefiantBonus Create(GameObject card, Vector2 buttonPosition)
     {
@@ -38,17 +41,18 @@ public sealed class PreviewDefiantBonus : Component
 
         var content = root.CreateChild("Content");
         content.Transform.Size = PanelSize;
-        content.Transform.AnchoredPosition = buttonPosition + new Vector2(-PanelSize.X / 2 + 70, -PanelSize.Y / 2 - 70);
+        // Across the card beneath the button, the arrow pointing up at it.
+        content.Transform.AnchoredPosition = new Vector2(0, buttonPosition.Y - PanelSize.Y / 2 - 70);
         var group = content.AddComponent<AlphaGroup>();
         group.BlocksTouches = false;
         group.Interactable = false;
         var arrow = Ui.Panel(content, new Vector2(40), new Color4(0.16f, 0.10f, 0.22f, 0.94f));
         arrow.GameObject.Name = "Arrow";
         arrow.Transform.LocalRotation = 45;
-        arrow.Transform.AnchoredPosition = new Vector2(PanelSize.X / 2 - 70, PanelSize.Y / 2);
+        arrow.Transform.AnchoredPosition = new Vector2(buttonPosition.X, PanelSize.Y / 2);
         var back = Ui.Panel(content, PanelSize, new Color4(0.16f, 0.10f, 0.22f, 0.94f), 28);
         back.GameObject.Name = "Back";
-        var items = Ui.HorizontalLayout(content, new Vector2(PanelSize.X - 30, ItemDefiantBonusChild.Size.Y), 6);
+        var items = Ui.HorizontalLayout(content, new Vector2(PanelSize.X - 10, ItemDefiantBonusChild.Size.Y), 0);
         items.GameObject.Name = "Items";
         items.ChildAlignment = TextAnchor.MiddleCenter;
         items.Transform.AnchoredPosition = new Vector2(0, 20);
@@ -101,9 +105,6 @@ public sealed class PreviewDefiantBonus : Component
         }
         if (_cgContent.Alpha > 0 && Engine.Input.PointerReleasedThisFrame) _cgContent.Alpha = 0;
     }
-
-    /// <summary>Where the arrow points from: the gift button beneath it.</summary>
-    public Transform Arrow => _arrow;
 
     private InvalidOperationException Missing(string path) => new($"The reward preview needs '{path}'.");
 }

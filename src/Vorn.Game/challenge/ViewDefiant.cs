@@ -204,10 +204,9 @@ public sealed class ViewDefiant : BaseView
 
         var close = PopupFrame.IconButton(container, "CloseButton", CommonArt.Back, 120);
         close.Transform.AnchoredPosition = new Vector2(-AlbumLayout.ScreenSize.X / 2 + 100, AlbumLayout.ScreenSize.Y / 2 - 120);
-        var vip = PopupFrame.IconButton(container, "VipButton", CommonArt.PrivilegeMark, 130);
+        // The crown carries its own "VIP".
+        var vip = PopupFrame.IconButton(container, "VipButton", CommonArt.PrivilegeMark, 140);
         vip.Transform.AnchoredPosition = new Vector2(AlbumLayout.ScreenSize.X / 2 - 100, AlbumLayout.ScreenSize.Y / 2 - 120);
-        var vipText = PopupFrame.ShadowedText(vip.GameObject, "Text (Lbl)", ChallengeTexts.Get(ChallengeTexts.Vip), 36, SelectedTabColor, new Edges(-40, -50, -40, 120));
-        vipText.Wrap = false;
 
         var tabs = container.CreateChild("Tabs");
         tabs.Transform.Size = new Vector2(AlbumLayout.ScreenSize.X, 130);
