@@ -134,6 +134,32 @@ public sealed class ChallengeScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_second_tap_while_the_video_shows_does_nothing_and_a_skipped_video_leaves_the_package_locked_and_the_button_usable()
+    {
+        if (TileEntry.Ad!.Service == null) TileEntry.Ad.InitAdService(0, 0);
+        var ads = TileEntry.Ad.Service!;
+        ads.LoadRewarded();
+        _game.FramesUntil(() => ads.IsRewardedReady(MediationAdService.RewardedId), 30);
+        var card = Card(PackageOne);
+        var gold = Gold;
+
+        card.OnAdClicked();
+        _game.Frames(2);
+        var ad = Assert.IsType<AdCardPopup>(Popup<AdCardPopup>(AdCardPopup.PopupName));
+        Assert.False(card.AdButton.Interactable);
+        card.OnAdClicked();
+        Assert.Null(Popup<PopCustomTips>(PopCustomTips.PopupName));
+
+        ad.Close();
+        _game.FramesUntil(() => !TileEntry.UI!.HasPopup(AdCardPopup.PopupName));
+        _game.Frames(2);
+
+        Assert.True(card.AdButton.Interactable);
+        Assert.False(card.Package!.IsBought);
+        Assert.Equal(gold, Gold);
+    }
+
+    [Fact]
     public void The_tabs_filter_the_packages_keep_a_package_bought_meanwhile_and_show_their_tips_when_empty()
     {
         var view = View;

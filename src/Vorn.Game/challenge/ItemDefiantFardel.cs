@@ -31,6 +31,10 @@ public sealed class ItemDefiantFardel : Component
     private PreviewDefiantBonus _preview = null!;
     private PicturePackageState? _package;
     private PictureInfo? _coverPicture;
+    private VideoWait _video;
+
+    // A video asked for, its ad card seen on screen; once the card is gone the video is over, rewarded or not.
+    private enum VideoWait { None, Asked, Showing }
 
     public PicturePackageState? Package => _package;
     public PictureInfo? CoverPicture => _coverPicture;
@@ -84,11 +88,16 @@ public sealed class ItemDefiantFardel : Component
     protected override void Update()
     {
         if (_coverPicture is { State: PictureState.Downloading }) UpdateProgress();
+        if (_video == VideoWait.None) return;
+        var showing = TileEntry.UI?.HasPopup(AdCardPopup.PopupName) ?? false;
+        if (showing) _video = VideoWait.Showing;
+        else if (_video == VideoWait.Showing) EndVideoWait();
     }
 
     public void SetData(PicturePackageState package)
     {
         _package = package ?? throw new ArgumentNullException(nameof(package));
+        EndVideoWait();
         var levels = TileEntry.Level;
         var revealed = ChallengeRules.IsRevealed(levels?.GetCurrentLevel() ?? 1, package.RevealedAtLevel);
         if (revealed)
@@ -125,13 +134,20 @@ public sealed class ItemDefiantFardel : Component
         if (_coverPicture is { } cover) _loadingSlider.Value = PictureRules.Progress(cover.DownloadedLength, cover.TotalLength);
     }
 
-    /// <summary>A second tap while a video shows does nothing: the button waits for the video's answer.</summary>
+    /// <summary>
+    /// A second tap while a video shows does nothing: the button waits for the video's answer, and
+    /// comes back once the video is over, so a video skipped without reward can be watched again.
+    /// </summary>
     public void OnAdClicked()
     {
         if (!_adButton.Interactable || _package == null) return;
         _adButton.Interactable = false;
         var package = _package;
-        if (TileEntry.Ad?.ShowRewardVideo(() => OnAdRewarded(package)) ?? false) return;
+        if (TileEntry.Ad?.ShowRewardVideo(() => OnAdRewarded(package)) ?? false)
+        {
+            _video = VideoWait.Asked;
+            return;
+        }
         TileEntry.UI?.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = ChallengeTexts.Get(GameConstants.TextKeys.AdsNotReadyTips) });
         _adButton.Interactable = true;
     }
@@ -204,6 +220,12 @@ public sealed class ItemDefiantFardel : Component
     {
         foreach (var cover in _covers) cover.HideLock();
         Show(ChallengeRules.Unlocked(Look, _package?.LevelCount ?? 0));
+    }
+
+    private void EndVideoWait()
+    {
+        _video = VideoWait.None;
+        _adButton.Interactable = true;
     }
 
     private void Show(PackageCardLook look)
