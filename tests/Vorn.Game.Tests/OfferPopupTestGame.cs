@@ -17,11 +17,19 @@ internal sealed class OfferPopupTestGame : IDisposable
 
     private double _clockSeconds;
 
-    public OfferPopupTestGame(string storeAnswer = "succeed")
+    private static readonly Type[] ActivityTables = [typeof(ActivityConfig), typeof(JewelActivityConfig), typeof(PassActivityConfig)];
+
+    public OfferPopupTestGame(string storeAnswer = "succeed", bool activities = false)
     {
         Popups = new ResultPopupTestGame();
         var probe = new DataTableProbe(TileEntry.DataTable!, TileEntry.Event!, Popups.Step);
-        foreach (var type in ShopTables) Assert.Null(probe.Load(type, "", $"DataTables/{type.Name}.txt").Error);
+        foreach (var type in ShopTables.Concat(activities ? ActivityTables : []))
+            Assert.Null(probe.Load(type, "", $"DataTables/{type.Name}.txt").Error);
+        if (activities)
+        {
+            TileEntry.Album!.Init();
+            TileEntry.Activity!.Initialize();
+        }
         TileEntry.EliteVideo!.Init();
         Settings.SetString(ShopComponent.AutoAnswerKey, storeAnswer);
         Shop.Initialize();
