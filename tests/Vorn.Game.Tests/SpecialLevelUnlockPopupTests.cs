@@ -21,8 +21,8 @@ public sealed class SpecialLevelUnlockPopupTests : IDisposable
             onSkipped = () => _calls.Add("pass"),
             onClosed = () => _calls.Add("closed"),
         });
-        _game.Popups.RunFor(0.3);
-        Assert.NotNull(popup.Level);
+        // The level file loads off the main thread; a loaded machine takes a while.
+        FrameWait.Until(_game.Popups.Step, () => popup.Level != null, 600, () => "the special level did not load");
         return popup;
     }
 

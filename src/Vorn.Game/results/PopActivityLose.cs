@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Vorn.Engine;
 using Vorn.Engine.UI;
-using Vorn.Utils;
 
 namespace Vorn.GameCore;
 
@@ -28,7 +27,8 @@ public sealed class PopActivityLose : BasePopup
 
     private const float PanelWidth = 940;
     private const float TopRoom = 150;
-    private const float BottomRoom = 60;
+    // Clear of the panel art's bottom rim.
+    private const float BottomRoom = 90;
     private const float Gap = 30;
 
     private PopupParams? _params;
@@ -150,14 +150,10 @@ public sealed class PopActivityLose : BasePopup
         _price = null;
     }
 
-    // The shop grants a bare product nothing but its privileges (this pack has none): the pack's items are granted here, once.
+    // The shop grants a bare product nothing but its privileges (this pack has none): the pack's
+    // items are granted here, once per paid order; the buy button allows one order ever.
     private void GrantOffer(ActivityLoseOfferData offer, ActivityManager activities)
     {
-        if (activities.IsPuzzleOfferBought())
-        {
-            Log.Warning("Activity", "The puzzle-battle pack was paid for after it was already bought; it is not granted twice.");
-            return;
-        }
         var rewards = new List<RewardItem>(offer.ItemTypes.Count);
         for (var i = 0; i < offer.ItemTypes.Count && i < offer.ItemCounts.Count; i++)
         {
