@@ -65,8 +65,7 @@ public static class GameForms
         {
             booster = TileEntry.Booster?.GetBoosterState(BoosterType.Shuffle) ?? new BoosterState { Type = BoosterType.Shuffle, Price = 200, IsUnlocked = true },
         }, TourScene.Level),
-        new(PopSpecialLevelUnlock.PopupName, static () => new PopSpecialLevelUnlock(),
-            static () => new PictureRewardPopupParams { specialLevel = TileEntry.Level?.GetCurrentSpecialLevel() ?? 1 }),
+        new(PopSpecialLevelUnlock.PopupName, static () => new PopSpecialLevelUnlock(), static () => SampleSpecialLevel()),
         new(PopActivityLose.PopupName, static () => new PopActivityLose(), static () => SampleActivityLoss(), TourScene.Level),
 
         // Picture and jewel-score rewards, the piggy bank.
@@ -80,6 +79,14 @@ public static class GameForms
         new(PopPhotoRemoveConfirm.PopupName, static () => new PopPhotoRemoveConfirm(), static () => new PhotoPopupParams { photo = SampleAlbum()[0] }) { Over = PopPhotoDetail.PopupName },
         new(PopPhotoSlideShow.PopupName, static () => new PopPhotoSlideShow(), static () => new PhotoListPopupParams { photos = SampleAlbum(), index = 0 }),
     ];
+
+    /// <summary>The current special level with its picture chosen, as the start button asks for it before offering the level.</summary>
+    private static PictureRewardPopupParams SampleSpecialLevel()
+    {
+        var special = TileEntry.Level?.GetCurrentSpecialLevel() ?? 1;
+        TileEntry.Level?.GetLevelPicture(special, LevelManager.TimedLevelType);
+        return new PictureRewardPopupParams { specialLevel = special };
+    }
 
     /// <summary>The warning as a player meets it: jewels of the level at stake (they are reset when the next level starts).</summary>
     private static PopupParams SampleActivityLoss()

@@ -54,6 +54,9 @@ public sealed class PopJewelScoreAward : BasePopup
         var progress = container.CreateChild("JewelScoreProgress");
         progress.Transform.Size = GaugeSize;
         progress.Transform.AnchoredPosition = new Vector2(40, -260);
+        var back = Ui.Panel(progress, GaugeSize + new Vector2(260, 90), new Color4(1f, 1f, 1f, 0.14f), 50);
+        back.GameObject.Name = "Back";
+        back.Transform.AnchoredPosition = new Vector2(-40, 0);
         _gauge = Ui.ProgressBar(progress, GaugeSize, new Color4(0.16f, 0.10f, 0.24f, 0.9f), Color4.FromRgb(0x4FD2FF));
         _gauge.GameObject.Name = "Bar";
         _gaugeText = PopupFrame.ShadowedText(_gauge.GameObject, "Text", "", 42, Color4.White, new Edges(4));
