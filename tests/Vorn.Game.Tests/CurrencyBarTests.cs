@@ -158,19 +158,16 @@ public sealed class CurrencyBarTests : IDisposable
         Assert.Null(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
     }
 
-    [Theory]
-    [InlineData(false, CurrencyShortage.FreeCurrencyPopupName)]
-    public void A_tap_on_an_offer_the_game_does_not_have_yet_is_logged_and_answered_with_the_coming_soon_notice(bool shopEnabled, string popup)
+    [Fact]
+    public void With_the_shop_off_a_tap_opens_the_free_gems_offer()
     {
-        TileEntry.Shop!.IsShopEnabled = shopEnabled;
-        var bar = Bar(CurrencyType.Gem);
-        var forms = TileEntry.UI!.GetAllUIForms().Select(f => f.UIFormAssetName).ToList();
+        TileEntry.Shop!.IsShopEnabled = false;
 
-        bar.OnClicked();
+        Bar(CurrencyType.Gem).OnClicked();
         _game.Frames(2);
 
-        var opened = TileEntry.UI!.GetAllUIForms().Select(f => f.UIFormAssetName).Except(forms);
-        Assert.Equal([AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + PopCustomTips.PopupName)], opened);
-        Assert.Contains(Log.Recent, l => l.Contains($"'{popup}' does not exist in the game yet"));
+        var offer = Assert.IsType<PopFreeCurrency>(TileEntry.UI!.GetPopup(PopFreeCurrency.PopupName));
+        Assert.Equal((int)ItemType.Gem, offer.Params!.itemType);
+        Assert.Null(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
     }
 }

@@ -53,6 +53,8 @@ public class DailyLimitUtilityTests
     [InlineData(2, "garbage", 2, 5, 0, false, 0)]
     [InlineData(null, "0", 2, 5, 5, false, null)]
     [InlineData(null, "none", 0, 5, 5, true, null)]
+    // A use dated tomorrow: the clock was set back; it still counts as today's.
+    [InlineData(2, "-1", 2, 5, 2, true, 2)]
     public void Readers_see_only_uses_of_today_and_reset_a_count_from_another_day(
         int? count, string lastUse, int limit, int defaultValue, int expectedToday, bool expectedReached, int? expectedStored)
     {
@@ -73,6 +75,7 @@ public class DailyLimitUtilityTests
     [InlineData(5, "3", 2, 1, true)]
     [InlineData(2, "garbage", 2, 1, true)]
     [InlineData(null, "none", 0, 0, false)]
+    [InlineData(2, "-1", 2, 2, false)]
     public void A_use_is_counted_only_below_the_limit_of_today(int? count, string lastUse, int limit, int expectedCount, bool stamped)
     {
         using var game = new CounterGame();

@@ -27,9 +27,8 @@ public sealed class HomeEntryTipsTests
 
     [Theory]
     [InlineData(HomeView.SettingsButtonPath, "English", "Coming soon!")]
-    [InlineData(HomeView.DepositEntryPath, "English", "Coming soon!")]
     [InlineData(HomeView.SettingsButtonPath, "German", "Kommt bald!")]
-    [InlineData(HomeView.DepositEntryPath, "Japanese", "近日登場！")]
+    [InlineData(HomeView.SettingsButtonPath, "Japanese", "近日登場！")]
     public void A_tap_on_a_button_whose_screen_is_not_there_yet_shows_the_coming_soon_notice(string button, string language, string text)
     {
         using var game = StartedAtHome(language);
@@ -40,6 +39,22 @@ public sealed class HomeEntryTipsTests
 
         var tips = Assert.IsType<PopCustomTips>(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
         Assert.Equal(text, tips.Text.Text);
+    }
+
+    [Fact]
+    public void A_tap_on_the_piggy_entry_opens_the_piggy_bank_with_what_it_holds()
+    {
+        using var game = StartedAtHome("English");
+        var view = (HomeView)TileEntry.UI!.GetUIForm(ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)!.Logic;
+        TileEntry.Setting!.SetInt(PiggyBank.CurrencyKey, 260);
+
+        CurrencyBarTestGame.Tap(game, view.Transform.Find(HomeView.DepositEntryPath)!.Position);
+        game.FramesUntil(() => TileEntry.UI!.GetPopup(PopDeposit.PopupName) != null, 30);
+
+        var bank = Assert.IsType<PopDeposit>(TileEntry.UI!.GetPopup(PopDeposit.PopupName));
+        game.Frames(30);
+        Assert.Equal("260", bank.Amount.Text);
+        Assert.Null(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
     }
 
     /// <summary>A game past its first start, run through the start-up to home with its enter routine done.</summary>

@@ -138,8 +138,8 @@ public sealed class PictureRevealTests : IDisposable
                 Assert.Contains(PictureManager.GroupName("main", $"pic_{downloaded:0000}"), TileEntry.Picture!.QueuedGroups.Concat(TileEntry.Picture.IsGroupUpdating ? [PictureManager.GroupName("main", $"pic_{downloaded:0000}")] : []));
                 break;
             case Next.UnlockOrSpecial:
-                // Without the unlock popup in the game, a due special level starts directly.
-                Assert.True(_game.UI.IsPopupRegistered(PopPhotoShowAfterWin.SpecialLevelUnlockPopup) ? unlockShown && !transition : transition);
+                // A due special level is offered, never started directly.
+                Assert.True(unlockShown && !transition);
                 break;
             default:
                 Assert.True(transition);

@@ -61,7 +61,9 @@ public static class DailyLimitUtility
     {
         // An unreadable stamp reads as 1970, so it is never today.
         if (!long.TryParse(stamp, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds)) seconds = 0;
-        return TimeComponent.FromUnixSeconds(seconds).Date == Clock.GetNow().Date;
+        // A use dated after today (the clock was set back) still counts as today's, so turning the
+        // clock back cannot start a fresh day's uses.
+        return TimeComponent.FromUnixSeconds(seconds).Date >= Clock.GetNow().Date;
     }
 
     private static string CountKey(string name) => string.Format(CultureInfo.InvariantCulture, CountKeyFormat, CheckName(name));

@@ -164,21 +164,16 @@ public sealed class BtnStartLevel : Component
             PictureDownloadingPopup.Start(info);
             return;
         }
-        if (info != null && special && HomePopups.IsAvailable(SpecialLevelPopupName))
+        if (info != null && special)
         {
-            TileEntry.UI!.OpenPopup(SpecialLevelPopupName, new PictureRewardPopupParams
+            // The offer decides: unlocked and played starts the special level, skipped or passed the main-line one.
+            HomePopups.TryOpen(SpecialLevelPopupName, new PictureRewardPopupParams
             {
                 specialLevel = levels.GetCurrentSpecialLevel(),
                 onConfirmed = StartSpecialLevel,
                 onPictureRejected = StartNormalLevel,
                 onSkipped = StartNormalLevel,
             });
-            return;
-        }
-        if (info != null && special)
-        {
-            // Without the offer there is no one to ask; the due special level is what comes next.
-            StartSpecialLevel();
             return;
         }
         StartNormalLevel();

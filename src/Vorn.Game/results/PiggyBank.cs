@@ -34,10 +34,11 @@ public sealed class PiggyBank
     internal TimeComponent? Clock { get; init; }
 
     /// <summary>
-    /// Stands in for the album's picture insert in tests. The album store cannot insert pictures
-    /// yet, so without it no picture is taken, rather than taken and lost.
+    /// Puts a handed-out picture into the album; tests stand in for it. Without one no picture is
+    /// taken, rather than taken and lost.
     /// </summary>
-    internal Action<int>? AlbumAdder { get; set; }
+    internal Action<int>? AlbumAdder { get; set; } = static id =>
+        (TileEntry.Album ?? throw new InvalidOperationException("The album store is not available.")).AddPicture(id);
 
     public bool Enabled { get; private set; } = true;
 

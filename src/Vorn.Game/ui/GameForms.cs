@@ -58,6 +58,21 @@ public static class GameForms
         new(PopPhotoShowAfterWin.PopupName, static () => new PopPhotoShowAfterWin(),
             static () => new PlaySuccessPopupParams { level = new DefaultLevelInfo { LevelId = 1, LevelType = 1, PictureId = 1, PictureInfo = TileEntry.Picture?.GetPictureInfo(1) } }, TourScene.Level),
 
+        // Offers around a level: free currency, boosters, special levels, activity progress at stake.
+        new(PopFreeCurrency.PopupName, static () => new PopFreeCurrency(),
+            static () => new CurrencyPopupParams { itemType = (int)ItemType.Gold, amount = 50, dailyLimit = 5 }),
+        new(PopPropAdd.PopupName, static () => new PopPropAdd(), static () => new BoosterPopupParams
+        {
+            booster = TileEntry.Booster?.GetBoosterState(BoosterType.Shuffle) ?? new BoosterState { Type = BoosterType.Shuffle, Price = 200, IsUnlocked = true },
+        }, TourScene.Level),
+        new(PopSpecialLevelUnlock.PopupName, static () => new PopSpecialLevelUnlock(), static () => SampleSpecialLevel()),
+        new(PopActivityLose.PopupName, static () => new PopActivityLose(), static () => SampleActivityLoss(), TourScene.Level),
+
+        // Picture and jewel-score rewards, the piggy bank.
+        new(PopPicAwardGain.PopupName, static () => new PopPicAwardGain(), static () => new IdListPopupParams { pictureIds = [1, 2, 3, 4, 5, 6] }),
+        new(PopJewelScoreAward.PopupName, static () => new PopJewelScoreAward(), static () => new LevelIndexParams { count = 12 }),
+        new(PopDeposit.PopupName, static () => new PopDeposit(), static () => new DepositPopupParams()),
+
         // Home screen.
         new(PopAlbum.PopupName, static () => new PopAlbum()),
         new(PopPhotoDetail.PopupName, static () => new PopPhotoDetail(), static () => new AlbumPopupParams { photos = SampleAlbum(), index = 1 }) { Over = PopAlbum.PopupName },
@@ -70,6 +85,21 @@ public static class GameForms
         new(PopSubscription.PopupName, static () => new PopSubscription(),
             static () => new SimpleLevelPopupParams { level = TileEntry.Level?.GetSimpleLevelInfo() }),
     ];
+
+    /// <summary>The current special level with its picture chosen, as the start button asks for it before offering the level.</summary>
+    private static PictureRewardPopupParams SampleSpecialLevel()
+    {
+        var special = TileEntry.Level?.GetCurrentSpecialLevel() ?? 1;
+        TileEntry.Level?.GetLevelPicture(special, LevelManager.TimedLevelType);
+        return new PictureRewardPopupParams { specialLevel = special };
+    }
+
+    /// <summary>The warning as a player meets it: jewels of the level at stake (they are reset when the next level starts).</summary>
+    private static PopupParams SampleActivityLoss()
+    {
+        if (TileEntry.Activity is { } activities) activities.LevelJewelCount = 5;
+        return new PopupParams();
+    }
 
     /// <summary>The album as the tour shows it: the first pictures of the table, newest first.</summary>
     private static List<AlbumRow> SampleAlbum() =>

@@ -181,14 +181,14 @@ public sealed class PopPhotoShowAfterWin : BasePopup
         }
         if (special)
         {
-            if (TileEntry.UI?.IsPopupRegistered(SpecialLevelUnlockPopup) ?? false)
-                TileEntry.UI.OpenPopup(SpecialLevelUnlockPopup, new PictureRewardPopupParams
-                {
-                    specialLevel = levels.GetCurrentSpecialLevel(),
-                    onPictureRejected = GoToNextLevel,
-                    onConfirmed = GoToSpecialLevel,
-                });
-            else GoToSpecialLevel();
+            // The offer decides: unlocked and played goes to the special level, skipped or passed to the next level.
+            TileEntry.UI?.OpenPopup(SpecialLevelUnlockPopup, new PictureRewardPopupParams
+            {
+                specialLevel = levels.GetCurrentSpecialLevel(),
+                onPictureRejected = GoToNextLevel,
+                onSkipped = GoToNextLevel,
+                onConfirmed = GoToSpecialLevel,
+            });
             return;
         }
         GoToNextLevel();
