@@ -11,7 +11,7 @@ namespace Vorn.GameCore;
 /// out and tells the level manager when the bar is full or the board and bar are empty. The rules
 /// live in <see cref="BoardBuilder"/>, <see cref="CatcherBar"/> and <see cref="BoosterRules"/>.
 /// </summary>
-public sealed class GamePlayController : SceneSingleton<GamePlayController>
+public sealed partial class GamePlayController : SceneSingleton<GamePlayController>
 {
     public const float TickSeconds = 0.2f;
     public const string NoNeedUndoKey = "UI/Booster/NoNeedUndo";
@@ -83,6 +83,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         events.Subscribe(ShowEntitySuccessEventArgs.EventId, OnEntityShown);
         events.Subscribe(BlockFlyEventArgs.EventId, OnBlockFly);
         events.Subscribe(BoosterUseEventArgs.EventId, OnBoosterUsed);
+        events.Subscribe(BlockEntityEventArgs.EventId, OnBlockLanded);
         _subscribed = true;
     }
 
@@ -92,6 +93,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         events.Unsubscribe(ShowEntitySuccessEventArgs.EventId, OnEntityShown);
         events.Unsubscribe(BlockFlyEventArgs.EventId, OnBlockFly);
         events.Unsubscribe(BoosterUseEventArgs.EventId, OnBoosterUsed);
+        events.Unsubscribe(BlockEntityEventArgs.EventId, OnBlockLanded);
         _subscribed = false;
     }
 
@@ -331,6 +333,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             foreach (var id in _prefillIds) Hide(entities, id);
         }
         _prefillIds.Clear();
+        UnmarkGuideTiles();
         _layerDatas.Clear();
         _blocksNum = 0;
         _blockDatas.Clear();
@@ -402,6 +405,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         BoardCamera ??= Engine.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>()
                         ?? throw new InvalidOperationException("The level scene has no camera tagged MainCamera.");
         var guideDone = TileEntry.Guide?.IsBeginnerCompleted() ?? true;
+        PrepareGuide(guideDone);
         _pendingShown.Clear();
         _pendingLeft = 0;
         if (level.PictureInfo is { } picture && _levelPic != null && TileEntry.Picture is { } pictures)
@@ -503,6 +507,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         switch (args.Entity)
         {
             case BlockEntity tile:
+                MarkGuideTile(tile);
                 if (tile.Data is { IsCollectedTile: true })
                 {
                     Bar.Add(tile);

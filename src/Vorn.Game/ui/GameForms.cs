@@ -63,11 +63,27 @@ public static class GameForms
         new(PopPhotoDetail.PopupName, static () => new PopPhotoDetail(), static () => new AlbumPopupParams { photos = SampleAlbum(), index = 1 }) { Over = PopAlbum.PopupName },
         new(PopPhotoRemoveConfirm.PopupName, static () => new PopPhotoRemoveConfirm(), static () => new PhotoPopupParams { photo = SampleAlbum()[0] }) { Over = PopPhotoDetail.PopupName },
         new(PopPhotoSlideShow.PopupName, static () => new PopPhotoSlideShow(), static () => new PhotoListPopupParams { photos = SampleAlbum(), index = 0 }),
+
+        // Settings, language, redeem code, review; the beginner guide.
+        new(PopSetting.PopupName, static () => new PopSetting()),
+        new(PopSettingLanguage.PopupName, static () => new PopSettingLanguage()) { Over = PopSetting.PopupName },
+        new(PopInviteCode.PopupName, static () => new PopInviteCode()) { Over = PopSetting.PopupName },
+        new(PopReviewThanks.PopupName, static () => new PopReviewThanks()),
+        new(PopSettingInGame.PopupName, static () => new PopSettingInGame(), static () => new PopupParams(), TourScene.Level),
+        new(PopGuide.PopupName, static () => new PopGuide(), SampleGuide, TourScene.Level),
     ];
 
     /// <summary>The album as the tour shows it: the first pictures of the table, newest first.</summary>
     private static List<AlbumRow> SampleAlbum() =>
         [.. Enumerable.Range(1, 4).Reverse().Select(static id => new AlbumRow { Id = id, Picture = TileEntry.Picture?.GetPictureInfo(id) })];
+
+    /// <summary>The guide as the first level shows it: the board's first top-layer tiles, one of them picked.</summary>
+    private static GuidePopupParams SampleGuide()
+    {
+        var tiles = GamePlayController.Instance?.BoardBlocks.OrderByDescending(static d => d.LayerNum).Take(3)
+            .Select(static d => TileEntry.Entity?.GetEntity(d.Id) as BlockEntity).OfType<BlockEntity>().ToList() ?? [];
+        return new GuidePopupParams { steps = [.. tiles.Select(static (t, i) => new GuideStep(t.Id, t.IconId, t.Transform, i == 0))] };
+    }
 
     /// <summary>View asset names, their classes and a sample record for the screenshot tour.</summary>
     public static readonly IReadOnlyList<FormEntry> Views =
