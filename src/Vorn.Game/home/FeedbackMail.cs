@@ -125,13 +125,31 @@ public sealed record MailFacts
             AppVersion = facts.Version,
             ResourceVersion = TileEntry.BuiltinData?.ResourceVersion ?? 0,
             UserId = TileEntry.UserProfile?.GetUserId() ?? "",
-            Region = RegionInfo.CurrentRegion.TwoLetterISORegionName,
+            Region = RegionCode(),
             CurrentLevel = TileEntry.Level?.GetCurrentLevel() ?? 1,
             DeviceId = DeviceIdentifier(),
             SystemLanguage = facts.SystemLanguage,
             GameLanguage = TileEntry.Localization?.Language.ToString() ?? "",
             Package = facts.Identifier,
         };
+    }
+
+    /// <summary>
+    /// The region of the player's own culture; the game formats with the invariant culture, whose
+    /// region is no country. Nothing when the culture names no region.
+    /// </summary>
+    private static string RegionCode()
+    {
+        var name = CultureInfo.CurrentUICulture.Name;
+        if (!name.Contains('-')) return "";
+        try
+        {
+            return new RegionInfo(name).TwoLetterISORegionName;
+        }
+        catch (ArgumentException)
+        {
+            return "";
+        }
     }
 
     /// <summary>The machine's own id stands for a phone's device id; nothing when it cannot be read.</summary>

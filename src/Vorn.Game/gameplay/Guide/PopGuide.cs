@@ -19,7 +19,6 @@ public sealed class PopGuide : BasePopup
     private readonly Dictionary<int, Texture?> _icons = [];
     private TouchReceiver _blocker = null!;
     private GuidePopupParams? _params;
-    private Camera? _camera;
 
     public IReadOnlyList<StepGuide> Items => _items;
     public float BackgroundAlpha => _background.Alpha;
@@ -46,7 +45,6 @@ public sealed class PopGuide : BasePopup
     {
         base.OnOpen(userData);
         _params = userData as GuidePopupParams;
-        _camera = GamePlayController.Instance?.BoardCamera;
         SetSteps(_params?.steps ?? []);
         ShowMask();
     }
@@ -97,16 +95,14 @@ public sealed class PopGuide : BasePopup
         _container.GameObject.SetActive(false);
     }
 
-    /// <summary>Over the tile: its board rectangle seen through the board camera, in the container's units.</summary>
+    /// <summary>
+    /// Over the tile, at its size. The board's groups are scaled into the canvas, so a tile's world
+    /// point is already its screen point.
+    /// </summary>
     private void Place(Transform item, Transform target)
     {
         var half = BoardTemplates.TileSize / 2;
-        Vector2 ToLocal(Vector2 corner)
-        {
-            var world = target.LocalToWorld(corner);
-            var screen = _camera?.WorldToScreen(new Vector3(world, 0)) ?? world;
-            return Camera.ScreenToLocalPoint(_container, screen);
-        }
+        Vector2 ToLocal(Vector2 corner) => Camera.ScreenToLocalPoint(_container, target.LocalToWorld(corner));
         var a = ToLocal(new Vector2(-half));
         var b = ToLocal(new Vector2(half));
         item.AnchoredPosition = (a + b) / 2;

@@ -15,7 +15,7 @@ public sealed class PopSetting : BasePopup
 {
     public const string PopupName = SettingTexts.SettingPopup;
     private const string LogCategory = "Settings";
-    private static readonly Vector2 PanelSize = new(920, 1420);
+    private static readonly Vector2 PanelSize = new(920, 1240);
     private const float RowWidth = 760;
 
     private SettingSwitch _music = null!;
@@ -37,24 +37,24 @@ public sealed class PopSetting : BasePopup
         frame.CloseButton!.Clicked += Close;
         var settings = frame.Panel.GameObject.CreateChild("Settings");
         settings.Transform.Stretch();
-        _music = SettingSwitch.Build(settings, "Music", SettingTexts.Music, SettingArt.MusicOn, SettingArt.MusicOff, RowWidth, 430);
-        _sounds = SettingSwitch.Build(settings, "Sounds", SettingTexts.Sound, SettingArt.SoundOn, SettingArt.SoundOff, RowWidth, 270);
-        _vibration = SettingSwitch.Build(settings, "Vibration", SettingTexts.Vibration, SettingArt.VibrationOn, SettingArt.VibrationOff, RowWidth, 110);
+        _music = SettingSwitch.Build(settings, "Music", SettingTexts.Music, SettingArt.MusicOn, SettingArt.MusicOff, RowWidth, 370);
+        _sounds = SettingSwitch.Build(settings, "Sounds", SettingTexts.Sound, SettingArt.SoundOn, SettingArt.SoundOff, RowWidth, 210);
+        _vibration = SettingSwitch.Build(settings, "Vibration", SettingTexts.Vibration, SettingArt.VibrationOn, SettingArt.VibrationOff, RowWidth, 50);
         _music.Toggle.ValueChanged += OnMusicToggled;
         _sounds.Toggle.ValueChanged += OnSoundToggled;
         _vibration.Toggle.ValueChanged += OnVibrationToggled;
 
         var size = new Vector2(360, 140);
-        Place(settings, "Language", ButtonStyle.Blue, SettingTexts.Language, size, new Vector2(-190, -90)).Clicked += OnLanguageClick;
-        Place(settings, "Mail", ButtonStyle.Green, SettingTexts.Feedback, size, new Vector2(190, -90)).Clicked += OnMailClick;
-        Place(settings, "Rate", ButtonStyle.Orange, SettingTexts.Rate, size, new Vector2(-190, -260)).Clicked += OnRateClick;
-        var redeem = Place(settings, "Redeem", ButtonStyle.Blue, SettingTexts.Redeem, size, new Vector2(190, -260));
+        Place(settings, "Language", ButtonStyle.Blue, SettingTexts.Language, size, new Vector2(-190, -140)).Clicked += OnLanguageClick;
+        Place(settings, "Mail", ButtonStyle.Green, SettingTexts.Feedback, size, new Vector2(190, -140)).Clicked += OnMailClick;
+        Place(settings, "Rate", ButtonStyle.Orange, SettingTexts.Rate, size, new Vector2(-190, -310)).Clicked += OnRateClick;
+        var redeem = Place(settings, "Redeem", ButtonStyle.Blue, SettingTexts.Redeem, size, new Vector2(190, -310));
         redeem.Clicked += OnRedeemClick;
         _redeemRow = redeem.GameObject;
 
         _version = Ui.Text(frame.Panel.GameObject, "", new Vector2(600, 70), 40, PopupFrame.TextColor);
         _version.GameObject.Name = "Version";
-        _version.Transform.AnchoredPosition = new Vector2(0, -PanelSize.Y / 2 + 110);
+        _version.Transform.AnchoredPosition = new Vector2(0, -PanelSize.Y / 2 + 100);
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;
         base.OnInit(userData);
     }

@@ -12,7 +12,7 @@ namespace Vorn.GameCore;
 public sealed class PopSettingInGame : BasePopup
 {
     public const string PopupName = SettingTexts.SettingInGamePopup;
-    private static readonly Vector2 PanelSize = new(920, 1180);
+    private static readonly Vector2 PanelSize = new(920, 1020);
     private const float RowWidth = 760;
 
     private SettingSwitch _music = null!;
@@ -32,18 +32,18 @@ public sealed class PopSettingInGame : BasePopup
         frame.CloseButton!.Clicked += Close;
         var settings = frame.Panel.GameObject.CreateChild("Settings");
         settings.Transform.Stretch();
-        _music = SettingSwitch.Build(settings, "Music", SettingTexts.Music, SettingArt.MusicOn, SettingArt.MusicOff, RowWidth, 310);
-        _sounds = SettingSwitch.Build(settings, "Sounds", SettingTexts.Sound, SettingArt.SoundOn, SettingArt.SoundOff, RowWidth, 150);
+        _music = SettingSwitch.Build(settings, "Music", SettingTexts.Music, SettingArt.MusicOn, SettingArt.MusicOff, RowWidth, 290);
+        _sounds = SettingSwitch.Build(settings, "Sounds", SettingTexts.Sound, SettingArt.SoundOn, SettingArt.SoundOff, RowWidth, 130);
         // The form's path keeps its own spelling of the vibration row.
-        _vibration = SettingSwitch.Build(settings, "Virbration", SettingTexts.Vibration, SettingArt.VibrationOn, SettingArt.VibrationOff, RowWidth, -10);
+        _vibration = SettingSwitch.Build(settings, "Virbration", SettingTexts.Vibration, SettingArt.VibrationOn, SettingArt.VibrationOff, RowWidth, -30);
         _music.Toggle.ValueChanged += OnMusicToggled;
         _sounds.Toggle.ValueChanged += OnSoundToggled;
         _vibration.Toggle.ValueChanged += OnVibrationToggled;
 
-        var back = frame.AddButton("BackButton", ButtonStyle.Blue, CommonTexts.Get(SettingTexts.BackToMain), new Vector2(600, 140), -210);
+        var back = frame.AddButton("BackButton", ButtonStyle.Blue, CommonTexts.Get(SettingTexts.BackToMain), new Vector2(600, 140), -200);
         back.Clicked += OnBackClick;
         _backCaption = back.GameObject.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
-        frame.AddButton("RetryButton", ButtonStyle.Green, CommonTexts.Get(SettingTexts.Restart), new Vector2(600, 140), -380).Clicked += OnRetryClick;
+        frame.AddButton("RetryButton", ButtonStyle.Green, CommonTexts.Get(SettingTexts.Restart), new Vector2(600, 140), -360).Clicked += OnRetryClick;
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;
         base.OnInit(userData);
     }
