@@ -12,11 +12,11 @@ public sealed class PopReviewThanks : BasePopup
 
     protected override void OnInit(object? userData)
     {
-        var frame = PopupFrame.Build(GameObject, new Vector2(820, 640), CommonTexts.Get(SettingTexts.ReviewThanksTitle), closeButton: true);
+        var frame = PopupFrame.Build(GameObject, new Vector2(820, 700), CommonTexts.Get(SettingTexts.ReviewThanksTitle), closeButton: true);
         frame.CloseButton!.Clicked += Close;
-        frame.AddIcon("Heart", CommonArt.HeartIcon, 150, 120);
-        frame.AddMessage("Tips", CommonTexts.Get(SettingTexts.ReviewThanks), new Vector2(700, 150), -50);
-        frame.AddButton("ConfirmButton", ButtonStyle.Green, CommonTexts.Get(CommonTexts.ConfirmButton), new Vector2(380, 130), -210).Clicked += Close;
+        frame.AddIcon("Heart", CommonArt.HeartIcon, 150, 165);
+        frame.AddMessage("Tips", CommonTexts.Get(SettingTexts.ReviewThanks), new Vector2(700, 140), 0);
+        frame.AddButton("ConfirmButton", ButtonStyle.Green, CommonTexts.Get(CommonTexts.ConfirmButton), new Vector2(380, 130), -190).Clicked += Close;
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;
         base.OnInit(userData);
     }

@@ -40,7 +40,7 @@ public sealed class PopSettingLanguage : BasePopup
         template.GameObject.SetActive(false);
         var list = frame.Panel.GameObject.CreateChild("Languages");
         list.Transform.Size = new Vector2(700, RowStep * SupportedLanguages.Count);
-        list.Transform.AnchoredPosition = new Vector2(0, 80);
+        list.Transform.AnchoredPosition = new Vector2(0, 90);
         var current = CurrentLanguage();
         for (var i = 0; i < SupportedLanguages.Count; i++)
         {
@@ -51,7 +51,7 @@ public sealed class PopSettingLanguage : BasePopup
             item.Init(language, _group, language == current, SelectLanguage);
             _items.Add(item);
         }
-        frame.AddButton("Button", ButtonStyle.Green, CommonTexts.Get(SettingTexts.LanguageConfirm), new Vector2(420, 140), -PanelSize.Y / 2 + 130).Clicked += Apply;
+        frame.AddButton("Button", ButtonStyle.Green, CommonTexts.Get(SettingTexts.LanguageConfirm), new Vector2(420, 140), -PanelSize.Y / 2 + 160).Clicked += Apply;
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;
         base.OnInit(userData);
     }
