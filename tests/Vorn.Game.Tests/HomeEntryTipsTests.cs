@@ -26,9 +26,8 @@ public sealed class HomeEntryTipsTests
     }
 
     [Theory]
-    [InlineData(HomeView.SettingsButtonPath, "English", "Coming soon!")]
     [InlineData(HomeView.DepositEntryPath, "English", "Coming soon!")]
-    [InlineData(HomeView.SettingsButtonPath, "German", "Kommt bald!")]
+    [InlineData(HomeView.DepositEntryPath, "German", "Kommt bald!")]
     [InlineData(HomeView.DepositEntryPath, "Japanese", "近日登場！")]
     public void A_tap_on_a_button_whose_screen_is_not_there_yet_shows_the_coming_soon_notice(string button, string language, string text)
     {

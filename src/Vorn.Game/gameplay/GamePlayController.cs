@@ -115,7 +115,11 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         TileEntry.Event?.Fire(this, GamePlayEventArgs.Create(null));
     }
 
-    protected override void OnDestroy() => Engine.Timers.CancelAll(this);
+    protected override void OnDestroy()
+    {
+        Engine.Timers.CancelAll(this);
+        CloseGuide();
+    }
 
     /// <summary>A tile shown on the board with its collider on; its contacts begin at this frame's update.</summary>
     public void BeginContactsLater(BlockPhysics tile) => _arrived.Add(tile);
@@ -333,6 +337,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
             foreach (var id in _prefillIds) Hide(entities, id);
         }
         _prefillIds.Clear();
+        CloseGuide();
         UnmarkGuideTiles();
         _layerDatas.Clear();
         _blocksNum = 0;

@@ -42,6 +42,13 @@ public sealed partial class GamePlayController
         if (tutorialCell || data.IsCollectedTile) GuideCollector.Mark(tile);
     }
 
+    /// <summary>The overlay belongs to its board: a cleared or left board takes it along.</summary>
+    private void CloseGuide()
+    {
+        if (_guidePopupId is { } id && TileEntry.UI is { } ui && ui.HasUIForm(id)) ui.CloseUIForm(id);
+        _guidePopupId = null;
+    }
+
     /// <summary>Tiles are pooled: no mark may outlive its board.</summary>
     private void UnmarkGuideTiles()
     {
@@ -87,7 +94,7 @@ public sealed partial class GamePlayController
             Engine.Routines.Start(this, GuideStepRoutine());
         }
         // The guide ends; the step stays busy, so no later landing of this level starts another.
-        else if (_guidePopupId is { } id && TileEntry.UI is { } ui && ui.HasUIForm(id)) ui.CloseUIForm(id);
+        else CloseGuide();
     }
 
     private void OnBlockLanded(object? sender, GameEventArgs e) => OnGuideTileLanded();
