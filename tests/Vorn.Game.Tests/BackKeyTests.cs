@@ -95,6 +95,8 @@ public sealed class BackKeyTests : IDisposable
         HomeView().StartButton.OnStartClicked();
         _game.FramesUntil(() => Current is PlayGame && GamePlayController.Instance is { BoardBlocks.Count: > 0 } && !UI.HasPopup(TransitionPopup.PopupName), 1800);
         _game.Frames(30);
+        // The first level's guide overlay takes every finger but its own; these screens are the level's.
+        UI.ClosePopup(PopGuide.PopupName);
         switch (screen)
         {
             case "level":

@@ -7,7 +7,7 @@ namespace Vorn.Game.Tests;
 /// <summary>The first start's first level as a player meets it: the guide's overlay, its copies tapped one by one.</summary>
 public sealed class BeginnerGuideTests : IDisposable
 {
-    private readonly LevelScene _scene = new();
+    private readonly LevelScene _scene = new(keepGuide: true);
 
     public void Dispose() => _scene.Dispose();
 
@@ -94,4 +94,30 @@ public sealed class BeginnerGuideTests : IDisposable
     }
 
     private static bool Vector2Near(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => System.Numerics.Vector2.Distance(a, b) < 2f;
+}
+
+/// <summary>The first level's guide tiles after they leave the bar.</summary>
+public sealed class GuideTileReviveTests : IDisposable
+{
+    private readonly LevelScene _scene = new();
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void A_revived_guide_tile_is_a_board_tile_the_eliminate_booster_can_take_again()
+    {
+        var guideTiles = LevelScene.Controller.BarBlocks.Where(t => t.IsCollected).ToList();
+        Assert.Equal(3, guideTiles.Count);
+        TileEntry.Level!.Lose();
+        TileEntry.Level.ContinueAfterRevive(0);
+
+        LevelScene.Controller.Revive();
+        _scene.Settle();
+
+        var revived = guideTiles.Where(t => t.IsRevived).ToList();
+        Assert.NotEmpty(revived);
+        Assert.All(revived, t => Assert.False(t.IsCollected));
+        revived[0].AutoPick();
+        Assert.True(revived[0].IsPicked);
+    }
 }

@@ -295,6 +295,9 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
             var tile = tiles[i];
             Bar.Remove(tile);
             var data = tile.Data!;
+            // A guide tile that leaves the bar gets a board place like any other: the game's own
+            // picks (eliminate) and the undo take it again.
+            data.IsCollectedTile = false;
             data.LayerNum = r;
             data.SortingOrder = 50 * r;
             var at = _tfRevivePositions[i].Position;
