@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Raylib = Raylib_cs.Raylib;
+using RenderTexture2D = Raylib_cs.RenderTexture2D;
 using Vorn.Desktop.Text;
 using Vorn.Engine;
 using Vorn.Framework;
@@ -10,7 +12,9 @@ namespace Vorn.Desktop.Tests;
 /// <summary>
 /// The screenshot tour, run headless in every language, with each picture's texts measured by
 /// the window's own glyph atlas and line breaker: the same advances and the same shrinking the
-/// window draws with, so a text that passes here fits on screen.
+/// window draws with, so a text that passes here fits on screen, and every character it draws
+/// is one the atlas holds (never a box). The pictures of the scripts furthest from English are
+/// drawn by the window's renderer into artifacts/tour/&lt;language&gt;/.
 /// </summary>
 public sealed class TourTextFitTests(GameAtlasFixture fixture) : IClassFixture<GameAtlasFixture>
 {
@@ -28,24 +32,48 @@ public sealed class TourTextFitTests(GameAtlasFixture fixture) : IClassFixture<G
         return data;
     }
 
+    /// <summary>Languages whose tour pictures are kept, beside the window's own English tour.</summary>
+    public static readonly IReadOnlyList<string> PicturedLanguages = ["Japanese", "Russian", "Korean"];
+
     [Theory]
     [MemberData(nameof(Languages))]
     public void Every_text_of_every_tour_form_fits_its_box_and_every_button_its_frame(string language)
     {
         var misfits = new SortedSet<string>(StringComparer.Ordinal);
         var shots = new List<string>();
+        using var pictures = PicturedLanguages.Contains(language) ? new TourPictures(fixture, Path.Combine(Repository.Root, "artifacts", "tour", language)) : null;
         var problems = HeadlessTour.Run(language, (shot, list, form) =>
         {
             shots.Add(shot);
+            pictures?.Save(list, shot);
             for (var i = 0; i < list.Count; i++)
+            {
                 if (TextFit.Misfit(list[i], fixture.Atlas.AdvanceEm, SmallestShrink) is { } misfit) misfits.Add($"{shot}: {misfit}");
+                if (TextFit.MissingGlyphs(list[i], fixture.Atlas) is { } missing) misfits.Add($"{shot}: {missing}");
+            }
             if (form != null)
                 foreach (var outside in FrameFit.ButtonsOutside(form.GameObject)) misfits.Add($"{shot}: {outside}");
         });
 
         Assert.True(problems.Count == 0, $"{language}: the tour went wrong:\n{string.Join("\n", problems)}");
         Assert.Equal(1 + GameForms.All.Count(), shots.Count);
-        Assert.True(misfits.Count == 0, $"{language}: {misfits.Count} text(s) or button(s) do not fit their boxes:\n{string.Join("\n", misfits)}");
+        Assert.True(misfits.Count == 0, $"{language}: {misfits.Count} text(s) or button(s) do not fit their boxes or draw glyphs the atlas lacks:\n{string.Join("\n", misfits)}");
+        if (pictures != null) Assert.Equal(shots.Count, Directory.GetFiles(pictures.Folder, "*.png").Length);
+    }
+
+    [Theory]
+    [InlineData("Настройки", null)]
+    [InlineData("設定 한국어", null)]
+    [InlineData("\u0B95", "U+0B95")]
+    [InlineData("ok \U0001F600", "U+1F600")]
+    public void A_text_with_a_character_the_atlas_lacks_is_reported(string text, string? missing)
+    {
+        var command = new DrawCommand { Kind = DrawKind.Text, Color = Color4.White, Text = text, FontSize = 40, Width = 800, Height = 100 };
+
+        var fault = TextFit.MissingGlyphs(command, fixture.Atlas);
+
+        if (missing == null) Assert.Null(fault);
+        else Assert.Contains(missing, fault);
     }
 
     [Theory]
@@ -68,6 +96,14 @@ public sealed class TourTextFitTests(GameAtlasFixture fixture) : IClassFixture<G
 /// <summary>Measures one text command against its rectangle as the window lays it out.</summary>
 internal static class TextFit
 {
+    /// <summary>Which characters of a shown text the atlas would draw as boxes; null when none.</summary>
+    public static string? MissingGlyphs(in DrawCommand cmd, GlyphAtlas atlas)
+    {
+        if (cmd.Kind != DrawKind.Text || string.IsNullOrEmpty(cmd.Text) || cmd.Color.A <= 0.01f) return null;
+        var missing = atlas.MissingCodepoints(cmd.Text.Replace("\n", ""));
+        return missing.Count == 0 ? null : $"\"{cmd.Text.Replace("\n", "\\n")}\" draws glyphs the atlas lacks: {string.Join(" ", missing.Select(c => $"U+{c:X4}"))}";
+    }
+
     private const float Slack = 0.5f;
 
     public static string? Misfit(in DrawCommand cmd, Func<int, float> advanceEm, float smallestShrink)
@@ -80,6 +116,56 @@ internal static class TextFit
         if (block.FontSize < cmd.FontSize * smallestShrink) return $"{what} shrinks to {block.FontSize:0}";
         return null;
     }
+}
+
+/// <summary>
+/// Draws tour pictures off screen with the window's renderer and atlas, on the window's thread,
+/// into a folder emptied first.
+/// </summary>
+internal sealed class TourPictures : IDisposable
+{
+    private readonly RaylibWindowFixture _window;
+    private readonly DrawListRenderer _renderer;
+    private readonly RenderTexture2D _target;
+
+    public TourPictures(GameAtlasFixture window, string folder)
+    {
+        _window = window;
+        Folder = folder;
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+        (_renderer, _target) = window.OnWindowThread(() => (new DrawListRenderer(window.Atlas), Raylib.LoadRenderTexture(GameWindow.DefaultWidth, GameWindow.DefaultHeight)));
+    }
+
+    public string Folder { get; }
+
+    public void Save(DrawList list, string shot) => _window.OnWindowThread(() =>
+    {
+        Raylib.BeginTextureMode(_target);
+        _renderer.Draw(list, CanvasViewport.Fit(GameWindow.DefaultWidth, GameWindow.DefaultHeight, list.CanvasWidth, list.CanvasHeight));
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            // A render target's rows run bottom up.
+            Raylib.ImageFlipVertical(ref image);
+            var path = Path.Combine(Folder, shot + ".png");
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"the tour picture {path} could not be written");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        _renderer.EndFrame();
+        return 0;
+    });
+
+    public void Dispose() => _window.OnWindowThread(() =>
+    {
+        Raylib.UnloadRenderTexture(_target);
+        _renderer.Dispose();
+        return 0;
+    });
 }
 
 /// <summary>Finds the buttons of a form that stick out of the popup frame they stand on.</summary>

@@ -36,7 +36,8 @@ public sealed class WindowSmokeTests : IDisposable
     {
         WindowTestEnvironment.RequireDisplay();
         var artifacts = Path.Combine(Repository.Root, "artifacts", "tour");
-        if (Directory.Exists(artifacts)) Directory.Delete(artifacts, recursive: true);
+        // The pictures of other languages live in its subfolders and are made by another test.
+        if (Directory.Exists(artifacts)) foreach (var old in Directory.GetFiles(artifacts, "*.png")) File.Delete(old);
 
         var (exitCode, output) = RunGame("--data", Path.Combine(_temp.FullName, "data"), "--tour", artifacts);
 

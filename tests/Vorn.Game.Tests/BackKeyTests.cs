@@ -22,10 +22,10 @@ public sealed class BackKeyTests : IDisposable
     [Theory]
     // Home has no back button: the key leaves everything as it is.
     [InlineData("home", "home", false)]
-    // In a level the key is the back arrow, which asks before the level is left.
-    [InlineData("level", "leave question", false)]
-    [InlineData("level", "leave question", true)]
-    [InlineData("leave question", "level", false)]
+    // In a level the key is the back arrow, which opens the level's settings, the way out.
+    [InlineData("level", "settings", false)]
+    [InlineData("level", "settings", true)]
+    [InlineData("settings", "level", false)]
     [InlineData("revive", "failure", false)]
     // The ad strip opens above whatever shows; it is no dialog, so the key goes past it.
     [InlineData("revive", "failure", true)]
@@ -78,12 +78,12 @@ public sealed class BackKeyTests : IDisposable
     }
 
     [Fact]
-    public void Confirming_the_leave_question_goes_home_and_the_level_counts_as_quit()
+    public void Leaving_from_the_settings_goes_home_and_the_level_counts_as_quit()
     {
-        ReachScreen("leave question");
-        var question = Assert.IsType<PopConfirm>(UI.GetPopup(PopConfirm.PopupName));
+        ReachScreen("settings");
+        var settings = Assert.IsType<PopSettingInGame>(UI.GetPopup(PopSettingInGame.PopupName));
 
-        question.Confirm();
+        settings.OnBackClick();
 
         _game.FramesUntil(() => Screen() == "home", 900);
         Assert.False(TileEntry.Level!.IsPlaying);
@@ -95,11 +95,13 @@ public sealed class BackKeyTests : IDisposable
         HomeView().StartButton.OnStartClicked();
         _game.FramesUntil(() => Current is PlayGame && GamePlayController.Instance is { BoardBlocks.Count: > 0 } && !UI.HasPopup(TransitionPopup.PopupName), 1800);
         _game.Frames(30);
+        // The first level's guide overlay takes every finger but its own; these screens are the level's.
+        UI.ClosePopup(PopGuide.PopupName);
         switch (screen)
         {
             case "level":
                 return;
-            case "leave question":
+            case "settings":
                 TapBackArrow();
                 break;
             case "revive" or "failure":
@@ -129,7 +131,7 @@ public sealed class BackKeyTests : IDisposable
     {
         var view = (GameView)UI.GetUIForm(PlayGame.GameViewName, UIFormExtension.DefaultGroup)!.Logic;
         CurrencyBarTestGame.Tap(_game, view.HomeButton.Transform.Position);
-        Settled(PopConfirm.PopupName);
+        Settled(PopSettingInGame.PopupName);
     }
 
     /// <summary>Waits until the popup is open and its opening has played, as a player would.</summary>
@@ -145,7 +147,7 @@ public sealed class BackKeyTests : IDisposable
     private static string Screen()
     {
         if (UI.HasPopup(TransitionPopup.PopupName)) return "moving";
-        if (UI.HasPopup(PopConfirm.PopupName)) return "leave question";
+        if (UI.HasPopup(PopSettingInGame.PopupName)) return "settings";
         if (UI.HasPopup(PopPlayFailure.PopupName)) return "failure";
         if (UI.HasPopup(PopRevive.BarFullPopupName)) return "revive";
         if (UI.HasPopup(PopPlaySuccess.PhotoPopupName)) return "reveal";

@@ -138,23 +138,20 @@ public sealed class GameViewTests : IDisposable
         Assert.False(View!.TimeBar.GameObject.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_settings_button_stops_the_clock_until_the_settings_close(bool settingsExist)
+    [Fact]
+    public void The_settings_button_stops_the_clock_until_the_settings_close()
     {
-        OfferStandIn.Opened.Clear();
-        if (settingsExist)
-            TileEntry.UI!.RegisterUIForm(AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + GameView.SettingPopup)!, () => new OfferStandIn());
-
         View!.OnSettingClicked();
         Game.Frames(3);
+        Assert.True(TileEntry.Level!.IsTimerPaused);
+        // A second press while they are open changes nothing: the clock stays stopped.
+        View.OnSettingClicked();
+        Game.Frames(3);
+        Assert.True(TileEntry.Level.IsTimerPaused);
 
-        // Without the settings popup nothing opens, so nothing may be left paused.
-        Assert.Equal(settingsExist, TileEntry.Level!.IsTimerPaused);
-        if (!settingsExist) return;
-        var record = Assert.IsType<PopupParams>(Assert.Single(OfferStandIn.Opened));
-        record.onClosed!();
+        var settings = Assert.IsType<PopSettingInGame>(TileEntry.UI!.GetPopup(GameView.SettingPopup));
+        settings.Close();
+        Game.Frames(40);
         Assert.False(TileEntry.Level.IsTimerPaused);
     }
 }

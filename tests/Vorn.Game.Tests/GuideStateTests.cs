@@ -6,18 +6,21 @@ public class GuideStateTests
 {
     // recordLevelId 0: no current level record yet.
     [Theory]
-    [InlineData(0, false, false)]
-    [InlineData(0, true, true)]
-    [InlineData(1, false, false)]
-    [InlineData(1, true, true)]
-    [InlineData(2, false, true)]
-    public void Only_a_first_level_without_the_stored_flag_still_needs_the_guide(int recordLevelId, bool flagStored, bool expected)
+    [InlineData(0, LevelManager.MainLineLevelType, false, false)]
+    [InlineData(0, LevelManager.MainLineLevelType, true, true)]
+    [InlineData(1, LevelManager.MainLineLevelType, false, false)]
+    [InlineData(1, LevelManager.MainLineLevelType, true, true)]
+    [InlineData(2, LevelManager.MainLineLevelType, false, true)]
+    // Special and challenge levels count from 1 too; the guide belongs to the main line's first.
+    [InlineData(1, LevelManager.TimedLevelType, false, true)]
+    [InlineData(1, LevelManager.ChallengeLevelType, false, true)]
+    public void Only_the_first_main_line_level_without_the_stored_flag_still_needs_the_guide(int recordLevelId, int levelType, bool flagStored, bool expected)
     {
         using var game = new GameFixture();
         game.Frames(1);
         // Progress past level 1 must not answer for the level on screen.
         TileEntry.Setting!.SetInt("level_current_1", 9);
-        if (recordLevelId != 0) TileEntry.Level!.LevelInfo = new LevelInfo { LevelId = recordLevelId, LevelType = 2 };
+        if (recordLevelId != 0) TileEntry.Level!.LevelInfo = new LevelInfo { LevelId = recordLevelId, LevelType = levelType };
         if (flagStored) TileEntry.Setting.SetBool("g_beginner_completed", true);
 
         Assert.Equal(expected, TileEntry.Guide!.IsBeginnerCompleted());

@@ -6,8 +6,7 @@ using Vorn.Procedure;
 namespace Vorn.Game.Tests;
 
 /// <summary>
-/// The home buttons whose screens come with later work stay on the screen; a tap on one is
-/// answered with the common notice in the player's language, never with silence.
+/// The home buttons open their screens; none is answered with the "coming soon" notice any more.
 /// </summary>
 public sealed class HomeEntryTipsTests
 {
@@ -26,19 +25,17 @@ public sealed class HomeEntryTipsTests
     }
 
     [Theory]
-    [InlineData(HomeView.SettingsButtonPath, "English", "Coming soon!")]
-    [InlineData(HomeView.SettingsButtonPath, "German", "Kommt bald!")]
-    [InlineData(HomeView.SettingsButtonPath, "Japanese", "近日登場！")]
-    public void A_tap_on_a_button_whose_screen_is_not_there_yet_shows_the_coming_soon_notice(string button, string language, string text)
+    [InlineData("English")]
+    [InlineData("Japanese")]
+    public void A_tap_on_the_settings_button_opens_the_settings(string language)
     {
         using var game = StartedAtHome(language);
         var view = (HomeView)TileEntry.UI!.GetUIForm(ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)!.Logic;
 
-        CurrencyBarTestGame.Tap(game, view.Transform.Find(button)!.Position);
-        game.FramesUntil(() => TileEntry.UI!.GetPopup(PopCustomTips.PopupName) != null, 30);
+        CurrencyBarTestGame.Tap(game, view.Transform.Find(HomeView.SettingsButtonPath)!.Position);
+        game.FramesUntil(() => TileEntry.UI!.GetPopup(PopSetting.PopupName) != null, 30);
 
-        var tips = Assert.IsType<PopCustomTips>(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
-        Assert.Equal(text, tips.Text.Text);
+        Assert.Null(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
     }
 
     [Fact]

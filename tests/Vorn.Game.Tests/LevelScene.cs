@@ -14,7 +14,8 @@ public sealed class LevelScene : IDisposable
     public const int LevelId = 2;
 
     /// <param name="beforeLevel">Runs once the services stand, before the level screen opens (to open the pass, say).</param>
-    public LevelScene(Action? beforeLevel = null)
+    /// <param name="keepGuide">Leaves the first level's guide overlay open; else it is closed, for it takes every finger but its own.</param>
+    public LevelScene(Action? beforeLevel = null, bool keepGuide = false)
     {
         Game = new GameFixture(flow: true);
         if (beforeLevel != null)
@@ -24,6 +25,10 @@ public sealed class LevelScene : IDisposable
         }
         Game.FramesUntil(() => TileEntry.Procedure?.CurrentProcedure is PlayGame && GamePlayController.Instance is { } c
                                && c.BoardBlocks.Count > 0 && AllShown(c) && c.BarBlocks.Count == 3 && View != null, 1800);
+        if (keepGuide) return;
+        Game.FramesUntil(() => TileEntry.UI!.HasPopup(PopGuide.PopupName), 120);
+        TileEntry.UI!.ClosePopup(PopGuide.PopupName);
+        Game.FramesUntil(() => !TileEntry.UI!.HasPopup(PopGuide.PopupName), 60);
     }
 
     public GameFixture Game { get; }

@@ -38,6 +38,9 @@ public sealed class LocalizationComponent : FrameworkComponent
 
     public int DictionaryCount => _dictionary.Count;
 
+    /// <summary>The keys of the loaded texts.</summary>
+    public IEnumerable<string> Keys => _dictionary.Keys;
+
     protected override void OnAwake()
     {
         var system = SystemLanguage;

@@ -11,7 +11,7 @@ namespace Vorn.GameCore;
 /// out and tells the level manager when the bar is full or the board and bar are empty. The rules
 /// live in <see cref="BoardBuilder"/>, <see cref="CatcherBar"/> and <see cref="BoosterRules"/>.
 /// </summary>
-public sealed class GamePlayController : SceneSingleton<GamePlayController>
+public sealed partial class GamePlayController : SceneSingleton<GamePlayController>
 {
     public const float TickSeconds = 0.2f;
     public const string NoNeedUndoKey = "UI/Booster/NoNeedUndo";
@@ -83,6 +83,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         events.Subscribe(ShowEntitySuccessEventArgs.EventId, OnEntityShown);
         events.Subscribe(BlockFlyEventArgs.EventId, OnBlockFly);
         events.Subscribe(BoosterUseEventArgs.EventId, OnBoosterUsed);
+        events.Subscribe(BlockEntityEventArgs.EventId, OnBlockLanded);
         _subscribed = true;
     }
 
@@ -92,6 +93,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         events.Unsubscribe(ShowEntitySuccessEventArgs.EventId, OnEntityShown);
         events.Unsubscribe(BlockFlyEventArgs.EventId, OnBlockFly);
         events.Unsubscribe(BoosterUseEventArgs.EventId, OnBoosterUsed);
+        events.Unsubscribe(BlockEntityEventArgs.EventId, OnBlockLanded);
         _subscribed = false;
     }
 
@@ -113,7 +115,11 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         TileEntry.Event?.Fire(this, GamePlayEventArgs.Create(null));
     }
 
-    protected override void OnDestroy() => Engine.Timers.CancelAll(this);
+    protected override void OnDestroy()
+    {
+        Engine.Timers.CancelAll(this);
+        CloseGuide();
+    }
 
     /// <summary>A tile shown on the board with its collider on; its contacts begin at this frame's update.</summary>
     public void BeginContactsLater(BlockPhysics tile) => _arrived.Add(tile);
@@ -289,6 +295,9 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             var tile = tiles[i];
             Bar.Remove(tile);
             var data = tile.Data!;
+            // A guide tile that leaves the bar gets a board place like any other: the game's own
+            // picks (eliminate) and the undo take it again.
+            data.IsCollectedTile = false;
             data.LayerNum = r;
             data.SortingOrder = 50 * r;
             var at = _tfRevivePositions[i].Position;
@@ -331,6 +340,8 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
             foreach (var id in _prefillIds) Hide(entities, id);
         }
         _prefillIds.Clear();
+        CloseGuide();
+        UnmarkGuideTiles();
         _layerDatas.Clear();
         _blocksNum = 0;
         _blockDatas.Clear();
@@ -402,6 +413,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         BoardCamera ??= Engine.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>()
                         ?? throw new InvalidOperationException("The level scene has no camera tagged MainCamera.");
         var guideDone = TileEntry.Guide?.IsBeginnerCompleted() ?? true;
+        PrepareGuide(guideDone);
         _pendingShown.Clear();
         _pendingLeft = 0;
         if (level.PictureInfo is { } picture && _levelPic != null && TileEntry.Picture is { } pictures)
@@ -503,6 +515,7 @@ public sealed class GamePlayController : SceneSingleton<GamePlayController>
         switch (args.Entity)
         {
             case BlockEntity tile:
+                MarkGuideTile(tile);
                 if (tile.Data is { IsCollectedTile: true })
                 {
                     Bar.Add(tile);

@@ -16,7 +16,6 @@ public sealed class GameView : BaseView
 {
     public const string SettingPopup = "Setting/SettingInGamePopup";
     public const string SettingsKey = "UI/Game/Settings";
-    public const string LeaveLevelKey = "UI/Game/LeaveLevelTips";
     public const float BoosterButtonSize = 170f;
     public const float BoosterBarY = 120f + Vorn.Procedure.Scenes.BannerReserve;
     public const string JewelFlyTemplate = "JewelFly";
@@ -60,7 +59,7 @@ public sealed class GameView : BaseView
         HomeButton = PopupFrame.IconButton(bar, "HomeButton", CommonArt.Back, 150);
         HomeButton.Transform.AnchorMin = HomeButton.Transform.AnchorMax = new Vector2(0, 0.5f);
         HomeButton.Transform.AnchoredPosition = new Vector2(110, 0);
-        HomeButton.Clicked += AskToLeave;
+        HomeButton.Clicked += OnSettingClicked;
 
         var timeBar = container.CreateChild("LevelTimeBar");
         timeBar.Transform.AnchorMin = timeBar.Transform.AnchorMax = new Vector2(0.5f, 1);
@@ -163,32 +162,14 @@ public sealed class GameView : BaseView
 
     public void OnJewelArrived() => JewelBar.AddJewels(1, true);
 
-    /// <summary>
-    /// The back arrow, and the back key: until the in-level settings (whose quit is the way out)
-    /// exist, the arrow stands in for that quit and asks first: the board's progress would be gone.
-    /// The clock stops while the question is open.
-    /// </summary>
-    public void AskToLeave()
-    {
-        var ui = TileEntry.UI;
-        if (ui == null || ui.HasPopup(PopConfirm.PopupName)) return;
-        TileEntry.Level?.PauseTimer();
-        var question = new TipsPopupParams
-        {
-            text = CommonTexts.Get(LeaveLevelKey),
-            onConfirmed = () => (TileEntry.Procedure?.CurrentProcedure as PlayGame)?.BackToMain(),
-            onClosed = () => TileEntry.Level?.ResumeTimer(),
-        };
-        if (ui.OpenPopup(PopConfirm.PopupName, question) == null) TileEntry.Level?.ResumeTimer();
-    }
-
-    protected override void OnBackKey() => AskToLeave();
+    /// <summary>The back arrow, and the back key: the way out of a level is its settings, whose quit warns where activity progress is at stake.</summary>
+    protected override void OnBackKey() => OnSettingClicked();
 
     /// <summary>The clock stops while the in-level settings are open and runs on when they close.</summary>
     public void OnSettingClicked()
     {
         var ui = TileEntry.UI;
-        if (ui == null || !ui.IsPopupAvailable(SettingPopup, LogCategory, "the settings button does nothing")) return;
+        if (ui == null || ui.HasPopup(SettingPopup) || !ui.IsPopupAvailable(SettingPopup, LogCategory, "the settings button does nothing")) return;
         TileEntry.Level?.PauseTimer();
         if (ui.OpenPopup(SettingPopup, new PopupParams { onClosed = () => TileEntry.Level?.ResumeTimer() }) == null)
             TileEntry.Level?.ResumeTimer();

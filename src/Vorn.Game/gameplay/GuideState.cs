@@ -8,13 +8,14 @@ public sealed class GuideState
     public const string BeginnerCompletedKey = "g_beginner_completed";
 
     /// <summary>
-    /// Only a first level can still need the guide; with no level record yet (at start-up)
-    /// the stored flag alone answers.
+    /// Only the first main-line level can still need the guide: special and challenge levels
+    /// number their own levels from 1 too, and the guide's tiles would make no sense on their
+    /// boards. With no level record yet (at start-up) the stored flag alone answers.
     /// </summary>
     public bool IsBeginnerCompleted()
     {
         var level = TileEntry.Level?.LevelInfo;
-        if (level != null && level.LevelId != 1) return true;
+        if (level != null && (level.LevelId != 1 || level.LevelType != LevelManager.MainLineLevelType)) return true;
         return Settings.HasSetting(BeginnerCompletedKey);
     }
 

@@ -84,6 +84,14 @@ public static class GameForms
             static () => new PicturePackagePopupParams { package = TileEntry.PicturePackage?.FindPackage(1) }, TourScene.Challenge),
         new(PopSubscription.PopupName, static () => new PopSubscription(),
             static () => new SimpleLevelPopupParams { level = TileEntry.Level?.GetSimpleLevelInfo() }),
+
+        // Settings, language, redeem code, review; the beginner guide.
+        new(PopSetting.PopupName, static () => new PopSetting()),
+        new(PopSettingLanguage.PopupName, static () => new PopSettingLanguage()) { Over = PopSetting.PopupName },
+        new(PopInviteCode.PopupName, static () => new PopInviteCode()) { Over = PopSetting.PopupName },
+        new(PopReviewThanks.PopupName, static () => new PopReviewThanks()),
+        new(PopSettingInGame.PopupName, static () => new PopSettingInGame(), static () => new PopupParams(), TourScene.Level),
+        new(PopGuide.PopupName, static () => new PopGuide(), SampleGuide, TourScene.Level),
     ];
 
     /// <summary>The current special level with its picture chosen, as the start button asks for it before offering the level.</summary>
@@ -104,6 +112,14 @@ public static class GameForms
     /// <summary>The album as the tour shows it: the first pictures of the table, newest first.</summary>
     private static List<AlbumRow> SampleAlbum() =>
         [.. Enumerable.Range(1, 4).Reverse().Select(static id => new AlbumRow { Id = id, Picture = TileEntry.Picture?.GetPictureInfo(id) })];
+
+    /// <summary>The guide as the first level shows it: the board's first top-layer tiles, one of them picked.</summary>
+    private static GuidePopupParams SampleGuide()
+    {
+        var tiles = GamePlayController.Instance?.BoardBlocks.OrderByDescending(static d => d.LayerNum).Take(3)
+            .Select(static d => TileEntry.Entity?.GetEntity(d.Id) as BlockEntity).OfType<BlockEntity>().ToList() ?? [];
+        return new GuidePopupParams { steps = [.. tiles.Select(static (t, i) => new GuideStep(t.Id, t.IconId, t.Transform, i == 0))] };
+    }
 
     /// <summary>View asset names, their classes and a sample record for the screenshot tour.</summary>
     public static readonly IReadOnlyList<FormEntry> Views =

@@ -59,6 +59,8 @@ internal static partial class Icons
         yield return Icon("VibrationOff", c => Off(c, PhoneGlyph));
         yield return Icon("NoNetwork", NoNetwork);
         yield return Icon("Update", c => Buttons.Round(c, S, Buttons.Green, UpdateGlyph));
+        // The beginner guide's pointing finger.
+        yield return Icon("Finger", c => Fonts.DrawEmoji(c, "\U0001F446", new SKRect(16, 16, S - 16, S - 16)));
     }
 
     // ---- shared object look -------------------------------------------------------------------------

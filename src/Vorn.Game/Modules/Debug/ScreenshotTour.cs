@@ -99,6 +99,8 @@ public sealed class ScreenshotTour
 
     private string StartTour()
     {
+        // A first start teaches the first level; the tour looks at the guide's overlay in its turn.
+        TileEntry.UI?.ClosePopup(PopGuide.PopupName);
         Next();
         return "00-Start";
     }

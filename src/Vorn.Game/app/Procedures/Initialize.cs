@@ -35,6 +35,7 @@ public sealed class Initialize : ProcedureBase
         TileEntry.PiggyBank?.Load();
         TileEntry.Booster?.Init();
         TileEntry.Album?.Init();
+        TileEntry.Feedback?.LoadAddress();
         TileEntry.AnalyticsWhitelist?.Init();
         TileEntry.Sound?.PlayMusic(GameConstants.Music.Bgm, null);
         TileEntry.Level?.Initialize();

@@ -145,6 +145,7 @@ public sealed class PlayGame : ProcedureBase
 
     private void OnBoardReady(object? sender, GameEventArgs e)
     {
+        if (TileEntry.Guide?.IsBeginnerCompleted() == false) _gamePlayController?.ShowGuide();
         if (Transition.Uncover(StartPlaying)) return;
         // The very first start arrives under the loading page, not under the transition.
         TileEntry.BuiltinData?.DestroyLoadingPage();

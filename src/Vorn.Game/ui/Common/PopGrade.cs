@@ -4,8 +4,8 @@ using Vorn.Engine;
 namespace Vorn.GameCore;
 
 /// <summary>
-/// Asks the player to rate the game. The rate button asks for the store's review prompt and
-/// closes; every way of closing tells the opener through the record's onClosed.
+/// Asks the player to rate the game. The rate button closes and asks for the review prompt;
+/// every way of closing tells the opener through the record's onClosed.
 /// </summary>
 public sealed class PopGrade : BasePopup
 {
@@ -37,9 +37,8 @@ public sealed class PopGrade : BasePopup
     public void OnRateBtnClicked()
     {
         if (IsClosing) return;
-        // This platform has no review prompt to hand the player to; the log says so.
-        Log.Info("UI", "The review prompt is not available on this platform.");
         Close();
+        TileEntry.Feedback?.RequestReview();
     }
 
     public override void Close()
