@@ -72,8 +72,9 @@ public sealed partial class ShopComponent
     public bool IsBundleBoughtThisWeek(int bundleId) =>
         PurchaseRules.IsSameWeek(StoredTime(Key(BundleTimeKeyFormat, bundleId)), LocalNow());
 
+    /// <summary>Bought today, itself or through the buy-all offer that holds it (or, for that offer, any deal it holds).</summary>
     public bool IsOfferBoughtToday(int offerId) =>
-        PurchaseRules.IsSameDay(StoredTime(Key(OfferTimeKeyFormat, offerId)), LocalNow());
+        OfferPopupRules.IsDealTaken(offerId, id => PurchaseRules.IsSameDay(StoredTime(Key(OfferTimeKeyFormat, id)), LocalNow()));
 
     /// <summary>A free claim of a bundle: its week is used without a purchase.</summary>
     public void MarkBundleTime(OfferPackInfo itemInfo)

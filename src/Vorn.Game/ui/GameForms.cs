@@ -30,6 +30,11 @@ public static class GameForms
         new(ShopWaitingMask.PopupName, static () => new ShopWaitingMask()),
         new(PopStore.PopupName, static () => new PopStore(), static () => new GemShortPopupParams { source = CurrencyBar.ShopSource }),
         new(PopBuyFailed.PopupName, static () => new PopBuyFailed(), static () => new PurchaseFailedPopupParams()),
+        // Offer popups: the daily deals, the two packs and the weekly casket.
+        new(PopDayDiscount.PopupName, static () => new PopDayDiscount()),
+        new(PopNoviceWares.PopupName, static () => new PopNoviceWares()),
+        new(PopSkipAdvertisementWares.PopupName, static () => new PopSkipAdvertisementWares()),
+        new(PopPreciousCasket.PopupName, static () => new PopPreciousCasket(), static () => new PopupParams()),
         // Reward popups.
         new(PopAwardGain.PopupName, static () => new PopAwardGain(), static () => new RewardPopupParams
         {

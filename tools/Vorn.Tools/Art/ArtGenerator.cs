@@ -30,6 +30,7 @@ public static class ArtGenerator
         list.AddRange(Icons.All());
         list.AddRange(Backdrops.All());
         list.AddRange(Tiles.All());
+        list.AddRange(Offers.All());
 
         var dupes = list.GroupBy(a => a.Path).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         if (dupes.Count > 0)

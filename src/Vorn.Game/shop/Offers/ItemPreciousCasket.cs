@@ -1,0 +1,70 @@
+using System.Numerics;
+using Vorn.Engine;
+using Vorn.Engine.UI;
+
+namespace Vorn.GameCore;
+
+/// <summary>
+/// A treasure-box bundle: a chest, and beside it a panel with what the chest holds. The panel hides
+/// at the next touch anywhere and a tap on the chest shows it again.
+/// </summary>
+public sealed class ItemPreciousCasket : Component
+{
+    private static readonly Vector2 RowSize = new(120, 140);
+    private const int Columns = 3;
+
+    private Transform _itemContent = null!;
+    private AlphaGroup _cgContent = null!;
+    private readonly List<ItemWares> _rows = [];
+
+    public AlphaGroup ContentGroup => _cgContent;
+    public IReadOnlyList<ItemWares> Rows => _rows;
+
+    public static ItemPreciousCasket Create(GameObject parent, Vector2 size)
+    {
+        var root = parent.CreateChild("TreasureBoxItem");
+        root.Transform.Size = size;
+        var chest = PopupFrame.IconButton(root, "Chest", CommonArt.ActivityBoxIcon, 200);
+        chest.Transform.AnchoredPosition = new Vector2(-size.X / 2 + 110, 10);
+        var hint = PopupFrame.ShadowedText(chest.GameObject, "Hint", ShopTexts.Get(OfferConstants.CasketBoxTips), 30, Color4.White, new Edges(-20, -40, -20, 190));
+        hint.Wrap = false;
+        hint.BestFit = true;
+
+        var panel = CommonArt.Add(root, "Content", CommonArt.TipsBg, new Vector2(size.X - 240, size.Y - 10));
+        panel.Transform.AnchoredPosition = new Vector2(110, 0);
+        var group = panel.GameObject.AddComponent<AlphaGroup>();
+        group.BlocksTouches = false;
+        var content = panel.GameObject.CreateChild("Items");
+        content.Transform.Stretch(10, 10, 10, 10);
+
+        var item = root.AddComponent<ItemPreciousCasket>();
+        item._itemContent = content.Transform;
+        item._cgContent = group;
+        chest.Clicked += item.ShowContent;
+        return item;
+    }
+
+    /// <summary>One row per content, once; the panel then shows them in a grid of three.</summary>
+    public void SetCasket(OfferPackInfo bundle)
+    {
+        ArgumentNullException.ThrowIfNull(bundle);
+        if (_rows.Count > 0) return;
+        var count = OfferPopupRules.ContentCount(bundle.ItemTypes, bundle.ItemCounts);
+        var rowsOfGrid = (count + Columns - 1) / Columns;
+        for (var i = 0; i < count; i++)
+        {
+            var row = ItemWares.Create(_itemContent.GameObject, $"Item{i + 1}", RowSize, Color4.White);
+            var (col, line) = (i % Columns, i / Columns);
+            row.Transform.AnchoredPosition = new Vector2((col - (Columns - 1) / 2f) * (RowSize.X + 8), ((rowsOfGrid - 1) / 2f - line) * RowSize.Y);
+            row.SetItem(bundle.ItemTypes[i], bundle.ItemCounts[i]);
+            _rows.Add(row);
+        }
+    }
+
+    public void ShowContent() => _cgContent.Alpha = 1;
+
+    protected override void Update()
+    {
+        if (Engine.Input.TouchCount > 0 && _cgContent.Alpha > 0) _cgContent.Alpha = 0;
+    }
+}
