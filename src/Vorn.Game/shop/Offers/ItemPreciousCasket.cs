@@ -10,7 +10,8 @@ namespace Vorn.GameCore;
 /// </summary>
 public sealed class ItemPreciousCasket : Component
 {
-    private static readonly Vector2 RowSize = new(120, 140);
+    private static readonly Vector2 RowSize = new(100, 135);
+    private const float PanelWidth = 340;
     private const int Columns = 3;
 
     private Transform _itemContent = null!;
@@ -24,14 +25,14 @@ public sealed class ItemPreciousCasket : Component
     {
         var root = parent.CreateChild("TreasureBoxItem");
         root.Transform.Size = size;
-        var chest = PopupFrame.IconButton(root, "Chest", CommonArt.ActivityBoxIcon, 200);
-        chest.Transform.AnchoredPosition = new Vector2(-size.X / 2 + 110, 10);
-        var hint = PopupFrame.ShadowedText(chest.GameObject, "Hint", ShopTexts.Get(OfferConstants.CasketBoxTips), 30, Color4.White, new Edges(-20, -40, -20, 190));
+        var chest = PopupFrame.IconButton(root, "Chest", CommonArt.ActivityBoxIcon, 180);
+        chest.Transform.AnchoredPosition = new Vector2(-size.X / 2 + 100, 15);
+        var hint = PopupFrame.ShadowedText(chest.GameObject, "Hint", ShopTexts.Get(OfferConstants.CasketBoxTips), 30, Color4.White, new Edges(-20, -40, -20, 170));
         hint.Wrap = false;
         hint.BestFit = true;
 
-        var panel = CommonArt.Add(root, "Content", CommonArt.TipsBg, new Vector2(size.X - 240, size.Y - 10));
-        panel.Transform.AnchoredPosition = new Vector2(110, 0);
+        var panel = CommonArt.Add(root, "Content", CommonArt.TipsBg, new Vector2(PanelWidth, size.Y - 10));
+        panel.Transform.AnchoredPosition = new Vector2(size.X / 2 - PanelWidth / 2 + 10, 0);
         var group = panel.GameObject.AddComponent<AlphaGroup>();
         group.BlocksTouches = false;
         var content = panel.GameObject.CreateChild("Items");
@@ -55,7 +56,7 @@ public sealed class ItemPreciousCasket : Component
         {
             var row = ItemWares.Create(_itemContent.GameObject, $"Item{i + 1}", RowSize, Color4.White);
             var (col, line) = (i % Columns, i / Columns);
-            row.Transform.AnchoredPosition = new Vector2((col - (Columns - 1) / 2f) * (RowSize.X + 8), ((rowsOfGrid - 1) / 2f - line) * RowSize.Y);
+            row.Transform.AnchoredPosition = new Vector2((col - (Columns - 1) / 2f) * (RowSize.X + 5), ((rowsOfGrid - 1) / 2f - line) * RowSize.Y);
             row.SetItem(bundle.ItemTypes[i], bundle.ItemCounts[i]);
             _rows.Add(row);
         }

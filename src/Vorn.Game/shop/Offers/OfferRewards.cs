@@ -19,8 +19,11 @@ public static class OfferRewards
         return rewards;
     }
 
-    /// <summary>Reports the gems and gold of the list under the granting feature's scene numbers, then grants the list.</summary>
-    public static void Grant(List<RewardItem> rewards, int gemScene, int goldScene)
+    /// <summary>
+    /// Reports the gems and gold of the list under the granting feature's scene numbers, then grants
+    /// the list; the bars are told at once unless a reward popup flies the goods to them.
+    /// </summary>
+    public static void Grant(List<RewardItem> rewards, int gemScene, int goldScene, bool notifyBars = false)
     {
         foreach (var reward in rewards)
         {
@@ -28,7 +31,7 @@ public static class OfferRewards
             else if (reward.Kind == RewardKind.Gold) Track(GameConstants.Analytics.GoldGet, goldScene, reward.Count);
         }
         var manager = TileEntry.Reward ?? throw new InvalidOperationException("The reward manager is not available; the purchase is granted at the next start.");
-        manager.GrantRewards(rewards, false);
+        manager.GrantRewards(rewards, notifyBars);
     }
 
     /// <summary>The single reward popup for one reward, the list popup for more.</summary>

@@ -157,7 +157,7 @@ public sealed class PreciousCasket : Component
             return;
         }
         var rewards = OfferRewards.Build(bundle.ItemTypes, bundle.ItemCounts);
-        OfferRewards.Grant(rewards, GemScene, GoldScene);
+        OfferRewards.Grant(rewards, GemScene, GoldScene, notifyBars: true);
         OfferRewards.TrackEvent(GameConstants.Analytics.EndlessClaimed, GameConstants.Analytics.PackageId, bundle.Id);
         OfferRewards.Show(rewards, flyToBars: false, onClosed: PlayDisappear);
     }
