@@ -169,9 +169,9 @@ public sealed class PopDayDiscount : BasePopup
             var card = DayDiscount.Create(panel, i == 0 ? "DailyOffer" : $"DailyOffer ({i})", DayDiscount.CardOfferIds[i]);
             card.Transform.AnchoredPosition = new Vector2(0, 310 - 300 * i);
         }
-        OfferLayout.Text(panel, "BuyAllTips", ShopTexts.Get(OfferConstants.BuyAllTips), 44, new Vector2(840, 70), new Vector2(0, -460));
+        OfferLayout.Text(panel, "BuyAllTips", ShopTexts.Get(OfferConstants.BuyAllTips), 44, new Vector2(840, 70), new Vector2(0, -440));
         var all = PopupFrame.MakeButton(panel, "AllBuyButton", ButtonStyle.Orange, "", new Vector2(520, 140));
-        all.Transform.AnchoredPosition = new Vector2(0, -580);
+        all.Transform.AnchoredPosition = new Vector2(0, -555);
         var price = all.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         price.GameObject.Name = "Price";
         price.BestFit = true;

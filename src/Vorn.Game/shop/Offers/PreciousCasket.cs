@@ -270,6 +270,7 @@ public sealed class PreciousCasket : Component
         var button = PopupFrame.MakeButton(root, name, style, caption, new Vector2(250, 116));
         button.Transform.AnchoredPosition = new Vector2(300, 0);
         var label = button.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
+        label.FontSize = 48;
         label.BestFit = true;
         if (name == "BuyButton") label.GameObject.Name = "Price";
         button.Clicked += onClick;
