@@ -56,7 +56,9 @@ public sealed class ItemPreciousCasket : Component
         {
             var row = ItemWares.Create(_itemContent.GameObject, $"Item{i + 1}", RowSize, Color4.White);
             var (col, line) = (i % Columns, i / Columns);
-            row.Transform.AnchoredPosition = new Vector2((col - (Columns - 1) / 2f) * (RowSize.X + 5), ((rowsOfGrid - 1) / 2f - line) * RowSize.Y);
+            // A short last line sits in the middle, not against the left edge.
+            var inLine = Math.Min(Columns, count - line * Columns);
+            row.Transform.AnchoredPosition = new Vector2((col - (inLine - 1) / 2f) * (RowSize.X + 5), ((rowsOfGrid - 1) / 2f - line) * RowSize.Y);
             row.SetItem(bundle.ItemTypes[i], bundle.ItemCounts[i]);
             _rows.Add(row);
         }

@@ -4,7 +4,7 @@ using Vorn.Engine.UI;
 
 namespace Vorn.GameCore;
 
-/// <summary>The pieces the offer popups are built from: a title ribbon, the close cross and the time bar.</summary>
+/// <summary>What the offer popups are built from: a title ribbon, the close cross and the time bar.</summary>
 internal static class OfferLayout
 {
     public static Label Ribbon(GameObject panel, string title, Vector2 panelSize)
