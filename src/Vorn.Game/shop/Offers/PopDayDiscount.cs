@@ -167,11 +167,11 @@ public sealed class PopDayDiscount : BasePopup
         for (var i = 0; i < DayDiscount.CardOfferIds.Count; i++)
         {
             var card = DayDiscount.Create(panel, i == 0 ? "DailyOffer" : $"DailyOffer ({i})", DayDiscount.CardOfferIds[i]);
-            card.Transform.AnchoredPosition = new Vector2(0, 310 - 300 * i);
+            card.Transform.AnchoredPosition = new Vector2(0, 320 - 300 * i);
         }
-        OfferLayout.Text(panel, "BuyAllTips", ShopTexts.Get(OfferConstants.BuyAllTips), 44, new Vector2(840, 70), new Vector2(0, -440));
+        OfferLayout.Text(panel, "BuyAllTips", ShopTexts.Get(OfferConstants.BuyAllTips), 44, new Vector2(840, 70), new Vector2(0, -450));
         var all = PopupFrame.MakeButton(panel, "AllBuyButton", ButtonStyle.Orange, "", new Vector2(520, 140));
-        all.Transform.AnchoredPosition = new Vector2(0, -555);
+        all.Transform.AnchoredPosition = new Vector2(0, -560);
         var price = all.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         price.GameObject.Name = "Price";
         price.BestFit = true;
