@@ -161,15 +161,15 @@ public sealed class PopDayDiscount : BasePopup
         container.AddComponent<BannerFitter>().Container = container.Transform;
 
         var panel = CommonArt.Add(container, "Offers", CommonArt.Panel, PanelSize).GameObject;
-        OfferLayout.Ribbon(panel, ShopTexts.Get(OfferConstants.DailyDealsTitle), PanelSize);
-        OfferLayout.CloseCross(panel, PanelSize).Clicked += Close;
-        OfferLayout.TimeBar(panel, ShopTexts.Get(OfferConstants.DailyDealsResetTips), 530);
+        OfferPopupLayout.Ribbon(panel, ShopTexts.Get(OfferConstants.DailyDealsTitle), PanelSize);
+        OfferPopupLayout.CloseCross(panel, PanelSize).Clicked += Close;
+        OfferPopupLayout.TimeBar(panel, ShopTexts.Get(OfferConstants.DailyDealsResetTips), 530);
         for (var i = 0; i < DayDiscount.CardOfferIds.Count; i++)
         {
             var card = DayDiscount.Create(panel, i == 0 ? "DailyOffer" : $"DailyOffer ({i})", DayDiscount.CardOfferIds[i]);
             card.Transform.AnchoredPosition = new Vector2(0, 320 - 300 * i);
         }
-        OfferLayout.Text(panel, "BuyAllTips", ShopTexts.Get(OfferConstants.BuyAllTips), 44, new Vector2(840, 70), new Vector2(0, -450));
+        OfferPopupLayout.Text(panel, "BuyAllTips", ShopTexts.Get(OfferConstants.BuyAllTips), 44, new Vector2(840, 70), new Vector2(0, -450));
         var all = PopupFrame.MakeButton(panel, "AllBuyButton", ButtonStyle.Orange, "", new Vector2(520, 140));
         all.Transform.AnchoredPosition = new Vector2(0, -560);
         var price = all.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;

@@ -131,7 +131,7 @@ public sealed class PopNoviceWares : PopPackOffer
     {
         var frame = PopupFrame.Build(GameObject, PanelSize, ShopTexts.Get(OfferConstants.NewbieTitle), closeButton: true);
         var panel = frame.Panel.GameObject;
-        OfferLayout.Text(panel, "Tips", ShopTexts.Get(OfferConstants.NewbieTips), 46, new Vector2(820, 110), new Vector2(0, 380));
+        OfferPopupLayout.Text(panel, "Tips", ShopTexts.Get(OfferConstants.NewbieTips), 46, new Vector2(820, 110), new Vector2(0, 380));
         var items = Group(panel, "items", 20);
         items.Transform.Size = new Vector2(860, 540);
         for (var i = 0; i < 4; i++)
@@ -162,7 +162,7 @@ public sealed class PopSkipAdvertisementWares : PopPackOffer
     {
         var frame = PopupFrame.Build(GameObject, PanelSize, ShopTexts.Get(OfferConstants.RemoveAdsTitle), closeButton: true);
         var panel = frame.Panel.GameObject;
-        OfferLayout.Text(panel, "Tips", ShopTexts.Get(OfferConstants.RemoveAdsTips), 46, new Vector2(820, 110), new Vector2(0, 380));
+        OfferPopupLayout.Text(panel, "Tips", ShopTexts.Get(OfferConstants.RemoveAdsTips), 46, new Vector2(820, 110), new Vector2(0, 380));
         var top = Group(panel, "ItemsGroup", 160);
         Row(top, "SubItem1", new Vector2(400, 260), new Vector2(-215, 0));
         Row(top, "SubItem2", new Vector2(400, 260), new Vector2(215, 0));

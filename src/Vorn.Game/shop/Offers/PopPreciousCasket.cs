@@ -31,9 +31,9 @@ public sealed class PopPreciousCasket : BasePopup
     {
         var frame = PopupFrame.Build(GameObject, PanelSize, null, closeButton: true);
         var panel = frame.Panel.GameObject;
-        OfferLayout.Ribbon(panel, ShopTexts.Get(OfferConstants.CasketTitle), PanelSize);
+        OfferPopupLayout.Ribbon(panel, ShopTexts.Get(OfferConstants.CasketTitle), PanelSize);
         frame.CloseButton!.Clicked += Close;
-        OfferLayout.TimeBar(panel, ShopTexts.Get(OfferConstants.CasketResetTips), 570);
+        OfferPopupLayout.TimeBar(panel, ShopTexts.Get(OfferConstants.CasketResetTips), 570);
         var treasures = panel.CreateChild("Treasures");
         treasures.Transform.AnchoredPosition = new Vector2(0, 505);
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;

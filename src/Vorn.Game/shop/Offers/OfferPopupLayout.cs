@@ -5,7 +5,7 @@ using Vorn.Engine.UI;
 namespace Vorn.GameCore;
 
 /// <summary>What the offer popups are built from: a title ribbon, the close cross and the time bar.</summary>
-internal static class OfferLayout
+internal static class OfferPopupLayout
 {
     public static Label Ribbon(GameObject panel, string title, Vector2 panelSize)
     {
