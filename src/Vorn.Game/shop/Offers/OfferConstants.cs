@@ -7,7 +7,7 @@ public static class OfferConstants
     public const string NewbiePopupName = "Shop/Offer/NewbieOfferPopup";
     public const string RemoveAdsPopupName = "Shop/Offer/RemoveAdsOfferPopup";
     public const string CasketPopupName = "Shop/Offer/EndlessTreasurePopup";
-    public const string PictureRewardPopupName = "Reward/PictureRewardGetterPopup";
+    public const string PictureRewardPopupName = PopPicAwardGain.PopupName;
 
     public const string DailyDealsTitle = "UI/Shop/Offer/DailyDealsTitle";
     public const string DailyDealsResetTips = "UI/Shop/Offer/DailyDealsResetTips";
