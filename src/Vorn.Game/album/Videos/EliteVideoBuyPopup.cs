@@ -20,7 +20,7 @@ public sealed class EliteVideoBuyPopup : BasePopup
 
     private const float CoverRowWidth = 820;
     private const float CoverGap = 16;
-    private const float CoverRowY = -330;
+    private const float CoverRowY = -310;
     private const float MaxCoverWidth = 130;
     private const string HideCall = "HidePlaceholder";
 
@@ -68,7 +68,7 @@ public sealed class EliteVideoBuyPopup : BasePopup
         _gemBar.Refresh();
         Engine.Timers.Cancel(this, HideCall);
         _placeholder.Texture = null;
-        _placeholder.GameObject.SetActive(true);
+        _placeholder.GameObject.SetActive(false);
         // Taken for this opening and given back at its close.
         var texture = Engine.RenderTextures.GetTemporary((int)MathF.Floor(_videoSize.X), (int)MathF.Floor(_videoSize.Y));
         _videoPlayer.TargetTexture = texture;
@@ -191,7 +191,12 @@ public sealed class EliteVideoBuyPopup : BasePopup
     {
         var index = _videoIds.IndexOf(videoId);
         if (index < 0) return;
-        if (index == 0) TileEntry.EliteVideo?.LoadVideoCover(videoId, t => _placeholder.Texture = t);
+        if (index == 0)
+            TileEntry.EliteVideo?.LoadVideoCover(videoId, t =>
+            {
+                _placeholder.Texture = t;
+                _placeholder.GameObject.SetActive(!_videoPlayer.IsPlaying);
+            });
         TileEntry.EliteVideo?.LoadVideoCover(videoId, t => EliteVideoLayout.SetCover(_coverImgs[index], t));
     }
 
@@ -204,7 +209,7 @@ public sealed class EliteVideoBuyPopup : BasePopup
         _coverImgs.Clear();
         for (var i = 0; i < count; i++)
         {
-            var cover = EliteVideoLayout.Cover(_coverRow, "Cover" + i, size, 14);
+            var cover = EliteVideoLayout.Cover(_coverRow, "Cover" + i, size);
             cover.Transform.Parent!.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * (width + CoverGap), 0);
             _coverImgs.Add(cover);
         }
@@ -226,18 +231,20 @@ public sealed class EliteVideoBuyPopup : BasePopup
 
     private void Build()
     {
-        var frame = PopupFrame.Build(GameObject, new Vector2(960, 1640), CommonTexts.Get(EliteVideoTexts.BuyTitle), closeButton: true);
+        var frame = PopupFrame.Build(GameObject, new Vector2(960, 1500), CommonTexts.Get(EliteVideoTexts.BuyTitle), closeButton: true);
         frame.CloseButton!.Clicked += Close;
+        // Below the gem bar, which keeps the top of the screen.
+        frame.Container.AnchoredPosition = new Vector2(0, -90);
         var panel = frame.Panel.GameObject;
 
         _gemBar = CurrencyBar.Create(GameObject, CurrencyType.Gem, "GemBar");
         _gemBar.Transform.AnchorMin = _gemBar.Transform.AnchorMax = new Vector2(1, 1);
         _gemBar.Transform.AnchoredPosition = new Vector2(-220, -90);
 
-        var previewSize = new Vector2(480, 480 * DefaultVideoSize.Y / DefaultVideoSize.X);
+        var previewSize = new Vector2(440, 440 * DefaultVideoSize.Y / DefaultVideoSize.X);
         var preview = Ui.Panel(panel, previewSize, EliteVideoLayout.EmptyCoverColor, 30);
         preview.GameObject.Name = "Preview";
-        preview.Transform.AnchoredPosition = new Vector2(0, 230);
+        preview.Transform.AnchoredPosition = new Vector2(0, 210);
         _video = preview.GameObject.CreateChild("Video").AddComponent<Image>();
         _video.Transform.Stretch();
         _video.CornerRadius = 30;
@@ -250,16 +257,16 @@ public sealed class EliteVideoBuyPopup : BasePopup
         _coverRow.Transform.Size = new Vector2(CoverRowWidth, 240);
         _coverRow.Transform.AnchoredPosition = new Vector2(0, CoverRowY);
 
-        var gem = frame.AddButton("GemBuyButton", ButtonStyle.Orange, "", new Vector2(400, 140), -620);
-        gem.Transform.AnchoredPosition = new Vector2(-215, -620);
+        var gem = frame.AddButton("GemBuyButton", ButtonStyle.Orange, "", new Vector2(400, 140), -600);
+        gem.Transform.AnchoredPosition = new Vector2(-215, -600);
         gem.Clicked += OnGemBuyBtnClicked;
         var gemIcon = CommonArt.Add(gem.GameObject, "GemIcon", CommonArt.GemIcon, new Vector2(84));
         gemIcon.Fit = ImageFit.PreserveAspect;
         gemIcon.Transform.AnchoredPosition = new Vector2(-110, 6);
         _txtGemPrice = gem.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         _txtGemPrice.Transform.Stretch(150, 26, 40, 18);
-        _buyButton = frame.AddButton("BuyButton", ButtonStyle.Green, "", new Vector2(400, 140), -620);
-        _buyButton.Transform.AnchoredPosition = new Vector2(215, -620);
+        _buyButton = frame.AddButton("BuyButton", ButtonStyle.Green, "", new Vector2(400, 140), -600);
+        _buyButton.Transform.AnchoredPosition = new Vector2(215, -600);
         _buyButton.Clicked += OnBuyBtnClicked;
         _txtPrice = _buyButton.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
     }

@@ -19,7 +19,7 @@ public static class EliteVideoLayout
     public static readonly Color4 MessageColor = Color4.White;
 
     /// <summary>A cover slot: a dark rounded frame with the cover image inside, empty until a cover arrives.</summary>
-    public static Image Cover(GameObject parent, string name, Vector2 size, float radius = 24)
+    public static Image Cover(GameObject parent, string name, Vector2 size, float radius = 0)
     {
         var frame = Ui.Panel(parent, size, EmptyCoverColor, radius);
         frame.GameObject.Name = name;

@@ -18,7 +18,8 @@ public sealed class EliteVideoPlayPopup : BasePopup
     public const float SwipeDistance = 150;
     public static readonly Vector2 PageSize = new(700, 700 * VideoDisplayItem.DefaultRenderSize.Y / VideoDisplayItem.DefaultRenderSize.X);
 
-    private const float PageStride = 820;
+    // A screen's width: the neighbours wait just out of sight.
+    private const float PageStride = 1080;
     private const float PageY = 40;
 
     private readonly Dictionary<int, VideoDisplayItem> _shownItems = new();

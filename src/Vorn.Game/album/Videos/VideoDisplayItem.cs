@@ -92,9 +92,11 @@ public sealed class VideoDisplayItem : Component
         _playRequested = false;
         _error.SetActive(false);
         EnsureTexture();
-        TileEntry.EliteVideo?.LoadVideoCover(video.Id, t => _placeholder.Texture = t);
+        // The cover shows until the video starts; without one, the page shows the video's first frame.
         Engine.Timers.Cancel(this, HideCall);
-        _placeholder.GameObject.SetActive(true);
+        _placeholder.Texture = null;
+        _placeholder.GameObject.SetActive(false);
+        TileEntry.EliteVideo?.LoadVideoCover(video.Id, ShowCover);
         _videoPlayer.Stop();
         TileEntry.EliteVideo?.GetVideoFilePath(video.Id, path =>
         {
@@ -139,6 +141,12 @@ public sealed class VideoDisplayItem : Component
     }
 
     protected override void OnDestroy() => Release();
+
+    private void ShowCover(Texture cover)
+    {
+        _placeholder.Texture = cover;
+        _placeholder.GameObject.SetActive(!_videoPlayer.IsPlaying);
+    }
 
     private void EnsureTexture()
     {

@@ -37,7 +37,7 @@ public sealed class VideoPackageItem : Component
         frame.GameObject.Name = EliteVideoNames.PackageItem;
         var cover = EliteVideoLayout.Cover(frame.GameObject, "Placeholder", CoverSize);
         cover.Transform.Parent!.AnchoredPosition = new Vector2(0, 20);
-        var mask = Ui.Panel(cover.Transform.Parent.GameObject, CoverSize, EliteVideoLayout.MaskColor, 24);
+        var mask = Ui.Panel(cover.Transform.Parent.GameObject, CoverSize, EliteVideoLayout.MaskColor);
         mask.GameObject.Name = "Mask";
         var lockIcon = CommonArt.Add(mask.GameObject, "Lock", CommonArt.LockIcon, new Vector2(170));
         lockIcon.Fit = ImageFit.PreserveAspect;
