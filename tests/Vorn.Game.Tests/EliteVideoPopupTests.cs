@@ -80,7 +80,9 @@ public sealed class EliteVideoPopupTests : IDisposable
         var package = EliteVideoTestGame.Shop.FindVideoPackage(1)!;
         EliteVideoTestGame.SetGems(package.GemUnlockPrice + 10);
         var changed = 0;
+        var textures = _game.Engine.RenderTextures.TakenCount;
         var buy = _game.Open<EliteVideoBuyPopup>(EliteVideoBuyPopup.PopupName, new EliteVideoPopupParams { package = package, onConfirmed = () => changed++ });
+        Assert.Equal(textures + 1, _game.Engine.RenderTextures.TakenCount);
 
         buy.OnGemBuyBtnClicked();
         buy.OnGemBuyBtnClicked();
@@ -99,6 +101,9 @@ public sealed class EliteVideoPopupTests : IDisposable
         _game.Step(60);
         Assert.Equal(1, changed);
         Assert.Null(_game.Popup<EliteVideoBuyPopup>(EliteVideoBuyPopup.PopupName));
+        // The preview stopped with its popup and its texture went back.
+        Assert.False(buy.Preview.IsPrepared);
+        Assert.Equal(textures, _game.Engine.RenderTextures.TakenCount);
     }
 
     [Fact]

@@ -32,12 +32,12 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
 
     protected override void OnInit(object? userData)
     {
-        var frame = PopupFrame.Build(GameObject, new Vector2(900, 760), CommonTexts.Get(EliteVideoTexts.DownloadingTitle), closeButton: true);
+        var frame = PopupFrame.Build(GameObject, new Vector2(900, 800), CommonTexts.Get(EliteVideoTexts.DownloadingTitle), closeButton: true);
         frame.CloseButton!.Clicked += Close;
-        frame.AddIcon("Icon", CommonArt.IconFolder + "Common/elite_icon", 190, 170);
-        _describe = frame.AddMessage("Describe", "", new Vector2(780, 150), -20);
-        _downloadProgress = PicturePopupLayout.DownloadBar(frame.Container.GameObject, new Vector2(720, 64), -160);
-        _retryBtn = frame.AddButton("RetryButton", ButtonStyle.Green, CommonTexts.Get(EliteVideoTexts.Retry), new Vector2(420, 130), -280);
+        frame.AddIcon("Icon", CommonArt.IconFolder + "Common/elite_icon", 190, 180);
+        _describe = frame.AddMessage("Describe", "", new Vector2(780, 150), -10);
+        _downloadProgress = PicturePopupLayout.DownloadBar(frame.Container.GameObject, new Vector2(720, 64), -150);
+        _retryBtn = frame.AddButton("RetryButton", ButtonStyle.Green, CommonTexts.Get(EliteVideoTexts.Retry), new Vector2(420, 130), -260);
         _retryBtn.Clicked += OnRetryBtnClicked;
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;
         base.OnInit(userData);
