@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-packages=(libgl1 libglx-mesa0 libgl1-mesa-dri fonts-dejavu-core fonts-nanum fonts-droid-fallback)
+packages=(libgl1 libglx-mesa0 libgl1-mesa-dri fonts-dejavu-core fonts-nanum fonts-droid-fallback ffmpeg)
 if [[ "${1:-}" == "--with-xvfb" ]]; then
   packages+=(xvfb xauth)
 fi

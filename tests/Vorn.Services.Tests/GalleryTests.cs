@@ -95,4 +95,49 @@ public sealed class GalleryTests : IDisposable
         Assert.False(Save(new byte[10], 8, 8, "odd.jpg").Success);
         Assert.False(Directory.Exists(Album));
     }
+
+    private (bool Success, string Path) SaveVideo(string source, string fileName, string album = "Vorn Tiles")
+    {
+        var done = new TaskCompletionSource<(bool, string)>();
+        _gallery.SaveVideo(source, album, fileName, (ok, path) => done.SetResult((ok, path)));
+        Assert.True(done.Task.Wait(TimeSpan.FromSeconds(10)), "the gallery never answered");
+        return done.Task.Result;
+    }
+
+    [Fact]
+    public void A_video_is_copied_whole_into_its_album_beside_an_earlier_save_of_the_same_name()
+    {
+        Directory.CreateDirectory(_root);
+        var source = Path.Combine(_root, "elite_001.mp4");
+        var bytes = Enumerable.Range(0, 5000).Select(i => (byte)(i * 31)).ToArray();
+        File.WriteAllBytes(source, bytes);
+
+        var first = SaveVideo(source, "elite_001_1700000000.mp4");
+        var second = SaveVideo(source, "elite_001_1700000000.mp4");
+
+        Assert.True(first.Success && second.Success);
+        Assert.Equal(Path.Combine(Album, "elite_001_1700000000.mp4"), first.Path);
+        Assert.NotEqual(first.Path, second.Path);
+        Assert.Equal(bytes, File.ReadAllBytes(first.Path));
+        Assert.Equal(2, Directory.GetFiles(Album).Length);
+    }
+
+    [Theory]
+    [InlineData("missing source")]
+    [InlineData("unsafe name")]
+    [InlineData("album is a file")]
+    public void A_video_that_cannot_be_saved_is_reported_as_a_failure(string fault)
+    {
+        Directory.CreateDirectory(_root);
+        var source = Path.Combine(_root, "elite_001.mp4");
+        if (fault != "missing source") File.WriteAllBytes(source, [1, 2, 3]);
+        if (fault == "album is a file")
+        {
+            Directory.CreateDirectory(_gallery.PicturesFolder);
+            File.WriteAllText(Album, "in the way");
+        }
+        var (success, path) = SaveVideo(source, fault == "unsafe name" ? "../elite_001.mp4" : "elite_001_1.mp4");
+        Assert.False(success);
+        Assert.Equal("", path);
+    }
 }

@@ -70,7 +70,10 @@ internal sealed class AudioHost : IDisposable
     private Playback? Begin(AudioVoice voice)
     {
         if (_unplayable.Contains(voice.FilePath)) return null;
-        Playback? playback = voice.Loop ? StreamPlayback.Open(voice.FilePath) : ClipPlayback.Open(Clip(voice.FilePath));
+        // A voice that starts part-way (a video resumed) streams, as only a stream can seek.
+        Playback? playback = voice.Loop || voice.StartSeconds > 0
+            ? StreamPlayback.Open(voice.FilePath, voice.Loop, voice.StartSeconds)
+            : ClipPlayback.Open(Clip(voice.FilePath));
         if (playback == null)
         {
             _unplayable.Add(voice.FilePath);
@@ -130,16 +133,17 @@ internal sealed class AudioHost : IDisposable
         protected override bool Tick() => Raylib.IsSoundPlaying(alias);
     }
 
-    private sealed class StreamPlayback(Music music) : Playback
+    private sealed class StreamPlayback(Music music, bool loop) : Playback
     {
-        public static StreamPlayback? Open(string file)
+        public static StreamPlayback? Open(string file, bool loop, float startSeconds)
         {
             var music = Raylib.LoadMusicStream(file);
             if (!Raylib.IsMusicValid(music)) return null;
-            music.Looping = true;
+            music.Looping = loop;
             Raylib.SetMusicVolume(music, 0f);
             Raylib.PlayMusicStream(music);
-            return new StreamPlayback(music);
+            if (startSeconds > 0) Raylib.SeekMusicStream(music, startSeconds);
+            return new StreamPlayback(music, loop);
         }
 
         public override void End()
@@ -153,7 +157,7 @@ internal sealed class AudioHost : IDisposable
         protected override bool Tick()
         {
             Raylib.UpdateMusicStream(music);
-            return true;
+            return loop || Raylib.IsMusicStreamPlaying(music);
         }
     }
 }

@@ -36,6 +36,27 @@ public sealed class AudioPlayer
         return voice.Id;
     }
 
+    /// <summary>
+    /// Starts a 16-bit PCM WAV file outside the assets (a video's sound), once, from
+    /// <paramref name="startSeconds"/> into it.
+    /// </summary>
+    /// <returns>The voice id, never 0.</returns>
+    /// <exception cref="FileNotFoundException">No such file.</exception>
+    /// <exception cref="InvalidDataException">The file is not a 16-bit PCM WAV file.</exception>
+    public int PlayFile(string fullPath, float volume = 1f, float startSeconds = 0f)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(fullPath);
+        CheckSeconds(startSeconds, nameof(startSeconds));
+        var file = Path.GetFullPath(fullPath);
+        if (!File.Exists(file)) throw new FileNotFoundException($"'{file}' does not exist", file);
+        // Not kept with the asset clips: each video writes its sound afresh.
+        var clip = WavHeader.ReadFile(file);
+        var voice = new AudioVoice(++_lastId, file, file, clip, ClampVolume(volume), false, 0f) { StartSeconds = startSeconds };
+        _voices.Add(voice);
+        _byId.Add(voice.Id, voice);
+        return voice.Id;
+    }
+
     /// <summary>Fades a voice out and ends it; at 0 seconds it ends at once.</summary>
     /// <returns>False when the voice is not live.</returns>
     public bool Stop(int voiceId, float fadeOutSeconds = 0f)

@@ -30,6 +30,9 @@ public sealed class AudioVoice
     public string FilePath { get; }
 
     public WavInfo Clip { get; }
+
+    /// <summary>Seconds into the clip where playback begins.</summary>
+    public float StartSeconds { get; internal init; }
     public bool Loop { get; }
     public float FadeInSeconds { get; }
 
@@ -79,7 +82,7 @@ public sealed class AudioVoice
             StoppingElapsed += realDelta;
             if (StoppingElapsed >= _fadeOutSeconds) End();
         }
-        if (!Loop && Elapsed >= Clip.LengthSeconds) End();
+        if (!Loop && StartSeconds + Elapsed >= Clip.LengthSeconds) End();
         return IsLive;
     }
 

@@ -42,6 +42,7 @@ public sealed class GameEngine
     public EngineRandom Random { get; }
     public MainThreadQueue MainThread { get; } = new();
     public TextureCatalog Textures { get; }
+    public RenderTextures RenderTextures { get; } = new();
     public AudioPlayer Audio { get; }
     public Haptics Haptics { get; }
     public Vector2 CanvasSize { get; set; } = DefaultCanvasSize;

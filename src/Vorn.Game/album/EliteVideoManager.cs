@@ -57,6 +57,9 @@ public sealed class EliteVideoManager
         video != null && Settings.HasSetting(CoverKey(video))
         && VideoPaths.BundleFile(DataPath, VideoNames.CoverBundle(video.CoverImg)) is { } file && File.Exists(file);
 
+    /// <summary>The video's bundle is requested and its download (or a retry of it) has not ended.</summary>
+    public bool IsVideoDownloading(DownloadItem? video) => video != null && _downloadTasks.ContainsKey(VideoKey(video));
+
     public void DownloadVideo(DownloadItem? video)
     {
         if (video == null || IsVideoDownloaded(video)) return;

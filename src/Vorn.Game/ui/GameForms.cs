@@ -97,6 +97,13 @@ public static class GameForms
         new(PopReviewThanks.PopupName, static () => new PopReviewThanks()),
         new(PopSettingInGame.PopupName, static () => new PopSettingInGame(), static () => new PopupParams(), TourScene.Level),
         new(PopGuide.PopupName, static () => new PopGuide(), SampleGuide, TourScene.Level),
+
+        // Elite videos.
+        new(PopEliteVideo.PopupName, static () => new PopEliteVideo()),
+        new(EliteVideoBuyPopup.PopupName, static () => new EliteVideoBuyPopup(), static () => new EliteVideoPopupParams { package = EliteVideoTour.SamplePackage() }) { Over = PopEliteVideo.PopupName },
+        new(EliteVideoUnlockPopup.PopupName, static () => new EliteVideoUnlockPopup(), static () => new FlagPopupParams { offerUnlockAll = true }),
+        new(EliteVideoDownloadingPopup.PopupName, static () => new EliteVideoDownloadingPopup(), static () => new EliteVideoPopupParams { package = EliteVideoTour.SamplePackage() }) { Over = PopEliteVideo.PopupName },
+        new(EliteVideoPlayPopup.PopupName, static () => new EliteVideoPlayPopup(), static () => EliteVideoTour.PlayablePackage()),
     ];
 
     /// <summary>The current special level with its picture chosen, as the start button asks for it before offering the level.</summary>

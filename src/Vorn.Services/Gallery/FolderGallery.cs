@@ -5,7 +5,7 @@ namespace Vorn.Services.Gallery;
 
 /// <summary>
 /// The gallery on a desktop: each album is a folder under the pictures folder, each picture a JPEG
-/// in it. Encoding and writing run on a worker, one save after another; the result is posted back
+/// in it, each video a copy of its file. Encoding and writing run on a worker, one save after another; the result is posted back
 /// through <c>post</c>. A picture whose content the album already holds is not written again.
 /// </summary>
 public sealed class FolderGallery : IGallery
@@ -56,6 +56,23 @@ public sealed class FolderGallery : IGallery
         _last = _last.ContinueWith(_ => Write(pixels, width, height, album, fileName, onSaved), TaskScheduler.Default);
     }
 
+    public void SaveVideo(string sourceFile, string albumName, string fileName, Action<bool, string> onSaved)
+    {
+        ArgumentNullException.ThrowIfNull(onSaved);
+        if (!IsSafeName(albumName, out var reason) || !IsSafeName(fileName, out reason))
+        {
+            Fail(onSaved, $"Not saving '{fileName}' to album '{albumName}': {reason}.");
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(sourceFile) || !File.Exists(sourceFile))
+        {
+            Fail(onSaved, $"Not saving '{fileName}': the video file '{sourceFile}' is missing.");
+            return;
+        }
+        var album = Path.Combine(PicturesFolder, albumName);
+        _last = _last.ContinueWith(_ => Copy(sourceFile, album, fileName, onSaved), TaskScheduler.Default);
+    }
+
     /// <summary>A plain file or folder name: not empty, no separators, no "..", nothing the file system refuses.</summary>
     public static bool IsSafeName(string? name, out string reason)
     {
@@ -83,6 +100,30 @@ public sealed class FolderGallery : IGallery
             }
             temp = Path.Combine(album, $".{Guid.NewGuid():N}.tmp");
             File.WriteAllBytes(temp, jpeg);
+            var target = FreePath(album, fileName);
+            File.Move(temp, target);
+            temp = null;
+            Log.Info(LogCategory, $"Saved '{target}'.");
+            _post(() => onSaved(true, target));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail(onSaved, $"Saving '{fileName}' to '{album}' failed: {ex.Message}");
+        }
+        finally
+        {
+            if (temp != null) TryDelete(temp);
+        }
+    }
+
+    private void Copy(string sourceFile, string album, string fileName, Action<bool, string> onSaved)
+    {
+        string? temp = null;
+        try
+        {
+            Directory.CreateDirectory(album);
+            temp = Path.Combine(album, $".{Guid.NewGuid():N}.tmp");
+            File.Copy(sourceFile, temp);
             var target = FreePath(album, fileName);
             File.Move(temp, target);
             temp = null;

@@ -10,4 +10,10 @@ public interface IGallery
     /// picture's path (empty on failure).
     /// </summary>
     void SaveImage(byte[] rgbaPixels, int width, int height, string albumName, string fileName, Action<bool, string> onSaved);
+
+    /// <summary>
+    /// Copies a video file into the album as <paramref name="fileName"/>. <paramref name="onSaved"/>
+    /// is called once, on the main thread, with the result and the saved file's path (empty on failure).
+    /// </summary>
+    void SaveVideo(string sourceFile, string albumName, string fileName, Action<bool, string> onSaved);
 }

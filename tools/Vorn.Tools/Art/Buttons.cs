@@ -30,6 +30,7 @@ internal static class Buttons
         }
         yield return new ArtAsset("Common/Close.png", 128, 128, c => Round(c, 128, Red, Cross));
         yield return new ArtAsset("Common/Back.png", 128, 128, c => Round(c, 128, Blue, BackArrow));
+        yield return new ArtAsset("Common/Next.png", 128, 128, c => Round(c, 128, Blue, NextArrow));
         yield return new ArtAsset("Common/Plus.png", 88, 88, c => Round(c, 88, Green, PlusSign));
     }
 
@@ -107,6 +108,15 @@ internal static class Buttons
         lines.MoveTo(cx - s * 0.05f, cy - s * 0.78f); lines.LineTo(cx - s * 0.85f, cy); lines.LineTo(cx - s * 0.05f, cy + s * 0.78f);
         using var shape = StrokedPath(lines, r * 0.28f);
         WhiteSymbol(c, shape, r);
+    }
+
+    /// <summary>The back arrow turned to point ahead.</summary>
+    private static void NextArrow(SKCanvas c, float cx, float cy, float r)
+    {
+        c.Save();
+        c.Scale(-1, 1, cx, cy);
+        BackArrow(c, cx, cy, r);
+        c.Restore();
     }
 
     private static void PlusSign(SKCanvas c, float cx, float cy, float r)

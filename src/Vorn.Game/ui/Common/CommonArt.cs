@@ -29,6 +29,7 @@ public static class CommonArt
     public const string Logo = "UI/Common/Logo";
     public const string BarBg = "UI/Common/BarBg";
     public const string Back = "UI/Common/Back";
+    public const string Next = "UI/Common/Next";
     public const string Plus = "UI/Common/Plus";
 
     /// <summary>Button art is this prefix and the style ("UI/Common/ButtonGreen"), with "Pressed" after it while held.</summary>
