@@ -7,6 +7,9 @@ namespace Vorn.Desktop.Tests;
 public sealed class WindowSmokeTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    // The tour shows every form for about two seconds of game time, so it grows with the game.
+    private static readonly TimeSpan TourTimeout = TimeSpan.FromSeconds(480);
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("vorn-desktop-");
 
     public void Dispose() => _temp.Delete(recursive: true);
@@ -39,7 +42,7 @@ public sealed class WindowSmokeTests : IDisposable
         // The pictures of other languages live in its subfolders and are made by another test.
         if (Directory.Exists(artifacts)) foreach (var old in Directory.GetFiles(artifacts, "*.png")) File.Delete(old);
 
-        var (exitCode, output) = RunGame("--data", Path.Combine(_temp.FullName, "data"), "--tour", artifacts);
+        var (exitCode, output) = RunGame(TourTimeout, "--data", Path.Combine(_temp.FullName, "data"), "--tour", artifacts);
 
         Assert.True(exitCode == 0, $"the tour exited with {exitCode}:\n{output}");
         var pictures = Directory.GetFiles(artifacts, "*.png");
@@ -55,7 +58,9 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains(CommandLine.Usage, output);
     }
 
-    private static (int ExitCode, string Output) RunGame(params string[] args)
+    private static (int ExitCode, string Output) RunGame(params string[] args) => RunGame(Timeout, args);
+
+    private static (int ExitCode, string Output) RunGame(TimeSpan timeout, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -68,10 +73,10 @@ public sealed class WindowSmokeTests : IDisposable
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not finish within {Timeout.TotalSeconds} s");
+            Assert.Fail($"the game did not finish within {timeout.TotalSeconds} s");
         }
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
