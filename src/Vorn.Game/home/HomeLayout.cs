@@ -60,6 +60,8 @@ public static class HomeLayout
         AddLocked(left, "EliteVideoEntrance (1)", -60);
         AddLocked(left, "PuzzleBattleEntrance (1)", -250);
 
+        ActivityHomeEntries.Build(safe);
+
         var effect = Stretched(safe, "RewardEffect");
         var fly = effect.AddComponent<FlyObjectEffect>();
         fly.TemplateName = CoinTemplate;

@@ -279,6 +279,7 @@ public sealed class HomeView : BaseView
         _lockedPuzzleBattle.SetActive(userType == (int)UserType.NonOrganic && !puzzle);
         var elite = TileEntry.Shop?.IsChallengeOpenForUser() ?? false;
         _lockedEliteVideo.SetActive(userType == (int)UserType.NonOrganic && !elite);
+        ActivityHomeEntries.Refresh(Transform, RefreshCurrencyBars);
     }
 
     /// <summary>Shows the picture behind the screen once its full texture has loaded.</summary>
@@ -355,7 +356,11 @@ public sealed class HomeView : BaseView
     {
         IsEntering = true;
         if (TileEntry.Activity is { } activities && activities.HasPassJewelsToCollect())
-            yield return HomePopups.OpenAndWait(PassJewelPopupName, new LevelIndexParams { count = activities.GetPassJewelsToCollect() });
+            yield return HomePopups.OpenAndWait(PassJewelPopupName, new LevelIndexParams
+            {
+                count = activities.GetPassJewelsToCollect(),
+                onClosed = () => ActivityHomeEntries.Refresh(Transform, RefreshCurrencyBars),
+            });
         if (TileEntry.Reward?.GetRewardFlag() ?? false)
         {
             _mask.SetActive(HasPendingRewardPopups());

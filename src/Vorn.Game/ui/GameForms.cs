@@ -104,6 +104,12 @@ public static class GameForms
         new(EliteVideoUnlockPopup.PopupName, static () => new EliteVideoUnlockPopup(), static () => new FlagPopupParams { offerUnlockAll = true }),
         new(EliteVideoDownloadingPopup.PopupName, static () => new EliteVideoDownloadingPopup(), static () => new EliteVideoPopupParams { package = EliteVideoTour.SamplePackage() }) { Over = PopEliteVideo.PopupName },
         new(EliteVideoPlayPopup.PopupName, static () => new EliteVideoPlayPopup(), static () => EliteVideoTour.PlayablePackage()),
+        // Activities: the puzzle battle, the pass, the jewel activity.
+        new(PopPuzzleBattle.PopupName, static () => new PopPuzzleBattle()),
+        new(PopPassActivity.PopupName, static () => new PopPassActivity(), static () => new PopupParams()),
+        new(PopPassJewelScoreAdd.PopupName, static () => new PopPassJewelScoreAdd(), static () => new LevelIndexParams { count = 15 }),
+        new(PopTaskJewel.PopupName, static () => new PopTaskJewel(), static () => new PopupParams()),
+        new(PopTaskJewelDescription.PopupName, static () => new PopTaskJewelDescription()),
     ];
 
     /// <summary>The current special level with its picture chosen, as the start button asks for it before offering the level.</summary>

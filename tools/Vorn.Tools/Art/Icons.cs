@@ -40,6 +40,9 @@ internal static partial class Icons
         yield return Icon("Common/icon_ads", NoAds);
         yield return Icon("Common/elite_icon", Clapper);
         yield return Icon("Common/icon_vip", Vip);
+        // The pass popup's boxes: the free track's gift and the supreme track's chest.
+        yield return Icon("ActivityPassPopup/txz_baox1", GiftBox);
+        yield return Icon("ActivityPassPopup/txz_baox2", Chest);
 
         // Further icons of the popups and the settings.
         yield return Icon("StarGrey", c => Star(c, true));

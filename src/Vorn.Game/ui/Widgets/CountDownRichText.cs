@@ -56,6 +56,13 @@ public sealed class CountDownRichText : Component
     /// <summary>Shows zero; a running countdown goes on.</summary>
     public void ShowZero() => Show(TimeSpan.Zero);
 
+    /// <summary>Ends a running countdown without finishing it and shows zero; a later <see cref="SetSeconds"/> starts afresh.</summary>
+    public void Stop()
+    {
+        _endsAt = null;
+        ShowZero();
+    }
+
     /// <summary>The text for a time left, with the current formats.</summary>
     public string Format(TimeSpan left)
     {

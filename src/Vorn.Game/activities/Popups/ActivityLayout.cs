@@ -1,0 +1,89 @@
+using System.Numerics;
+using Vorn.Engine;
+using Vorn.Engine.UI;
+
+namespace Vorn.GameCore;
+
+/// <summary>Small building blocks the activities' popups and widgets share: texts, bars, icons.</summary>
+internal static class ActivityLayout
+{
+    public static readonly Color4 TrackColor = Color4.FromRgb(0x3B2A5C, 0.9f);
+    public static readonly Color4 FillColor = Color4.FromRgb(0x4FD36B);
+    public static readonly Color4 JewelFillColor = Color4.FromRgb(0xB565F2);
+    public static readonly Color4 DarkText = PopupFrame.TextColor;
+    public static readonly Color4 RowColor = Color4.FromRgb(0xFFF3DC);
+    public static readonly Color4 SupremeRowColor = Color4.FromRgb(0xFFE2A8);
+    public static readonly Color4 RedPointColor = Color4.FromRgb(0xF0453A);
+
+    /// <summary>A one-line text centred on its own rectangle.</summary>
+    public static Label Text(GameObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize, Color4 color)
+    {
+        var label = Ui.Text(parent, text, size, fontSize, color);
+        label.GameObject.Name = name;
+        label.Transform.AnchoredPosition = at;
+        label.Wrap = false;
+        label.BestFit = true;
+        return label;
+    }
+
+    /// <summary>A white text with a drop shadow, on its own rectangle.</summary>
+    public static Label Shadowed(GameObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize)
+    {
+        var holder = parent.CreateChild(name + "Area");
+        holder.Transform.Size = size;
+        holder.Transform.AnchoredPosition = at;
+        var label = PopupFrame.ShadowedText(holder, name, text, fontSize, Color4.White, Edges.Zero);
+        label.Wrap = false;
+        return label;
+    }
+
+    /// <summary>A bar that fills from the left, named as its owner looks it up.</summary>
+    public static Slider Bar(GameObject parent, string name, Vector2 size, Vector2 at, Color4 fill)
+    {
+        var slider = Ui.Slider(parent, size, TrackColor, fill);
+        slider.GameObject.Name = name;
+        slider.Transform.AnchoredPosition = at;
+        slider.Interactable = false;
+        slider.SetRange(0, 1);
+        return slider;
+    }
+
+    /// <summary>An icon that keeps its picture's proportions inside a fixed box.</summary>
+    public static (Image Image, FixedScaleImg Scaler) Icon(GameObject parent, string name, Vector2 box, Vector2 at)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.Size = box;
+        go.Transform.AnchoredPosition = at;
+        var image = go.AddComponent<Image>();
+        image.Fit = ImageFit.PreserveAspect;
+        var scaler = go.AddComponent<FixedScaleImg>();
+        scaler.FixedWidth = box.X;
+        scaler.FixedHeight = box.Y;
+        return (image, scaler);
+    }
+
+    /// <summary>A small red dot that marks something waiting.</summary>
+    public static GameObject RedPoint(GameObject parent, string name, Vector2 at)
+    {
+        var dot = Ui.Panel(parent, new Vector2(40), RedPointColor, 20);
+        dot.GameObject.Name = name;
+        dot.Transform.AnchoredPosition = at;
+        return dot.GameObject;
+    }
+
+    /// <summary>A countdown text under the parent, with the day form that names its units.</summary>
+    public static CountDownRichText Countdown(GameObject parent, string name, Vector2 size, Vector2 at, float fontSize, Color4 color)
+    {
+        var label = Text(parent, name, "", size, at, fontSize, color);
+        var countdown = label.GameObject.AddComponent<CountDownRichText>();
+        countdown.DayFormatKey = CountDownRichText.DaysHoursKey;
+        return countdown;
+    }
+
+    public static T Find<T>(Transform root, string path) where T : class =>
+        (root.Find(path) ?? throw new InvalidOperationException($"'{root.GameObject.Name}' needs the child '{path}'.")).GameObject.GetComponent<T>()
+        ?? throw new InvalidOperationException($"The child '{path}' of '{root.GameObject.Name}' has no {typeof(T).Name}.");
+
+    public static GameObject Child(Transform root, string path) =>
+        (root.Find(path) ?? throw new InvalidOperationException($"'{root.GameObject.Name}' needs the child '{path}'.")).GameObject;
+}
