@@ -22,8 +22,8 @@ public static class ActivityIcons
 
     public static string ItemIcon(ItemType item, int amount) => RewardTypeUtility.GetRewardIcon(item, amount);
 
-    /// <summary>Loads the sprite into the image and refits its scaler; <paramref name="done"/> runs once, true when the picture arrived.</summary>
-    public static void Load(Image image, FixedScaleImg? scaler, string spriteName, Action<bool>? done = null)
+    /// <summary>Loads the sprite into the image, which fits it to its box; <paramref name="done"/> runs once, true when the picture arrived.</summary>
+    public static void Load(Image image, string spriteName, Action<bool>? done = null)
     {
         ArgumentNullException.ThrowIfNull(image);
         var path = string.IsNullOrEmpty(spriteName) ? null : AssetUtility.GetPictureAsset(spriteName, png: true);
@@ -37,8 +37,19 @@ public static class ActivityIcons
         {
             if (image.GameObject.IsDestroyed) { done?.Invoke(false); return; }
             image.Texture = texture;
-            scaler?.Refresh();
             done?.Invoke(true);
         }, _ => done?.Invoke(false));
+    }
+
+    /// <summary>A routine that waits until the load has ended, but never longer than the given seconds of real time.</summary>
+    public static System.Collections.IEnumerator WaitLoaded(Func<bool> loaded, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(loaded);
+        var waited = 0f;
+        while (!loaded() && waited < seconds)
+        {
+            yield return null;
+            waited += GameEngine.Current.Time.UnscaledDeltaTime;
+        }
     }
 }

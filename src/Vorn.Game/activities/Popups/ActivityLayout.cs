@@ -48,18 +48,32 @@ internal static class ActivityLayout
         return slider;
     }
 
-    /// <summary>An icon that keeps its picture's proportions inside a fixed box.</summary>
-    public static (Image Image, FixedScaleImg Scaler) Icon(GameObject parent, string name, Vector2 box, Vector2 at)
+    /// <summary>
+    /// An icon that keeps its picture's proportions inside a fixed box. It fits by its box rather
+    /// than by scaling itself, so the texts under it keep their size.
+    /// </summary>
+    public static Image Icon(GameObject parent, string name, Vector2 box, Vector2 at)
     {
         var go = parent.CreateChild(name);
         go.Transform.Size = box;
         go.Transform.AnchoredPosition = at;
         var image = go.AddComponent<Image>();
         image.Fit = ImageFit.PreserveAspect;
-        var scaler = go.AddComponent<FixedScaleImg>();
-        scaler.FixedWidth = box.X;
-        scaler.FixedHeight = box.Y;
-        return (image, scaler);
+        return image;
+    }
+
+    /// <summary>A purple disc with a white number on it, under the name the code looks the number up by.</summary>
+    public static Label Badge(GameObject parent, string name, Vector2 at, float size)
+    {
+        var disc = Ui.Panel(parent, new Vector2(size), Color4.FromRgb(0x7A3FD0), size / 2);
+        disc.GameObject.Name = name + "Badge";
+        disc.Transform.AnchoredPosition = at;
+        var label = PopupFrame.ShadowedText(parent, name, "1", size * 0.55f, Color4.White, Edges.Zero);
+        label.Transform.AnchorMin = label.Transform.AnchorMax = new Vector2(0.5f);
+        label.Transform.Size = new Vector2(size * 0.9f, size * 0.8f);
+        label.Transform.AnchoredPosition = at;
+        label.Wrap = false;
+        return label;
     }
 
     /// <summary>A small red dot that marks something waiting.</summary>

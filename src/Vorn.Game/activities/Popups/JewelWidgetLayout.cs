@@ -9,7 +9,6 @@ internal static class JewelWidgetLayout
 {
     public static readonly Vector2 BarSize = new(520, 54);
     public static readonly Vector2 RowSize = new(820, 176);
-    private static readonly Color4 RankBadge = Color4.FromRgb(0x7A3FD0);
 
     /// <summary>
     /// A bar with the jewel and its rank on the left, the reward on the right and the time left
@@ -41,13 +40,9 @@ internal static class JewelWidgetLayout
         var jewel = CommonArt.Add(root, "JewelIcon", ActivityForms.JewelArt, new Vector2(120));
         jewel.Fit = ImageFit.PreserveAspect;
         jewel.Transform.AnchoredPosition = trackAt + new Vector2(-BarSize.X / 2 - 60, 0);
-        var rank = PopupFrame.ShadowedText(root, "Rank", "1", 44, Color4.White, Edges.Zero);
-        rank.Transform.AnchorMin = rank.Transform.AnchorMax = new Vector2(0.5f);
-        rank.Transform.Size = new Vector2(80, 60);
-        rank.Transform.AnchoredPosition = jewel.Transform.AnchoredPosition;
-        rank.Wrap = false;
+        ActivityLayout.Badge(root, "Rank", jewel.Transform.AnchoredPosition + new Vector2(34, -30), 64);
 
-        var (icon, _) = ActivityLayout.Icon(root, score ? "RewardIcon" : "RewardTarget", new Vector2(110), trackAt + new Vector2(BarSize.X / 2 + 70, 0));
+        var icon = ActivityLayout.Icon(root, score ? "RewardIcon" : "RewardTarget", new Vector2(110), trackAt + new Vector2(BarSize.X / 2 + 70, 0));
         var amount = PopupFrame.ShadowedText(icon.GameObject, "Amount", "", 34, Color4.White, Edges.Zero);
         amount.Transform.AnchorMin = amount.Transform.AnchorMax = new Vector2(0.5f, 0);
         amount.Transform.Size = new Vector2(110, 44);
@@ -72,19 +67,14 @@ internal static class JewelWidgetLayout
         var jewel = CommonArt.Add(go, "JewelIcon", ActivityForms.JewelArt, new Vector2(130));
         jewel.Fit = ImageFit.PreserveAspect;
         jewel.Transform.AnchoredPosition = new Vector2(-RowSize.X / 2 + 100, 0);
-        var rank = PopupFrame.ShadowedText(jewel.GameObject, "Rank", "1", 48, Color4.White, Edges.Zero);
-        rank.Wrap = false;
-        var band = Ui.Panel(go, new Vector2(360, 30), RankBadge, 15);
-        band.GameObject.Name = "Band";
-        band.Transform.AnchoredPosition = new Vector2(-40, 0);
+        ActivityLayout.Badge(jewel.GameObject, "Rank", new Vector2(36, -34), 72);
 
         var item = go.CreateChild("Item");
         item.Transform.Size = new Vector2(160, 160);
         item.Transform.AnchoredPosition = new Vector2(RowSize.X / 2 - 130, 0);
         var image = item.CreateChild("Image");
-        image.Transform.Size = ItemSize();
+        image.Transform.Size = ItemJewelAwardDescription.BoxSize;
         image.AddComponent<Image>().Fit = ImageFit.PreserveAspect;
-        image.AddComponent<FixedScaleImg>();
         ActivityLayout.Text(item, "Count", "", new Vector2(150, 50), new Vector2(0, -48), 40, ActivityLayout.DarkText);
 
         var received = go.CreateChild("ReceivedState");
@@ -95,6 +85,4 @@ internal static class JewelWidgetLayout
         received.SetActive(false);
         return go.AddComponent<ItemJewelAwardDescription>();
     }
-
-    private static Vector2 ItemSize() => new(110, 110);
 }

@@ -16,7 +16,6 @@ public abstract class JewelBarBase : Component
     protected Slider? _progressSlider;
     protected Label? _progressText;
     protected Image? _rewardIcon;
-    protected FixedScaleImg? _rewardIconScaler;
     protected CountDownRichText? _remainTime;
     protected Label? _rankText;
     protected Label? _amountText;
@@ -66,7 +65,7 @@ public abstract class JewelBarBase : Component
     protected void LoadIcon(JewelProgressData row, Action<bool>? done = null)
     {
         if (_rewardIcon == null) { done?.Invoke(false); return; }
-        ActivityIcons.Load(_rewardIcon, _rewardIconScaler, IconOf(row.IsBox, row.Rewards), done);
+        ActivityIcons.Load(_rewardIcon, IconOf(row.IsBox, row.Rewards), done);
     }
 
     public static string IconOf(bool isBox, IReadOnlyList<RewardItem> rewards) =>
@@ -90,17 +89,6 @@ public abstract class JewelBarBase : Component
         }
         _remainTime.OnFinished = () => OnExpired?.Invoke();
         _remainTime.SetSeconds(_remainSeconds);
-    }
-
-    /// <summary>Waits for a load that reports its end, but never longer than <see cref="IconWaitSeconds"/>.</summary>
-    protected static IEnumerator WaitLoaded(Func<bool> loaded)
-    {
-        var waited = 0f;
-        while (!loaded() && waited < IconWaitSeconds)
-        {
-            yield return null;
-            waited += GameEngine.Current.Time.UnscaledDeltaTime;
-        }
     }
 }
 
@@ -210,11 +198,9 @@ public sealed class JewelScoreProgress : JewelBarBase
         var arrived = false;
         LoadIcon(row, _ => arrived = true);
         DrawAmount(row);
-        yield return WaitLoaded(() => arrived);
-        // The scaler fits the new picture; without one the icon gets its old size back.
-        var fitted = _rewardIconRect.LocalScale.X > 0 ? _rewardIconRect.LocalScale : scale;
-        _rewardIconRect.LocalScale = fitted * 0.3f;
-        yield return Engine.Tweens.Scale(_rewardIconRect, fitted, 0.1f).SetTarget(this);
+        yield return ActivityIcons.WaitLoaded(() => arrived, IconWaitSeconds);
+        _rewardIconRect.LocalScale = scale * 0.3f;
+        yield return Engine.Tweens.Scale(_rewardIconRect, scale, 0.1f).SetTarget(this);
     }
 
     private void StartCharge()
@@ -240,7 +226,6 @@ public sealed class JewelScoreProgress : JewelBarBase
         _amountText ??= t.Find("RewardIcon/Amount")?.GameObject.GetComponent<Label>();
         _rankText ??= t.Find("Rank")?.GameObject.GetComponent<Label>();
         _rewardIconRect = _rewardIcon?.Transform;
-        _rewardIconScaler = _rewardIcon?.GameObject.GetComponent<FixedScaleImg>();
     }
 }
 
@@ -262,7 +247,6 @@ public sealed class JewelProgress : JewelBarBase
         _rankText = t.Find("Rank")?.GameObject.GetComponent<Label>();
         _amountText = t.Find("RewardTarget/Amount")?.GameObject.GetComponent<Label>();
         _remainTime = t.Find("Image/RemainTime")?.GameObject.GetComponent<CountDownRichText>();
-        _rewardIconScaler = _rewardIcon?.GameObject.GetComponent<FixedScaleImg>();
     }
 
     public void Refresh(int rank, int points)
@@ -295,7 +279,6 @@ public sealed class ItemJewelAwardDescription : Component
     private GameObject _item = null!;
     private Image _background = null!;
     private GameObject _receivedState = null!;
-    private FixedScaleImg _itemScaler = null!;
     private Transform _itemRect = null!;
 
     protected override bool WantsUpdate => false;
@@ -305,7 +288,7 @@ public sealed class ItemJewelAwardDescription : Component
     public GameObject Item => _item;
     public GameObject ReceivedState => _receivedState;
     public Image Background => _background;
-    public FixedScaleImg ItemScaler => _itemScaler;
+    public Transform ItemRect => _itemRect;
 
     protected override void Awake()
     {
@@ -316,7 +299,6 @@ public sealed class ItemJewelAwardDescription : Component
         _item = ActivityLayout.Child(t, "Item");
         _background = ActivityLayout.Find<Image>(t, "Bg");
         _receivedState = ActivityLayout.Child(t, "ReceivedState");
-        _itemScaler = ActivityLayout.Find<FixedScaleImg>(t, "Item/Image");
         _itemRect = _itemImage.Transform;
     }
 
@@ -333,8 +315,8 @@ public sealed class ItemJewelAwardDescription : Component
         }
         _countText.GameObject.SetActive(!award.IsBox);
         _itemRect.AnchoredPosition = award.IsBox ? Vector2.Zero : new Vector2(0, 20);
-        var size = award.IsBox ? BoxSize : ItemSize;
-        ActivityIcons.Load(_itemImage, null, JewelBarBase.IconOf(award.IsBox, award.Rewards), _ => _itemScaler.SetFixedSize(size.X, size.Y));
+        _itemRect.Size = award.IsBox ? BoxSize : ItemSize;
+        ActivityIcons.Load(_itemImage, JewelBarBase.IconOf(award.IsBox, award.Rewards));
         _countText.Text = award.IsBox ? "x1" : award.Rewards.Count > 0 ? award.Rewards[0].Count.ToString(CultureInfo.InvariantCulture) : "";
         _background.Color = Color4.White;
         _receivedState.SetActive(false);

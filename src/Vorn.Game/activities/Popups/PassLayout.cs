@@ -26,10 +26,10 @@ internal static class PassLayout
 
         var safe = root.CreateChild("SafeArea");
         safe.Transform.Stretch();
-        Top(CurrencyBar.Create(safe, CurrencyType.Gold, "GoldBar").Transform, new Vector2(-250, -90));
-        Top(CurrencyBar.Create(safe, CurrencyType.Gem, "GemBar").Transform, new Vector2(150, -90));
+        Top(CurrencyBar.Create(safe, CurrencyType.Gold, "GoldBar").Transform, new Vector2(-200, -90));
+        Top(CurrencyBar.Create(safe, CurrencyType.Gem, "GemBar").Transform, new Vector2(200, -90));
         var close = PopupFrame.IconButton(safe, "CloseButton", CommonArt.Close, 110);
-        Top(close.Transform, new Vector2(450, -90));
+        Top(close.Transform, new Vector2(470, -90));
 
         var top = Ui.Panel(panel, new Vector2(PanelSize.X - 60, 230), Color4.FromRgb(0x5A2FA8), 40);
         top.GameObject.Name = "TopBg";
@@ -50,10 +50,10 @@ internal static class PassLayout
 
         var progress = ActivityLayout.Bar(area, "JewelProgress", new Vector2(560, 56), new Vector2(-90, areaTop - 60), ActivityLayout.JewelFillColor);
         InlineText(progress.GameObject, "ProgressText", "0 / 0", 42);
-        var target = Ui.Panel(progress.GameObject, new Vector2(110), LevelColor, 55);
-        target.GameObject.Name = "RewardTarget";
-        target.Transform.AnchoredPosition = new Vector2(-310, 0);
-        InlineText(target.GameObject, "Rank", "1", 50);
+        var target = CommonArt.Add(progress.GameObject, "RewardTarget", ActivityForms.JewelArt, new Vector2(120));
+        target.Fit = ImageFit.PreserveAspect;
+        target.Transform.AnchoredPosition = new Vector2(-320, 0);
+        ActivityLayout.Badge(target.GameObject, "Rank", new Vector2(30, -26), 70);
 
         var active = PopupFrame.MakeButton(area, "ActiveBtn", ButtonStyle.Orange, "", new Vector2(300, 110));
         active.Transform.AnchoredPosition = new Vector2(330, areaTop - 60);
@@ -147,7 +147,7 @@ internal static class PassLayout
         var side = Ui.Panel(row, SideSize, color, 30);
         side.GameObject.Name = name;
         side.Transform.AnchoredPosition = new Vector2(x, 6);
-        var (icon, _) = ActivityLayout.Icon(side.GameObject, "Icon", new Vector2(130), new Vector2(0, 30));
+        var icon = ActivityLayout.Icon(side.GameObject, "Icon", new Vector2(130), new Vector2(0, 30));
         icon.GameObject.AddComponent<TouchReceiver>();
         icon.GameObject.AddComponent<Button>();
         ActivityLayout.Text(side.GameObject, "Text (Lbl)", "", new Vector2(260, 56), new Vector2(0, -70), 44, ActivityLayout.DarkText);

@@ -30,7 +30,6 @@ public abstract class PassBaseItem : Component
 public sealed class PassBoxTipsItem : Component
 {
     private Image? _icon;
-    private FixedScaleImg? _iconScaler;
     private Label? _amountText;
 
     protected override bool WantsUpdate => false;
@@ -42,10 +41,9 @@ public sealed class PassBoxTipsItem : Component
         if (_icon == null || _amountText == null)
         {
             _icon = ActivityLayout.Find<Image>(Transform, "Icon");
-            _iconScaler = _icon.GameObject.GetComponent<FixedScaleImg>();
             _amountText = ActivityLayout.Find<Label>(Transform, "Amount");
         }
-        ActivityIcons.Load(_icon, _iconScaler, ActivityIcons.ItemIcon(item, count));
+        ActivityIcons.Load(_icon, ActivityIcons.ItemIcon(item, count));
         // Currencies read as plain amounts; boosters and the rest as a count.
         _amountText.Text = (item is ItemType.Gold or ItemType.Gem ? "" : "x") + count.ToString(CultureInfo.InvariantCulture);
         GameObject.SetActive(true);
@@ -60,14 +58,12 @@ public sealed class PassDefaultItem : PassBaseItem
     private readonly List<PassBoxTipsItem> _freeBoxTipsItems = new();
     private readonly List<PassBoxTipsItem> _supremeBoxTipsItems = new();
     private Image _freeIcon = null!;
-    private FixedScaleImg _freeIconScaler = null!;
     private Label _freeText = null!;
     private GameObject _freeFinishedMask = null!;
     private Button _freeButton = null!;
     private Button _freeIconButton = null!;
     private GameObject _freeBoxTips = null!;
     private Image _supremeIcon = null!;
-    private FixedScaleImg _supremeIconScaler = null!;
     private Label _supremeText = null!;
     private GameObject _supremeFinishedMask = null!;
     private GameObject _supremeLock = null!;
@@ -112,14 +108,12 @@ public sealed class PassDefaultItem : PassBaseItem
         _onClaimed = onClaimed;
         var t = Transform;
         _freeIcon = ActivityLayout.Find<Image>(t, "Free/Icon");
-        _freeIconScaler = ActivityLayout.Find<FixedScaleImg>(t, "Free/Icon");
         _freeText = ActivityLayout.Find<Label>(t, "Free/Text (Lbl)");
         _freeFinishedMask = ActivityLayout.Child(t, "Free/FinishedMask");
         _freeButton = ActivityLayout.Find<Button>(t, "Free/Button");
         _freeIconButton = ActivityLayout.Find<Button>(t, "Free/Icon");
         _freeBoxTips = ActivityLayout.Child(t, "Free/BoxTips");
         _supremeIcon = ActivityLayout.Find<Image>(t, "Supreme/Icon");
-        _supremeIconScaler = ActivityLayout.Find<FixedScaleImg>(t, "Supreme/Icon");
         _supremeText = ActivityLayout.Find<Label>(t, "Supreme/Text (Lbl)");
         _supremeFinishedMask = ActivityLayout.Child(t, "Supreme/FinishedMask");
         _supremeLock = ActivityLayout.Child(t, "Supreme/Lock");
@@ -178,19 +172,19 @@ public sealed class PassDefaultItem : PassBaseItem
         {
             if (row.FreeRewards.Count > 0 && row.FreeAmounts.Count > 0)
             {
-                ActivityIcons.Load(_freeIcon, _freeIconScaler, ActivityIcons.ItemIcon(row.FreeRewards[0], row.FreeAmounts[0]));
+                ActivityIcons.Load(_freeIcon, ActivityIcons.ItemIcon(row.FreeRewards[0], row.FreeAmounts[0]));
                 _freeText.Text = "x" + Number(row.FreeAmounts[0]);
             }
             if (row.SupremeRewards.Count > 0 && row.SupremeAmounts.Count > 0)
             {
-                ActivityIcons.Load(_supremeIcon, _supremeIconScaler, ActivityIcons.ItemIcon(row.SupremeRewards[0], row.SupremeAmounts[0]));
+                ActivityIcons.Load(_supremeIcon, ActivityIcons.ItemIcon(row.SupremeRewards[0], row.SupremeAmounts[0]));
                 _supremeText.Text = "x" + Number(row.SupremeAmounts[0]);
             }
             return;
         }
         if (row.Style != PassRewardState.Box) return;
-        ActivityIcons.Load(_freeIcon, _freeIconScaler, ActivityForms.FreeBox);
-        ActivityIcons.Load(_supremeIcon, _supremeIconScaler, ActivityForms.SupremeBox);
+        ActivityIcons.Load(_freeIcon, ActivityForms.FreeBox);
+        ActivityIcons.Load(_supremeIcon, ActivityForms.SupremeBox);
         for (var j = 0; j < row.FreeRewards.Count && j < row.FreeAmounts.Count && j < _freeBoxTipsItems.Count; j++)
             _freeBoxTipsItems[j].SetData(row.FreeRewards[j], row.FreeAmounts[j]);
         for (var j = 0; j < row.SupremeRewards.Count && j < row.SupremeAmounts.Count && j < _supremeBoxTipsItems.Count; j++)
@@ -263,7 +257,6 @@ public sealed class PassDefaultItem : PassBaseItem
 public sealed class PassEndItem : PassBaseItem
 {
     private readonly List<Image> _rewardIcons = new();
-    private readonly List<FixedScaleImg> _fixedScaleImgs = new();
     private Button _claimButton = null!;
     private Slider _progressSlider = null!;
     private Label _progressText = null!;
@@ -288,11 +281,7 @@ public sealed class PassEndItem : PassBaseItem
         _onUnlock = onUnlock;
         _onClaimed = onClaimed;
         var t = Transform;
-        ActivityLayout.Child(t, "Rewards").GetComponentsInChildren(_fixedScaleImgs, includeInactive: true);
-        foreach (var icon in _fixedScaleImgs)
-        {
-            _rewardIcons.Add(icon.GameObject.GetComponent<Image>()!);
-        }
+        ActivityLayout.Child(t, "Rewards").GetComponentsInChildren(_rewardIcons, includeInactive: true);
         _claimButton = ActivityLayout.Find<Button>(t, "Button");
         _progressSlider = ActivityLayout.Find<Slider>(t, "Progress");
         _progressText = ActivityLayout.Find<Label>(t, "Progress/ProgressText");
@@ -311,7 +300,7 @@ public sealed class PassEndItem : PassBaseItem
         {
             var shown = k < row.SupremeRewards.Count && k < row.SupremeAmounts.Count;
             _rewardIcons[k].GameObject.SetActive(shown);
-            if (shown) ActivityIcons.Load(_rewardIcons[k], _fixedScaleImgs[k], ActivityIcons.ItemIcon(row.SupremeRewards[k], row.SupremeAmounts[k]));
+            if (shown) ActivityIcons.Load(_rewardIcons[k], ActivityIcons.ItemIcon(row.SupremeRewards[k], row.SupremeAmounts[k]));
         }
         var activities = Activities;
         var jewels = activities.GetPassJewelCount();

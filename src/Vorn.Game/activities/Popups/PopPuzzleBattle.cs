@@ -71,6 +71,9 @@ public sealed class PopPuzzleBattle : BasePopup
             events.Subscribe(PictureStateEventArgs.EventId, OnPictureState);
             _subscribed = true;
         }
+        // A day that ended since the last won level ends its round here too, so yesterday's wins
+        // and a streak broken yesterday are not played (nor paid) into today's round.
+        TileEntry.Activity?.CheckPuzzleRound();
         _picture = TileEntry.Activity?.PuzzlePicture;
         Refresh();
         Engine.Routines.Start(this, OpenRoutine());

@@ -14,8 +14,8 @@ internal static class PuzzleBattleLayout
 {
     public const int Columns = 4;
     public static readonly Vector2 PanelSize = new(980, 1620);
-    public static readonly Vector2 PictureSize = new(600, 880);
-    private const float PictureY = 170;
+    public static readonly Vector2 PictureSize = new(540, 800);
+    private const float PictureY = 250;
     private const float SliderY = -400;
     private const float SliderWidth = 770;
     private static readonly Color4 CoverA = Color4.FromRgb(0x6D49C9);
