@@ -43,10 +43,10 @@ internal static class JewelWidgetLayout
         ActivityLayout.Badge(root, "Rank", jewel.Transform.AnchoredPosition + new Vector2(34, -30), 64);
 
         var icon = ActivityLayout.Icon(root, score ? "RewardIcon" : "RewardTarget", new Vector2(110), trackAt + new Vector2(BarSize.X / 2 + 70, 0));
-        var amount = PopupFrame.ShadowedText(icon.GameObject, "Amount", "", 34, Color4.White, Edges.Zero);
+        var amount = PopupFrame.ShadowedText(icon.GameObject, "Amount", "", 40, Color4.White, Edges.Zero);
         amount.Transform.AnchorMin = amount.Transform.AnchorMax = new Vector2(0.5f, 0);
-        amount.Transform.Size = new Vector2(110, 44);
-        amount.Transform.AnchoredPosition = new Vector2(0, 6);
+        amount.Transform.Size = new Vector2(130, 50);
+        amount.Transform.AnchoredPosition = new Vector2(0, 2);
         amount.Wrap = false;
 
         var timeBg = Ui.Panel(root, new Vector2(420, 50), new Color4(0.1f, 0.06f, 0.2f, 0.6f), 25);
@@ -68,6 +68,11 @@ internal static class JewelWidgetLayout
         jewel.Fit = ImageFit.PreserveAspect;
         jewel.Transform.AnchoredPosition = new Vector2(-RowSize.X / 2 + 100, 0);
         ActivityLayout.Badge(jewel.GameObject, "Rank", new Vector2(36, -34), 72);
+        var need = CommonArt.Add(go, "NeedJewel", ActivityForms.JewelArt, new Vector2(64));
+        need.Fit = ImageFit.PreserveAspect;
+        need.Transform.AnchoredPosition = new Vector2(-110, 0);
+        var points = ActivityLayout.Text(go, "Points", "", new Vector2(200, 64), new Vector2(10, 0), 50, ActivityLayout.DarkText);
+        points.Alignment = TextAnchor.MiddleLeft;
 
         var item = go.CreateChild("Item");
         item.Transform.Size = new Vector2(160, 160);

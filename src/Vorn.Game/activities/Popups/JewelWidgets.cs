@@ -274,6 +274,7 @@ public sealed class ItemJewelAwardDescription : Component
     public static readonly Vector2 ItemSize = new(63, 63);
 
     private Label _rankText = null!;
+    private Label _pointsText = null!;
     private Image _itemImage = null!;
     private Label _countText = null!;
     private GameObject _item = null!;
@@ -294,6 +295,7 @@ public sealed class ItemJewelAwardDescription : Component
     {
         var t = Transform;
         _rankText = ActivityLayout.Find<Label>(t, "JewelIcon/Rank");
+        _pointsText = ActivityLayout.Find<Label>(t, "Points");
         _itemImage = ActivityLayout.Find<Image>(t, "Item/Image");
         _countText = ActivityLayout.Find<Label>(t, "Item/Count");
         _item = ActivityLayout.Child(t, "Item");
@@ -306,6 +308,8 @@ public sealed class ItemJewelAwardDescription : Component
     {
         ArgumentNullException.ThrowIfNull(award);
         _rankText.Text = award.Rank.ToString(CultureInfo.InvariantCulture);
+        // The jewels the rank asks, beside its number.
+        _pointsText.Text = award.RankPoints.ToString(CultureInfo.InvariantCulture);
         _item.SetActive(!received);
         if (received)
         {

@@ -48,15 +48,15 @@ internal static class PassLayout
         area.Transform.AnchoredPosition = new Vector2(0, -150);
         var areaTop = (PanelSize.Y - 300) / 2;
 
-        var progress = ActivityLayout.Bar(area, "JewelProgress", new Vector2(560, 56), new Vector2(-90, areaTop - 60), ActivityLayout.JewelFillColor);
+        var progress = ActivityLayout.Bar(area, "JewelProgress", new Vector2(520, 56), new Vector2(-110, areaTop - 60), ActivityLayout.JewelFillColor);
         InlineText(progress.GameObject, "ProgressText", "0 / 0", 42);
         var target = CommonArt.Add(progress.GameObject, "RewardTarget", ActivityForms.JewelArt, new Vector2(120));
         target.Fit = ImageFit.PreserveAspect;
         target.Transform.AnchoredPosition = new Vector2(-320, 0);
         ActivityLayout.Badge(target.GameObject, "Rank", new Vector2(30, -26), 70);
 
-        var active = PopupFrame.MakeButton(area, "ActiveBtn", ButtonStyle.Orange, "", new Vector2(300, 110));
-        active.Transform.AnchoredPosition = new Vector2(330, areaTop - 60);
+        var active = PopupFrame.MakeButton(area, "ActiveBtn", ButtonStyle.Orange, "", new Vector2(330, 110));
+        active.Transform.AnchoredPosition = new Vector2(315, areaTop - 60);
         active.Transform.Find("Caption")!.GameObject.Name = "Text (Lbl)";
 
         ActivityLayout.Text(area, "FreeTitle", CommonTexts.Get(ActivityForms.PassFree), new Vector2(300, 60), new Vector2(-SideX, areaTop - 160), 44, ActivityLayout.DarkText);

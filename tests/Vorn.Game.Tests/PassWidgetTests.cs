@@ -1,0 +1,85 @@
+using Vorn.Engine;
+using Vorn.GameCore;
+using static Vorn.Game.Tests.ActivityPopupTestGame;
+
+namespace Vorn.Game.Tests;
+
+/// <summary>The pass widget and the jewel collection popup after a won level, on the shipped pass table (level 2 asks 10, 3 asks 11, 4 asks 12).</summary>
+public sealed class PassWidgetTests : IDisposable
+{
+    private readonly ActivityPopupTestGame _game = new(static () => Settings.SetBool(ActivityManager.PassUnlockKey, true));
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void Without_shown_state_the_widget_shows_the_first_level()
+    {
+        var widget = PassProgress.Create(new GameObject(_game.Engine, "Home"));
+        widget.Setup(null);
+        Assert.Equal((1, "1", "0 / 0"), (widget.ShownRank, widget.RankLabel, widget.ProgressLabel));
+        Assert.True(widget.Countdown!.IsRunning);
+    }
+
+    [Fact]
+    public void Collected_jewels_fly_in_and_the_bar_catches_up_level_by_level_once()
+    {
+        Settings.SetInt(ActivityManager.PassShownRankKey, 2);
+        Settings.SetInt(ActivityManager.PassProgressKey, 8);
+        Settings.SetInt(ActivityManager.PassRankKey, 2);
+        Settings.SetInt(ActivityManager.PassJewelCountKey, 8);
+        _game.Activities.Win(15);
+        Assert.Equal(15, Activity.GetPassJewelsToCollect());
+
+        var closed = 0;
+        var popup = _game.Open<PopPassJewelScoreAdd>(PopPassJewelScoreAdd.PopupName, new LevelIndexParams { count = Activity.GetPassJewelsToCollect(), onClosed = () => closed++ });
+        Assert.Equal("+15", popup.JewelCount.Text);
+        _game.Until(() => !_game.UI.HasPopup(PopPassJewelScoreAdd.PopupName));
+
+        // 8 + 15: level 2 takes 10, level 3 takes 11, 2 are shown toward level 4 — where the pass itself stands.
+        Assert.Equal((2, 4), (Settings.GetInt(ActivityManager.PassProgressKey), Settings.GetInt(ActivityManager.PassShownRankKey)));
+        Assert.Equal((4, 2), (Activity.GetPassRank(), Activity.GetPassJewelCount()));
+        Assert.Equal((0, 1), (Activity.GetPassJewelsToCollect(), closed));
+        Assert.False(Activity.HasPassJewelsToCollect());
+    }
+
+    [Fact]
+    public void At_the_top_level_the_gain_only_counts_up()
+    {
+        Settings.SetInt(ActivityManager.PassShownRankKey, 31);
+        Settings.SetInt(ActivityManager.PassProgressKey, 40);
+        var widget = PassProgress.Create(new GameObject(_game.Engine, "Home"));
+        widget.Setup(null);
+        Assert.Equal("Max", widget.RankLabel);
+        var running = _game.Engine.Routines.Start(this, widget.AddScore(90));
+        _game.Until(() => !running.IsRunning);
+        Assert.Equal(("130 / 50", 31), (widget.ProgressLabel, Settings.GetInt(ActivityManager.PassShownRankKey)));
+    }
+
+    [Fact]
+    public void The_red_dot_shows_while_a_reached_reward_waits()
+    {
+        var widget = PassProgress.Create(new GameObject(_game.Engine, "Home"));
+        widget.Setup(null);
+        Assert.False(widget.RedPointShown);
+        Settings.SetInt(ActivityManager.PassRankKey, 2);
+        widget.Setup(null);
+        Assert.True(widget.RedPointShown);
+    }
+
+    [Fact]
+    public void A_month_that_ends_while_the_widget_shows_starts_the_pass_over()
+    {
+        Activity.CheckPassMonth();
+        Settings.SetInt(ActivityManager.PassShownRankKey, 7);
+        Settings.SetInt(ActivityManager.PassRankKey, 7);
+        var widget = PassProgress.Create(new GameObject(_game.Engine, "Home"));
+        var closed = 0;
+        widget.Setup(() => closed++);
+        Assert.Equal(7, widget.ShownRank);
+        _game.Activities.Now = new DateTime(2027, 1, 1, 0, 0, 5);
+        widget.Countdown!.SetSeconds(0.2f);
+        _game.RunFor(0.5);
+        Assert.Equal((1, 1), (widget.ShownRank, Activity.GetPassRank()));
+        Assert.Equal(0, closed);
+    }
+}
