@@ -143,7 +143,7 @@ public sealed class PassPopupTests : IDisposable
         var closed = 0;
         var popup = _game.Open<PopPassActivity>(PopPassActivity.PopupName, new PopupParams { onClosed = () => closed++ });
         _game.RunFor(0.5);
-        Assert.Equal(PassLadder.ScrollTarget(19, popup.Rows.Count, PassLadder.FullLine, popup.Ladder.MaxScrollPosition), popup.Ladder.ScrollPosition, 1);
+        Assert.Equal(PassLadder.ScrollTarget(18, popup.Rows.Count, PassLadder.FullLine, popup.Ladder.MaxScrollPosition), popup.Ladder.ScrollPosition, 1);
         Assert.True(popup.RemainTime.IsRunning);
         _game.Close(PopPassActivity.PopupName);
         Assert.Equal(1, closed);

@@ -21,6 +21,22 @@ public sealed class PassWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_anywhere_on_the_widget_bar_included_opens_the_pass_and_its_closing_redraws_the_widget()
+    {
+        var root = new GameObject(_game.Engine, "Home");
+        root.Transform.Size = new System.Numerics.Vector2(1080, 1920);
+        var widget = PassProgress.Create(root);
+        var closed = 0;
+        widget.Setup(() => closed++);
+        _game.Step(2);
+        _game.Tap(widget.Transform.Find("Progress")!);
+        _game.Until(() => _game.UI.HasPopup(PopPassActivity.PopupName));
+        Settings.SetInt(ActivityManager.PassShownRankKey, 5);
+        _game.Close(PopPassActivity.PopupName);
+        Assert.Equal((1, 5), (closed, widget.ShownRank));
+    }
+
+    [Fact]
     public void Collected_jewels_fly_in_and_the_bar_catches_up_level_by_level_once()
     {
         Settings.SetInt(ActivityManager.PassShownRankKey, 2);

@@ -37,15 +37,13 @@ internal static class ActivityLayout
         return label;
     }
 
-    /// <summary>A bar that fills from the left, named as its owner looks it up.</summary>
-    public static Slider Bar(GameObject parent, string name, Vector2 size, Vector2 at, Color4 fill)
+    /// <summary>A bar that fills from the left and takes no touch, so a tap goes to the widget it sits on; named as its owner looks it up.</summary>
+    public static ProgressBar Bar(GameObject parent, string name, Vector2 size, Vector2 at, Color4 fill)
     {
-        var slider = Ui.Slider(parent, size, TrackColor, fill);
-        slider.GameObject.Name = name;
-        slider.Transform.AnchoredPosition = at;
-        slider.Interactable = false;
-        slider.SetRange(0, 1);
-        return slider;
+        var bar = Ui.ProgressBar(parent, size, TrackColor, fill);
+        bar.GameObject.Name = name;
+        bar.Transform.AnchoredPosition = at;
+        return bar;
     }
 
     /// <summary>

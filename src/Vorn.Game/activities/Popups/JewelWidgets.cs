@@ -13,7 +13,7 @@ public abstract class JewelBarBase : Component
     /// <summary>Seconds a rank-up waits for the new rank's icon before it goes on with the old one.</summary>
     public const float IconWaitSeconds = 1f;
 
-    protected Slider? _progressSlider;
+    protected ProgressBar? _progressSlider;
     protected Label? _progressText;
     protected Image? _rewardIcon;
     protected CountDownRichText? _remainTime;
@@ -219,7 +219,7 @@ public sealed class JewelScoreProgress : JewelBarBase
     private void LookUp()
     {
         var t = Transform;
-        _progressSlider ??= t.Find("Progress")?.GameObject.GetComponent<Slider>();
+        _progressSlider ??= t.Find("Progress")?.GameObject.GetComponent<ProgressBar>();
         _progressText ??= t.Find("ProgressText")?.GameObject.GetComponent<Label>();
         _rewardIcon ??= t.Find("RewardIcon")?.GameObject.GetComponent<Image>();
         _remainTime ??= t.Find("Image/RemainTime")?.GameObject.GetComponent<CountDownRichText>();
@@ -241,7 +241,7 @@ public sealed class JewelProgress : JewelBarBase
     protected override void Awake()
     {
         var t = Transform;
-        _progressSlider = GetComponent<Slider>();
+        _progressSlider = GetComponent<ProgressBar>();
         _progressText = t.Find("ProgressText")?.GameObject.GetComponent<Label>();
         _rewardIcon = t.Find("RewardTarget")?.GameObject.GetComponent<Image>();
         _rankText = t.Find("Rank")?.GameObject.GetComponent<Label>();

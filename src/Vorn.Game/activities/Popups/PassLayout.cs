@@ -147,10 +147,10 @@ internal static class PassLayout
         var side = Ui.Panel(row, SideSize, color, 30);
         side.GameObject.Name = name;
         side.Transform.AnchoredPosition = new Vector2(x, 6);
-        var icon = ActivityLayout.Icon(side.GameObject, "Icon", new Vector2(130), new Vector2(0, 30));
+        var icon = ActivityLayout.Icon(side.GameObject, "Icon", new Vector2(120), new Vector2(0, 44));
         icon.GameObject.AddComponent<TouchReceiver>();
         icon.GameObject.AddComponent<Button>();
-        ActivityLayout.Text(side.GameObject, "Text (Lbl)", "", new Vector2(260, 56), new Vector2(0, -70), 44, ActivityLayout.DarkText);
+        ActivityLayout.Text(side.GameObject, "Text (Lbl)", "", new Vector2(260, 50), new Vector2(0, -38), 42, ActivityLayout.DarkText);
         var done = Ui.Panel(side.GameObject, SideSize, DoneColor, 30);
         done.GameObject.Name = "FinishedMask";
         var check = CommonArt.Add(done.GameObject, "Check", CommonArt.CheckIcon, new Vector2(110));
@@ -161,8 +161,8 @@ internal static class PassLayout
             lockIcon.Fit = ImageFit.PreserveAspect;
             lockIcon.Transform.AnchoredPosition = new Vector2(SideSize.X / 2 - 30, SideSize.Y / 2 - 30);
         }
-        var claim = PopupFrame.MakeButton(side.GameObject, "Button", ButtonStyle.Green, CommonTexts.Get(ActivityForms.PassClaim), new Vector2(220, 84));
-        claim.Transform.AnchoredPosition = new Vector2(0, -84);
+        var claim = PopupFrame.MakeButton(side.GameObject, "Button", ButtonStyle.Green, CommonTexts.Get(ActivityForms.PassClaim), new Vector2(220, 72));
+        claim.Transform.AnchoredPosition = new Vector2(0, -96);
 
         var tips = Ui.Panel(side.GameObject, new Vector2(300, 130), Color4.FromRgb(0x2B1B4A, 0.95f), 24);
         tips.GameObject.Name = "BoxTips";

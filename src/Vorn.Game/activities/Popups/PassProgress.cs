@@ -17,7 +17,7 @@ public sealed class PassProgress : Component
     public const float LevelUpPause = 0.2f;
     public static readonly Vector2 DefaultSize = new(440, 150);
 
-    private Slider _progressSlider = null!;
+    private ProgressBar _progressSlider = null!;
     private Label _progressText = null!;
     private CountDownRichText? _remainTime;
     private Label _rankText = null!;
@@ -193,7 +193,7 @@ public sealed class PassProgress : Component
     {
         if (_found) return;
         var t = Transform;
-        _progressSlider = ActivityLayout.Find<Slider>(t, "Progress");
+        _progressSlider = ActivityLayout.Find<ProgressBar>(t, "Progress");
         _progressText = ActivityLayout.Find<Label>(t, "ProgressText");
         _remainTime = t.Find("Image/RemainTime")?.GameObject.GetComponent<CountDownRichText>();
         _rankText = ActivityLayout.Find<Label>(t, "Rank/Text");

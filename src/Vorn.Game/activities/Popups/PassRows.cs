@@ -258,7 +258,7 @@ public sealed class PassEndItem : PassBaseItem
 {
     private readonly List<Image> _rewardIcons = new();
     private Button _claimButton = null!;
-    private Slider _progressSlider = null!;
+    private ProgressBar _progressSlider = null!;
     private Label _progressText = null!;
     private GameObject _lock = null!;
     private Label _unlockPriceText = null!;
@@ -283,7 +283,7 @@ public sealed class PassEndItem : PassBaseItem
         var t = Transform;
         ActivityLayout.Child(t, "Rewards").GetComponentsInChildren(_rewardIcons, includeInactive: true);
         _claimButton = ActivityLayout.Find<Button>(t, "Button");
-        _progressSlider = ActivityLayout.Find<Slider>(t, "Progress");
+        _progressSlider = ActivityLayout.Find<ProgressBar>(t, "Progress");
         _progressText = ActivityLayout.Find<Label>(t, "Progress/ProgressText");
         _lock = ActivityLayout.Child(t, "Lock");
         _unlockPriceText = ActivityLayout.Find<Label>(t, "Lock/UnlockBtn/Amount");

@@ -25,7 +25,7 @@ public sealed class PopPassActivity : BasePopup
     private Label _activeBtnText = null!;
     private Button _activeBtn = null!;
     private Button _closeBtn = null!;
-    private Slider _progressSlider = null!;
+    private ProgressBar _progressSlider = null!;
     private CountDownRichText _remainTime = null!;
     private ScrollList _scrollRect = null!;
     private IReadOnlyList<PassRankData> _rows = [];
@@ -49,7 +49,7 @@ public sealed class PopPassActivity : BasePopup
         _goldBar = ActivityLayout.Find<CurrencyBar>(t, "SafeArea/GoldBar");
         _gemBar = ActivityLayout.Find<CurrencyBar>(t, "SafeArea/GemBar");
         _closeBtn = ActivityLayout.Find<Button>(t, "SafeArea/CloseButton");
-        _progressSlider = ActivityLayout.Find<Slider>(t, "Container/AdapterArea/JewelProgress");
+        _progressSlider = ActivityLayout.Find<ProgressBar>(t, "Container/AdapterArea/JewelProgress");
         _progressText = ActivityLayout.Find<Label>(t, "Container/AdapterArea/JewelProgress/ProgressText");
         _rankText = ActivityLayout.Find<Label>(t, "Container/AdapterArea/JewelProgress/RewardTarget/Rank");
         _activeBtn = ActivityLayout.Find<Button>(t, "Container/AdapterArea/ActiveBtn");
@@ -77,7 +77,8 @@ public sealed class PopPassActivity : BasePopup
         _openParams = userData as PopupParams;
         RefreshBars();
         RedrawAll();
-        Engine.Routines.Start(this, ScrollTo(_rank - 1, ScrollSeconds));
+        // The row before the current one stands at the top, so the last reached level's claims are in sight.
+        Engine.Routines.Start(this, ScrollTo(_rank - 2, ScrollSeconds));
     }
 
     protected override void OnClose(bool isShutdown, object? userData)

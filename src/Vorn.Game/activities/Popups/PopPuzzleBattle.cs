@@ -29,7 +29,7 @@ public sealed class PopPuzzleBattle : BasePopup
     private readonly List<GameObject> _unCompleteTags = new();
     private readonly List<GameObject> _puzzleTileAnims = new();
     private Label _txtTips = null!;
-    private Slider _slider = null!;
+    private ProgressBar _slider = null!;
     private Image _pic = null!;
     private Button _closeBtn = null!;
     private PictureInfo? _picture;
@@ -37,7 +37,7 @@ public sealed class PopPuzzleBattle : BasePopup
     private int _opening;
 
     public Label Tips => _txtTips;
-    public Slider ProgressSlider => _slider;
+    public ProgressBar ProgressSlider => _slider;
     public IReadOnlyList<GameObject> PuzzleTiles => _puzzleTiles;
     public IReadOnlyList<GameObject> CompleteTags => _completeTags;
     public IReadOnlyList<GameObject> UnCompleteTags => _unCompleteTags;

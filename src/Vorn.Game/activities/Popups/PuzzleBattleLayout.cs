@@ -6,7 +6,7 @@ using Vorn.Engine.UI;
 namespace Vorn.GameCore;
 
 /// <summary>The parts of the puzzle-battle popup its code drives.</summary>
-internal sealed record PuzzleBattleParts(Label Tips, Slider Slider, Image Picture, Button Close,
+internal sealed record PuzzleBattleParts(Label Tips, ProgressBar Slider, Image Picture, Button Close,
     IReadOnlyList<GameObject> Tiles, IReadOnlyList<GameObject> TileAnims, IReadOnlyList<GameObject> CompleteTags, IReadOnlyList<GameObject> UnCompleteTags);
 
 /// <summary>Builds the puzzle-battle popup: the picture in a 4 x 4 grid of covers, the win slider with its seven tags, the hint.</summary>
