@@ -55,16 +55,23 @@ internal static class PassLayout
         target.Transform.AnchoredPosition = new Vector2(-320, 0);
         ActivityLayout.Badge(target.GameObject, "Rank", new Vector2(30, -26), 70);
 
-        var active = PopupFrame.MakeButton(area, "ActiveBtn", ButtonStyle.Orange, "", new Vector2(330, 110));
-        active.Transform.AnchoredPosition = new Vector2(315, areaTop - 60);
-        active.Transform.Find("Caption")!.GameObject.Name = "Text (Lbl)";
+        var active = PopupFrame.MakeButton(area, "ActiveBtn", ButtonStyle.Orange, "", new Vector2(310, 110));
+        active.Transform.AnchoredPosition = new Vector2(300, areaTop - 60);
+        var activeText = active.Transform.Find("Caption")!;
+        activeText.GameObject.Name = "Text (Lbl)";
+        activeText.Stretch(24, 26, 24, 18);
+        activeText.GameObject.GetComponent<Label>()!.FontSize = 46;
 
         ActivityLayout.Text(area, "FreeTitle", CommonTexts.Get(ActivityForms.PassFree), new Vector2(300, 60), new Vector2(-SideX, areaTop - 160), 44, ActivityLayout.DarkText);
         ActivityLayout.Text(area, "SupremeTitle", CommonTexts.Get(ActivityForms.PassSupreme), new Vector2(300, 60), new Vector2(SideX, areaTop - 160), 44, Color4.FromRgb(0xB0610C));
 
-        var list = Ui.ScrollList(area, new Vector2(RowWidth + 40, area.Transform.Size.Y - 220), RowHeight, static content => Cell(content, static _ => { }, static () => { }, static () => { }), static (_, _) => { });
+        // The ladder lies over the frame rather than in it: its rows run on past the frame's edges, clipped by the view.
+        var ladder = root.CreateChild("Ladder");
+        ladder.Transform.Size = area.Transform.Size;
+        ladder.Transform.AnchoredPosition = frame.Container.AnchoredPosition + area.Transform.AnchoredPosition;
+        var list = Ui.ScrollList(ladder, new Vector2(RowWidth + 40, area.Transform.Size.Y - 250), RowHeight, static content => Cell(content, static _ => { }, static () => { }, static () => { }), static (_, _) => { });
         list.GameObject.Name = "Scroll View";
-        list.Transform.AnchoredPosition = new Vector2(0, -100);
+        list.Transform.AnchoredPosition = new Vector2(0, -115);
         list.Padding = new Edges(0, 20, 0, 40);
     }
 

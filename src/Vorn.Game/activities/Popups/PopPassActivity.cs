@@ -55,7 +55,7 @@ public sealed class PopPassActivity : BasePopup
         _activeBtn = ActivityLayout.Find<Button>(t, "Container/AdapterArea/ActiveBtn");
         _activeBtnText = ActivityLayout.Find<Label>(t, "Container/AdapterArea/ActiveBtn/Text (Lbl)");
         _remainTime = ActivityLayout.Find<CountDownRichText>(t, "Container/TopBg/RemainTime/Text (Lbl)");
-        _scrollRect = ActivityLayout.Find<ScrollList>(t, "Container/AdapterArea/Scroll View");
+        _scrollRect = ActivityLayout.Find<ScrollList>(t, "Ladder/Scroll View");
         _activeBtn.Clicked += BuySupreme;
         _closeBtn.Clicked += Close;
         _supremePrice = TileEntry.Shop?.GetProductPrice(ActivityManager.PassSupremeProductId);
