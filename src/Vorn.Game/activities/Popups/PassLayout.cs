@@ -69,9 +69,9 @@ internal static class PassLayout
         var ladder = root.CreateChild("Ladder");
         ladder.Transform.Size = area.Transform.Size;
         ladder.Transform.AnchoredPosition = frame.Container.AnchoredPosition + area.Transform.AnchoredPosition;
-        var list = Ui.ScrollList(ladder, new Vector2(RowWidth + 40, area.Transform.Size.Y - 250), RowHeight, static content => Cell(content, static _ => { }, static () => { }, static () => { }), static (_, _) => { });
+        var list = Ui.ScrollList(ladder, new Vector2(RowWidth + 40, area.Transform.Size.Y - 330), RowHeight, static content => Cell(content, static _ => { }, static () => { }, static () => { }), static (_, _) => { });
         list.GameObject.Name = "Scroll View";
-        list.Transform.AnchoredPosition = new Vector2(0, -115);
+        list.Transform.AnchoredPosition = new Vector2(0, -125);
         list.Padding = new Edges(0, 20, 0, 40);
     }
 
