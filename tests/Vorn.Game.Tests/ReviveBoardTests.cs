@@ -74,4 +74,20 @@ public sealed class ReviveBoardTests : BoosterActionBoard
         foreach (var c in leaving.Where(t => t.IconId == 2)) PickAndSettle(c);
         Assert.Equal("AABB...", BarText());
     }
+
+    [Fact]
+    public void A_tile_the_bar_was_closing_up_around_lies_still_once_revived()
+    {
+        // The singles A, B and C leave from the front of the bar: the bar closes up behind A
+        // before B and C are taken from their slots in mid-slide.
+        Build([3, 3, 3, 3, 3], (8, 2, [0, 15, 1]));
+        PickKinds("0123344");
+        Assert.True(TileEntry.Level!.IsLost);
+        var leaving = Controller.BarBlocks.Where(t => t.IconId is 0 or 1 or 2).ToList();
+
+        AcceptRevive();
+
+        Assert.All(leaving, t => Assert.True(t.IsRevived && !t.IsMoving, $"Revived tile {t.Id} still counts as flying."));
+        Assert.False(Controller.HasTilesInFlight());
+    }
 }

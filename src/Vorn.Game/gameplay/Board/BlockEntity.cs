@@ -265,8 +265,10 @@ public sealed class BlockEntity : Entity, ICatcherTile
     private void LeaveCatcher()
     {
         SetAvailable(true);
+        // The slot's reset stops a slide the bar began while closing up, and that slide never lands.
         Catcher?.Reset();
         Catcher = null;
+        IsMoving = false;
         SetSortingOrder(PressedSortingOrder);
     }
 
