@@ -10,6 +10,7 @@
 //   dotnet run --project tools/Vorn.Tools -- videos    sample elite videos and covers (Videos/); needs Debian's ffmpeg
 //   dotnet run --project tools/Vorn.Tools -- levels    level files (Levels/), each checked by the solvers
 //   dotnet run --project tools/Vorn.Tools -- sweep     the player's win rate per chapter over many deals of the level files
+//   dotnet run --project tools/Vorn.Tools -- soak      plays the first 300 main-line levels through the game without a window, checking after each (--levels N)
 using Vorn.Tools.Content;
 using Vorn.Tools.Tables;
 
@@ -26,6 +27,7 @@ var commands = new Dictionary<string, Func<string[], int>>
     ["videos"] = Vorn.Tools.Videos.VideoCommand.Run,
     ["levels"] = Vorn.Tools.Levels.LevelGenerator.Run,
     ["sweep"] = Vorn.Tools.Levels.LevelSweep.Run,
+    ["soak"] = Vorn.Tools.Soak.SoakCommand.Run,
 };
 
 if (args.Length == 0 || !commands.TryGetValue(args[0], out var command))

@@ -122,6 +122,15 @@ public sealed class LevelManager
     public void Tick() => End.Tick();
     public void Lose() => End.Lose();
     public void Win() => End.Win();
+
+    /// <summary>Counts a level as won without playing it, with its coins and rewards: the debug view's auto-play.</summary>
+    public void CompleteLevelQuick(LevelInfo level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        LevelInfo = level;
+        ResetLevelState();
+        Win();
+    }
     public bool IsReviveAllowed() => End.IsReviveAllowed();
     public bool CanRevive() => End.CanRevive();
     public int GetRevivePrice() => End.GetRevivePrice();

@@ -52,20 +52,26 @@ public static class PlayerSolver
         foreach (var t in open)
         {
             var icon = view.IconOf(t);
-            var inBar = counts[icon];
-            double score;
-            if (inBar == 2) score = 3000;
-            else if (inBar + openOfKind[icon] >= 3 && 3 - inBar <= free) score = 2000 + 100 * inBar;
-            else if (free >= 2 && (inBar > 0 || free > 3)) score = 1000 + 50 * inBar;
-            else if (free >= 2) score = 0;
-            else continue;
-            score += view.Uncovers(t);
-            if (score > bestScore)
-            {
-                best = t;
-                bestScore = score;
-            }
+            if (Score(counts[icon], openOfKind[icon], free, view.Uncovers(t)) is not { } score || score <= bestScore) continue;
+            best = t;
+            bestScore = score;
         }
         return best;
+    }
+
+    /// <summary>
+    /// How much the player wants an open tile (higher first), from its icon's count in the bar, the
+    /// open tiles of that icon, the bar's free slots and the tiles it would uncover; null for a
+    /// pick that would lose.
+    /// </summary>
+    public static double? Score(int inBar, int openOfKind, int free, int uncovers)
+    {
+        double score;
+        if (inBar == 2) score = 3000;
+        else if (inBar + openOfKind >= 3 && 3 - inBar <= free) score = 2000 + 100 * inBar;
+        else if (free >= 2 && (inBar > 0 || free > 3)) score = 1000 + 50 * inBar;
+        else if (free >= 2) score = 0;
+        else return null;
+        return score + uncovers;
     }
 }

@@ -3,7 +3,10 @@ using Vorn.Framework;
 
 namespace Vorn.GameCore;
 
-/// <summary>The hidden debug tools.</summary>
+/// <summary>
+/// The hidden debug tools: whether this device is a debug user, and the debug view, created at
+/// most once under this component when the redeem box's code asks for it.
+/// </summary>
 public sealed class GMComponent : FrameworkComponent
 {
     public const string GMUserKey = "GMUser";
@@ -14,15 +17,91 @@ public sealed class GMComponent : FrameworkComponent
     /// <summary>The code a build carries when the deployment sets none.</summary>
     public const string DefaultAccessCode = "Zr8!kWp";
 
+    /// <summary>
+    /// The deployment setting that allows the debug tools to stay on for a device: while it is off
+    /// a stored "GMUser" is dropped, so a device once made a debug user does not keep the cheats.
+    /// </summary>
+    public const string DebugToolsAllowedKey = "debug_tools_allowed";
+
+    /// <summary>Stored as 1 while the attribution service's debug log is wanted.</summary>
+    public const string AttributionDebugKey = "openAttributionDebugLog";
+
+    /// <summary>The test background colour, as the tester typed it.</summary>
+    public const string TestBackgroundColorKey = "test_bg_color";
+
+    /// <summary>The view's template, in the debug module's folder.</summary>
+    public const string ViewTemplate = "Assets/Project/Modules/Debug/GMView";
+
+    private const string LogCategory = "GM";
+
+    private GMView? _view;
+    private bool _loading;
+
     /// <summary>Set in the launch scene; on marks a debug build.</summary>
     public bool Enable { get; set; }
 
-    /// <summary>A debug build, or a device that was made a debug user.</summary>
-    public bool IsGMEnabled() => Enable || (TileEntry.Setting?.GetBool(GMUserKey) ?? false);
+    /// <summary>The view once created.</summary>
+    public GMView? View => _view;
+
+    /// <summary>A debug build, or a device made a debug user while the deployment allows it.</summary>
+    public bool IsGMEnabled() => Enable || (DebugToolsAllowed(TileEntry.Setting) && (TileEntry.Setting?.GetBool(GMUserKey) ?? false));
 
     /// <summary>The code that opens the debug view, read from the settings each time it is asked for.</summary>
     public static string AccessCode(SettingComponent? settings) => settings?.GetFilledString(AccessCodeKey, DefaultAccessCode) ?? DefaultAccessCode;
 
-    /// <summary>Shows the debug view unless one is already shown.</summary>
-    public void OpenByInviteCode() => Log.Info("GM", "The debug view was asked for.");
+    public static bool DebugToolsAllowed(SettingComponent? settings) => settings?.GetBool(DebugToolsAllowedKey) ?? false;
+
+    /// <summary>Shows the debug view unless one is already shown (or on its way).</summary>
+    public void OpenByInviteCode()
+    {
+        if (_loading || Engine.Scene.FindObjectOfType<GMView>() != null) return;
+        LoadView();
+    }
+
+    /// <summary>A debug user's way in: the framework's debugger window on, and the view unless this component has one.</summary>
+    public void ShowGMView()
+    {
+        if (_view is { GameObject.IsDestroyed: false } || _loading) return;
+        if (FrameworkRegistry.Get<DebuggerComponent>() is { } debugger) debugger.ActiveWindow = true;
+        LoadView();
+    }
+
+    protected override void Start()
+    {
+        var settings = FrameworkRegistry.Get<SettingComponent>();
+        if (settings != null && !DebugToolsAllowed(settings) && settings.HasSetting(GMUserKey))
+        {
+            settings.RemoveSetting(GMUserKey);
+            Log.Info(LogCategory, $"The debug tools are not allowed here ('{DebugToolsAllowedKey}' is off); the stored debug user is dropped.");
+        }
+        if (!Enable || FrameworkRegistry.Get<EventComponent>() is not { } events) return;
+        events.Subscribe(WebRequestSuccessEventArgs.EventId, OnWebRequestSuccess);
+    }
+
+    private void OnWebRequestSuccess(object? sender, GameEventArgs e)
+    {
+        if (((WebRequestSuccessEventArgs)e).UserData != this) return;
+        ShowGMView();
+        TileEntry.Setting?.SetBool(GMUserKey, true);
+    }
+
+    private void LoadView()
+    {
+        if (FrameworkRegistry.Get<ResourceComponent>() is not { } resources) return;
+        _loading = true;
+        resources.LoadTemplate(ViewTemplate, (_, build) =>
+        {
+            _loading = false;
+            if (GameObject.IsDestroyed) return;
+            var created = build(Transform);
+            if (created.GetComponent<GMView>() is not { } view)
+            {
+                Log.Warning(LogCategory, $"The template '{ViewTemplate}' holds no debug view; nothing is shown.");
+                created.Destroy();
+                return;
+            }
+            _view = view;
+            view.ShowPanel();
+        }, (_, _) => _loading = false);
+    }
 }
