@@ -143,6 +143,10 @@ public sealed class SoakLedger
         }
     }
 
-    private static long ReadInt(JsonObject saved, string key) =>
-        saved[key] is JsonValue v && v.TryGetValue<double>(out var d) ? (long)d : 0;
+    private static long ReadInt(JsonObject saved, string key) => saved[key] switch
+    {
+        JsonValue v when v.TryGetValue<long>(out var n) => n,
+        JsonValue v when v.TryGetValue<double>(out var d) => (long)d,
+        _ => 0,
+    };
 }

@@ -12,11 +12,11 @@ namespace Vorn.GameCore;
 /// </summary>
 public static class GMTemplates
 {
-    public static readonly Vector2 PanelSize = new(1000, 1560);
-    public const float DragButtonSize = 132;
+    public static readonly Vector2 PanelSize = new(1000, 1500);
+    public const float DragButtonSize = 110;
 
-    private const float RowHeight = 104;
-    private const float RowGap = 20;
+    private const float RowHeight = 96;
+    private const float RowGap = 14;
     private const float LabelLeft = -470;
     private const float LabelWidth = 280;
     private const float ControlsLeft = -180;
@@ -28,6 +28,7 @@ public static class GMTemplates
     private static readonly Color4 LabelColor = Color4.FromRgb(0xF2EBDD);
     private static readonly Color4 DragColor = Color4.FromRgb(0xE2553F);
     private static readonly Color4 TrackColor = Color4.FromRgb(0x4A5270);
+    private static readonly Color4 OnColor = Color4.FromRgb(0x3FAE5A);
 
     public static void Register(ResourceComponent resources)
     {
@@ -45,7 +46,7 @@ public static class GMTemplates
         root.AddComponent<Canvas>();
         var panel = root.CreateChild("Panel");
         panel.Transform.Size = PanelSize;
-        panel.Transform.AnchoredPosition = new Vector2(0, -60);
+        panel.Transform.AnchoredPosition = new Vector2(0, -70);
         // The panel takes the touches that land on it, so nothing beneath reacts to them.
         panel.AddComponent<Image>().Color = PanelColor;
         panel.GetComponent<Image>()!.CornerRadius = 36;
@@ -57,7 +58,7 @@ public static class GMTemplates
 
         var title = rows.Next();
         Label(title, GMTexts.Title, new Vector2(-470 + 300, 0), new Vector2(600, RowHeight), 48);
-        Button(title, "HideButton", ButtonStyle.Grey, GMTexts.Hide, 350, 240).Clicked += view.HidePanel;
+        Button(title, "HideButton", ButtonStyle.Grey, GMTexts.Hide, 330, 280).Clicked += view.HidePanel;
 
         var play = rows.Next();
         Label(play, GMTexts.PlayTo);
@@ -84,18 +85,18 @@ public static class GMTemplates
         var game = rows.Next();
         Label(game, GMTexts.GameHaptics);
         (view._ifGameAmplitude, view._ifGameFrequency, view._ifGameDuration) = HapticFields(game, "Game");
-        Button(game, "GameHapticButton", ButtonStyle.Green, GMTexts.Save, 385, 170).Clicked += view.ModifyGameHaptic;
+        Button(game, "GameHapticButton", ButtonStyle.Green, GMTexts.Save, 372, 196).Clicked += view.ModifyGameHaptic;
 
         var ui = rows.Next();
         Label(ui, GMTexts.UIHaptics);
         (view._ifUIAmplitude, view._ifUIFrequency, view._ifUIDuration) = HapticFields(ui, "UI");
-        Button(ui, "UIHapticButton", ButtonStyle.Green, GMTexts.Save, 385, 170).Clicked += view.ModifyUIHaptic;
+        Button(ui, "UIHapticButton", ButtonStyle.Green, GMTexts.Save, 372, 196).Clicked += view.ModifyUIHaptic;
 
         var color = rows.Next();
         Label(color, GMTexts.Color);
-        view._ifColor = Field(color, "ColorField", ControlsLeft, 240, "#RRGGBB");
-        Button(color, "ColorButton", ButtonStyle.Blue, GMTexts.Set, 145, 150).Clicked += view.SetGameBackgroundColor;
-        Button(color, "ColorResetButton", ButtonStyle.Grey, GMTexts.Reset, 350, 240).Clicked += view.ResetGameBackgroundColor;
+        view._ifColor = Field(color, "ColorField", ControlsLeft, 200, "#RRGGBB");
+        Button(color, "ColorButton", ButtonStyle.Blue, GMTexts.Set, 120, 180).Clicked += view.SetGameBackgroundColor;
+        Button(color, "ColorResetButton", ButtonStyle.Grey, GMTexts.Reset, 345, 250).Clicked += view.ResetGameBackgroundColor;
 
         view._mediationDebuggerShow = SwitchRow(rows.Next(), "AdsLogSwitch", GMTexts.AdsLog);
         view._attributionDebuggerShow = SwitchRow(rows.Next(), "AttributionLogSwitch", GMTexts.AttributionLog);
@@ -109,8 +110,9 @@ public static class GMTemplates
 
         var drag = Vorn.Engine.UI.Ui.Panel(root, new Vector2(DragButtonSize), DragColor, DragButtonSize / 2);
         drag.GameObject.Name = "GMButton";
-        drag.Transform.AnchoredPosition = new Vector2(-engine.CanvasSize.X / 2 + 110, engine.CanvasSize.Y / 2 - 330);
-        var caption = Vorn.Engine.UI.Ui.Text(drag.GameObject, "GM", new Vector2(DragButtonSize), 48, Color4.White);
+        // Between the currency bars and the panel, so it never covers either.
+        drag.Transform.AnchoredPosition = new Vector2(-engine.CanvasSize.X / 2 + 90, engine.CanvasSize.Y / 2 - 200);
+        var caption = Vorn.Engine.UI.Ui.Text(drag.GameObject, "GM", new Vector2(DragButtonSize), 42, Color4.White);
         caption.Wrap = false;
         drag.GameObject.AddComponent<GMDrag>().OnClick += view.TogglePanel;
 
@@ -156,8 +158,8 @@ public static class GMTemplates
 
     private static (GMInputField, GMInputField, GMInputField) HapticFields(GameObject row, string prefix)
     {
-        const float width = 150;
-        const float gap = 10;
+        const float width = 140;
+        const float gap = 8;
         return (Field(row, prefix + "AmplitudeField", ControlsLeft, width, CommonTexts.Get(GMTexts.Amplitude)),
                 Field(row, prefix + "FrequencyField", ControlsLeft + width + gap, width, CommonTexts.Get(GMTexts.Frequency)),
                 Field(row, prefix + "DurationField", ControlsLeft + 2 * (width + gap), width, CommonTexts.Get(GMTexts.Duration)));
@@ -169,11 +171,14 @@ public static class GMTemplates
         if (amount is { } n) text = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, n);
         var button = PopupFrame.MakeButton(row, name, style, text, new Vector2(width, RowHeight - 8));
         button.Transform.AnchoredPosition = new Vector2(x, 0);
-        if (button.Transform.Find("Caption")?.GameObject.GetComponent<Label>() is { } caption)
-        {
-            caption.FontSize = 38;
-            caption.BestFit = true;
-        }
+        // Narrow buttons keep their captions readable: less inset than a popup's wide buttons.
+        foreach (var part in new[] { "Caption", "CaptionShadow" })
+            if (button.Transform.Find(part)?.GameObject.GetComponent<Label>() is { } caption)
+            {
+                caption.Transform.Stretch(14, 22, 14, 16);
+                caption.FontSize = 38;
+                caption.BestFit = true;
+            }
         return button;
     }
 
@@ -183,6 +188,12 @@ public static class GMTemplates
         var toggle = Vorn.Engine.UI.Ui.Switch(row, new Vector2(150, 70), TrackColor, Color4.White);
         toggle.GameObject.Name = name;
         toggle.Transform.AnchoredPosition = new Vector2(ControlsRight - 75, 0);
+        // The track turns green while on, beneath the knob.
+        var on = Vorn.Engine.UI.Ui.Panel(toggle.GameObject, new Vector2(150, 70), OnColor, 35);
+        on.GameObject.Name = "On";
+        on.Transform.SetSiblingIndex(0);
+        on.GameObject.SetActive(false);
+        toggle.Checkmark = on.GameObject;
         return toggle;
     }
 }
