@@ -26,10 +26,4 @@ public static class GMTexts
     public const string UpdateUri = "UI/GM/UpdateUri";
     public const string NoUpdateUri = "UI/GM/NoUpdateUri";
     public const string Hide = "UI/GM/Hide";
-
-    public static readonly IReadOnlyList<string> All =
-    [
-        Title, PlayTo, Play, JumpTo, Jump, WinLevel, AddGold, AddGems, Jewels, Set, GameHaptics, UIHaptics,
-        Amplitude, Frequency, Duration, Save, Color, Reset, AdsLog, AttributionLog, UpdateUri, NoUpdateUri, Hide,
-    ];
 }
