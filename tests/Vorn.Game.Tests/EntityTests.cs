@@ -165,4 +165,11 @@ public sealed class EntityTests : IDisposable
         Assert.Contains("Game/Block", error.Message);
         Assert.False(_entities.IsLoadingEntity(1));
     }
+
+    [Theory]
+    [InlineData(5, new int[0], 1000005)]
+    [InlineData(5, new[] { 1000005, 1000006 }, 1000007)]
+    [InlineData(99999, new[] { 1099999 }, 1000000)]
+    public void A_jewel_float_takes_its_drawn_id_or_the_next_free_one_when_a_float_still_shows_under_it(int drawn, int[] used, int expected) =>
+        Assert.Equal(expected, JewelFloatEntity.PickId(drawn, used.Contains));
 }

@@ -63,7 +63,7 @@ public sealed class SoakBot(SoakHost host, SoakLedger ledger, int seed)
             Answer(popup);
             return SoakPause.None;
         }
-        if (procedure is ProcedureHome && HomeView() is { IsReady: true, IsEntering: false } home)
+        if (procedure is ProcedureHome && HomeView() is { IsReady: true, IsEntering: false })
             return SoakPause.Home;
         if (procedure is PlayGame && BoardStanding() && level is { IsWon: false, IsLost: false })
             return SoakPause.Board;

@@ -341,7 +341,9 @@ public sealed class BlockEntity : Entity, ICatcherTile
         {
             if (faces > 0)
             {
-                var data = new JewelFloatEntityData(JewelFloatEntity.IdBase + Engine.Random.Range(0, JewelFloatEntity.IdSpan))
+                var entities = Entities;
+                var id = JewelFloatEntity.PickId(Engine.Random.Range(0, JewelFloatEntity.IdSpan), n => entities.HasEntity(n) || entities.IsLoadingEntity(n));
+                var data = new JewelFloatEntityData(id)
                 {
                     Position = Entities.GetEntityGroup(EntityExtension.EffectGroup) is { } g
                         ? ToLocal(g.Root.Transform, Transform.Position, Transform.LocalZ)

@@ -11,6 +11,21 @@ public sealed class JewelFloatEntity : Entity
     public const int IdSpan = 100000;
     public const float Rise = 1.5f;
 
+    /// <summary>
+    /// The entity id for a float from a drawn number below <see cref="IdSpan"/>: the drawn one, or
+    /// while that is still in use (a float shows for 0.7 s, and draws repeat) the next free one after it.
+    /// </summary>
+    public static int PickId(int drawn, Func<int, bool> inUse)
+    {
+        ArgumentNullException.ThrowIfNull(inUse);
+        for (var i = 0; i < IdSpan; i++)
+        {
+            var id = IdBase + (drawn + i) % IdSpan;
+            if (!inUse(id)) return id;
+        }
+        throw new InvalidOperationException($"All {IdSpan} jewel float ids are in use.");
+    }
+
     private SpriteRenderer _sprite = null!;
     private Label _text = null!;
 
