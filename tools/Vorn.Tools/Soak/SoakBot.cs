@@ -164,6 +164,19 @@ public sealed class SoakBot(SoakHost host, SoakLedger ledger, int seed)
                 // Alternately try again and go home to come back.
                 TapFirstShown(Losses % 2 == 1 ? failure.RetryButton : failure.BackButton);
                 break;
+            case PopGuide guide:
+                // The first level's guide: the copy with the finger is the tile to pick.
+                var step = guide.Items.FirstOrDefault(i => !i.Collected && i.Finger.ActiveInHierarchy);
+                if (step != null) TapAt(step.Transform.Position);
+                else host.Frame();
+                break;
+            case PopActivityLose warning:
+                // Warned that the activity's progress goes with the level, the bot gives up all the same.
+                TapFirstShown(warning.GiveUpButton);
+                break;
+            case PopSpecialLevelUnlock offer:
+                AnswerSpecialLevel(offer);
+                break;
             case PopPlaySuccess win:
                 TapFirstShown(win.ContinueButton);
                 break;
@@ -178,8 +191,9 @@ public sealed class SoakBot(SoakHost host, SoakLedger ledger, int seed)
                 else TapFirstShown(reveal.NextButton.GetComponent<Button>()!);
                 break;
             default:
+                // What the player did not ask for is closed as the back key closes it.
                 ClosedUnasked.Add(popup.GetType().Name);
-                BackKey();
+                if (popup.AnswersBackKey) BackKey();
                 if (!popup.IsClosing && !popup.GameObject.IsDestroyed && popup.GameObject.ActiveInHierarchy) popup.Close();
                 host.Frame();
                 break;
@@ -214,6 +228,30 @@ public sealed class SoakBot(SoakHost host, SoakLedger ledger, int seed)
         else TapFirstShown(revive.GiveUpButton);
     }
 
+    /// <summary>
+    /// The special level's offer: played when it is unlocked, else unlocked by the video or, every
+    /// other time, with gems when the purse holds them; skipped when neither way is open.
+    /// </summary>
+    private void AnswerSpecialLevel(PopSpecialLevelUnlock offer)
+    {
+        var levels = TileEntry.Level!;
+        var gems = TileEntry.Currency!.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner);
+        if (TapFirstShown(offer.FreePlayButton)) return;
+        if (Wins % 2 == 0 && gems >= levels.SpecialLevelDiamondCost && Shown(offer.GemPlayButton))
+        {
+            ledger.PaidByBot(CurrencyType.Gem, levels.SpecialLevelDiamondCost);
+            TapFirstShown(offer.GemPlayButton);
+            return;
+        }
+        if (!TapFirstShown(offer.AdPlayButton, offer.SkipButton, offer.PassButton)) host.Frame();
+    }
+
+    private void TapAt(System.Numerics.Vector2 at)
+    {
+        host.Tap(at);
+        host.Frame();
+    }
+
     private bool TapFirstShown(params Button[] buttons)
     {
         foreach (var b in buttons)
@@ -246,7 +284,7 @@ public sealed class SoakBot(SoakHost host, SoakLedger ledger, int seed)
     /// <summary>The popup drawn on top, if any.</summary>
     private static BasePopup? TopPopup() =>
         TileEntry.UI?.GetUIGroup(UIFormExtension.PopupGroup)?.Forms
-            .Where(f => !f.IsDestroyed && f.Logic is BasePopup and not AdBannerStrip)
+            .Where(f => !f.IsDestroyed && f.Logic is BasePopup and not AdBannerStrip && f.Logic is not PopGuide { ContainerShown: false })
             .Select(f => (BasePopup)f.Logic)
             .FirstOrDefault();
 
