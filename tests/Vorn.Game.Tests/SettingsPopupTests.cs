@@ -93,14 +93,14 @@ public sealed class SettingsPopupTests : IDisposable
             box.Close();
             _game.RunFor(0.5);
         }
-        Assert.DoesNotContain(Log.Recent, l => l.Contains("The debug view was asked for"));
+        Assert.Null(TileEntry.GM!.View);
 
         var right = _game.Open<PopInviteCode>(PopInviteCode.PopupName, null);
         right.Input.Text = "Qx7#mTa";
         right.OnConfirmClick();
         _game.RunFor(0.5);
         Assert.False(_game.UI.HasPopup(PopInviteCode.PopupName));
-        Assert.Contains(Log.Recent, l => l.Contains("The debug view was asked for"));
+        Assert.NotNull(TileEntry.GM.View);
     }
 
     [Fact]
