@@ -157,7 +157,7 @@ public sealed class SubscriptionPopupTests : IDisposable
     public void A_plan_without_a_store_price_is_not_bought_and_the_failure_is_shown()
     {
         var popup = Open();
-        var weekly = popup.WeeklyToggle.GameObject.GetComponent<SubscriptionProduct>()!;
+        var weekly = popup.WeeklyToggle.GameObject.GetComponent<ProductItem>()!;
         weekly.ProductId = 999;
         weekly.Refresh();
         popup.MonthlyToggle.IsOn = true;

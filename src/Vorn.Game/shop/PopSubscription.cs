@@ -33,11 +33,11 @@ public sealed class PopSubscription : BasePopup
     private GameObject _subscribeButton = null!;
     private GameObject _activatedButton = null!;
     private SimpleLevelPopupParams? _params;
-    private SubscriptionProduct _weeklyProduct = null!;
-    private SubscriptionProduct _monthlyProduct = null!;
-    private SubscriptionProduct _lifetimeProduct = null!;
+    private ProductItem _weeklyProduct = null!;
+    private ProductItem _monthlyProduct = null!;
+    private ProductItem _lifetimeProduct = null!;
     private PrivilegeType _selectedType = PrivilegeType.Weekly;
-    private SubscriptionProduct? _selectedProduct;
+    private ProductItem? _selectedProduct;
 
     public IUrlOpener Opener { get; set; } = new XdgUrlOpener();
 
@@ -61,9 +61,9 @@ public sealed class PopSubscription : BasePopup
         _tglWeekly = Find(Content + "Subscriptions/Weekly").GameObject.GetComponent<Toggle>()!;
         _tglMonthly = Find(Content + "Subscriptions/Monthly").GameObject.GetComponent<Toggle>()!;
         _tglLifetime = Find(Content + "Subscriptions/LifeTime").GameObject.GetComponent<Toggle>()!;
-        _weeklyProduct = _tglWeekly.GameObject.GetComponent<SubscriptionProduct>()!;
-        _monthlyProduct = _tglMonthly.GameObject.GetComponent<SubscriptionProduct>()!;
-        _lifetimeProduct = _tglLifetime.GameObject.GetComponent<SubscriptionProduct>()!;
+        _weeklyProduct = _tglWeekly.GameObject.GetComponent<ProductItem>()!;
+        _monthlyProduct = _tglMonthly.GameObject.GetComponent<ProductItem>()!;
+        _lifetimeProduct = _tglLifetime.GameObject.GetComponent<ProductItem>()!;
         _txtTips = Find(Content + "Tips").GameObject.GetComponent<Label>()!;
         _subscribeButton = Find(Content + "SubscribeButton").GameObject;
         _txtSubscriptionInfo = Find(Content + "SubscribeButton/SubscriptionInfo").GameObject.GetComponent<Label>()!;
@@ -222,7 +222,7 @@ public sealed class PopSubscription : BasePopup
         _selectedProduct = product;
     }
 
-    private SubscriptionProduct Product(PrivilegeType plan) => plan switch
+    private ProductItem Product(PrivilegeType plan) => plan switch
     {
         PrivilegeType.All => _lifetimeProduct,
         PrivilegeType.Monthly => _monthlyProduct,

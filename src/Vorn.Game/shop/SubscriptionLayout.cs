@@ -92,9 +92,10 @@ public static class SubscriptionLayout
         toggle.Checkmark = selected.GameObject;
         toggle.SetIsOnWithoutNotify(false);
         toggle.Group = group;
-        var product = plan.GameObject.AddComponent<SubscriptionProduct>();
+        var product = plan.GameObject.AddComponent<ProductItem>();
         product.ProductId = productId;
         product.PeriodKey = periodKey;
+        product.Bind(price, day);
     }
 
     private static void Link(GameObject parent, string name, string key, Vector2 position)
