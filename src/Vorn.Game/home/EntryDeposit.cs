@@ -36,6 +36,7 @@ public sealed class EntryDeposit : Component
     private Label _text = null!;
     private GameObject _redPoint = null!;
     private Button? _button;
+    private EntryAnim _pig = null!;
     private Tween? _punch;
     private bool _subscribed;
 
@@ -62,6 +63,7 @@ public sealed class EntryDeposit : Component
         var icon = CommonArt.Add(root, IconPath, CommonArt.PiggyBankIcon, new Vector2(170));
         icon.Fit = ImageFit.PreserveAspect;
         icon.Transform.AnchoredPosition = new Vector2(0, 25);
+        HomeEntryLayout.AddAnim(root, CommonArt.PiggyBankIcon, icon.Transform.AnchoredPosition);
 
         var bar = Ui.ProgressBar(root, new Vector2(196, 46), new Color4(0.16f, 0.10f, 0.24f, 0.85f), Color4.FromRgb(0xFFC83D));
         bar.GameObject.Name = ProgressPath;
@@ -85,6 +87,7 @@ public sealed class EntryDeposit : Component
         _progress = Transform.Find(ProgressPath)?.GameObject.GetComponent<ProgressBar>() ?? throw MissingChild(ProgressPath);
         _text = Transform.Find(TextPath)?.GameObject.GetComponent<Label>() ?? throw MissingChild(TextPath);
         _redPoint = Transform.Find(RedPointPath)?.GameObject ?? throw MissingChild(RedPointPath);
+        _pig = Transform.Find(HomeEntry.AnimPath)?.GameObject.GetComponent<EntryAnim>() ?? throw MissingChild(HomeEntry.AnimPath);
         _button = GetComponent<Button>();
         if (_button != null) _button.Clicked += OpenBank;
     }
@@ -97,7 +100,13 @@ public sealed class EntryDeposit : Component
             _subscribed = true;
         }
         _redPoint.SetActive(!(TileEntry.Setting?.HasSetting(RedPointKey) ?? false));
+        EntranceAnims.ShowStatic(_icon.GameObject, _pig);
     }
+
+    public EntryAnim EntranceAnim => _pig;
+
+    /// <summary>The pig comes alive in place of the static icon.</summary>
+    public void PlayEntranceAnim() => EntranceAnims.Play(_icon.GameObject, _pig);
 
     protected override void OnDisable()
     {

@@ -51,14 +51,23 @@ public static class HomeLayout
         caption.BestFit = true;
         download.GameObject.SetActive(false);
 
-        var left = safe.CreateChild("LeftEntrance");
-        left.Transform.AnchorMin = left.Transform.AnchorMax = new Vector2(0, 0.5f);
-        left.Transform.Size = new Vector2(220, 1000);
-        left.Transform.AnchoredPosition = new Vector2(EntryX, 150);
-        EntryDeposit.Create(left).Transform.AnchoredPosition = new Vector2(0, 350);
-        AddLocked(left, "ChallengeEntrance (1)", 130);
-        AddLocked(left, "EliteVideoEntrance (1)", -60);
-        AddLocked(left, "PuzzleBattleEntrance (1)", -250);
+        var left = Column(safe, "LeftEntrance", new Vector2(0, 0.5f), EntryX);
+        FortuneBox.Create(left).Transform.AnchoredPosition = new Vector2(0, 520);
+        EntryDeposit.Create(left).Transform.AnchoredPosition = new Vector2(0, 300);
+        Entry(EntryChallenge.Create(left), 90);
+        AddLocked(left, "ChallengeEntrance (1)", 90);
+        Entry(EntryEliteVideo.Create(left), -120);
+        AddLocked(left, "EliteVideoEntrance (1)", -120);
+        Entry(EntrancePuzzleBattle.Create(left), -330);
+        AddLocked(left, "PuzzleBattleEntrance (1)", -330);
+
+        var right = Column(safe, "RightEntrance", new Vector2(1, 0.5f), -EntryX);
+        Entry(ExtryCheckIn.Create(right), 520);
+        Entry(EntryDayWares.Create(right), 310);
+        Entry(EntrySubscription.Create(right), 100);
+        Entry(EntrySkipAdvertisementWares.Create(right), -110);
+        Entry(EntryNoviceWares.Create(right), -320);
+        Entry(EntryPreciousCasket.Create(right), -530);
 
         ActivityHomeEntries.Build(safe);
 
@@ -90,6 +99,23 @@ public static class HomeLayout
     }
 
     private const float CoinSize = 120;
+
+    /// <summary>A column of entries along one side of the screen, centred a little above the middle.</summary>
+    private static GameObject Column(GameObject safe, string name, Vector2 anchor, float x)
+    {
+        var column = safe.CreateChild(name);
+        column.Transform.AnchorMin = column.Transform.AnchorMax = anchor;
+        column.Transform.Size = new Vector2(220, 1300);
+        column.Transform.AnchoredPosition = new Vector2(x, 150);
+        return column;
+    }
+
+    /// <summary>Entries start hidden; the home view shows those that are due and whose popups exist.</summary>
+    private static void Entry(HomeEntry entry, float y)
+    {
+        entry.Transform.AnchoredPosition = new Vector2(0, y);
+        entry.GameObject.SetActive(false);
+    }
 
     private static void AddBar(GameObject parent, CurrencyType type, string name, float x)
     {

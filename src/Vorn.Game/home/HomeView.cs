@@ -25,6 +25,16 @@ public sealed class HomeView : BaseView
     public const string SettingsButtonPath = "SafeArea/SettingsButton";
     public const string PictureDownloadButtonPath = "SafeArea/PictureDownloadingButton";
     public const string DepositEntryPath = "SafeArea/LeftEntrance/PiggyBankEntrance";
+    public const string StarBoxPath = "SafeArea/LeftEntrance/LuckyBag";
+    public const string ChallengeEntryPath = "SafeArea/LeftEntrance/ChallengeEntrance";
+    public const string EliteVideoEntryPath = "SafeArea/LeftEntrance/EliteVideoEntrance";
+    public const string PuzzleBattleEntryPath = "SafeArea/LeftEntrance/PuzzleBattleEntrance";
+    public const string SignInEntryPath = "SafeArea/RightEntrance/SignInEntrance";
+    public const string DailyDealsEntryPath = "SafeArea/RightEntrance/DailyDealsEntrance";
+    public const string SubscriptionEntryPath = "SafeArea/RightEntrance/SubscriptionEntrance";
+    public const string RemoveAdsEntryPath = "SafeArea/RightEntrance/RemoveAdsOfferEntrance";
+    public const string NewbieEntryPath = "SafeArea/RightEntrance/NewbieOfferEntrance";
+    public const string CasketEntryPath = "SafeArea/RightEntrance/EndlessTreasureEntrance";
     public const string LockedChallengePath = "SafeArea/LeftEntrance/ChallengeEntrance (1)";
     public const string LockedEliteVideoPath = "SafeArea/LeftEntrance/EliteVideoEntrance (1)";
     public const string LockedPuzzleBattlePath = "SafeArea/LeftEntrance/PuzzleBattleEntrance (1)";
@@ -37,8 +47,8 @@ public sealed class HomeView : BaseView
     public const string PictureDownloadingPopupName = "PictureDownloadingPopup";
     public const string RewardGetterPopupName = "Reward/RewardGetterPopup";
     public const string PassJewelPopupName = "Activity/PassJewelScoreAddPopup";
-    public const string RemoveAdsOfferPopupName = "Shop/Offer/RemoveAdsOfferPopup";
-    public const string NewbieOfferPopupName = "Shop/Offer/NewbieOfferPopup";
+    public const string RemoveAdsOfferPopupName = HomeEntryNames.RemoveAdsOfferPopup;
+    public const string NewbieOfferPopupName = HomeEntryNames.NewbieOfferPopup;
     public static readonly IReadOnlyList<string> PopupsClosedOnLeave =
         [PictureDownloadingPopupName, "Activity/ActivityJewelPopup", "Reward/JewelScoreRewardPopup", PassJewelPopupName];
 
@@ -61,6 +71,16 @@ public sealed class HomeView : BaseView
     private BtnAlbum _albumButton = null!;
     private GameObject _pictureDownloadButton = null!;
     private EntryDeposit _deposit = null!;
+    private FortuneBox _starBox = null!;
+    private EntryChallenge _challenge = null!;
+    private EntryEliteVideo _eliteVideo = null!;
+    private EntrancePuzzleBattle _puzzleBattle = null!;
+    private ExtryCheckIn _signIn = null!;
+    private EntryDayWares _dailyDeals = null!;
+    private EntrySubscription _subscription = null!;
+    private EntrySkipAdvertisementWares _removeAds = null!;
+    private EntryNoviceWares _newbie = null!;
+    private EntryPreciousCasket _casket = null!;
     private GameObject _lockedChallenge = null!;
     private GameObject _lockedEliteVideo = null!;
     private GameObject _lockedPuzzleBattle = null!;
@@ -73,6 +93,8 @@ public sealed class HomeView : BaseView
     private bool _levelArrived;
     private Sequence? _textSequence;
     private bool _subscribed;
+    // The stars of this visit are in the box; leaving home must not add them a second time.
+    private bool _starsAdded;
 
     /// <summary>False on every opening; true once the background is decided.</summary>
     public bool IsReady { get; private set; }
@@ -85,6 +107,19 @@ public sealed class HomeView : BaseView
     public CurrencyBar GemBar => _gemBar;
     public BtnAlbum AlbumButton => _albumButton;
     public EntryDeposit DepositEntry => _deposit;
+    public FortuneBox StarBox => _starBox;
+    public EntryChallenge ChallengeEntry => _challenge;
+    public EntryEliteVideo EliteVideoEntry => _eliteVideo;
+    public EntrancePuzzleBattle PuzzleBattleEntry => _puzzleBattle;
+    public ExtryCheckIn SignInEntry => _signIn;
+    public EntryDayWares DailyDealsEntry => _dailyDeals;
+    public EntrySubscription SubscriptionEntry => _subscription;
+    public EntrySkipAdvertisementWares RemoveAdsEntry => _removeAds;
+    public EntryNoviceWares NewbieEntry => _newbie;
+    public EntryPreciousCasket CasketEntry => _casket;
+    public GameObject LockedChallenge => _lockedChallenge;
+    public GameObject LockedEliteVideo => _lockedEliteVideo;
+    public GameObject LockedPuzzleBattle => _lockedPuzzleBattle;
     public GameObject PictureDownloadButton => _pictureDownloadButton;
     public GameObject Mask => _mask;
     public GameObject DefaultBackground => _defaultBackground;
@@ -111,6 +146,18 @@ public sealed class HomeView : BaseView
         _albumButton = Get<BtnAlbum>(AlbumButtonPath);
         _pictureDownloadButton = Child(PictureDownloadButtonPath).GameObject;
         _deposit = Get<EntryDeposit>(DepositEntryPath);
+        _starBox = Get<FortuneBox>(StarBoxPath);
+        _challenge = Get<EntryChallenge>(ChallengeEntryPath);
+        _eliteVideo = Get<EntryEliteVideo>(EliteVideoEntryPath);
+        _puzzleBattle = Get<EntrancePuzzleBattle>(PuzzleBattleEntryPath);
+        _signIn = Get<ExtryCheckIn>(SignInEntryPath);
+        _dailyDeals = Get<EntryDayWares>(DailyDealsEntryPath);
+        _subscription = Get<EntrySubscription>(SubscriptionEntryPath);
+        _removeAds = Get<EntrySkipAdvertisementWares>(RemoveAdsEntryPath);
+        _newbie = Get<EntryNoviceWares>(NewbieEntryPath);
+        _casket = Get<EntryPreciousCasket>(CasketEntryPath);
+        _casket.GoldBar = _subscription.GoldBar = _goldBar;
+        _casket.GemBar = _subscription.GemBar = _gemBar;
         _lockedChallenge = Child(LockedChallengePath).GameObject;
         _lockedEliteVideo = Child(LockedEliteVideoPath).GameObject;
         _lockedPuzzleBattle = Child(LockedPuzzleBattlePath).GameObject;
@@ -138,13 +185,20 @@ public sealed class HomeView : BaseView
         if (TileEntry.Event is { } events)
         {
             events.Subscribe(PictureStateEventArgs.EventId, OnPictureState);
+            events.Subscribe(PurchaseResultEventArgs.EventId, OnPurchaseResult);
+            events.Subscribe(ProductPriceEventArgs.EventId, OnProductPurchased);
             _subscribed = true;
         }
         IsReady = false;
         _level = null;
         _levelArrived = false;
+        _starsAdded = false;
         InitCurrencyBars();
         RefreshDepositEntry();
+        // These three have no rule of their own: they show whenever the game has their popup.
+        _signIn.SetVisible(true);
+        _dailyDeals.SetVisible(true);
+        _subscription.SetVisible(true);
         if (TileEntry.Level is { } levels) levels.LoadCurrentLevelByChapter(SetLevel, OnLevelFailed);
         else OnLevelFailed("the level manager is not available");
         Engine.Routines.Start(this, EnterRoutine());
@@ -157,6 +211,8 @@ public sealed class HomeView : BaseView
         {
             _subscribed = false;
             TileEntry.Event?.Unsubscribe(PictureStateEventArgs.EventId, OnPictureState);
+            TileEntry.Event?.Unsubscribe(PurchaseResultEventArgs.EventId, OnPurchaseResult);
+            TileEntry.Event?.Unsubscribe(ProductPriceEventArgs.EventId, OnProductPurchased);
         }
         base.OnClose(isShutdown, userData);
     }
@@ -168,7 +224,11 @@ public sealed class HomeView : BaseView
         if (TileEntry.GM?.IsGMEnabled() ?? false) ReadDeveloperKeys();
     }
 
-    protected override void OnSortingOrderChanged(int sortingOrder) => _deposit.SortingOrder = sortingOrder;
+    protected override void OnSortingOrderChanged(int sortingOrder)
+    {
+        _deposit.SortingOrder = sortingOrder;
+        _starBox.SortingOrder = sortingOrder;
+    }
 
     public void OpenSettings()
     {
@@ -270,16 +330,40 @@ public sealed class HomeView : BaseView
         }
         _startButton.Refresh(level);
         _startButton.BeforeLeave = LeaveHome;
+        _starBox.SetLevel(level);
 
         var userType = TileEntry.UserProfile?.GetUserType() ?? 0;
         var challenge = TileEntry.Level?.IsChallengeOpen() ?? false;
         _lockedChallenge.SetActive(userType == (int)UserType.NonOrganic && !challenge);
+        _challenge.SetVisible(challenge);
+        _challenge.BeforeLeave = LeaveHome;
+        RefreshOfferEntries();
         var activities = TileEntry.Activity;
         var puzzle = activities != null && activities.IsActivityOpen(ActivityManager.PuzzleBattleActivity) && !activities.IsPuzzlePictureDone();
         _lockedPuzzleBattle.SetActive(userType == (int)UserType.NonOrganic && !puzzle);
+        _puzzleBattle.SetVisible(puzzle);
         var elite = TileEntry.Shop?.IsChallengeOpenForUser() ?? false;
         _lockedEliteVideo.SetActive(userType == (int)UserType.NonOrganic && !elite);
+        _eliteVideo.SetVisible(elite);
         ActivityHomeEntries.Refresh(Transform, RefreshCurrencyBars);
+    }
+
+    /// <summary>The remove-ads, beginner and casket entries, by the shop's rules of now.</summary>
+    public void RefreshOfferEntries()
+    {
+        var shop = TileEntry.Shop;
+        _removeAds.SetVisible(shop?.CanOfferNoAds() ?? false);
+        _newbie.SetVisible(shop?.IsInNewbieOfferWindow() ?? false);
+        _casket.SetVisible(shop?.HasUnmarkedBundle() ?? false);
+    }
+
+    public void OnPurchaseResult(object? sender, GameEventArgs e) => RefreshOfferEntries();
+
+    public void OnProductPurchased(object? sender, GameEventArgs e)
+    {
+        if (e is not ProductPriceEventArgs { Product: { } product }) return;
+        if (product.ProductName == GameConstants.Shop.NoAdsBundle) _removeAds.SetVisible(TileEntry.Shop?.CanOfferNoAds() ?? false);
+        else if (product.ProductName == GameConstants.Shop.NewbieBundle) _newbie.SetVisible(TileEntry.Shop?.IsInNewbieOfferWindow() ?? false);
     }
 
     /// <summary>Shows the picture behind the screen once its full texture has loaded.</summary>
@@ -348,7 +432,12 @@ public sealed class HomeView : BaseView
             // next visit starts from the amount before these coins and never counts them.
             if (toBank && TileEntry.PiggyBank is { } bank) _deposit.SetAmount(bank.GetStoredCurrency());
         }
-        if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars)) rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
+        if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars))
+        {
+            if (!_starsAdded) _starBox.AddStars(rewards.GetRewardGroup(RewardGroupKind.ChapterStars).Count);
+            _starsAdded = true;
+            rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
+        }
     }
 
     /// <summary>The presentations of one opening, each waiting until the one before has finished.</summary>
@@ -372,10 +461,22 @@ public sealed class HomeView : BaseView
         while (!_levelArrived) yield return null;
         yield return AutoOfferRoutine();
         yield return _deposit.AutoOpenRoutine();
+        yield return _puzzleBattle.AutoOpenRoutine();
+        yield return _eliteVideo.AutoOpenRoutine();
         var picture = _level?.PictureInfo;
         if (picture == null || picture.State == PictureState.Downloaded || !(TileEntry.Picture?.CanDownload(picture) ?? false)) HideMask();
         else OpenPictureDownloadingPopup();
+        PlayEntranceAnims();
         IsEntering = false;
+    }
+
+    /// <summary>The star box, the piggy bank and, where they are open, the puzzle battle and the elite videos come alive.</summary>
+    private void PlayEntranceAnims()
+    {
+        _starBox.PlayEntranceAnim();
+        _deposit.PlayEntranceAnim();
+        if ((TileEntry.Activity?.IsPuzzleBattleUnlocked() ?? false) && _puzzleBattle.GameObject.ActiveSelf) _puzzleBattle.PlayEntranceAnim();
+        if ((TileEntry.Shop?.IsChallengeOpenForUser() ?? false) && _eliteVideo.GameObject.ActiveSelf) _eliteVideo.PlayEntranceAnim();
     }
 
     /// <summary>Whether a reward popup is still to come on this visit: the jewel-score rewards first, else the chapter box.</summary>
@@ -456,9 +557,11 @@ public sealed class HomeView : BaseView
     {
         var rewards = TileEntry.Reward!;
         var group = rewards.GetRewardGroup(RewardGroupKind.ChapterStars);
+        yield return _starBox.AddStarsRoutine(group.Count);
+        _starsAdded = true;
         if (group.Items is { Count: > 0 } items)
         {
-            var at = _startButton.Face.Transform.Position;
+            var at = _starBox.Icon.Position;
             yield return HomePopups.OpenAndWait(RewardGetterPopupName, new RewardPopupParams
             {
                 rewards = items,
@@ -514,7 +617,7 @@ public sealed class HomeView : BaseView
         var input = Engine.Input;
         if (input.GetKeyUp(Key.N))
         {
-            var at = _startButton.Face.Transform.Position;
+            var at = _starBox.Icon.Position;
             HomePopups.TryOpen(RewardGetterPopupName, new RewardPopupParams
             {
                 rewards =

@@ -110,6 +110,8 @@ public static class GameForms
         new(PopPassJewelScoreAdd.PopupName, static () => new PopPassJewelScoreAdd(), static () => new LevelIndexParams { count = 15 }),
         new(PopTaskJewel.PopupName, static () => new PopTaskJewel(), static () => new PopupParams()),
         new(PopTaskJewelDescription.PopupName, static () => new PopTaskJewelDescription()),
+        // Daily sign-in.
+        new(PopCheckIn.PopupName, static () => new PopCheckIn()),
     ];
 
     /// <summary>The current special level with its picture chosen, as the start button asks for it before offering the level.</summary>

@@ -31,6 +31,7 @@ public static class ArtGenerator
         list.AddRange(Backdrops.All());
         list.AddRange(Tiles.All());
         list.AddRange(Offers.All());
+        list.AddRange(HomeEntryIcons.All());
 
         var dupes = list.GroupBy(a => a.Path).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         if (dupes.Count > 0)

@@ -39,6 +39,7 @@ public sealed class Initialize : ProcedureBase
         TileEntry.AnalyticsWhitelist?.Init();
         TileEntry.Sound?.PlayMusic(GameConstants.Music.Bgm, null);
         TileEntry.Level?.Initialize();
+        TileEntry.SignIn?.LoadTables();
         TileEntry.PicturePackage?.Init();
         TileEntry.Shop?.Initialize();
         TileEntry.Activity?.Initialize();
@@ -94,6 +95,7 @@ public sealed class Initialize : ProcedureBase
             ChangeState<ChangeScene>(fsm);
             return;
         }
+        TileEntry.SignIn?.RefreshDayState();
         TileEntry.Level!.LoadLevelForStart(() =>
         {
             if (fsm.CurrentState != this) return;

@@ -17,6 +17,7 @@ public sealed class ProcedureHome : ProcedureBase
     {
         TileEntry.Event!.Subscribe(OpenUIFormSuccessEventArgs.EventId, OnOpenUIFormSuccess);
         _procedureOwner = fsm;
+        TileEntry.SignIn?.RefreshDayState();
         OpenView();
     }
 

@@ -1,0 +1,81 @@
+using System.Globalization;
+
+namespace Vorn.GameCore;
+
+/// <summary>The stored state of one day of the sign-in cycle.</summary>
+public enum SignInDayState
+{
+    None = 0,
+    /// <summary>Opened at the last refresh.</summary>
+    Opened = 1,
+    /// <summary>Opened at an earlier refresh and not claimed.</summary>
+    Available = 2,
+    Claimed = 3,
+}
+
+/// <summary>What a refresh of the sign-in track does to the current day.</summary>
+public enum SignInStep
+{
+    /// <summary>Nothing changes.</summary>
+    Stay,
+    /// <summary>The day opened at the last refresh becomes available.</summary>
+    MakeAvailable,
+    /// <summary>The very first refresh: day 1 opens.</summary>
+    OpenFirst,
+    /// <summary>The next day of the cycle opens.</summary>
+    OpenNext,
+}
+
+/// <summary>
+/// The rules of the daily sign-in, on calendar dates: a seven-day cycle, at most one new day per
+/// calendar day, and the track never moves on a clock set back before the day it last moved.
+/// </summary>
+public static class SignInRules
+{
+    public const int CycleLength = 7;
+
+    /// <summary>The sign-in count that fills the popup's progress bar.</summary>
+    public const int ProgressDays = 28;
+
+    /// <summary>
+    /// The refresh of the current day. An unclaimed day stays current however many days pass. A
+    /// claimed one gives way to the next day only on a later calendar date than the one the track
+    /// last moved on: the same date, or an earlier one (the clock was set back), changes nothing.
+    /// </summary>
+    public static SignInStep Refresh(SignInDayState state, DateTime? lastMovedLocal, DateTime nowLocal)
+    {
+        switch (state)
+        {
+            case SignInDayState.Available: return SignInStep.Stay;
+            case SignInDayState.Opened: return SignInStep.MakeAvailable;
+        }
+        if (lastMovedLocal is not { } last) return SignInStep.OpenFirst;
+        return nowLocal.Date > last.Date ? SignInStep.OpenNext : SignInStep.Stay;
+    }
+
+    /// <summary>The day after, and whether the cycle starts over (day 7 is followed by day 1).</summary>
+    public static (int Day, bool Wrapped) NextDay(int day) => day + 1 <= CycleLength ? (Math.Max(day + 1, 1), false) : (1, true);
+
+    /// <summary>A stored Unix-seconds text; an empty one is no time at all, an unreadable one is 1970.</summary>
+    public static DateTime? ParseStamp(string? stored, Func<long, DateTime> toLocal)
+    {
+        ArgumentNullException.ThrowIfNull(toLocal);
+        if (string.IsNullOrEmpty(stored)) return null;
+        return toLocal(long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0);
+    }
+
+    /// <summary>Rows before the current day are claimed, since the cycle moves on only past a claimed day.</summary>
+    public static bool IsDayClaimed(int row, int currentDay, SignInDayState rowState) => row < currentDay || rowState == SignInDayState.Claimed;
+
+    /// <summary>A streak box opens by the total days signed in and can be claimed once.</summary>
+    public static bool IsStreakClaimable(int signInCount, int boxDays, bool claimed) => signInCount >= boxDays && !claimed;
+
+    /// <summary>The progress bar's value; it holds at full.</summary>
+    public static float Progress(int signInCount) => Math.Clamp(signInCount / (float)ProgressDays, 0f, 1f);
+
+    /// <summary>Gold and gems show the plain count, everything else "x" and the count.</summary>
+    public static string AmountText(RewardKind kind, int count) =>
+        kind is RewardKind.Gold or RewardKind.Gem
+            ? count.ToString(CultureInfo.InvariantCulture)
+            : string.Format(CultureInfo.InvariantCulture, "x{0}", count);
+}
