@@ -245,6 +245,10 @@ public sealed class HomeView : BaseView
 
     public void HideMask() => _mask.SetActive(false);
 
+    /// <summary>The bars of the home view when it is open; for popups that granted without the bars' notice.</summary>
+    public static void RefreshOpenBars() =>
+        (TileEntry.UI?.GetUIForm(Vorn.Procedure.ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)?.Logic as HomeView)?.RefreshCurrencyBars();
+
     /// <summary>Both bars from the stored balances; the pass popup and the offers call it after they change one.</summary>
     public void RefreshCurrencyBars()
     {

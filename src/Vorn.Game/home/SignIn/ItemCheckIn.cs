@@ -9,7 +9,7 @@ public abstract class ItemCheckIn : Component
     public const string ClaimedPath = "Claimed";
 
     /// <summary>The backgrounds: 0 for other days (claimed or to come), 1 for today.</summary>
-    public static readonly Color4[] BgColors = [Color4.FromRgb(0xFFF1D6), Color4.FromRgb(0xFFC25C)];
+    public static readonly Color4[] BgColors = [Color4.FromRgb(0xF3D7A6), Color4.FromRgb(0xFFB84A)];
 
     private Label _txtDay = null!;
     private Image _bg = null!;

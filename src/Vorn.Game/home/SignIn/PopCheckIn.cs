@@ -107,6 +107,9 @@ public sealed class PopCheckIn : BasePopup
         var privileged = HasPrivilege;
         _claimTriple.GameObject.SetActive(privileged);
         _subscribe.GameObject.SetActive(!privileged && HomePopups.IsAvailable(HomeEntryNames.SubscriptionPopup));
+        // Alone, the single claim stands in the middle.
+        var alone = !_claimTriple.GameObject.ActiveSelf && !_subscribe.GameObject.ActiveSelf;
+        _claim.Transform.AnchoredPosition = new System.Numerics.Vector2(alone ? 0 : SignInLayout.ClaimButtonX, 0);
     }
 
     public void Claim()
@@ -151,7 +154,8 @@ public sealed class PopCheckIn : BasePopup
         if (_today == null) return;
         if (multiplier > 1) foreach (var item in _today.Rewards) item.Count *= multiplier;
         var name = _today.Rewards.Count == 1 ? PopUnitaryAwardGain.PopupName : PopAwardGain.PopupName;
-        HomePopups.TryOpen(name, new RewardPopupParams { rewards = _today.Rewards, flyToBars = false });
+        // Granted without the bars' own notice, so the home bars count them in once the popup is gone.
+        HomePopups.TryOpen(name, new RewardPopupParams { rewards = _today.Rewards, flyToBars = false, onClosed = HomeView.RefreshOpenBars });
     }
 
     private void TrackSignIn(bool triple)

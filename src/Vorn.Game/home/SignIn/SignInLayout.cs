@@ -33,6 +33,7 @@ public static class SignInLayout
     public const string MaskPath = "Mask";
 
     public static readonly Vector2 PanelSize = new(1000, 1580);
+    public const float ClaimButtonX = -220;
 
     private const float BarWidth = 760;
     private static readonly Color4 CellText = PopupFrame.TextColor;
@@ -51,19 +52,19 @@ public static class SignInLayout
         for (var i = 0; i < 6; i++)
         {
             var name = i == 0 ? "SignInDayItem" : $"SignInDayItem ({i})";
-            SingleDay(part1, name, new Vector2(-300 + 300 * (i % 3), 430 - 320 * (i / 3)));
+            SingleDay(part1, name, new Vector2(-300 + 300 * (i % 3), 440 - 320 * (i / 3)));
         }
         var part2 = Child(days, "Part2", Vector2.Zero);
-        LargeDay(part2, "SignInDayLargeItem", new Vector2(0, -170));
+        LargeDay(part2, "SignInDayLargeItem", new Vector2(0, -205));
 
-        var part3 = Child(days, "Part3", new Vector2(0, -400));
+        var part3 = Child(days, "Part3", new Vector2(0, -430));
         var slider = Ui.ProgressBar(part3, new Vector2(BarWidth, 34), new Color4(0.42f, 0.25f, 0.12f, 0.35f), Color4.FromRgb(0xFFB627));
         slider.GameObject.Name = "SliderProgress";
         for (var i = 0; i < BoxPaths.Length; i++) Box(part3, i == 0 ? "BoxItem" : $"BoxItem ({i})");
 
         var claim = Child(frame.Panel.GameObject, "ClaimState", new Vector2(0, -620));
         var x1 = PopupFrame.MakeButton(claim, "ClaimButton", ButtonStyle.Green, CommonTexts.Get(SignInTexts.Claim), new Vector2(400, 150));
-        x1.Transform.AnchoredPosition = new Vector2(-220, 0);
+        x1.Transform.AnchoredPosition = new Vector2(ClaimButtonX, 0);
         var x3 = ResultLayout.MarkedButton(claim, "Claim2Button", ButtonStyle.Orange, CommonTexts.Get(SignInTexts.ClaimTriple), new Vector2(420, 150));
         x3.Transform.AnchoredPosition = new Vector2(220, 0);
         ResultLayout.ShowMarks(x3, privileged: true);
@@ -106,7 +107,7 @@ public static class SignInLayout
 
     private static void LargeDay(GameObject parent, string name, Vector2 at)
     {
-        var size = new Vector2(870, 270);
+        var size = new Vector2(870, 250);
         var cell = DayCell(parent, name, size, at);
         var rewards = cell.GameObject.CreateChild(ItemCheekInMultiple.RewardsPath);
         rewards.Transform.Size = new Vector2(820, 190);
@@ -163,6 +164,9 @@ public static class SignInLayout
         var unClaim = CommonArt.Add(root, ItemCheckInBox.UnClaimPath, HomeEntryNames.CasketIcon, new Vector2(120));
         unClaim.Fit = ImageFit.PreserveAspect;
         unClaim.Color = new Color4(0.55f, 0.55f, 0.6f, 1f);
+        var lockIcon = CommonArt.Add(unClaim.GameObject, "Lock", CommonArt.LockIcon, new Vector2(64));
+        lockIcon.Fit = ImageFit.PreserveAspect;
+        lockIcon.Transform.AnchoredPosition = new Vector2(34, -28);
         var claiming = CommonArt.Add(root, ItemCheckInBox.ClaimingPath, HomeEntryNames.CasketIcon, new Vector2(130));
         claiming.Fit = ImageFit.PreserveAspect;
         var claimed = CommonArt.Add(root, ItemCheckInBox.ClaimedPath, HomeEntryNames.CasketIcon, new Vector2(120));
