@@ -40,7 +40,10 @@ public static class HomeEntryLayout
         image.Fit = ImageFit.PreserveAspect;
         image.Transform.AnchoredPosition = at;
         image.GameObject.SetActive(false);
-        return image.GameObject.AddComponent<EntryAnim>();
+        // The entrance animation plays it when it is shown; a play of its own a second later would restart it.
+        var anim = image.GameObject.AddComponent<EntryAnim>();
+        anim.StartOnAwake = false;
+        return anim;
     }
 
     /// <summary>A countdown text on a dark pill across the entry's foot.</summary>
