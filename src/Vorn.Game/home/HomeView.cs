@@ -561,6 +561,8 @@ public sealed class HomeView : BaseView
     {
         var rewards = TileEntry.Reward!;
         var group = rewards.GetRewardGroup(RewardGroupKind.ChapterStars);
+        // The box counts towards the target it learns with the level record.
+        while (!_levelArrived) yield return null;
         yield return _starBox.AddStarsRoutine(group.Count);
         _starsAdded = true;
         if (group.Items is { Count: > 0 } items)

@@ -112,7 +112,11 @@ public sealed class FortuneBox : Component
         if (_button != null) _button.Clicked += ShowTips;
     }
 
-    protected override void OnEnable() => EntranceAnims.ShowStatic(_icon.GameObject, _anim);
+    protected override void OnEnable()
+    {
+        EntranceAnims.ShowStatic(_icon.GameObject, _anim);
+        Refresh();
+    }
 
     protected override void OnDestroy()
     {
@@ -124,11 +128,17 @@ public sealed class FortuneBox : Component
     {
         ArgumentNullException.ThrowIfNull(level);
         _level = level as DefaultLevelInfo;
+        Refresh();
+        if (Target <= 0) Log.Warning(LogCategory, $"Chapter {Chapter} has no star target; the star box does not fill.");
+    }
+
+    /// <summary>The stored progress against its chapter's target; also all the box shows when no level record came.</summary>
+    public void Refresh()
+    {
         var settings = TileEntry.Setting;
         Progress = Math.Max(settings?.GetInt(ProgressKey) ?? 0, 0);
         Chapter = settings?.GetInt(ChapterKey, 1) ?? 1;
         Target = TargetOf(Chapter) ?? 0;
-        if (Target <= 0) Log.Warning(LogCategory, $"Chapter {Chapter} has no star target; the star box does not fill.");
         ShowCount(Progress, Target);
     }
 
