@@ -10,9 +10,11 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// The home screen: the current level's picture behind the start button, the two currency bars,
-/// the album, settings and piggy-bank buttons. Each time it opens it presents what the last level
-/// won (coins flying into the gold bar or the piggy bank, the chapter box) and then, one after
-/// another, the offers and popups that are due; nothing else opens by itself here.
+/// the album and settings buttons, the chapter star box and the entries of features and offers.
+/// Each time it opens it presents what the last level won (coins flying into the gold bar or the
+/// piggy bank, stars into the star box, the chapter box) and then, one after another, the offers
+/// and popups that are due; nothing else opens by itself here. An entry shows only once the game
+/// has the popup it opens.
 /// </summary>
 public sealed class HomeView : BaseView
 {
