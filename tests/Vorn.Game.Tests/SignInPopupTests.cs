@@ -166,6 +166,46 @@ public sealed class SignInPopupTests : IDisposable
         Assert.True(TileEntry.UI!.HasPopup(PopUnitaryAwardGain.PopupName));
     }
 
+    [Fact]
+    public void Subscribing_from_the_popup_puts_the_triple_claim_in_place_of_the_offer_when_the_offer_closes()
+    {
+        HomeViewTests.Register(HomeEntryNames.SubscriptionPopup, static () => new SubscribingPopup());
+        SignInTestGame.SignIn.RefreshDayState();
+        var popup = OpenPopup();
+        Assert.True(popup.SubscribeButton.GameObject.ActiveSelf);
+        Assert.False(popup.ClaimTripleButton.GameObject.ActiveSelf);
+
+        Tap(popup.SubscribeButton);
+        Game.FramesUntil(() => !TileEntry.UI!.HasPopup(HomeEntryNames.SubscriptionPopup) && Levels.HasPrivilege(PrivilegeType.DoubleSignInReward), 120);
+        Game.Frames(2);
+
+        Assert.True(popup.ClaimTripleButton.GameObject.ActiveSelf);
+        Assert.False(popup.SubscribeButton.GameObject.ActiveSelf);
+    }
+
+    /// <summary>A subscription offer the player buys at once: the privileges are stored, then it closes and runs its close action.</summary>
+    private sealed class SubscribingPopup : BasePopup
+    {
+        private PopupParams? _params;
+        private int _frames;
+
+        protected override void OnOpen(object? userData)
+        {
+            base.OnOpen(userData);
+            _params = userData as PopupParams;
+            _frames = 0;
+        }
+
+        protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+        {
+            base.OnUpdate(elapseSeconds, realElapseSeconds);
+            if (++_frames != 3) return;
+            Levels.SetPrivilegeType(PrivilegeType.Weekly);
+            Close();
+            _params?.onClosed?.Invoke();
+        }
+    }
+
     private string Run(string steps)
     {
         var marks = "";
