@@ -62,7 +62,7 @@ public static class SignInLayout
         slider.GameObject.Name = "SliderProgress";
         for (var i = 0; i < BoxPaths.Length; i++) Box(part3, i == 0 ? "BoxItem" : $"BoxItem ({i})");
 
-        var claim = Child(frame.Panel.GameObject, "ClaimState", new Vector2(0, -620));
+        var claim = Child(frame.Panel.GameObject, "ClaimState", new Vector2(0, -650));
         var x1 = PopupFrame.MakeButton(claim, "ClaimButton", ButtonStyle.Green, CommonTexts.Get(SignInTexts.Claim), new Vector2(400, 150));
         x1.Transform.AnchoredPosition = new Vector2(ClaimButtonX, 0);
         var x3 = ResultLayout.MarkedButton(claim, "Claim2Button", ButtonStyle.Orange, CommonTexts.Get(SignInTexts.ClaimTriple), new Vector2(420, 150));
@@ -75,13 +75,13 @@ public static class SignInLayout
         vipMark.Transform.AnchoredPosition = new Vector2(-210 + 30 + 48, 4);
         ResultLayout.ShiftCaption(vip, 136, 40);
 
-        var claimed = Child(frame.Panel.GameObject, "ClaimedState", new Vector2(0, -620));
+        var claimed = Child(frame.Panel.GameObject, "ClaimedState", new Vector2(0, -650));
         claimed.Transform.Size = new Vector2(860, 150);
         var done = PopupFrame.ShadowedText(claimed, "Text", CommonTexts.Get(SignInTexts.Claimed), 54, PopupFrame.TextColor, Edges.Zero);
         done.BestFit = true;
         done.Color = CellText;
 
-        var remain = Child(frame.Panel.GameObject, "RemainState", new Vector2(0, -620));
+        var remain = Child(frame.Panel.GameObject, "RemainState", new Vector2(0, -650));
         remain.Transform.Size = new Vector2(600, 120);
         Ui.Text(remain, "", new Vector2(600, 120), 50, CellText).GameObject.Name = "RemainTime";
         remain.SetActive(false);
