@@ -92,6 +92,18 @@ public sealed class SignInManagerTests : IDisposable
     }
 
     [Fact]
+    public void Claims_report_the_gold_and_gems_they_pay_by_the_way_they_were_claimed()
+    {
+        var analytics = AnalyticsRecorder.Install();
+        Settings.SetInt(SignInManager.CountKey, 7);
+
+        Run("R0 C0 R1 C1 R2 T2 R3 T3");
+        SignIn.ClaimStreakReward(7);
+
+        Assert.Equal(["GoldGet 8 100", "GoldGet 9 450", "GemGet 4 30", "GemGet 3 20"], analytics.Currencies());
+    }
+
+    [Fact]
     public void Day_rewards_mark_the_days_before_today_claimed_and_today_current()
     {
         Settings.SetInt("si_d", 4);

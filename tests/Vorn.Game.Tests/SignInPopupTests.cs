@@ -61,6 +61,25 @@ public sealed class SignInPopupTests : IDisposable
         Assert.Equal("100", ShownAmount());
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void The_popup_reports_its_view_and_the_claim_with_the_way_it_was_claimed(bool triple, int endType)
+    {
+        var analytics = AnalyticsRecorder.Install();
+        Levels.AddPrivilege(PrivilegeType.DoubleSignInReward);
+        SignInTestGame.SignIn.RefreshDayState();
+        var popup = OpenPopup();
+
+        if (triple) popup.OnClaimTripleClick();
+        else popup.Claim();
+
+        var view = Assert.Single(analytics.Sent, e => e.Name == "RewAdView");
+        Assert.Equal(PopCheckIn.RewardedPlacement, view.Properties["RevId"]);
+        var claim = Assert.Single(analytics.Sent, e => e.Name == "SignIn");
+        Assert.Equal((endType, 1), ((int)claim.Properties["EndType"], (int)claim.Properties["TimeID"]));
+    }
+
     [Fact]
     public void With_the_privilege_the_triple_claim_pays_three_times_without_a_video()
     {

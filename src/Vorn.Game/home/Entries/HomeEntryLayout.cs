@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Vorn.Engine;
 using Vorn.Engine.UI;
+using Vorn.Utils;
 
 namespace Vorn.GameCore;
 
@@ -79,7 +80,5 @@ public static class HomeEntryLayout
     /// </summary>
     public static DateTime? ReadStamp(string? stored) =>
         stored == null ? null
-            : TimeComponentFromUnix(long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0);
-
-    private static DateTime TimeComponentFromUnix(long seconds) => Vorn.Utils.TimeComponent.FromUnixSeconds(seconds);
+            : TimeComponent.FromUnixSeconds(long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0);
 }
