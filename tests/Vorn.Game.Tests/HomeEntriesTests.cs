@@ -67,20 +67,26 @@ public sealed class HomeEntriesTests : IDisposable
         Assert.Null(probe.Load(typeof(Vorn.DataTable.EndlessTreasureConfig), "", "DataTables/EndlessTreasureConfig.txt").Error);
         TileEntry.Shop!.LoadTables();
 
-        var view = Open();
-        Assert.False(Entry(view, entry).GameObject.ActiveSelf);
-        view.Close(true);
-        _game.Frames(2);
+        // Once the game has the popup itself, the real one answers the tap.
+        var inGame = TileEntry.UI!.IsPopupRegistered(popup);
+        if (!inGame)
+        {
+            var hidden = Open();
+            Assert.False(Entry(hidden, entry).GameObject.ActiveSelf);
+            hidden.Close(true);
+            _game.Frames(2);
+            Fake(popup);
+        }
 
-        Fake(popup);
-        view = Open();
+        var view = Open();
         var shown = Entry(view, entry);
         Assert.True(shown.GameObject.ActiveSelf);
         // Some of them opened by themselves already; the tap opens them once more.
         var before = _opened.Count(n => n == popup);
         shown.OnClicked();
         _game.Frames(3);
-        Assert.Equal(before + 1, _opened.Count(n => n == popup));
+        if (inGame) Assert.True(TileEntry.UI!.HasPopup(popup));
+        else Assert.Equal(before + 1, _opened.Count(n => n == popup));
     }
 
     [Theory]

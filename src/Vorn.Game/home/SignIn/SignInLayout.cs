@@ -34,6 +34,7 @@ public static class SignInLayout
 
     public static readonly Vector2 PanelSize = new(1000, 1580);
     public const float ClaimButtonX = -220;
+    private const float SideButtonWidth = 440;
 
     private const float BarWidth = 760;
     private static readonly Color4 CellText = PopupFrame.TextColor;
@@ -65,14 +66,15 @@ public static class SignInLayout
         var claim = Child(frame.Panel.GameObject, "ClaimState", new Vector2(0, -650));
         var x1 = PopupFrame.MakeButton(claim, "ClaimButton", ButtonStyle.Green, CommonTexts.Get(SignInTexts.Claim), new Vector2(400, 150));
         x1.Transform.AnchoredPosition = new Vector2(ClaimButtonX, 0);
-        var x3 = ResultLayout.MarkedButton(claim, "Claim2Button", ButtonStyle.Orange, CommonTexts.Get(SignInTexts.ClaimTriple), new Vector2(420, 150));
+        var x3 = ResultLayout.MarkedButton(claim, "Claim2Button", ButtonStyle.Orange, CommonTexts.Get(SignInTexts.ClaimTriple), new Vector2(SideButtonWidth, 150));
         x3.Transform.AnchoredPosition = new Vector2(220, 0);
         ResultLayout.ShowMarks(x3, privileged: true);
-        var vip = PopupFrame.MakeButton(claim, "Claim3Button", ButtonStyle.Blue, CommonTexts.Get(SignInTexts.Subscribe), new Vector2(420, 150));
+        // The subscription's offer says what it brings: the triple claim, under the VIP crown.
+        var vip = PopupFrame.MakeButton(claim, "Claim3Button", ButtonStyle.Blue, CommonTexts.Get(SignInTexts.ClaimTriple), new Vector2(SideButtonWidth, 150));
         vip.Transform.AnchoredPosition = new Vector2(220, 0);
         var vipMark = CommonArt.Add(vip.GameObject, "Vip", CommonArt.PrivilegeMark, new Vector2(96));
         vipMark.Fit = ImageFit.PreserveAspect;
-        vipMark.Transform.AnchoredPosition = new Vector2(-210 + 30 + 48, 4);
+        vipMark.Transform.AnchoredPosition = new Vector2(-SideButtonWidth / 2 + 30 + 48, 4);
         ResultLayout.ShiftCaption(vip, 136, 40);
 
         var claimed = Child(frame.Panel.GameObject, "ClaimedState", new Vector2(0, -650));
@@ -215,8 +217,5 @@ public static class SignInTexts
     public const string Title = "UI/SignIn/Title";
     public const string Claim = ExtryCheckIn.ClaimKey;
     public const string ClaimTriple = "UI/SignIn/ClaimTriple";
-    public const string Subscribe = "UI/SignIn/Subscribe";
     public const string Claimed = "UI/SignIn/Claimed";
-
-    public static readonly IReadOnlyList<string> Keys = [Title, Claim, ClaimTriple, Subscribe, Claimed];
 }
