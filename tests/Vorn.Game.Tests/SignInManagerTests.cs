@@ -94,7 +94,7 @@ public sealed class SignInManagerTests : IDisposable
     [Fact]
     public void Claims_report_the_gold_and_gems_they_pay_by_the_way_they_were_claimed()
     {
-        var analytics = AnalyticsRecorder.Install();
+        var analytics = SentEvents.Install();
         Settings.SetInt(SignInManager.CountKey, 7);
 
         Run("R0 C0 R1 C1 R2 T2 R3 T3");

@@ -66,7 +66,7 @@ public sealed class SignInPopupTests : IDisposable
     [InlineData(true, 2)]
     public void The_popup_reports_its_view_and_the_claim_with_the_way_it_was_claimed(bool triple, int endType)
     {
-        var analytics = AnalyticsRecorder.Install();
+        var analytics = SentEvents.Install();
         Levels.AddPrivilege(PrivilegeType.DoubleSignInReward);
         SignInTestGame.SignIn.RefreshDayState();
         var popup = OpenPopup();

@@ -3,13 +3,13 @@ using Vorn.GameCore;
 namespace Vorn.Game.Tests;
 
 /// <summary>Every event the analytics hub is asked to send, with a copy of its properties; nothing goes on to the channels.</summary>
-internal sealed class AnalyticsRecorder : IAnalyticsEventFilter
+internal sealed class SentEvents : IAnalyticsEventFilter
 {
     public List<(string Name, Dictionary<string, object> Properties)> Sent { get; } = new();
 
-    public static AnalyticsRecorder Install()
+    public static SentEvents Install()
     {
-        var recorder = new AnalyticsRecorder();
+        var recorder = new SentEvents();
         TileEntry.Analytics!.SetEnabled(true);
         TileEntry.Analytics.Filter = recorder;
         return recorder;
