@@ -6,8 +6,9 @@ using static Vorn.Game.Tests.LevelProgressTestGame;
 namespace Vorn.Game.Tests;
 
 /// <summary>
-/// The home screen's entry buttons in a started game. The popups they open come with other work,
-/// so each test registers small stand-ins under the real names where it needs them.
+/// The home screen's entry buttons in a started game. The popups they open are small stand-ins
+/// registered under the real names, which record their opening and close themselves a few frames
+/// later, as a player would.
 /// </summary>
 public sealed class HomeEntriesTests : IDisposable
 {
@@ -18,7 +19,15 @@ public sealed class HomeEntriesTests : IDisposable
     {
         TileEntry.BuiltinData?.DestroyLoadingPage();
         HomeViewTests.SetLevelPictureOnDevice(true);
+        foreach (var name in AllPopups) Fake(name);
     }
+
+    private static readonly string[] AllPopups =
+    [
+        HomeEntryNames.DailyDealsPopup, HomeEntryNames.SubscriptionPopup, HomeEntryNames.RemoveAdsOfferPopup, HomeEntryNames.NewbieOfferPopup,
+        HomeEntryNames.CasketPopup, HomeEntryNames.EliteVideoPopup, HomeEntryNames.EliteVideoUnlockPopup, HomeEntryNames.PuzzleBattlePopup,
+        EntryDeposit.PopupName, HomeView.PassJewelPopupName,
+    ];
 
     public void Dispose() => _game.Dispose();
 
@@ -58,7 +67,7 @@ public sealed class HomeEntriesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Entries))]
-    public void An_entry_whose_rule_holds_shows_only_once_its_popup_exists_and_a_tap_opens_it(string entry, string popup)
+    public void An_entry_whose_rule_holds_shows_and_a_tap_opens_its_popup(string entry, string popup)
     {
         // Every rule holds: a player of the second type past the unlock levels who watched an ad.
         NonOrganicAtLevel(20);
@@ -67,26 +76,38 @@ public sealed class HomeEntriesTests : IDisposable
         Assert.Null(probe.Load(typeof(Vorn.DataTable.EndlessTreasureConfig), "", "DataTables/EndlessTreasureConfig.txt").Error);
         TileEntry.Shop!.LoadTables();
 
-        // Once the game has the popup itself, the real one answers the tap.
-        var inGame = TileEntry.UI!.IsPopupRegistered(popup);
-        if (!inGame)
-        {
-            var hidden = Open();
-            Assert.False(Entry(hidden, entry).GameObject.ActiveSelf);
-            hidden.Close(true);
-            _game.Frames(2);
-            Fake(popup);
-        }
-
-        var view = Open();
-        var shown = Entry(view, entry);
+        var shown = Entry(Open(), entry);
         Assert.True(shown.GameObject.ActiveSelf);
         // Some of them opened by themselves already; the tap opens them once more.
         var before = _opened.Count(n => n == popup);
         shown.OnClicked();
         _game.Frames(3);
-        if (inGame) Assert.True(TileEntry.UI!.HasPopup(popup));
-        else Assert.Equal(before + 1, _opened.Count(n => n == popup));
+
+        Assert.Equal(before + 1, _opened.Count(n => n == popup));
+    }
+
+    [Fact]
+    public void An_entry_whose_popup_the_game_does_not_have_stays_hidden_and_a_tap_only_tells_the_player()
+    {
+        var root = TileEntry.UI!.Transform.GameObject.CreateChild("Entries");
+        var entry = HomeEntryLayout.Create(root, "Missing", HomeEntryNames.SignInIcon).AddComponent<MissingPopupEntry>();
+
+        entry.SetVisible(true);
+        Assert.False(entry.GameObject.ActiveSelf);
+        Assert.False(entry.IsPopupAvailable);
+        entry.OnClicked();
+        _game.Frames(2);
+
+        Assert.DoesNotContain(MissingPopupEntry.Name, _opened);
+    }
+
+    private sealed class MissingPopupEntry : HomeEntry
+    {
+        public const string Name = "Test/NoSuchPopup";
+
+        public override string? PopupName => Name;
+
+        public override void OnClicked() => OpenPopup();
     }
 
     [Theory]
@@ -98,8 +119,6 @@ public sealed class HomeEntriesTests : IDisposable
     [InlineData(UserType.Organic, 20, "", "C")]
     public void Locked_placeholders_stand_in_for_the_entries_a_player_of_the_second_type_has_not_reached(UserType type, int level, string locked, string shown)
     {
-        Fake(HomeEntryNames.EliteVideoPopup);
-        Fake(HomeEntryNames.PuzzleBattlePopup);
         TileEntry.UserProfile!.SetUserType(type);
         Levels.SetCurrentLevel(level);
 
@@ -114,7 +133,6 @@ public sealed class HomeEntriesTests : IDisposable
     [Fact]
     public void The_daily_deals_red_point_goes_with_a_tap_and_comes_back_on_the_next_date()
     {
-        Fake(HomeEntryNames.DailyDealsPopup, closeAfterFrames: 0);
         var entry = Open().DailyDealsEntry;
         Assert.True(entry.HasRedPoint);
         Assert.True(entry.CountDown.IsRunning);
@@ -137,7 +155,6 @@ public sealed class HomeEntriesTests : IDisposable
     [InlineData(true, true, false)]
     public void The_subscription_red_point_shows_while_a_subscribers_bonus_of_today_waits(bool privileged, bool taken, bool shown)
     {
-        Fake(HomeEntryNames.SubscriptionPopup);
         if (privileged) Levels.AddPrivilege(PrivilegeType.DailyBonus);
         if (taken) Vorn.Utils.DailyLimitUtility.IncrementByType(Vorn.Utils.DailyCounterKind.SubscriptionDailyBonus, 1);
 
@@ -193,33 +210,21 @@ public sealed class HomeEntriesTests : IDisposable
     }
 
     [Fact]
-    public void The_puzzle_battle_and_the_elite_video_unlock_open_by_themselves_after_the_piggy_bank_in_that_order()
+    public void The_puzzle_battle_and_the_elite_video_unlock_open_by_themselves_after_the_offers_and_the_piggy_bank()
     {
         NonOrganicAtLevel(20);
         TileEntry.PiggyBank!.SetEnabled(1);
         Settings.SetInt(PiggyBank.CurrencyKey, PiggyBank.Capacity);
-        foreach (var name in new[] { EntryDeposit.PopupName, HomeEntryNames.PuzzleBattlePopup, HomeEntryNames.EliteVideoPopup, HomeEntryNames.EliteVideoUnlockPopup })
-            Fake(name);
 
         var view = Open();
 
-        Assert.Equal([EntryDeposit.PopupName, HomeEntryNames.PuzzleBattlePopup, HomeEntryNames.EliteVideoUnlockPopup], _opened);
+        // The beginner offer is due past level 6 and comes first, with the other offers.
+        Assert.Equal([HomeEntryNames.NewbieOfferPopup, EntryDeposit.PopupName, HomeEntryNames.PuzzleBattlePopup, HomeEntryNames.EliteVideoUnlockPopup], _opened);
         // Then the screen comes alive.
         Assert.True(view.PuzzleBattleEntry.EntranceAnim.GameObject.ActiveSelf);
         Assert.False(view.PuzzleBattleEntry.Icon.ActiveSelf);
         Assert.True(view.StarBox.EntranceAnim.PlayCount > 0);
         Assert.True(view.DepositEntry.EntranceAnim.PlayCount > 0);
-    }
-
-    [Fact]
-    public void Auto_opens_whose_popups_do_not_exist_are_skipped_and_the_screen_still_settles()
-    {
-        NonOrganicAtLevel(20);
-        var view = Open();
-
-        Assert.Empty(_opened);
-        Assert.False(view.IsEntering);
-        Assert.False(view.Mask.ActiveSelf);
     }
 
     [Fact]
