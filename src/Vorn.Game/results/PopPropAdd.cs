@@ -113,9 +113,7 @@ public sealed class PopPropAdd : BasePopup
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
-        var onClosed = _params?.onClosed;
-        _params = null;
-        if (!isShutdown) onClosed?.Invoke();
+        RunOnClosed(ref _params, isShutdown);
     }
 
     /// <summary>The shop, or with the shop off the free gold while today's uses last, else only the notice.</summary>

@@ -210,11 +210,9 @@ public sealed class PopSpecialLevelUnlock : BasePopup
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
-        var onClosed = _params?.onClosed;
-        _params = null;
         _level = null;
         _rawImage.Texture = null;
-        if (!isShutdown) onClosed?.Invoke();
+        RunOnClosed(ref _params, isShutdown);
     }
 
     private void OnThumbnailLoaded(Texture texture)

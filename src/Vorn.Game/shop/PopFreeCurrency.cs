@@ -127,9 +127,7 @@ public sealed class PopFreeCurrency : BasePopup
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
-        var onClosed = _params?.onClosed;
-        _params = null;
-        if (!isShutdown) onClosed?.Invoke();
+        RunOnClosed(ref _params, isShutdown);
     }
 
     /// <summary>Writes the uses left and locks the button once none are; returns the uses left.</summary>

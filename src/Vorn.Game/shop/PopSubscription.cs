@@ -107,9 +107,7 @@ public sealed class PopSubscription : BasePopup
     public override void Close()
     {
         if (IsClosing) return;
-        var closed = _params?.onClosed;
-        _params = null;
-        closed?.Invoke();
+        RunOnClosed(ref _params);
         base.Close();
     }
 

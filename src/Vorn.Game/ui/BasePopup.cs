@@ -66,6 +66,17 @@ public class BasePopup : UIFormLogic
         else FinishClose();
     }
 
+    /// <summary>
+    /// Forgets the opening record, then runs its close action once; a game shutting down runs
+    /// none, since the opener it would call goes too.
+    /// </summary>
+    protected static void RunOnClosed<T>(ref T? record, bool isShutdown = false) where T : PopupParams
+    {
+        var onClosed = record?.onClosed;
+        record = null;
+        if (!isShutdown) onClosed?.Invoke();
+    }
+
     protected virtual void OnSortingOrderChanged(int sortingOrder) { }
 
     public int GetSortingOrder() => canvas.SortingOrder;

@@ -84,10 +84,8 @@ public sealed class PopPassActivity : BasePopup
     protected override void OnClose(bool isShutdown, object? userData)
     {
         Engine.Routines.StopAll(this);
-        var closed = _openParams?.onClosed;
-        _openParams = null;
         base.OnClose(isShutdown, userData);
-        if (!isShutdown) closed?.Invoke();
+        RunOnClosed(ref _openParams, isShutdown);
     }
 
     /// <summary>The buy button, every row, and the month's countdown.</summary>

@@ -52,10 +52,8 @@ public sealed class PopTaskJewel : BasePopup
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        var closed = _params?.onClosed;
-        _params = null;
         base.OnClose(isShutdown, userData);
-        if (!isShutdown) closed?.Invoke();
+        RunOnClosed(ref _params, isShutdown);
     }
 
     public void OnTipsClicked()

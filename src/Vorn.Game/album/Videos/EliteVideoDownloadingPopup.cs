@@ -69,9 +69,7 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
     {
         Unsubscribe();
         base.OnClose(isShutdown, userData);
-        var closed = _openParams?.onClosed;
-        _openParams = null;
-        if (!isShutdown) closed?.Invoke();
+        RunOnClosed(ref _openParams, isShutdown);
     }
 
     public void ShowWaiting()

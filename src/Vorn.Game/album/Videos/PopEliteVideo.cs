@@ -81,8 +81,7 @@ public sealed class PopEliteVideo : BasePopup
     protected override void OnClose(bool isShutdown, object? userData)
     {
         base.OnClose(isShutdown, userData);
-        if (!isShutdown) _openParams?.onClosed?.Invoke();
-        _openParams = null;
+        RunOnClosed(ref _openParams, isShutdown);
         TileEntry.Sound?.StopMusic();
         TileEntry.Sound?.PlayMusic(GameConstants.Music.Bgm);
     }

@@ -63,11 +63,9 @@ public sealed class PopSettingInGame : BasePopup
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        var onClosed = _params?.onClosed;
-        _params = null;
         base.OnClose(isShutdown, userData);
         // The level screen resumes its clock here.
-        if (!isShutdown) onClosed?.Invoke();
+        RunOnClosed(ref _params, isShutdown);
     }
 
     public void OnMusicToggled(bool on)

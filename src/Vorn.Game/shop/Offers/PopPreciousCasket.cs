@@ -64,9 +64,7 @@ public sealed class PopPreciousCasket : BasePopup
     public override void Close()
     {
         if (IsClosing) return;
-        var onClosed = _params?.onClosed;
-        _params = null;
-        onClosed?.Invoke();
+        RunOnClosed(ref _params);
         base.Close();
     }
 

@@ -34,10 +34,8 @@ public sealed class PopConfirm : BasePopup
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        var onClosed = _params?.onClosed;
-        _params = null;
         base.OnClose(isShutdown, userData);
-        if (!isShutdown) onClosed?.Invoke();
+        RunOnClosed(ref _params, isShutdown);
     }
 
     /// <summary>OK: the record's confirm action, once, then the popup closes.</summary>

@@ -160,11 +160,9 @@ public sealed class PopAwardGain : BasePopup
     {
         StopEverything();
         base.OnClose(isShutdown, userData);
-        var onClosed = _params?.onClosed;
-        _params = null;
         _panel = null;
         _flying = false;
-        if (!isShutdown) onClosed?.Invoke();
+        RunOnClosed(ref _params, isShutdown);
     }
 
     public static bool IsBox(RewardKind kind) => kind is RewardKind.ChapterBox or RewardKind.ActivityBox or RewardKind.PiggyBankBox;

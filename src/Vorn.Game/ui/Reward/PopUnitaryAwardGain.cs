@@ -84,11 +84,9 @@ public sealed class PopUnitaryAwardGain : BasePopup
     {
         StopEverything();
         base.OnClose(isShutdown, userData);
-        var onClosed = _params?.onClosed;
-        _params = null;
         _reward = null;
         _flying = false;
-        if (!isShutdown) onClosed?.Invoke();
+        RunOnClosed(ref _params, isShutdown);
     }
 
     private void ShowReward()
