@@ -20,16 +20,15 @@ public sealed class EntryDeposit : Component
     public const string RedPointKey = "red_pb_flag";
     public const string DepositKey = "ui_pb_deposit";
     public const string AutoOpenKey = "ui_pb_auto_open";
-    public const string IconPath = "Icon";
-    public const string ProgressPath = "Progress";
-    public const string TextPath = "Progress/Text";
+    public const string IconPath = HomeEntry.IconPath;
+    public const string ProgressPath = HomeEntryLayout.BarPath;
+    public const string TextPath = HomeEntryLayout.BarTextPath;
     public const string RedPointPath = "RedPoint";
 
     public const float PunchStrength = 0.1f;
     public const float PunchSeconds = 0.1f;
 
     private const string LogCategory = "Home";
-    private static readonly Vector2 EntrySize = new(200, 230);
 
     private Transform _icon = null!;
     private ProgressBar _progress = null!;
@@ -57,27 +56,10 @@ public sealed class EntryDeposit : Component
     /// <summary>Builds the entry under the parent: icon, fill bar with its text, red point.</summary>
     public static EntryDeposit Create(GameObject parent, string name = "PiggyBankEntrance")
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var root = parent.CreateChild(name);
-        root.Transform.Size = EntrySize;
-        var icon = CommonArt.Add(root, IconPath, CommonArt.PiggyBankIcon, new Vector2(170));
-        icon.Fit = ImageFit.PreserveAspect;
-        icon.Transform.AnchoredPosition = new Vector2(0, 25);
-        HomeEntryLayout.AddAnim(root, CommonArt.PiggyBankIcon, icon.Transform.AnchoredPosition);
-
-        var bar = Ui.ProgressBar(root, new Vector2(196, 46), new Color4(0.16f, 0.10f, 0.24f, 0.85f), Color4.FromRgb(0xFFC83D));
-        bar.GameObject.Name = ProgressPath;
-        bar.Transform.AnchoredPosition = new Vector2(0, -88);
-        var text = PopupFrame.ShadowedText(bar.GameObject, "Text", "0 / 500", 32, Color4.White, new Edges(4, 2, 4, 2));
-        text.Wrap = false;
-        text.BestFit = true;
-
+        var root = HomeEntryLayout.CreateBarred(parent, name, CommonArt.PiggyBankIcon, 170, Color4.FromRgb(0xFFC83D), "0 / 500");
         var red = Ui.Panel(root, new Vector2(40), Color4.FromRgb(0xF0413A), 20);
         red.GameObject.Name = RedPointPath;
         red.Transform.AnchoredPosition = new Vector2(70, 90);
-
-        root.AddComponent<TouchReceiver>();
-        root.AddComponent<Button>().Target = icon;
         return root.AddComponent<EntryDeposit>();
     }
 

@@ -15,6 +15,11 @@ public static class HomeEntryLayout
     public const float EntrySize = 170;
     public const float IconSize = 150;
 
+    /// <summary>The fill bar of an entry that has one; its count is "Text" under it.</summary>
+    public const string BarPath = "Progress";
+    public const string BarTextPath = BarPath + "/Text";
+    public static readonly Vector2 BarredEntrySize = new(200, 230);
+
     private static readonly Color4 RedPointColor = Color4.FromRgb(0xF0413A);
     private static readonly Color4 PillColor = new(0.16f, 0.10f, 0.24f, 0.82f);
 
@@ -29,6 +34,32 @@ public static class HomeEntryLayout
         if (anim) AddAnim(root, iconArt, icon.Transform.AnchoredPosition);
         if (countDown) AddCountDown(root);
         if (redPoint) AddRedPoint(root);
+        root.AddComponent<TouchReceiver>();
+        root.AddComponent<Button>().Target = icon;
+        return root;
+    }
+
+    /// <summary>
+    /// A larger entry with a count over a fill bar beneath its icon (the piggy bank, the star
+    /// box): the icon with its animation object, and the bar; the caller adds the rest.
+    /// </summary>
+    public static GameObject CreateBarred(GameObject parent, string name, string iconArt, float iconSize, Color4 fill, string text)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = parent.CreateChild(name);
+        root.Transform.Size = BarredEntrySize;
+        var icon = CommonArt.Add(root, HomeEntry.IconPath, iconArt, new Vector2(iconSize));
+        icon.Fit = ImageFit.PreserveAspect;
+        icon.Transform.AnchoredPosition = new Vector2(0, 25);
+        AddAnim(root, iconArt, icon.Transform.AnchoredPosition);
+
+        var bar = Ui.ProgressBar(root, new Vector2(196, 46), new Color4(0.16f, 0.10f, 0.24f, 0.85f), fill);
+        bar.GameObject.Name = BarPath;
+        bar.Transform.AnchoredPosition = new Vector2(0, -88);
+        var label = PopupFrame.ShadowedText(bar.GameObject, "Text", text, 32, Color4.White, new Edges(4, 2, 4, 2));
+        label.Wrap = false;
+        label.BestFit = true;
+
         root.AddComponent<TouchReceiver>();
         root.AddComponent<Button>().Target = icon;
         return root;

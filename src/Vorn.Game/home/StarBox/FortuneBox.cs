@@ -19,9 +19,9 @@ public sealed class FortuneBox : Component
     public const string ChapterKey = "ui_star_cid";
     public const string TipsKey = "UI/LuckBag/Tips";
 
-    public const string IconPath = "Icon";
-    public const string ProgressPath = "Progress";
-    public const string TextPath = "Progress/Text";
+    public const string IconPath = HomeEntry.IconPath;
+    public const string ProgressPath = HomeEntryLayout.BarPath;
+    public const string TextPath = HomeEntryLayout.BarTextPath;
     public const string AddPath = "Add";
     public const string StarPath = "Add/Star";
     public const string CountPath = "Add/Count";
@@ -65,21 +65,7 @@ public sealed class FortuneBox : Component
 
     public static FortuneBox Create(GameObject parent, string name = "LuckyBag")
     {
-        ArgumentNullException.ThrowIfNull(parent);
-        var root = parent.CreateChild(name);
-        root.Transform.Size = new Vector2(200, 230);
-        var icon = CommonArt.Add(root, IconPath, HomeEntryNames.StarBoxIcon, new Vector2(160));
-        icon.Fit = ImageFit.PreserveAspect;
-        icon.Transform.AnchoredPosition = new Vector2(0, 25);
-        HomeEntryLayout.AddAnim(root, HomeEntryNames.StarBoxIcon, icon.Transform.AnchoredPosition);
-
-        var bar = Ui.ProgressBar(root, new Vector2(196, 46), new Color4(0.16f, 0.10f, 0.24f, 0.85f), Color4.FromRgb(0xFFD23F));
-        bar.GameObject.Name = ProgressPath;
-        bar.Transform.AnchoredPosition = new Vector2(0, -88);
-        var text = PopupFrame.ShadowedText(bar.GameObject, "Text", "0 / 0", 32, Color4.White, new Edges(4, 2, 4, 2));
-        text.Wrap = false;
-        text.BestFit = true;
-
+        var root = HomeEntryLayout.CreateBarred(parent, name, HomeEntryNames.StarBoxIcon, 160, Color4.FromRgb(0xFFD23F), "0 / 0");
         var add = root.CreateChild(AddPath);
         add.Transform.Size = new Vector2(180, 90);
         add.Transform.AnchoredPosition = AddRest;
@@ -92,9 +78,6 @@ public sealed class FortuneBox : Component
         count.Transform.Size = new Vector2(110, 80);
         count.Transform.AnchoredPosition = new Vector2(45, 0);
         count.Wrap = false;
-
-        root.AddComponent<TouchReceiver>();
-        root.AddComponent<Button>().Target = icon;
         return root.AddComponent<FortuneBox>();
     }
 
