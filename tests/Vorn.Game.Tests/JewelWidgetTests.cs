@@ -65,6 +65,20 @@ public sealed class JewelWidgetTests : IDisposable
     }
 
     [Fact]
+    public void The_jewel_score_popup_plays_its_gain_on_the_score_bar_from_where_the_last_one_stopped()
+    {
+        Settings.SetInt(JewelScoreProgress.ProgressKey, 10);
+        Settings.SetInt(JewelScoreProgress.RankKey, 1);
+
+        var popup = _game.Open<PopJewelScoreAward>(PopJewelScoreAward.PopupName, new LevelIndexParams { count = 15 });
+        Assert.Equal("10 / 15", popup.Progress.ProgressLabel);
+        _game.RunFor(5);
+
+        Assert.False(_game.UI.HasPopup(PopJewelScoreAward.PopupName));
+        Assert.Equal((10, 2), (Settings.GetInt(JewelScoreProgress.ProgressKey), Settings.GetInt(JewelScoreProgress.RankKey)));
+    }
+
+    [Fact]
     public void A_wait_for_a_picture_that_never_comes_ends_after_its_time()
     {
         var start = _game.Engine.Time.RealTime;

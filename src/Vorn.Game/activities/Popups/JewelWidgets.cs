@@ -104,7 +104,10 @@ public sealed class JewelScoreProgress : JewelBarBase
     public const float FillSeconds = 0.5f;
 
     private Transform? _rewardIconRect;
-    private int _chargeSound = -1;
+    private readonly ChargeSound _charge = new();
+
+    /// <summary>The jewel at the bar's start, where a gained jewel flies in.</summary>
+    public Transform JewelTarget => ActivityLayout.Child(Transform, "JewelIcon").Transform;
 
     public static JewelScoreProgress Create(GameObject parent, string name = "JewelScoreProgress")
     {
@@ -148,13 +151,13 @@ public sealed class JewelScoreProgress : JewelBarBase
         var maxed = false;
         while (rest >= _target && rest >= 0)
         {
-            StartCharge();
+            _charge.Start();
             rest -= _target;
             var tween = engine.Tweens.Float(() => shown, v => { shown = v; DrawProgress(v); }, _target, FillSeconds, this);
             yield return tween;
             shown = 0;
             rank++;
-            StopCharge();
+            _charge.Stop();
             HapticFeedback.Vibrate();
             TileEntry.Sound?.PlayUISound(GameConstants.Sounds.JewelReward);
             yield return new WaitForSecondsRealtime(0.1f);
@@ -175,17 +178,17 @@ public sealed class JewelScoreProgress : JewelBarBase
             if (rest >= 1)
             {
                 HapticFeedback.Vibrate();
-                StartCharge();
+                _charge.Start();
             }
             yield return engine.Tweens.Float(() => shown, v => { shown = v; DrawProgress(v); }, rest, FillSeconds, this);
             _progress = rest;
         }
         TileEntry.Setting?.SetInt(ProgressKey, _progress);
         TileEntry.Setting?.SetInt(RankKey, rank);
-        StopCharge();
+        _charge.Stop();
     }
 
-    protected override void OnDisable() => StopCharge();
+    protected override void OnDisable() => _charge.Stop();
 
     /// <summary>The icon shrinks, turns into the new rank's reward and pops back; a picture that does not come in time leaves the old one.</summary>
     private IEnumerator RankUp(JewelProgressData row)
@@ -201,19 +204,6 @@ public sealed class JewelScoreProgress : JewelBarBase
         yield return ActivityIcons.WaitLoaded(() => arrived, IconWaitSeconds);
         _rewardIconRect.LocalScale = scale * 0.3f;
         yield return Engine.Tweens.Scale(_rewardIconRect, scale, 0.1f).SetTarget(this);
-    }
-
-    private void StartCharge()
-    {
-        StopCharge();
-        _chargeSound = TileEntry.Sound?.PlayUISound(GameConstants.Sounds.Charge, isLoop: true) ?? -1;
-    }
-
-    private void StopCharge()
-    {
-        if (_chargeSound < 0) return;
-        TileEntry.Sound?.StopSound(_chargeSound);
-        _chargeSound = -1;
     }
 
     private void LookUp()

@@ -28,7 +28,7 @@ public sealed class PassProgress : Component
     private int _progress;
     private int _rank;
     private int _target;
-    private int _chargeSound = -1;
+    private readonly ChargeSound _charge = new();
     private bool _found;
 
     protected override bool WantsUpdate => false;
@@ -110,12 +110,12 @@ public sealed class PassProgress : Component
         {
             while (rest >= _target && rest >= 0)
             {
-                StartCharge();
+                _charge.Start();
                 rest -= _target;
                 yield return Engine.Tweens.Float(() => shown, v => { shown = v; DrawProgress(v); }, _target, FillSeconds, this);
                 shown = 0;
                 level++;
-                StopCharge();
+                _charge.Stop();
                 HapticFeedback.Vibrate();
                 TileEntry.Sound?.PlayUISound(GameConstants.Sounds.JewelReward);
                 yield return new WaitForSecondsRealtime(0.1f);
@@ -128,7 +128,7 @@ public sealed class PassProgress : Component
         if (rest >= 1)
         {
             HapticFeedback.Vibrate();
-            StartCharge();
+            _charge.Start();
         }
         yield return Engine.Tweens.Float(() => shown, v => { shown = v; DrawProgress(v); }, rest, FillSeconds, this);
         _progress = rest;
@@ -137,10 +137,10 @@ public sealed class PassProgress : Component
         settings?.SetInt(activities.PassProgressSettingKey, rest);
         settings?.SetInt(activities.PassRankSettingKey, level);
         activities.ClearPassJewelsToCollect();
-        StopCharge();
+        _charge.Stop();
     }
 
-    protected override void OnDisable() => StopCharge();
+    protected override void OnDisable() => _charge.Stop();
 
     /// <summary>The shown state, clamped into the ladder; the red dot from the real pass.</summary>
     private void Redraw()
@@ -174,19 +174,6 @@ public sealed class PassProgress : Component
     {
         _progressText.Text = string.Format(CultureInfo.InvariantCulture, ActivityForms.ProgressFormat, (int)shown, _target);
         _progressSlider.Value = PassLadder.Fill(shown, _target);
-    }
-
-    private void StartCharge()
-    {
-        StopCharge();
-        _chargeSound = TileEntry.Sound?.PlayUISound(GameConstants.Sounds.Charge, isLoop: true) ?? -1;
-    }
-
-    private void StopCharge()
-    {
-        if (_chargeSound < 0) return;
-        TileEntry.Sound?.StopSound(_chargeSound);
-        _chargeSound = -1;
     }
 
     private void LookUp()

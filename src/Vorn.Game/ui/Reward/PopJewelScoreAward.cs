@@ -9,8 +9,8 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// The jewel score a player gained for the jewel activity: a jewel with the score pops up, flies
-/// into the activity's progress bar and fills it, then the popup leaves by itself. The record's
-/// closing action runs before the fade-out, so the opener goes on while the mask still fades.
+/// into the activity's score bar and the bar plays the gain, then the popup leaves by itself. The
+/// record's closing action runs before the fade-out, so the opener goes on while the mask still fades.
 /// </summary>
 public sealed class PopJewelScoreAward : BasePopup
 {
@@ -18,31 +18,25 @@ public sealed class PopJewelScoreAward : BasePopup
     public const float PopSeconds = 0.3f;
     public const float HoldSeconds = 0.5f;
     public const float FlySeconds = 0.5f;
-    public const float FillSeconds = 0.5f;
     public const float FlyScale = 0.54f;
 
     /// <summary>How far left of the straight line the flight bends, in canvas units.</summary>
     public const float MidpointShift = 50;
 
     private static readonly Vector2 JewelHome = new(0, 150);
-    private static readonly Vector2 GaugeSize = new(760, 70);
 
     private AlphaGroup _mask = null!;
     private Transform _jewel = null!;
     private Label _count = null!;
     private Transform _target = null!;
-    private ProgressBar _gauge = null!;
-    private Label _gaugeText = null!;
+    private JewelScoreProgress _progress = null!;
     private LevelIndexParams? _params;
-    private int _points;
-    private int _goal;
     private bool _presenting;
 
     public AlphaGroup Mask => _mask;
     public Transform Jewel => _jewel;
     public Label Count => _count;
-    public ProgressBar Gauge => _gauge;
-    public Label GaugeText => _gaugeText;
+    public JewelScoreProgress Progress => _progress;
 
     protected override void OnInit(object? userData)
     {
@@ -51,20 +45,9 @@ public sealed class PopJewelScoreAward : BasePopup
         var container = root.CreateChild("Container");
         container.Transform.Stretch();
 
-        var progress = container.CreateChild("JewelScoreProgress");
-        progress.Transform.Size = GaugeSize;
-        progress.Transform.AnchoredPosition = new Vector2(40, -260);
-        var back = Ui.Panel(progress, GaugeSize + new Vector2(260, 90), new Color4(1f, 1f, 1f, 0.14f), 50);
-        back.GameObject.Name = "Back";
-        back.Transform.AnchoredPosition = new Vector2(-40, 0);
-        _gauge = Ui.ProgressBar(progress, GaugeSize, new Color4(0.16f, 0.10f, 0.24f, 0.9f), Color4.FromRgb(0x4FD2FF));
-        _gauge.GameObject.Name = "Bar";
-        _gaugeText = PopupFrame.ShadowedText(_gauge.GameObject, "Text", "", 42, Color4.White, new Edges(4));
-        _gaugeText.Wrap = false;
-        var target = CommonArt.Add(progress, "Jewel", BoardTemplates.JewelArt, new Vector2(120));
-        target.Fit = ImageFit.PreserveAspect;
-        target.Transform.AnchoredPosition = new Vector2(-GaugeSize.X / 2 - 30, 0);
-        _target = target.Transform;
+        _progress = JewelScoreProgress.Create(container);
+        _progress.Transform.AnchoredPosition = new Vector2(0, -260);
+        _target = _progress.JewelTarget;
 
         var jewel = CommonArt.Add(container, "Jewel", BoardTemplates.JewelArt, new Vector2(300));
         jewel.Fit = ImageFit.PreserveAspect;
@@ -84,7 +67,7 @@ public sealed class PopJewelScoreAward : BasePopup
         Engine.Routines.StopAll(this);
         _params = userData as LevelIndexParams;
         if (_params == null) return;
-        RefreshGauge();
+        _progress.Refresh();
         _count.Text = _params.count.ToString(CultureInfo.InvariantCulture);
         _presenting = true;
         Engine.Routines.Start(this, Present(_params));
@@ -134,46 +117,12 @@ public sealed class PopJewelScoreAward : BasePopup
 
         RewardFlights.VibrateShort();
         _jewel.GameObject.SetActive(false);
-        yield return AddScore(record.count);
+        yield return _progress.AddScore(record.count);
         record.onClosed?.Invoke();
         var faded = false;
         Engine.Tweens.Fade(_mask, 0f, PopSeconds).SetUpdate(true).OnComplete(() => faded = true);
         while (!faded) yield return null;
         _presenting = false;
         base.Close();
-    }
-
-    /// <summary>Fills the bar by the score; a bar already at its goal stays full.</summary>
-    private IEnumerator AddScore(int score)
-    {
-        var start = _points;
-        var end = start + Math.Max(score, 0);
-        var shown = (float)start;
-        var done = false;
-        Engine.Tweens.Float(() => shown, v =>
-        {
-            shown = v;
-            ShowGauge((int)v);
-        }, end, FillSeconds).SetUpdate(true).OnComplete(() => done = true);
-        while (!done) yield return null;
-        _points = end;
-        ShowGauge(end);
-    }
-
-    /// <summary>The bar stands on the points the score was added to: the points now less the score gained.</summary>
-    private void RefreshGauge()
-    {
-        var activities = TileEntry.Activity;
-        var rank = activities?.GetJewelRankInfo(activities.GetJewelRank());
-        _goal = Math.Max(rank?.RankPoints ?? 0, 1);
-        _points = Math.Max((activities?.GetJewelPoints() ?? 0) - (_params?.count ?? 0), 0);
-        ShowGauge(_points);
-    }
-
-    private void ShowGauge(int points)
-    {
-        var shown = Math.Min(points, _goal);
-        _gauge.Value = shown / (float)_goal;
-        _gaugeText.Text = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", shown, _goal);
     }
 }
