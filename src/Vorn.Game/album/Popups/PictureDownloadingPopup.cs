@@ -14,7 +14,7 @@ public sealed class PictureDownloadingPopup : BasePopup
 
     private PicturePopupParams? _params;
     private Slider _slider = null!;
-    private bool _subscribed;
+    private readonly GameEventListener _pictureStates;
 
     public Slider Slider => _slider;
     public PictureInfo? Picture => _params?.picture;
@@ -42,6 +42,8 @@ public sealed class PictureDownloadingPopup : BasePopup
         return false;
     }
 
+    public PictureDownloadingPopup() => _pictureStates = new(PictureStateEventArgs.EventId, OnPictureState);
+
     protected override void OnInit(object? userData)
     {
         var frame = PopupFrame.Build(GameObject, new Vector2(900, 700), CommonTexts.Get(PictureTexts.DownloadingTitle), closeButton: true);
@@ -56,7 +58,7 @@ public sealed class PictureDownloadingPopup : BasePopup
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        Subscribe();
+        _pictureStates.Subscribe();
         _params = userData as PicturePopupParams;
         if (_params?.picture is not { } picture) return;
         _slider.GameObject.SetActive(true);
@@ -75,7 +77,7 @@ public sealed class PictureDownloadingPopup : BasePopup
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        Unsubscribe();
+        _pictureStates.Unsubscribe();
         base.OnClose(isShutdown, userData);
     }
 
@@ -97,19 +99,5 @@ public sealed class PictureDownloadingPopup : BasePopup
         if (picture.Id == pictureId) return true;
         var other = TileEntry.Picture?.GetPictureInfo(pictureId);
         return other != null && PictureManager.GroupName(other.Path, other.Name) == PictureManager.GroupName(picture.Path, picture.Name);
-    }
-
-    private void Subscribe()
-    {
-        if (_subscribed || TileEntry.Event is not { } events) return;
-        events.Subscribe(PictureStateEventArgs.EventId, OnPictureState);
-        _subscribed = true;
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        TileEntry.Event?.Unsubscribe(PictureStateEventArgs.EventId, OnPictureState);
-        _subscribed = false;
     }
 }

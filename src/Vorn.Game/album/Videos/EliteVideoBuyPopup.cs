@@ -37,7 +37,7 @@ public sealed class EliteVideoBuyPopup : BasePopup
     private Vector2 _videoSize = DefaultVideoSize;
     private EliteVideoPopupParams? _openParams;
     private VideoPackageInfo? _package;
-    private bool _subscribed;
+    private readonly GameEventListener _downloads;
     private bool _purchasing;
 
     public VideoPlayer Preview => _videoPlayer;
@@ -47,6 +47,8 @@ public sealed class EliteVideoBuyPopup : BasePopup
     public Label PriceText => _txtPrice;
     public Button BuyButton => _buyButton;
     public VideoPackageInfo? Package => _package;
+
+    public EliteVideoBuyPopup() => _downloads = new(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
 
     protected override void OnInit(object? userData)
     {
@@ -97,7 +99,7 @@ public sealed class EliteVideoBuyPopup : BasePopup
         // A package without a store product can still be had for gems; its store button says so.
         _txtPrice.Text = package.Price?.PriceText ?? CommonTexts.Get(EliteVideoTexts.BuyNoPrice);
         _buyButton.Interactable = package.Price != null;
-        Subscribe();
+        _downloads.Subscribe();
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
@@ -107,7 +109,7 @@ public sealed class EliteVideoBuyPopup : BasePopup
         Engine.RenderTextures.ReleaseTemporary(_videoPlayer.TargetTexture);
         _videoPlayer.TargetTexture = null;
         _video.Texture = null;
-        Unsubscribe();
+        _downloads.Unsubscribe();
         base.OnClose(isShutdown, userData);
     }
 
@@ -213,20 +215,6 @@ public sealed class EliteVideoBuyPopup : BasePopup
             cover.Transform.Parent!.AnchoredPosition = new Vector2((i - (count - 1) / 2f) * (width + CoverGap), 0);
             _coverImgs.Add(cover);
         }
-    }
-
-    private void Subscribe()
-    {
-        if (_subscribed || TileEntry.Event is not { } events) return;
-        events.Subscribe(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
-        _subscribed = true;
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        TileEntry.Event?.Unsubscribe(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
-        _subscribed = false;
     }
 
     private void Build()

@@ -21,7 +21,7 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
     private EliteVideoPopupParams? _openParams;
     private VideoPackageInfo? _package;
     private int _doneCount;
-    private bool _subscribed;
+    private readonly GameEventListener _downloads;
     private bool _finished;
 
     public Label Describe => _describe;
@@ -29,6 +29,8 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
     public Slider Progress => _downloadProgress;
     public int DoneCount => _doneCount;
     public VideoPackageInfo? Package => _package;
+
+    public EliteVideoDownloadingPopup() => _downloads = new(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
 
     protected override void OnInit(object? userData)
     {
@@ -51,7 +53,7 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
         _finished = false;
         _videoIds.Clear();
         foreach (var video in _package?.Videos ?? []) _videoIds.Add(video.Id);
-        Subscribe();
+        _downloads.Subscribe();
         CountDone();
         ShowWaiting();
         // A download the opener asked for may have ended in failure before this popup listened (offline).
@@ -67,7 +69,7 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
 
     protected override void OnClose(bool isShutdown, object? userData)
     {
-        Unsubscribe();
+        _downloads.Unsubscribe();
         base.OnClose(isShutdown, userData);
         RunOnClosed(ref _openParams, isShutdown);
     }
@@ -124,19 +126,5 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
     {
         var videos = TileEntry.EliteVideo;
         return videos != null && (_package?.Videos.Any(v => !videos.IsVideoDownloaded(v) && !videos.IsVideoDownloading(v)) ?? false);
-    }
-
-    private void Subscribe()
-    {
-        if (_subscribed || TileEntry.Event is not { } events) return;
-        events.Subscribe(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
-        _subscribed = true;
-    }
-
-    private void Unsubscribe()
-    {
-        if (!_subscribed) return;
-        TileEntry.Event?.Unsubscribe(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
-        _subscribed = false;
     }
 }

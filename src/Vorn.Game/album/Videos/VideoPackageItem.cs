@@ -20,7 +20,7 @@ public sealed class VideoPackageItem : Component
     private GameObject _mask = null!;
     private Label _count = null!;
     private VideoPackageInfo? _package;
-    private bool _subscribed;
+    private readonly GameEventListener _downloads;
 
     /// <summary>Set once by the list: run when the purchase popup reports an unlock.</summary>
     public Action? onChanged;
@@ -94,19 +94,11 @@ public sealed class VideoPackageItem : Component
             ShowCover();
     }
 
-    protected override void OnEnable()
-    {
-        if (_subscribed || TileEntry.Event is not { } events) return;
-        events.Subscribe(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
-        _subscribed = true;
-    }
+    public VideoPackageItem() => _downloads = new(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
 
-    protected override void OnDisable()
-    {
-        if (!_subscribed) return;
-        TileEntry.Event?.Unsubscribe(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
-        _subscribed = false;
-    }
+    protected override void OnEnable() => _downloads.Subscribe();
+
+    protected override void OnDisable() => _downloads.Unsubscribe();
 
     private void ShowCover()
     {
