@@ -85,45 +85,44 @@ public sealed class FolderGallery : IGallery
         return reason.Length == 0;
     }
 
-    private void Write(byte[] pixels, int width, int height, string album, string fileName, Action<bool, string> onSaved)
-    {
-        string? temp = null;
-        try
+    private void Write(byte[] pixels, int width, int height, string album, string fileName, Action<bool, string> onSaved) =>
+        Save(album, fileName, onSaved, temp =>
         {
             var jpeg = Encode(pixels, width, height);
-            Directory.CreateDirectory(album);
             if (FindSame(album, jpeg) is { } existing)
             {
                 Log.Info(LogCategory, $"'{fileName}' is already in the gallery as '{existing}'; not saved again.");
-                _post(() => onSaved(true, existing));
-                return;
+                return existing;
             }
-            temp = Path.Combine(album, $".{Guid.NewGuid():N}.tmp");
             File.WriteAllBytes(temp, jpeg);
-            var target = FreePath(album, fileName);
-            File.Move(temp, target);
-            temp = null;
-            Log.Info(LogCategory, $"Saved '{target}'.");
-            _post(() => onSaved(true, target));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Fail(onSaved, $"Saving '{fileName}' to '{album}' failed: {ex.Message}");
-        }
-        finally
-        {
-            if (temp != null) TryDelete(temp);
-        }
-    }
+            return null;
+        });
 
-    private void Copy(string sourceFile, string album, string fileName, Action<bool, string> onSaved)
+    private void Copy(string sourceFile, string album, string fileName, Action<bool, string> onSaved) =>
+        Save(album, fileName, onSaved, temp =>
+        {
+            File.Copy(sourceFile, temp);
+            return null;
+        });
+
+    /// <summary>
+    /// Saves one file into the album: <paramref name="fill"/> writes it under a temporary name, or
+    /// names the file already there with the same content; the new file then takes a free name. A
+    /// failure is reported, and no temporary file is left behind.
+    /// </summary>
+    private void Save(string album, string fileName, Action<bool, string> onSaved, Func<string, string?> fill)
     {
         string? temp = null;
         try
         {
             Directory.CreateDirectory(album);
             temp = Path.Combine(album, $".{Guid.NewGuid():N}.tmp");
-            File.Copy(sourceFile, temp);
+            if (fill(temp) is { } existing)
+            {
+                temp = null;
+                _post(() => onSaved(true, existing));
+                return;
+            }
             var target = FreePath(album, fileName);
             File.Move(temp, target);
             temp = null;
