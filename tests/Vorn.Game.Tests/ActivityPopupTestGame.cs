@@ -27,20 +27,9 @@ internal sealed class ActivityPopupTestGame : IDisposable
     public static int Gold => TileEntry.Currency!.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner);
     public static int Gems => TileEntry.Currency!.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner);
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Engine.BuildDrawList();
-            Engine.Update(GameFixture.FrameSeconds);
-        }
-    }
+    public void Step(int frames = 1) => Activities.Game.DrawnFrames(frames);
 
-    public void RunFor(double seconds)
-    {
-        var end = Engine.Time.RealTime + seconds;
-        while (Engine.Time.RealTime < end - 1e-6) Step();
-    }
+    public void RunFor(double seconds) => Activities.Game.RunFor(seconds);
 
     public void Until(Func<bool> condition, int limit = 1200) =>
         FrameWait.Until(() => Step(), condition, limit, GameFixture.State);
@@ -58,14 +47,7 @@ internal sealed class ActivityPopupTestGame : IDisposable
         Until(() => !UI.HasPopup(name));
     }
 
-    public void Tap(Transform target)
-    {
-        var at = target.Position;
-        Engine.Input.ReportPointer(at, true);
-        Step();
-        Engine.Input.ReportPointer(at, false);
-        Step();
-    }
+    public void Tap(Transform target) => Activities.Game.Tap(target);
 
     public static void SetGems(int amount)
     {

@@ -30,17 +30,9 @@ internal sealed class CommonPopupTestGame : IDisposable
         set => Engine.Facts.InternetReachability = value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
     }
 
-    public void Step()
-    {
-        Engine.BuildDrawList();
-        Engine.Update(GameFixture.FrameSeconds);
-    }
+    public void Step() => _game.DrawnFrames();
 
-    public void RunFor(double seconds)
-    {
-        var end = RealTime + seconds;
-        while (RealTime < end - 1e-6) Step();
-    }
+    public void RunFor(double seconds) => _game.RunFor(seconds);
 
     /// <summary>Opens a popup by its short name and runs the frame in which it loads.</summary>
     public T Open<T>(string name, object? record) where T : BasePopup
@@ -50,14 +42,7 @@ internal sealed class CommonPopupTestGame : IDisposable
         return Assert.IsType<T>(UI.GetPopup(name));
     }
 
-    public void Tap(Transform target)
-    {
-        var at = target.Position;
-        Engine.Input.ReportPointer(at, true);
-        Step();
-        Engine.Input.ReportPointer(at, false);
-        Step();
-    }
+    public void Tap(Transform target) => _game.Tap(target);
 
     public void Dispose() => _game.Dispose();
 }

@@ -41,6 +41,33 @@ public sealed class GameFixture : IDisposable
         for (var i = 0; i < count; i++) Engine.Update(FrameSeconds);
     }
 
+    /// <summary>Frames as the host runs them: each drawn before its update, so taps land on what shows.</summary>
+    public void DrawnFrames(int count = 1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            Engine.BuildDrawList();
+            Engine.Update(FrameSeconds);
+        }
+    }
+
+    /// <summary>Drawn frames for the given seconds of real time.</summary>
+    public void RunFor(double seconds)
+    {
+        var end = Engine.Time.RealTime + seconds;
+        while (Engine.Time.RealTime < end - 1e-6) DrawnFrames();
+    }
+
+    /// <summary>A finger's tap on a target: a press and a release, a drawn frame each.</summary>
+    public void Tap(Transform target)
+    {
+        var at = target.Position;
+        Engine.Input.ReportPointer(at, true);
+        DrawnFrames();
+        Engine.Input.ReportPointer(at, false);
+        DrawnFrames();
+    }
+
     /// <summary>Runs frames until the condition holds, failing after the limit.</summary>
     public void FramesUntil(Func<bool> condition, int limit = 600) =>
         FrameWait.Until(() => Engine.Update(FrameSeconds), condition, limit, State);

@@ -180,17 +180,9 @@ internal sealed class SettingsTestGame : IDisposable
     public GameEngine Engine => _game.Engine;
     public UIComponent UI => TileEntry.UI!;
 
-    public void Step()
-    {
-        Engine.BuildDrawList();
-        Engine.Update(GameFixture.FrameSeconds);
-    }
+    public void Step() => _game.DrawnFrames();
 
-    public void RunFor(double seconds)
-    {
-        var end = Engine.Time.RealTime + seconds;
-        while (Engine.Time.RealTime < end - 1e-6) Step();
-    }
+    public void RunFor(double seconds) => _game.RunFor(seconds);
 
     public T Open<T>(string name, object? record) where T : BasePopup
     {
@@ -199,14 +191,7 @@ internal sealed class SettingsTestGame : IDisposable
         return Assert.IsType<T>(UI.GetPopup(name));
     }
 
-    public void Tap(Transform target)
-    {
-        var at = target.Position;
-        Engine.Input.ReportPointer(at, true);
-        Step();
-        Engine.Input.ReportPointer(at, false);
-        Step();
-    }
+    public void Tap(Transform target) => _game.Tap(target);
 
     public byte[] StopAndKeepSettings() => _game.StopAndKeepSettings();
 

@@ -49,23 +49,9 @@ internal sealed class ShopTestGame : IDisposable
     public void Frames(int count = 1) => _game.Frames(count);
 
     /// <summary>Frames drawn before each update, so taps land on what shows.</summary>
-    public void Step(int count = 1)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            _game.Engine.BuildDrawList();
-            _game.Engine.Update(GameFixture.FrameSeconds);
-        }
-    }
+    public void Step(int count = 1) => _game.DrawnFrames(count);
 
-    public void Tap(Vorn.Engine.Transform target)
-    {
-        var at = target.Position;
-        _game.Engine.Input.ReportPointer(at, true);
-        Step();
-        _game.Engine.Input.ReportPointer(at, false);
-        Step();
-    }
+    public void Tap(Vorn.Engine.Transform target) => _game.Tap(target);
 
     /// <summary>The files as they are on disk this moment; the game is gone, as after a kill.</summary>
     public Dictionary<string, byte[]> Kill()

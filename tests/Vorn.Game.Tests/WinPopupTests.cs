@@ -44,17 +44,9 @@ internal sealed class ResultPopupTestGame : IDisposable
         Step();
     }
 
-    public void Step()
-    {
-        Engine.BuildDrawList();
-        Engine.Update(GameFixture.FrameSeconds);
-    }
+    public void Step() => _game.DrawnFrames();
 
-    public void RunFor(double seconds)
-    {
-        var end = Engine.Time.RealTime + seconds;
-        while (Engine.Time.RealTime < end - 1e-6) Step();
-    }
+    public void RunFor(double seconds) => _game.RunFor(seconds);
 
     /// <summary>Opens a popup by name and runs it past its opening animation.</summary>
     public T Open<T>(string name, object? record) where T : BasePopup
@@ -66,14 +58,7 @@ internal sealed class ResultPopupTestGame : IDisposable
         return Assert.IsType<T>(popup);
     }
 
-    public void Tap(Transform target)
-    {
-        var at = target.Position;
-        Engine.Input.ReportPointer(at, true);
-        Step();
-        Engine.Input.ReportPointer(at, false);
-        Step();
-    }
+    public void Tap(Transform target) => _game.Tap(target);
 
     public void Back()
     {
