@@ -14,7 +14,7 @@ namespace Vorn.GameCore;
 /// </summary>
 public sealed class GameView : BaseView
 {
-    public const string SettingPopup = "Setting/SettingInGamePopup";
+    public const string SettingPopup = PopSettingInGame.PopupName;
     public const string SettingsKey = "UI/Game/Settings";
     public const float BoosterButtonSize = 170f;
     public const float BoosterBarY = 120f + Vorn.Procedure.Scenes.BannerReserve;

@@ -18,8 +18,8 @@ public sealed class BtnStartLevel : Component
     public const string TextPath = "Button/Text";
     public const string HardTagPath = "Button/HardTag";
 
-    public const string CheckNetworkPopupName = "Common/CheckNetworkPopup";
-    public const string PictureDownloadingPopupName = "PictureDownloadingPopup";
+    public const string CheckNetworkPopupName = PopInspectWeb.PopupName;
+    public const string PictureDownloadingPopupName = PictureDownloadingPopup.PopupName;
     public const string SpecialLevelPopupName = "SpecialLevelUnlockPopup";
     public const string HardTagKey = "UI/Main/HardTag";
 

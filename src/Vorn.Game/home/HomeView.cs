@@ -45,14 +45,14 @@ public sealed class HomeView : BaseView
     public const string GoldTextPath = "SafeArea/RewardEffect/GoldText";
     public const string MaskPath = "Mask";
 
-    public const string SettingPopupName = "Setting/SettingPopup";
-    public const string PictureDownloadingPopupName = "PictureDownloadingPopup";
-    public const string RewardGetterPopupName = "Reward/RewardGetterPopup";
+    public const string SettingPopupName = PopSetting.PopupName;
+    public const string PictureDownloadingPopupName = PictureDownloadingPopup.PopupName;
+    public const string RewardGetterPopupName = PopAwardGain.PopupName;
     public const string PassJewelPopupName = "Activity/PassJewelScoreAddPopup";
     public const string RemoveAdsOfferPopupName = HomeEntryNames.RemoveAdsOfferPopup;
     public const string NewbieOfferPopupName = HomeEntryNames.NewbieOfferPopup;
     public static readonly IReadOnlyList<string> PopupsClosedOnLeave =
-        [PictureDownloadingPopupName, "Activity/ActivityJewelPopup", "Reward/JewelScoreRewardPopup", PassJewelPopupName];
+        [PictureDownloadingPopupName, ActivityForms.JewelPopup, PopJewelScoreAward.PopupName, PassJewelPopupName];
 
     public const string UnlockTipsKey = "UI/CommonTipsPopup/UnlockTips";
     public const string DownloadPictureKey = "UI/Main/DownloadPictureBtn";

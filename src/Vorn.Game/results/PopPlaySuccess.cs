@@ -16,7 +16,7 @@ namespace Vorn.GameCore;
 public sealed class PopPlaySuccess : BasePopup
 {
     public const string PopupName = GameEnd.GameWinPopup;
-    public const string PhotoPopupName = "PhotoShowInSettlePopup";
+    public const string PhotoPopupName = PopPhotoShowAfterWin.PopupName;
     public const string EvaluateShownKey = "ShownEvaluatePopup";
     public const string PiggyCancelEvent = "PiggyCancel";
     public const string PiggyCancelTypeId = "TypeId";

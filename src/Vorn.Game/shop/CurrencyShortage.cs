@@ -11,7 +11,7 @@ public static class CurrencyShortage
 {
     public const string ShopPopupName = "Shop/ShopPopup";
     public const string FreeCurrencyPopupName = "FreeCurrencyPopup";
-    public const string RewardPopupName = "Reward/SingleRewardGetterPopup";
+    public const string RewardPopupName = PopUnitaryAwardGain.PopupName;
 
     /// <summary>The shop rows of the free daily gems and gold.</summary>
     public const int FreeGemsRow = 5;

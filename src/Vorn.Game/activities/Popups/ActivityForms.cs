@@ -8,7 +8,7 @@ public static class ActivityForms
     public const string JewelPopup = "Activity/ActivityJewelPopup";
     public const string JewelInstructionPopup = "Activity/ActivityJewelInstructionPopup";
     public const string PassJewelScoreAddPopup = HomeView.PassJewelPopupName;
-    public const string PictureRewardPopup = "Reward/PictureRewardGetterPopup";
+    public const string PictureRewardPopup = PopPicAwardGain.PopupName;
     public const string SpecialLevelUnlockPopup = BtnStartLevel.SpecialLevelPopupName;
 
     // Texts.

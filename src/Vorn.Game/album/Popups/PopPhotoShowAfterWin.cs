@@ -15,7 +15,7 @@ namespace Vorn.GameCore;
 public sealed class PopPhotoShowAfterWin : BasePopup
 {
     public const string PopupName = "PhotoShowInSettlePopup";
-    public const string SpecialLevelUnlockPopup = "SpecialLevelUnlockPopup";
+    public const string SpecialLevelUnlockPopup = PopSpecialLevelUnlock.PopupName;
 
     /// <summary>Seconds the picture shows alone before the next button comes in.</summary>
     public const float NextButtonDelay = 1f;

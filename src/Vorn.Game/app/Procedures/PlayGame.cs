@@ -8,8 +8,8 @@ namespace Vorn.Procedure;
 public sealed class PlayGame : ProcedureBase
 {
     public const string GameViewName = "Game/GameView";
-    public const string RevivePopup = "RevivePopup";
-    public const string ReviveForTimeOutPopup = "ReviveForTimeOutPopup";
+    public const string RevivePopup = PopRevive.BarFullPopupName;
+    public const string ReviveForTimeOutPopup = PopRevive.TimeOutPopupName;
     public const int TimeOutReviveSeconds = 60;
     private const float BuildDelay = 0.3f;
 

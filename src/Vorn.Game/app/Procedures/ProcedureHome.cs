@@ -35,7 +35,7 @@ public sealed class ProcedureHome : ProcedureBase
         _mainView?.Close(true);
         _mainView = null;
         var ui = TileEntry.UI!;
-        if (ui.HasPopup("SpecialLevelUnlockPopup")) ui.ClosePopup("SpecialLevelUnlockPopup");
+        if (ui.HasPopup(PopSpecialLevelUnlock.PopupName)) ui.ClosePopup(PopSpecialLevelUnlock.PopupName);
     }
 
     public void StartGame() => Transition.Cover(() =>

@@ -3,14 +3,14 @@ namespace Vorn.GameCore;
 /// <summary>The popups the home entries open and the art they show, in one place.</summary>
 public static class HomeEntryNames
 {
-    public const string DailyDealsPopup = "Shop/Offer/DailyDealsOfferPopup";
-    public const string NewbieOfferPopup = "Shop/Offer/NewbieOfferPopup";
-    public const string RemoveAdsOfferPopup = "Shop/Offer/RemoveAdsOfferPopup";
-    public const string CasketPopup = "Shop/Offer/EndlessTreasurePopup";
-    public const string SubscriptionPopup = "Shop/SubscriptionPopup";
-    public const string EliteVideoPopup = "EliteVideo/EliteVideoPopup";
-    public const string EliteVideoUnlockPopup = "EliteVideo/EliteVideoUnlockPopup";
-    public const string PuzzleBattlePopup = "Activity/ActivityPuzzleBattlePopup";
+    public const string DailyDealsPopup = OfferConstants.DailyDealsPopupName;
+    public const string NewbieOfferPopup = OfferConstants.NewbiePopupName;
+    public const string RemoveAdsOfferPopup = OfferConstants.RemoveAdsPopupName;
+    public const string CasketPopup = OfferConstants.CasketPopupName;
+    public const string SubscriptionPopup = PopSubscription.PopupName;
+    public const string EliteVideoPopup = EliteVideoNames.ListPopup;
+    public const string EliteVideoUnlockPopup = EliteVideoNames.UnlockPopup;
+    public const string PuzzleBattlePopup = ActivityForms.PuzzleBattlePopup;
 
     public const string IconFolder = CommonArt.IconFolder + "Home/";
     public const string ChallengeIcon = IconFolder + "Challenge";

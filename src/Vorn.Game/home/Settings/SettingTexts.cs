@@ -7,7 +7,7 @@ public static class SettingTexts
     public const string SettingInGamePopup = "Setting/SettingInGamePopup";
     public const string LanguagePopup = "Setting/LanguageSettingPopup";
     public const string RedeemPopup = "Setting/RedeemPopup";
-    public const string ActivityLosePopup = "ActivityLosePopup";
+    public const string ActivityLosePopup = PopActivityLose.PopupName;
 
     public const string Title = "UI/Setting/Title";
     public const string Music = "UI/Setting/Music";
