@@ -37,7 +37,7 @@ public sealed class EntryDeposit : Component
     private Button? _button;
     private EntryAnim _pig = null!;
     private Tween? _punch;
-    private bool _subscribed;
+    private readonly GameEventListener _bankChanges;
 
     /// <summary>The amount the entry stands on, without coins still flying in.</summary>
     public int ShownAmount { get; private set; }
@@ -63,6 +63,8 @@ public sealed class EntryDeposit : Component
         return root.AddComponent<EntryDeposit>();
     }
 
+    public EntryDeposit() => _bankChanges = new(PiggyBankChangedEventArgs.EventId, OnBankChanged);
+
     protected override void Awake()
     {
         _icon = Transform.Find(IconPath) ?? throw MissingChild(IconPath);
@@ -76,11 +78,7 @@ public sealed class EntryDeposit : Component
 
     protected override void OnEnable()
     {
-        if (TileEntry.Event is { } events)
-        {
-            events.Subscribe(PiggyBankChangedEventArgs.EventId, OnBankChanged);
-            _subscribed = true;
-        }
+        _bankChanges.Subscribe();
         _redPoint.SetActive(!(TileEntry.Setting?.HasSetting(RedPointKey) ?? false));
         EntranceAnims.ShowStatic(_icon.GameObject, _pig);
     }
@@ -90,12 +88,7 @@ public sealed class EntryDeposit : Component
     /// <summary>The pig comes alive in place of the static icon.</summary>
     public void PlayEntranceAnim() => EntranceAnims.Play(_icon.GameObject, _pig);
 
-    protected override void OnDisable()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        TileEntry.Event?.Unsubscribe(PiggyBankChangedEventArgs.EventId, OnBankChanged);
-    }
+    protected override void OnDisable() => _bankChanges.Unsubscribe();
 
     protected override void OnDestroy()
     {

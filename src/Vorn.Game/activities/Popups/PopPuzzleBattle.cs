@@ -33,7 +33,7 @@ public sealed class PopPuzzleBattle : BasePopup
     private Image _pic = null!;
     private Button _closeBtn = null!;
     private PictureInfo? _picture;
-    private bool _subscribed;
+    private readonly GameEventListener _pictureStates;
     private int _opening;
 
     public Label Tips => _txtTips;
@@ -46,6 +46,8 @@ public sealed class PopPuzzleBattle : BasePopup
 
     /// <summary>True while the wins are being played; the close button waits for it.</summary>
     public bool IsPlaying { get; private set; }
+
+    public PopPuzzleBattle() => _pictureStates = new(PictureStateEventArgs.EventId, OnPictureState);
 
     protected override void OnInit(object? userData)
     {
@@ -66,11 +68,7 @@ public sealed class PopPuzzleBattle : BasePopup
     {
         base.OnOpen(userData);
         _opening++;
-        if (!_subscribed && TileEntry.Event is { } events)
-        {
-            events.Subscribe(PictureStateEventArgs.EventId, OnPictureState);
-            _subscribed = true;
-        }
+        _pictureStates.Subscribe();
         // A day that ended since the last won level ends its round here too, so yesterday's wins
         // and a streak broken yesterday are not played (nor paid) into today's round.
         TileEntry.Activity?.CheckPuzzleRound();
@@ -84,11 +82,7 @@ public sealed class PopPuzzleBattle : BasePopup
         Engine.Routines.StopAll(this);
         Engine.Tweens.Kill(this);
         IsPlaying = false;
-        if (_subscribed)
-        {
-            _subscribed = false;
-            TileEntry.Event?.Unsubscribe(PictureStateEventArgs.EventId, OnPictureState);
-        }
+        _pictureStates.Unsubscribe();
         base.OnClose(isShutdown, userData);
     }
 

@@ -33,7 +33,7 @@ public sealed class ItemCheckInBox : Component
     private Button? _button;
     private Tween? _tipsTimer;
     private Tween? _pulse;
-    private bool _subscribed;
+    private readonly GameEventListener _checkIns;
 
     public int Index { get; private set; }
     public RewardPack? Pack { get; private set; }
@@ -41,6 +41,8 @@ public sealed class ItemCheckInBox : Component
     public bool IsClaimable => _claiming.ActiveSelf;
     public bool IsTipsShown => _tips.ActiveSelf;
     public string State => _claimed.ActiveSelf ? ClaimedPath : _claiming.ActiveSelf ? ClaimingPath : _unClaim.ActiveSelf ? UnClaimPath : "";
+
+    public ItemCheckInBox() => _checkIns = new(CheckInEventArgs.EventId, OnCheckIn);
 
     protected override void Awake()
     {
@@ -56,20 +58,11 @@ public sealed class ItemCheckInBox : Component
 
     protected override void OnEnable()
     {
-        if (TileEntry.Event is { } events)
-        {
-            events.Subscribe(CheckInEventArgs.EventId, OnCheckIn);
-            _subscribed = true;
-        }
+        _checkIns.Subscribe();
         _pulse ??= Engine.Tweens.Scale(_claiming.Transform, PulseScale, PulseSeconds).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).SetUpdate(true);
     }
 
-    protected override void OnDisable()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        TileEntry.Event?.Unsubscribe(CheckInEventArgs.EventId, OnCheckIn);
-    }
+    protected override void OnDisable() => _checkIns.Unsubscribe();
 
     protected override void OnDestroy()
     {

@@ -9,7 +9,9 @@ public sealed class ItemTreasurePicture : Component
 {
     private Image _imgPicture = null!;
     private PictureInfo? _picture;
-    private bool _subscribed;
+    private readonly GameEventListener _pictureStates;
+
+    public ItemTreasurePicture() => _pictureStates = new(PictureStateEventArgs.EventId, OnPictureStateChanged);
 
     public Image PictureImage => _imgPicture;
     public PictureInfo? Picture => _picture;
@@ -58,19 +60,9 @@ public sealed class ItemTreasurePicture : Component
         _imgPicture.Texture = texture;
     }
 
-    protected override void OnEnable()
-    {
-        if (TileEntry.Event is not { } events) return;
-        events.Subscribe(PictureStateEventArgs.EventId, OnPictureStateChanged);
-        _subscribed = true;
-    }
+    protected override void OnEnable() => _pictureStates.Subscribe();
 
-    protected override void OnDisable()
-    {
-        if (!_subscribed) return;
-        _subscribed = false;
-        TileEntry.Event?.Unsubscribe(PictureStateEventArgs.EventId, OnPictureStateChanged);
-    }
+    protected override void OnDisable() => _pictureStates.Unsubscribe();
 
     protected override bool WantsUpdate => false;
 }

@@ -26,13 +26,15 @@ public sealed class PopDayDiscount : BasePopup
     private Button _btnAllBuy = null!;
     private Transform _offersRoot = null!;
     private OfferInfo? _allOffer;
-    private bool _subscribed;
+    private readonly GameEventListener _bannerLoads;
 
     public IReadOnlyList<DayDiscount> Offers => _offers;
     public Button AllBuyButton => _btnAllBuy;
     public Label AllPriceText => _txtAllPrice;
     public CountDownRichText CountDown => _countDown;
     public Transform OffersRoot => _offersRoot;
+
+    public PopDayDiscount() => _bannerLoads = new(BannerLoadedEventArgs.EventId, OnBannerLoaded);
 
     protected override void OnInit(object? userData)
     {
@@ -57,11 +59,7 @@ public sealed class PopDayDiscount : BasePopup
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        if (!_subscribed && TileEntry.Event is { } events)
-        {
-            events.Subscribe(BannerLoadedEventArgs.EventId, OnBannerLoaded);
-            _subscribed = true;
-        }
+        _bannerLoads.Subscribe();
         Refill();
         if (_allOffer != null) Engine.Routines.Start(this, FitNextFrame());
     }
@@ -70,9 +68,7 @@ public sealed class PopDayDiscount : BasePopup
     {
         Engine.Routines.StopAll(this);
         base.OnClose(isShutdown, userData);
-        if (!_subscribed) return;
-        _subscribed = false;
-        TileEntry.Event?.Unsubscribe(BannerLoadedEventArgs.EventId, OnBannerLoaded);
+        _bannerLoads.Unsubscribe();
     }
 
     public void OnAllBuyClick()
