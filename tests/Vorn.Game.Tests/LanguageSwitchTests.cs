@@ -68,6 +68,44 @@ public sealed class LanguageSwitchTests
         Assert.Equal(expected, relabel.Translate(shown, localization));
     }
 
+    [Fact]
+    public void A_text_shared_by_two_keys_in_one_language_keeps_its_own_key_through_later_switches()
+    {
+        using var game = new GameFixture();
+        game.Frames(1);
+        var localization = TileEntry.Localization!;
+        var stage = new GameObject(game.Engine, "Stage");
+        var title = stage.CreateChild("Title").AddComponent<Label>();
+        var debugButton = stage.CreateChild("Set").AddComponent<Label>();
+        title.Text = "Settings";
+        debugButton.Text = "Set";
+        // In the middle language the settings title and the debug view's "Set" are one word.
+        Switch(("UI/Setting/Title", "Settings"), ("UI/GM/Set", "Set"));
+        var relabel = LanguageRelabel.Capture(localization);
+        Switch(("UI/Setting/Title", "設定"), ("UI/GM/Set", "設定"));
+        relabel.Apply(game.Engine.Scene, localization);
+        relabel = LanguageRelabel.Capture(localization);
+        Switch(("UI/Setting/Title", "Настройки"), ("UI/GM/Set", "Задать"));
+        relabel.Apply(game.Engine.Scene, localization);
+
+        Assert.Equal("Настройки", title.Text);
+        Assert.Equal("Задать", debugButton.Text);
+        // A text met first in the shared word goes to the player's screen, not the debug view.
+        var fresh = stage.CreateChild("Fresh").AddComponent<Label>();
+        fresh.Text = "設定";
+        Switch(("UI/Setting/Title", "設定"), ("UI/GM/Set", "設定"));
+        relabel = LanguageRelabel.Capture(localization);
+        Switch(("UI/Setting/Title", "Настройки"), ("UI/GM/Set", "Задать"));
+        relabel.Apply(game.Engine.Scene, localization);
+        Assert.Equal("Настройки", fresh.Text);
+
+        void Switch(params (string Key, string Text)[] texts)
+        {
+            localization.RemoveAllRawStrings();
+            foreach (var (key, text) in texts) localization.AddRawString(key, text);
+        }
+    }
+
     private static List<string> AllTexts(GameEngine engine)
     {
         var labels = new List<Label>();

@@ -93,6 +93,29 @@ public sealed class PiggyPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_bought_for_the_missing_gems_shows_its_gold_and_gems_on_the_banks_bars()
+    {
+        OfferPopupTestGame.Gems = 10;
+        OfferPopupTestGame.Gold = 400;
+        var popup = Open(0);
+        _game.Popups.Tap(popup.DepositButton.Transform);
+        _game.Popups.RunFor(0.5);
+        var store = Assert.IsType<PopStore>(OfferPopupTestGame.UI.GetPopup(PopStore.PopupName));
+        var cell = store.List.Content.GameObject.CreateChild("TestCell");
+        var holder = cell.AddComponent<ShopListCell>();
+        store.BindListItem(cell, store.Rows.ToList().FindIndex(r => r.Id == ShopComponent.NewbieShopItem));
+
+        Assert.IsType<ItemWaresStore>(holder.Card).OnBuyClick();
+        _game.Popups.RunFor(1);
+        Assert.True(OfferPopupTestGame.Gold > 400 && OfferPopupTestGame.Gems > 10);
+        OfferPopupTestGame.UI.GetPopup(PopAwardGain.PopupName)!.Close();
+        _game.Popups.RunFor(1);
+
+        Assert.True(OfferPopupTestGame.IsOpen(PopDeposit.PopupName));
+        Assert.Equal((OfferPopupTestGame.Gold, OfferPopupTestGame.Gems), (popup.GoldBar.ShownAmount, popup.GemBar.ShownAmount));
+    }
+
+    [Fact]
     public void The_free_withdrawal_refuses_249_pays_250_once_and_then_waits()
     {
         OfferPopupTestGame.Gold = 0;

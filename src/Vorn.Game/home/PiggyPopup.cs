@@ -116,6 +116,13 @@ public sealed class PopDeposit : BasePopup
 
     protected override void OnSortingOrderChanged(int sortingOrder) => _effect.SortingOrder = BaseSortingOrder + sortingOrder;
 
+    /// <summary>Both bars from the balances: a bundle bought for the missing gems may bring gold too.</summary>
+    private void RefreshBars()
+    {
+        _goldBar.Refresh();
+        _gemBar.Refresh();
+    }
+
     public void OnDepositClicked()
     {
         if (_busy || _params == null) return;
@@ -129,7 +136,7 @@ public sealed class PopDeposit : BasePopup
         if (!currencies.TrySpend(CurrencyType.Gem, _depositCost, CurrencyManager.PlayerOwner))
         {
             // Nothing was spent; the player fetches gems and comes back to the bank.
-            if (!CurrencyShortage.Offer(CurrencyType.Gem, ShopSource, _gemBar.Refresh))
+            if (!CurrencyShortage.Offer(CurrencyType.Gem, ShopSource, RefreshBars))
                 ResultLayout.ShowTips("UI/Tips/NoEnoughGems");
             return;
         }

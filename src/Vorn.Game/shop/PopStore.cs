@@ -110,17 +110,28 @@ public sealed class PopStore : BasePopup
         if (FindRow(itemId) is { } row) ShopAnalytics.ReportFailure(row, SceneId(), message);
     }
 
-    /// <summary>The shop closes and the reward popup shows the goods, flying them to the bars when the shop was opened from one.</summary>
+    /// <summary>
+    /// The shop closes and the reward popup shows the goods, flying them to the bars when the shop
+    /// was opened from one. Otherwise nothing counts them into the home screen's bars, so these
+    /// take the balances once the goods have been seen.
+    /// </summary>
     public void ShowRewards(List<RewardItem> rewards)
     {
         Close();
+        var flyToBars = _params?.source == CurrencyBar.ShopSource;
+        var onRewardsClosed = _params?.onRewardsClosed;
+        if (!flyToBars) onRewardsClosed += HomeView.RefreshOpenBars;
         var name = rewards.Count == 1 ? PopUnitaryAwardGain.PopupName : PopAwardGain.PopupName;
-        if (!TileEntry.UI.IsPopupAvailable(name, "Shop", "the goods arrive without a reward popup")) return;
+        if (!TileEntry.UI.IsPopupAvailable(name, "Shop", "the goods arrive without a reward popup"))
+        {
+            onRewardsClosed?.Invoke();
+            return;
+        }
         TileEntry.UI!.OpenPopup(name, new RewardPopupParams
         {
             rewards = rewards,
-            onClosed = _params?.onRewardsClosed,
-            flyToBars = _params?.source == CurrencyBar.ShopSource,
+            onClosed = onRewardsClosed,
+            flyToBars = flyToBars,
         });
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using Vorn.Engine;
@@ -10,50 +11,64 @@ namespace Vorn.GameCore;
 /// dictionary when they are built, so before the switch the old dictionary is captured; after
 /// it, every text whose content is an old text, or an old text with its {0}, {1}... filled in,
 /// gets the same key's new text, filled with the same values. A text that is no dictionary text
-/// (a number, a name) is left alone.
+/// (a number, a name) is left alone. Where one old text belongs to several keys, a text this
+/// class gave a key before keeps it, so a run of switches does not drift to another key's words.
 /// </summary>
 public sealed class LanguageRelabel
 {
     private static readonly Regex Placeholder = new(@"\{(\d+)(?::[^}]*)?\}", RegexOptions.Compiled);
 
-    private readonly Dictionary<string, string> _keyByText;
+    private const string DebugKeyPrefix = "UI/GM/";
+
+    // The key each relabelled text was given, with the text it then showed.
+    private static readonly ConditionalWeakTable<Label, KeyedText> GivenKeys = [];
+
+    private readonly Dictionary<string, List<string>> _keysByText;
     private readonly List<(string Key, Regex Pattern, int[] Slots)> _formats;
 
-    private LanguageRelabel(Dictionary<string, string> keyByText, List<(string, Regex, int[])> formats)
+    private LanguageRelabel(Dictionary<string, List<string>> keysByText, List<(string, Regex, int[])> formats)
     {
-        _keyByText = keyByText;
+        _keysByText = keysByText;
         _formats = formats;
     }
 
     /// <summary>The texts of the language still loaded, by their content.</summary>
     public static LanguageRelabel Capture(LocalizationComponent localization)
     {
-        var keyByText = new Dictionary<string, string>(StringComparer.Ordinal);
+        var keysByText = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         var formats = new List<(string, Regex, int[])>();
-        foreach (var key in localization.Keys.Order(StringComparer.Ordinal))
+        // The debug view's keys last: a word it shares with a player's screen is most likely that screen's.
+        foreach (var key in localization.Keys.Order(StringComparer.Ordinal).OrderBy(k => k.StartsWith(DebugKeyPrefix, StringComparison.Ordinal)))
         {
             var text = localization.GetString(key);
             if (text.Length == 0) continue;
-            keyByText.TryAdd(text, key);
+            if (!keysByText.TryGetValue(text, out var keys)) keysByText[text] = keys = [];
+            keys.Add(key);
             if (FormatPattern(text) is { } format) formats.Add((key, format.Pattern, format.Slots));
         }
-        return new LanguageRelabel(keyByText, formats);
+        return new LanguageRelabel(keysByText, formats);
     }
 
     /// <summary>The new text for an old one, or null when it is none of the old dictionary's texts.</summary>
-    public string? Translate(string shown, LocalizationComponent now)
+    public string? Translate(string shown, LocalizationComponent now) => Translate(shown, null, now).Text;
+
+    private (string? Text, string? Key) Translate(string shown, string? givenKey, LocalizationComponent now)
     {
-        if (shown.Length == 0) return null;
-        if (_keyByText.TryGetValue(shown, out var key)) return now.HasRawString(key) ? now.GetString(key) : null;
+        if (shown.Length == 0) return (null, null);
+        if (_keysByText.TryGetValue(shown, out var keys))
+        {
+            var key = givenKey != null && keys.Contains(givenKey) ? givenKey : keys[0];
+            return now.HasRawString(key) ? (now.GetString(key), key) : (null, null);
+        }
         foreach (var (formatKey, pattern, slots) in _formats)
         {
             var match = pattern.Match(shown);
             if (!match.Success || !now.HasRawString(formatKey)) continue;
             var args = new object?[slots.Length == 0 ? 0 : slots.Max() + 1];
             for (var i = 0; i < slots.Length; i++) args[slots[i]] = match.Groups[i + 1].Value;
-            return now.GetString(formatKey, args);
+            return (now.GetString(formatKey, args), null);
         }
-        return null;
+        return (null, null);
     }
 
     /// <summary>Every text in the scene, shown or hidden; returns how many changed.</summary>
@@ -67,7 +82,11 @@ public sealed class LanguageRelabel
             root.GetComponentsInChildren(labels, includeInactive: true);
             foreach (var label in labels)
             {
-                if (Translate(label.Text, now) is not { } text || text == label.Text) continue;
+                var given = GivenKeys.TryGetValue(label, out var keyed) && keyed.Text == label.Text ? keyed.Key : null;
+                var (text, key) = Translate(label.Text, given, now);
+                if (text == null) continue;
+                if (key != null) GivenKeys.AddOrUpdate(label, new KeyedText(key, text));
+                if (text == label.Text) continue;
                 label.Text = text;
                 changed++;
             }
@@ -98,4 +117,6 @@ public sealed class LanguageRelabel
         pattern.Append(Regex.Escape(text[at..])).Append('$');
         return (new Regex(pattern.ToString(), RegexOptions.Singleline | RegexOptions.CultureInvariant), slots);
     }
+
+    private sealed record KeyedText(string Key, string Text);
 }
