@@ -13,7 +13,8 @@ public static class HomeLayout
     public const string CoinTemplate = "HomeCoin";
     public const string CoinArt = CommonArt.GoldIcon;
 
-    private const float BarY = -90;
+    /// <summary>The height of the currency bars' centres below the top edge (negative: down).</summary>
+    public const float BarY = -90;
     private const float BottomRowY = 330;
     private const float EntryX = 120;
     private const float LockedSize = 150;
@@ -28,8 +29,8 @@ public static class HomeLayout
         photo.GameObject.SetActive(false);
 
         var safe = Stretched(root, "SafeArea");
-        AddBar(safe, CurrencyType.Gold, "GoldBar", -200);
-        AddBar(safe, CurrencyType.Gem, "GemBar", 200);
+        AddBar(safe, CurrencyType.Gold, "GoldBar", BarX(CurrencyType.Gold));
+        AddBar(safe, CurrencyType.Gem, "GemBar", BarX(CurrencyType.Gem));
 
         var settings = PopupFrame.IconButton(safe, "SettingsButton", CommonArt.SettingsIcon, 110);
         TopCentre(settings.Transform, new Vector2(470, BarY));
@@ -116,6 +117,9 @@ public static class HomeLayout
         entry.Transform.AnchoredPosition = new Vector2(0, y);
         entry.GameObject.SetActive(false);
     }
+
+    /// <summary>Where a currency's bar stands across the top, from the centre: gold left, gems right.</summary>
+    public static float BarX(CurrencyType type) => type == CurrencyType.Gem ? 200 : -200;
 
     private static void AddBar(GameObject parent, CurrencyType type, string name, float x)
     {

@@ -88,7 +88,7 @@ public sealed class PopDeposit : BasePopup
         _effect = EffectDeposit.Create(panel, _pig.Transform, from, _pig.Transform.Parent!.AnchoredPosition + _pig.Transform.AnchoredPosition);
 
         _goldBar = OfferLayout.TopBar(GameObject, CurrencyType.Gold, "GoldBar");
-        _gemBar = OfferLayout.TopBar(GameObject, CurrencyType.Gem, "GemBar", slot: 1);
+        _gemBar = OfferLayout.TopBar(GameObject, CurrencyType.Gem, "GemBar");
         _depositButton.Clicked += OnDepositClicked;
         frame.CloseButton!.Clicked += Close;
         GameObject.AddComponent<ScaleTransition>().Container = frame.Container;

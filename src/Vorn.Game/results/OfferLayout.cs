@@ -13,15 +13,33 @@ internal static class OfferLayout
 {
     public static readonly Color4 AmountColor = Color4.FromRgb(0xFF8A1F);
 
-    /// <summary>A balance bar in the screen's top-left corner, under "SafeArea/{name}".</summary>
-    public static CurrencyBar TopBar(GameObject root, CurrencyType type, string name = "CurrencyBar", int slot = 0)
+    /// <summary>A balance bar under "SafeArea/{name}", placed by <see cref="PlaceTopBar"/>.</summary>
+    public static CurrencyBar TopBar(GameObject root, CurrencyType type, string name = "CurrencyBar")
     {
         var safeArea = root.Transform.Find("SafeArea")?.GameObject ?? root.CreateChild("SafeArea");
         safeArea.Transform.Stretch();
         var bar = CurrencyBar.Create(safeArea, type, name);
-        bar.Transform.AnchorMin = bar.Transform.AnchorMax = new Vector2(0, 1);
-        bar.Transform.AnchoredPosition = new Vector2(40 + CurrencyBar.DefaultSize.X / 2 + slot * (CurrencyBar.DefaultSize.X + 90), -110);
+        PlaceTopBar(bar);
         return bar;
+    }
+
+    /// <summary>
+    /// Over home the bar lies exactly on the home screen's bar of its currency, so the player sees
+    /// one bar, not two side by side through the mask; in a level, whose back button and title hold
+    /// the top's left and middle, it stands in the free top-right corner.
+    /// </summary>
+    public static void PlaceTopBar(CurrencyBar bar)
+    {
+        ArgumentNullException.ThrowIfNull(bar);
+        var t = bar.Transform;
+        if (TileEntry.Procedure?.CurrentProcedure is Vorn.Procedure.PlayGame)
+        {
+            t.AnchorMin = t.AnchorMax = new Vector2(1, 1);
+            t.AnchoredPosition = new Vector2(-40 - CurrencyBar.DefaultSize.X / 2, HomeLayout.BarY);
+            return;
+        }
+        t.AnchorMin = t.AnchorMax = new Vector2(0.5f, 1);
+        t.AnchoredPosition = new Vector2(HomeLayout.BarX(bar.GetCurrencyType()), HomeLayout.BarY);
     }
 
     /// <summary>A large orange amount such as "+3" in a box named <paramref name="name"/>, centred at the height.</summary>

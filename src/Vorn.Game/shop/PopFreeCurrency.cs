@@ -81,6 +81,7 @@ public sealed class PopFreeCurrency : BasePopup
         if (_params == null) return;
         var currency = FreeCurrencyRules.CurrencyOf(_params.itemType);
         _currencyBar.SetCurrency(currency, TileEntry.Currency?.GetCurrency(currency, CurrencyManager.PlayerOwner) ?? 0);
+        OfferLayout.PlaceTopBar(_currencyBar);
         _dailyKey = FreeCurrencyRules.DailyKey(_params.itemType);
         var gems = currency == CurrencyType.Gem;
         TileEntry.UI.LoadSprite(gems ? GemArt : GoldArt, texture =>
