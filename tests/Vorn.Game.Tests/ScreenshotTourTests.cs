@@ -83,20 +83,42 @@ public sealed class ScreenshotTourTests : IDisposable
         Assert.Equal(["PlayGame", "ProcedureHome", "GoChallenge"], shownOver);
     }
 
-    private (string, string, FormEntry) Entry(string name, TourScene scene, Action<GameObject> build)
+    [Fact]
+    public void A_returning_player_starts_at_home_and_the_tour_still_reaches_a_level()
+    {
+        _game.Dispose();
+        using var game = new GameFixture(flow: true, beforeBoot: engine =>
+        {
+            // A data folder that a tour, or a player, has used already: no first start into level 1.
+            var settings = new SettingsFile(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName));
+            settings.SetBool(Initialize.FirstStartKey, true);
+            settings.Save();
+        });
+        var level = Entry("Test/InLevel", TourScene.Level, root => Box(root, "Panel"));
+
+        var problems = Tour(game, () => TileEntry.Procedure?.CurrentProcedure is ProcedureHome, [level], out var shownOver);
+
+        Assert.Empty(problems);
+        Assert.Equal(["PlayGame"], shownOver);
+    }
+
+    private static (string, string, FormEntry) Entry(string name, TourScene scene, Action<GameObject> build)
     {
         var entry = new FormEntry(name, () => new SamplePopup(build), Scene: scene);
         return (UIFormExtension.PopupPrefix + name, UIFormExtension.PopupGroup, entry);
     }
 
-    private List<string> Tour(List<(string AssetName, string Group, FormEntry Entry)> forms, out List<string> shownOver)
+    private List<string> Tour(List<(string AssetName, string Group, FormEntry Entry)> forms, out List<string> shownOver) =>
+        Tour(_game, () => TileEntry.Procedure?.CurrentProcedure is PlayGame, forms, out shownOver);
+
+    private static List<string> Tour(GameFixture game, Func<bool> started, List<(string AssetName, string Group, FormEntry Entry)> forms, out List<string> shownOver)
     {
-        _game.FramesUntil(() => TileEntry.Procedure?.CurrentProcedure is PlayGame && _game.Engine.Scene.FindWithTag(BuiltinDataComponent.LoadingTag) == null, 1800);
+        game.FramesUntil(() => started() && game.Engine.Scene.FindWithTag(BuiltinDataComponent.LoadingTag) == null, 1800);
         foreach (var (assetName, _, entry) in forms)
             TileEntry.UI!.RegisterUIForm(AssetUtility.GetUIFormAsset(assetName)!, entry.Create);
         var tour = new ScreenshotTour(forms);
         var over = new List<string>();
-        _game.FramesUntil(() =>
+        game.FramesUntil(() =>
         {
             if (tour.Update() != null && tour.ShownForm != null) over.Add(TileEntry.Procedure!.CurrentProcedure!.GetType().Name);
             return tour.IsDone;

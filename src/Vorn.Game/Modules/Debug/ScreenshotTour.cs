@@ -144,7 +144,11 @@ public sealed class ScreenshotTour
         _leftFrom = procedure as ProcedureBase;
         switch (procedure)
         {
-            case ProcedureHome home when entry.Scene == TourScene.Level: home.StartGame(); break;
+            // As the start button does: the level is loaded first. Only a first start arrives
+            // with one loaded already, so a data folder a tour has used would build nothing.
+            case ProcedureHome home when entry.Scene == TourScene.Level:
+                TileEntry.Level?.LoadLevelForStart(home.StartGame, reason => _problems.Add($"{assetName}: the level did not load ({reason})"));
+                break;
             case ProcedureHome home when entry.Scene == TourScene.Challenge: home.OpenChallenge(); break;
             case PlayGame level: level.BackToMain(); break;
             case GoChallenge challenge: challenge.BackToMain(); break;
