@@ -169,4 +169,25 @@ public class UiWidgetTests
         Assert.Equal(50, bar.Fill.Size.Y, 3);
         Assert.Equal(240, bar.Fill.Position.X - bar.Fill.Size.X / 2, 3);
     }
+
+    [Fact]
+    public void A_focused_empty_field_shows_its_hint_after_the_caret_and_typing_replaces_it()
+    {
+        var kit = new UiTestKit();
+        var label = Ui.Text(kit.Root, "", new Vector2(600, 100), 40, Color4.Black);
+        var field = kit.Root.AddComponent<InputField>();
+        field.TextLabel = label;
+        field.Placeholder = "Enter your code";
+        field.TextColor = Color4.Black;
+        kit.Step();
+        Assert.Equal(("Enter your code", field.PlaceholderColor), (label.Text, label.Color));
+
+        field.Focus();
+        kit.Step();
+        Assert.Equal(("|Enter your code", field.PlaceholderColor), (label.Text, label.Color));
+
+        kit.Engine.Input.ReportTyped('Z');
+        kit.Step();
+        Assert.Equal(("Z|", Color4.Black), (label.Text, label.Color));
+    }
 }

@@ -4,7 +4,8 @@ namespace Vorn.Engine.UI;
 /// A one-line text entry on an object with a <see cref="TouchReceiver"/> (added when missing): a
 /// tap gives it the keyboard, typed characters are added to its text as typed (nothing trimmed or
 /// changed), Backspace removes the last one. It shows its text in <see cref="TextLabel"/>, or the
-/// <see cref="Placeholder"/> while empty, with a caret while focused.
+/// <see cref="Placeholder"/> while empty, with a caret while focused. A field focused as it opens
+/// still shows its placeholder after the caret, so the player sees what to type.
 /// </summary>
 public sealed class InputField : Component
 {
@@ -63,7 +64,7 @@ public sealed class InputField : Component
         if (TextLabel == null) return;
         var empty = _text.Length == 0;
         var focused = IsFocused;
-        TextLabel.Text = empty && !focused ? Placeholder : focused ? _text + Caret : _text;
-        TextLabel.Color = empty && !focused ? PlaceholderColor : TextColor;
+        TextLabel.Text = empty ? (focused ? Caret + Placeholder : Placeholder) : focused ? _text + Caret : _text;
+        TextLabel.Color = empty ? PlaceholderColor : TextColor;
     }
 }
