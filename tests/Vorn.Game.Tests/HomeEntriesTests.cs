@@ -131,6 +131,18 @@ public sealed class HomeEntriesTests : IDisposable
     private static string Marks(bool challenge, bool elite, bool puzzle) => (challenge ? "C" : "") + (elite ? "E" : "") + (puzzle ? "P" : "");
 
     [Fact]
+    public void An_entrys_wait_of_days_reads_as_days_and_hours_not_as_a_clock()
+    {
+        // Every entry's countdown is built alike; the weekly casket's runs for days.
+        if (!TileEntry.Localization!.HasRawString(CountDownRichText.DaysHoursKey))
+            TileEntry.Localization.AddRawString(CountDownRichText.DaysHoursKey, "{0}d {1:D2}h");
+        var countDown = Open().DailyDealsEntry.CountDown;
+
+        Assert.Equal("4d 06h", countDown.Format(new TimeSpan(4, 6, 30, 0)));
+        Assert.Equal("06:30", countDown.Format(new TimeSpan(6, 30, 0)));
+    }
+
+    [Fact]
     public void The_daily_deals_red_point_goes_with_a_tap_and_comes_back_on_the_next_date()
     {
         var entry = Open().DailyDealsEntry;

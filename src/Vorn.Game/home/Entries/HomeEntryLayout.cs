@@ -78,9 +78,16 @@ public static class HomeEntryLayout
         return anim;
     }
 
-    /// <summary>A countdown text on a dark pill across the entry's foot.</summary>
-    public static CountDownRichText AddCountDown(GameObject root, string pillName = HomeEntry.CountDownPillName) =>
-        AddCaption(root, pillName, "00:00").GameObject.AddComponent<CountDownRichText>();
+    /// <summary>
+    /// A countdown text on a dark pill across the entry's foot. Days read "4d 06h": in the bare
+    /// "04:06" a wait of days could not be told from one of hours beside the daily entries.
+    /// </summary>
+    public static CountDownRichText AddCountDown(GameObject root, string pillName = HomeEntry.CountDownPillName)
+    {
+        var countDown = AddCaption(root, pillName, "00:00").GameObject.AddComponent<CountDownRichText>();
+        countDown.DayFormatKey = CountDownRichText.DaysHoursKey;
+        return countDown;
+    }
 
     /// <summary>A text on a dark pill across the entry's foot; the text is "Text" under the pill.</summary>
     public static Label AddCaption(GameObject root, string pillName, string text)
