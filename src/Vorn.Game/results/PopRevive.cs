@@ -71,11 +71,7 @@ public sealed class PopRevive : BasePopup
         _giveUpButton = PopupFrame.MakeButton(panel, "CloseButton", ButtonStyle.Grey, CommonTexts.Get(ResultTexts.GiveUp), new Vector2(400, 120));
         _giveUpButton.Transform.AnchoredPosition = new Vector2(0, -PanelSize.Y / 2 + 110);
 
-        var safeArea = GameObject.CreateChild("SafeArea");
-        safeArea.Transform.Stretch();
-        _currencyBar = CurrencyBar.Create(safeArea, CurrencyType.Gold);
-        _currencyBar.Transform.AnchorMin = _currencyBar.Transform.AnchorMax = new Vector2(0, 1);
-        _currencyBar.Transform.AnchoredPosition = new Vector2(40 + CurrencyBar.DefaultSize.X / 2, -110);
+        _currencyBar = OfferLayout.TopBar(GameObject, CurrencyType.Gold);
 
         _freeButton.Clicked += OnFreeReviveClicked;
         _goldButton.Clicked += OnGoldReviveClicked;
