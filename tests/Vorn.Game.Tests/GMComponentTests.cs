@@ -121,6 +121,18 @@ public class GMComponentTests
     public void The_auto_play_completes_the_levels_between_the_current_one_and_the_target(int target, int current, int levels) =>
         Assert.Equal(levels, GMRules.LevelsToPlay(target, current));
 
+    [Theory]
+    [InlineData("35", 35)]
+    [InlineData("1", 1)]
+    [InlineData("0", null)]
+    [InlineData("-4", null)]
+    [InlineData("level", null)]
+    [InlineData("99999", 99999)]
+    [InlineData("100000", null)]
+    [InlineData("2147483647", null)]
+    public void A_jump_goes_to_a_level_of_the_main_line_within_reach(string text, int? target) =>
+        Assert.Equal(target, GMRules.JumpTarget(text));
+
     [Fact]
     public void A_field_takes_typed_text_and_backspace_only_while_it_has_the_keyboard()
     {

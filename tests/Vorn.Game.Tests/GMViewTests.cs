@@ -101,6 +101,42 @@ public sealed class GMViewTests : IDisposable
     }
 
     [Fact]
+    public void A_jump_lands_on_the_level_as_play_would_with_its_chapter_file_and_picture_and_starts_it()
+    {
+        var view = OpenOnHome();
+
+        Jump(view, 20);
+        // Chapters of 6 and 8 levels come first: level 20 is the sixth of chapter 3, its sixth file.
+        var level = Assert.IsType<DefaultLevelInfo>(Home!.Level);
+        Assert.Equal(3, TileEntry.Level!.GetCurrentChapter());
+        Assert.Equal((3, 15, 22), (level.ChapterInfo!.ChapterId, level.ChapterInfo.StartLevelId, level.ChapterInfo.EndLevelId));
+        Assert.Equal(20, level.RealLevelId);
+        // The home screen shows the level's picture, or the button that fetches it.
+        var picture = Assert.IsType<PictureInfo>(level.PictureInfo);
+        if (picture.State == PictureState.Downloaded) Assert.True(Home.Photo.GameObject.ActiveSelf && !Home.DefaultBackground.ActiveSelf);
+        else Assert.True(Home.PictureDownloadButton.ActiveSelf, "The missing picture offers its download.");
+
+        // Back to an earlier level and on again: each keeps what it was given.
+        Jump(view, 2);
+        Assert.Equal(1, TileEntry.Level.GetCurrentChapter());
+        Assert.NotEqual(0, Home!.Level!.PictureId);
+        Jump(view, 20);
+        Assert.Equal(picture.Id, Home!.Level!.PictureId);
+
+        Home.StartButton.OnStartClicked();
+        _game.FramesUntil(() => Current is PlayGame && TileEntry.Level.IsPlaying, 900);
+        Assert.Equal((20, 20), (TileEntry.Level.LevelInfo!.LevelId, TileEntry.Level.LevelInfo.RealLevelId));
+    }
+
+    private void Jump(GMView view, int level)
+    {
+        var before = HomeForm!.SerialId;
+        view._ifJumpLevel.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        view.JumpLevel();
+        _game.FramesUntil(() => HomeForm is { } f && f.SerialId != before && Home is { IsReady: true, Level: not null }, 600);
+    }
+
+    [Fact]
     public void Win_this_level_wins_the_running_level_and_does_nothing_on_home()
     {
         var view = OpenOnHome();

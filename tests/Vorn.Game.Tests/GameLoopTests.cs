@@ -67,6 +67,29 @@ public sealed class GameLoopTests : IDisposable
         Assert.False(TileEntry.Reward.HasRewardGroup(RewardGroupKind.LevelCoins));
     }
 
+    [Fact]
+    public void Home_after_a_win_offers_the_download_of_the_next_level_s_picture_when_it_is_not_on_the_device()
+    {
+        var home = HomeReady();
+        var pictures = TileEntry.Picture!;
+        // Downloads go to a server that never answers, so the picture stays on its way.
+        pictures.GroupUpdater = static (_, _) => { };
+        var missing = TileEntry.DataTable!.GetDataTable<Vorn.DataTable.PictureConfig>()!.GetAllDataRows()
+            .Select(r => r.Id).Last(id => pictures.GetPictureInfo(id) is { State: not PictureState.Downloaded });
+        // A level keeps the picture it was given; the start of the level before gives none over it.
+        TileEntry.Setting!.SetInt(ProgressKeys.Picture(LevelManager.MainLineLevelType, 2), missing);
+        home.StartButton.OnStartClicked();
+        PlayToWin();
+
+        Popup<PopPlaySuccess>(PopPlaySuccess.PopupName).OpenPhotoAndRate();
+        Popup<PopPhotoShowAfterWin>(PopPlaySuccess.PhotoPopupName).OnBackClicked();
+        _game.FramesUntil(() => Current is ProcedureHome, 900);
+        var back = HomeReady();
+
+        Assert.Equal((2, missing), (back.Level!.LevelId, back.Level.PictureId));
+        Assert.True(back.PictureDownloadButton.ActiveSelf, "The missing picture offers its download.");
+    }
+
     private HomeView HomeReady()
     {
         HomeView? view = null;

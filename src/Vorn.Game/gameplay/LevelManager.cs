@@ -65,6 +65,7 @@ public sealed class LevelManager
     public int GetCurrentSpecialLevel() => Progress.GetCurrentSpecialLevel();
     public int GetCurrentChapter() => Progress.GetCurrentChapter();
     public void SetCurrentLevel(int level) => Progress.SetCurrentLevel(level);
+    public void JumpToLevel(int level) => Progress.JumpToLevel(level);
     public SimpleLevelInfo GetSimpleLevelInfo() => Progress.GetSimpleLevelInfo();
     public SpecialLevelInfo GetCurrentSpecialLevelInfo() => Progress.GetCurrentSpecialLevelInfo();
     public int GetLevelPicture(int level, int levelType) => Progress.GetLevelPicture(level, levelType);

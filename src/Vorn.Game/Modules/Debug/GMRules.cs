@@ -29,8 +29,14 @@ public static class GMRules
     /// <summary>Levels the auto-play completes to reach the target: none unless the target lies ahead.</summary>
     public static int LevelsToPlay(int target, int current) => Math.Max(0, target - current);
 
-    /// <summary>The level a jump goes to; none for a field that names no level (the main line starts at 1).</summary>
-    public static int? JumpTarget(string? text) => ReadInt(text) is var n && n >= 1 ? n : null;
+    /// <summary>
+    /// Furthest a jump goes. The main line never ends, and a jump maps every chapter on its way,
+    /// so a huge number would hold the game for minutes.
+    /// </summary>
+    public const int MaxJumpLevel = 99999;
+
+    /// <summary>The level a jump goes to; none for a field that names no level (the main line starts at 1) or one beyond reach.</summary>
+    public static int? JumpTarget(string? text) => ReadInt(text) is var n && n is >= 1 and <= MaxJumpLevel ? n : null;
 
     /// <summary>The jewels a tile counts from the field; none unless positive.</summary>
     public static int? JewelsPerTile(string? text) => ReadInt(text) is var n && n > 0 ? n : null;

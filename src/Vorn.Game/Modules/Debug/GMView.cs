@@ -91,12 +91,15 @@ public sealed class GMView : Component
         if (n > 0) _autoPlay = Engine.Routines.Start(this, AutoPlay(n));
     }
 
-    /// <summary>Makes the entered level the current one and reloads the home screen; only there.</summary>
+    /// <summary>
+    /// Makes the entered level the current one, with the chapter, file and picture play would have
+    /// given it, and reloads the home screen; only there.
+    /// </summary>
     public void JumpLevel()
     {
         if (!IsHome || TileEntry.Level is not { } levels || TileEntry.Procedure?.CurrentProcedure is not ProcedureHome home) return;
         if (GMRules.JumpTarget(_ifJumpLevel.Text) is not { } target) return;
-        levels.SetCurrentLevel(target);
+        levels.JumpToLevel(target);
         home.ReloadView();
     }
 

@@ -147,24 +147,48 @@ public sealed class LevelProgress
         PrepareSpecialLevel(level);
         var next = level.LevelId + 1;
         int file;
-        if (next > chapter.EndLevelId)
-        {
-            var rows = ChapterTable;
-            var last = rows.MaxIdDataRow?.Id ?? throw new InvalidOperationException("The chapter table is empty.");
-            var displayed = chapter.ChapterId + 1;
-            // Past the designed chapters the player replays a random one, while the numbers go on.
-            var row = displayed <= last ? displayed : GameEngine.Current.Random.Range(1, last + 1);
-            var (start, end) = GetChapterLevelRange(row);
-            Settings.SetObject(ProgressKeys.Chapter(displayed), new ChapterData
-            {
-                RealChapterId = row, StartLevelId = next, RealStartLevelId = start, RealEndLevelId = end,
-                EndLevelId = end + level.LevelId - start + 1,
-            });
-            file = start;
-        }
+        if (next > chapter.EndLevelId) file = MapChapter(chapter.ChapterId + 1, next).RealStartLevelId;
         else file = level.RealLevelId + 1;
         Settings.SetInt(ProgressKeys.RealLevel(MainLineLevelType, next), file);
         AssignLevelPicture(next, MainLineLevelType, PictureState.NotDownloaded, true);
+    }
+
+    /// <summary>
+    /// Makes main-line level <paramref name="level"/> the current one with what play would have
+    /// given it: the chapters up to its own mapped, its chapter current, its file and its picture.
+    /// What a level already has is kept; the levels passed over get nothing, as none was played.
+    /// </summary>
+    public void JumpToLevel(int level)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, 1);
+        var displayed = 1;
+        var data = GetChapterData(1) ?? throw new InvalidOperationException("Chapter 1 has no stored mapping.");
+        while (level > data.EndLevelId)
+        {
+            displayed++;
+            data = GetChapterData(displayed) ?? MapChapter(displayed, data.EndLevelId + 1);
+        }
+        Settings.SetInt(ProgressKeys.CurrentChapter, displayed);
+        var fileKey = ProgressKeys.RealLevel(MainLineLevelType, level);
+        if (!Settings.HasSetting(fileKey)) Settings.SetInt(fileKey, data.RealStartLevelId + level - data.StartLevelId);
+        AssignLevelPicture(level, MainLineLevelType, PictureState.NotDownloaded, true);
+        SetCurrentLevel(level);
+    }
+
+    /// <summary>Stores the mapping of displayed chapter <paramref name="displayed"/>, whose first level is <paramref name="firstLevel"/>.</summary>
+    private ChapterData MapChapter(int displayed, int firstLevel)
+    {
+        var last = ChapterTable.MaxIdDataRow?.Id ?? throw new InvalidOperationException("The chapter table is empty.");
+        // Past the designed chapters the player replays a random one, while the numbers go on.
+        var row = displayed <= last ? displayed : GameEngine.Current.Random.Range(1, last + 1);
+        var (start, end) = GetChapterLevelRange(row);
+        var data = new ChapterData
+        {
+            RealChapterId = row, StartLevelId = firstLevel, RealStartLevelId = start, RealEndLevelId = end,
+            EndLevelId = firstLevel + end - start,
+        };
+        Settings.SetObject(ProgressKeys.Chapter(displayed), data);
+        return data;
     }
 
     /// <summary>True when a special level follows main-line level <paramref name="level"/>; consumes the prepared flag.</summary>
