@@ -124,6 +124,18 @@ public sealed class HomeViewTests : IDisposable
     }
 
     [Fact]
+    public void The_album_button_keeps_its_placeholder_while_the_album_holds_no_picture()
+    {
+        Levels.SetCurrentLevel(20);
+
+        var view = OpenHome(_game);
+
+        Assert.Empty(TileEntry.Album!.GetRows(false));
+        Assert.True(view.AlbumButton.DefaultIcon.ActiveSelf);
+        Assert.Equal(0, view.AlbumButton.RequestedPictureId);
+    }
+
+    [Fact]
     public void A_level_picture_that_cannot_be_had_shows_the_stand_in_behind_home()
     {
         SetLevelPictureOnDevice(false, downloadable: false);

@@ -62,21 +62,20 @@ public sealed class BtnAlbum : Component
 
     protected override void OnEnable() => RefreshIcon();
 
-    /// <summary>Before level 2 the placeholder; afterwards one of the album's pictures, picked at random.</summary>
+    /// <summary>
+    /// Before level 2 the placeholder; afterwards one of the album's pictures, picked at random. An
+    /// album without a picture in it keeps the placeholder rather than a blank frame.
+    /// </summary>
     public void RefreshIcon()
     {
-        if ((TileEntry.Level?.GetCurrentLevel() ?? 1) < FirstLevelWithAlbum)
-        {
-            _defaultIcon.SetActive(true);
-            return;
-        }
-        _defaultIcon.SetActive(false);
-        var rows = TileEntry.Album?.GetRows(false);
-        if (rows is not { Count: > 0 }) return;
-        var row = rows[Engine.Random.Range(0, rows.Count)];
-        if (row.Picture == null) return;
-        RequestedPictureId = row.Picture.Id;
-        TileEntry.Picture?.LoadThumbnail(row.Picture.Id, OnThumbnailLoaded);
+        var pictures = (TileEntry.Level?.GetCurrentLevel() ?? 1) < FirstLevelWithAlbum
+            ? []
+            : TileEntry.Album?.GetRows(false).Where(r => r.Picture != null).Select(r => r.Picture!).ToList() ?? [];
+        _defaultIcon.SetActive(pictures.Count == 0);
+        if (pictures.Count == 0) return;
+        var picture = pictures[Engine.Random.Range(0, pictures.Count)];
+        RequestedPictureId = picture.Id;
+        TileEntry.Picture?.LoadThumbnail(picture.Id, OnThumbnailLoaded);
     }
 
     public void OnThumbnailLoaded(Texture texture)
