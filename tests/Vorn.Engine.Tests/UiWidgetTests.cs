@@ -170,6 +170,42 @@ public class UiWidgetTests
         Assert.Equal(240, bar.Fill.Position.X - bar.Fill.Size.X / 2, 3);
     }
 
+    // A rounded fill narrower than it is tall would draw as a pill of its own over the count.
+    [Theory]
+    [InlineData(0.02f)]
+    [InlineData(0.25f)]
+    [InlineData(1f)]
+    public void A_rounded_fill_keeps_the_bar_shape_and_only_its_clip_follows_the_value(float value)
+    {
+        var kit = new UiTestKit();
+        var bar = Ui.ProgressBar(kit.Root, new Vector2(600, 50), Color4.Black, Color4.White);
+        bar.Value = 0.5f;
+        bar.Value = value;
+
+        var fill = kit.Engine.BuildDrawList()[1];
+
+        Assert.Equal((Color4.White, 600f, 50f, 25f, 540f), (fill.Color, fill.Width, fill.Height, fill.CornerRadius, fill.CenterX));
+        Assert.True(fill.HasClip);
+        Assert.Equal(240, fill.Clip.X, 3);
+        Assert.Equal(value * 600, fill.Clip.Width, 3);
+    }
+
+    [Fact]
+    public void An_empty_rounded_bar_draws_no_fill_and_a_slider_fill_is_clipped_the_same_way()
+    {
+        var kit = new UiTestKit();
+        var bar = Ui.ProgressBar(kit.Root, new Vector2(600, 50), Color4.Black, Color4.White);
+        bar.Value = 0.4f;
+        bar.Value = 0;
+        Assert.Equal(1, kit.Engine.BuildDrawList().Count);
+
+        bar.GameObject.SetActive(false);
+        var slider = Ui.Slider(kit.Root, new Vector2(400, 40), Color4.Black, Color4.White);
+        slider.Value = 0.05f;
+        var fill = kit.Engine.BuildDrawList()[1];
+        Assert.Equal((400f, 20f, 20f), (fill.Width, fill.Clip.Width, fill.CornerRadius));
+    }
+
     [Fact]
     public void A_focused_empty_field_shows_its_hint_after_the_caret_and_typing_replaces_it()
     {

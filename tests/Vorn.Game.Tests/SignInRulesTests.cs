@@ -63,4 +63,17 @@ public class SignInRulesTests
     [InlineData(40, 1f)]
     public void The_progress_bar_spans_28_days_and_holds_at_full(int count, float value) =>
         Assert.Equal(value, SignInRules.Progress(count));
+
+    // A bar of 280 gives 10 per day; boxes keep centres 40 apart.
+    [Theory]
+    [InlineData(new[] { 3, 7, 14, 28 }, new[] { 30f, 70f, 140f, 280f })]
+    [InlineData(new[] { 3, 5, 14, 28 }, new[] { 30f, 70f, 140f, 280f })]
+    [InlineData(new[] { 1, 2, 3 }, new[] { 10f, 50f, 90f })]
+    [InlineData(new[] { 20, 26, 28 }, new[] { 200f, 240f, 280f })]
+    [InlineData(new[] { 27, 28 }, new[] { 240f, 280f })]
+    [InlineData(new[] { 28, 3 }, new[] { 280f, 30f })]
+    [InlineData(new[] { 14 }, new[] { 140f })]
+    [InlineData(new int[0], new float[0])]
+    public void Streak_boxes_stand_at_their_share_of_the_bar_but_never_closer_than_the_gap(int[] days, float[] places) =>
+        Assert.Equal(places, SignInRules.BoxPlaces(days, 280, 40).Select(x => MathF.Round(x, 3)));
 }

@@ -112,7 +112,7 @@ public sealed class Slider : Component
     private void ShowValue()
     {
         var t = NormalizedValue;
-        if (_fill != null) _fill.AnchorMax = _fill.AnchorMax with { X = t };
+        if (_fill != null) BarFill.Show(_fill, t);
         if (_handle != null)
         {
             _handle.AnchorMin = _handle.AnchorMin with { X = t };
@@ -138,7 +138,7 @@ public sealed class ProgressBar : Component
         }
     }
 
-    /// <summary>The fill rectangle; its right anchor follows the value.</summary>
+    /// <summary>The fill rectangle; its right edge follows the value.</summary>
     public Transform? Fill
     {
         get => _fill;
@@ -149,6 +149,30 @@ public sealed class ProgressBar : Component
 
     private void ShowValue()
     {
-        if (_fill != null) _fill.AnchorMax = _fill.AnchorMax with { X = _value };
+        if (_fill != null) BarFill.Show(_fill, _value);
     }
+}
+
+/// <summary>
+/// Puts a value on a fill that grows from its parent's left edge. A clipped fill (one with a
+/// <see cref="Mask"/>) keeps its shapes at the bar's whole width while only the clip follows the
+/// value, so a rounded bar's low values show a thin start of the bar, not a pill of their own.
+/// </summary>
+public static class BarFill
+{
+    public static void Show(Transform fill, float t)
+    {
+        ArgumentNullException.ThrowIfNull(fill);
+        fill.AnchorMax = fill.AnchorMax with { X = t };
+        if (fill.GameObject.GetComponent<Mask>() == null) return;
+        var span = ShapeSpan(t);
+        foreach (var shape in fill.Children)
+        {
+            shape.AnchorMax = shape.AnchorMax with { X = span };
+            shape.GameObject.SetActive(t > 0);
+        }
+    }
+
+    /// <summary>The shape's right anchor within a clip of t of the bar: it reaches the bar's right end.</summary>
+    public static float ShapeSpan(float t) => t > 0 ? 1f / t : 1f;
 }

@@ -90,9 +90,8 @@ public static class Ui
     {
         var track = Panel(parent, size, trackColor, size.Y / 2);
         track.GameObject.Name = "Slider";
-        var fill = MakeFill(track.GameObject, fillColor, size.Y / 2);
         var slider = track.GameObject.AddComponent<Slider>();
-        slider.Fill = fill.Transform;
+        slider.Fill = MakeFill(track.GameObject, fillColor, size.Y / 2);
         if (handleColor is { } hc)
         {
             var handle = Panel(track.GameObject, new Vector2(size.Y * 1.6f), hc, size.Y * 0.8f);
@@ -108,9 +107,8 @@ public static class Ui
     {
         var back = Panel(parent, size, backColor, size.Y / 2);
         back.GameObject.Name = "ProgressBar";
-        var fill = MakeFill(back.GameObject, fillColor, size.Y / 2);
         var bar = back.GameObject.AddComponent<ProgressBar>();
-        bar.Fill = fill.Transform;
+        bar.Fill = MakeFill(back.GameObject, fillColor, size.Y / 2);
         return bar;
     }
 
@@ -176,15 +174,24 @@ public static class Ui
         return image.GameObject.AddComponent<Button>();
     }
 
-    private static Image MakeFill(GameObject bar, Color4 color, float cornerRadius)
+    /// <summary>
+    /// The fill: a clip whose right edge follows the value, over the bar's whole rounded shape,
+    /// so a low value shows a thin start of the bar rather than a small pill of its own.
+    /// </summary>
+    private static Transform MakeFill(GameObject bar, Color4 color, float cornerRadius)
     {
         var fill = bar.CreateChild("Fill");
         fill.Transform.AnchorMin = Vector2.Zero;
         fill.Transform.AnchorMax = new Vector2(0, 1);
         fill.Transform.SizeDelta = Vector2.Zero;
-        var image = fill.AddComponent<Image>();
+        fill.AddComponent<Mask>();
+        var shape = fill.CreateChild("Shape");
+        shape.Transform.AnchorMin = Vector2.Zero;
+        shape.Transform.AnchorMax = Vector2.One;
+        shape.Transform.SizeDelta = Vector2.Zero;
+        var image = shape.AddComponent<Image>();
         image.Color = color;
         image.CornerRadius = cornerRadius;
-        return image;
+        return fill.Transform;
     }
 }

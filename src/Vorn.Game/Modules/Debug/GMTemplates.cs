@@ -14,6 +14,8 @@ public static class GMTemplates
 {
     public static readonly Vector2 PanelSize = new(1000, 1500);
     public const float DragButtonSize = 110;
+    /// <summary>The drag button's first place, from the screen's bottom right corner.</summary>
+    public static readonly Vector2 DragButtonStart = new(-70, 70);
 
     private const float RowHeight = 96;
     private const float RowGap = 14;
@@ -110,8 +112,10 @@ public static class GMTemplates
 
         var drag = Vorn.Engine.UI.Ui.Panel(root, new Vector2(DragButtonSize), DragColor, DragButtonSize / 2);
         drag.GameObject.Name = "GMButton";
-        // Between the currency bars and the panel, so it never covers either.
-        drag.Transform.AnchoredPosition = new Vector2(-engine.CanvasSize.X / 2 + 90, engine.CanvasSize.Y / 2 - 200);
+        // The bottom right corner lies below the boosters, the home buttons and the popups' panels,
+        // so the button starts over none of their controls.
+        drag.Transform.AnchorMin = drag.Transform.AnchorMax = new Vector2(1, 0);
+        drag.Transform.AnchoredPosition = DragButtonStart;
         var caption = Vorn.Engine.UI.Ui.Text(drag.GameObject, "GM", new Vector2(DragButtonSize), 42, Color4.White);
         caption.Wrap = false;
         drag.GameObject.AddComponent<GMDrag>().OnClick += view.TogglePanel;

@@ -9,6 +9,7 @@ internal static class JewelWidgetLayout
 {
     public static readonly Vector2 BarSize = new(520, 54);
     public static readonly Vector2 RowSize = new(820, 176);
+    private static readonly Color4 AmountPillColor = new(0.16f, 0.10f, 0.24f, 0.85f);
 
     /// <summary>
     /// A bar with the jewel and its rank on the left, the reward on the right and the time left
@@ -43,11 +44,19 @@ internal static class JewelWidgetLayout
         ActivityLayout.Badge(root, "Rank", jewel.Transform.AnchoredPosition + new Vector2(34, -30), 64);
 
         var icon = ActivityLayout.Icon(root, score ? "RewardIcon" : "RewardTarget", new Vector2(110), trackAt + new Vector2(BarSize.X / 2 + 70, 0));
-        var amount = PopupFrame.ShadowedText(icon.GameObject, "Amount", "", 40, Color4.White, Edges.Zero);
-        amount.Transform.AnchorMin = amount.Transform.AnchorMax = new Vector2(0.5f, 0);
-        amount.Transform.Size = new Vector2(130, 50);
-        amount.Transform.AnchoredPosition = new Vector2(0, 2);
+        // The count sits on a dark pill of its own: white on the popup's cream was hardly there.
+        var count = icon.GameObject.CreateChild("Amount");
+        count.Transform.AnchorMin = count.Transform.AnchorMax = new Vector2(0.5f, 0);
+        count.Transform.Size = new Vector2(110, 46);
+        count.Transform.AnchoredPosition = new Vector2(0, 2);
+        var pill = count.AddComponent<Image>();
+        pill.Color = AmountPillColor;
+        pill.CornerRadius = 23;
+        var amount = count.AddComponent<Label>();
+        amount.FontSize = 36;
+        amount.Color = Color4.White;
         amount.Wrap = false;
+        amount.BestFit = true;
 
         var timeBg = Ui.Panel(root, new Vector2(420, 50), new Color4(0.1f, 0.06f, 0.2f, 0.6f), 25);
         timeBg.GameObject.Name = "Image";

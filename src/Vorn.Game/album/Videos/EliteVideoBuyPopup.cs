@@ -20,7 +20,8 @@ public sealed class EliteVideoBuyPopup : BasePopup
 
     private const float CoverRowWidth = 820;
     private const float CoverGap = 16;
-    private const float CoverRowY = -310;
+    private const float CoverRowY = -340;
+    private const float ButtonY = -570;
     private const float MaxCoverWidth = 130;
     private const string HideCall = "HidePlaceholder";
 
@@ -219,20 +220,21 @@ public sealed class EliteVideoBuyPopup : BasePopup
 
     private void Build()
     {
-        var frame = PopupFrame.Build(GameObject, new Vector2(960, 1500), CommonTexts.Get(EliteVideoTexts.BuyTitle), closeButton: true);
+        var frame = PopupFrame.Build(GameObject, new Vector2(960, 1440), CommonTexts.Get(EliteVideoTexts.BuyTitle), closeButton: true);
         frame.CloseButton!.Clicked += Close;
-        // Below the gem bar, which keeps the top of the screen.
-        frame.Container.AnchoredPosition = new Vector2(0, -90);
+        // Clear of the screen's header beneath, and above the gem bar at the foot of the screen.
+        frame.Container.AnchoredPosition = new Vector2(0, -60);
         var panel = frame.Panel.GameObject;
 
         _gemBar = CurrencyBar.Create(GameObject, CurrencyType.Gem, "GemBar");
-        _gemBar.Transform.AnchorMin = _gemBar.Transform.AnchorMax = new Vector2(1, 1);
-        _gemBar.Transform.AnchoredPosition = new Vector2(-220, -90);
+        // Under the panel, below the gem price: in the header it ran into the screen's title beneath.
+        _gemBar.Transform.AnchorMin = _gemBar.Transform.AnchorMax = new Vector2(0.5f, 0);
+        _gemBar.Transform.AnchoredPosition = new Vector2(0, 120);
 
         var previewSize = new Vector2(440, 440 * DefaultVideoSize.Y / DefaultVideoSize.X);
         var preview = Ui.Panel(panel, previewSize, EliteVideoLayout.EmptyCoverColor, 30);
         preview.GameObject.Name = "Preview";
-        preview.Transform.AnchoredPosition = new Vector2(0, 210);
+        preview.Transform.AnchoredPosition = new Vector2(0, 180);
         _video = preview.GameObject.CreateChild("Video").AddComponent<Image>();
         _video.Transform.Stretch();
         _video.CornerRadius = 30;
@@ -245,16 +247,16 @@ public sealed class EliteVideoBuyPopup : BasePopup
         _coverRow.Transform.Size = new Vector2(CoverRowWidth, 240);
         _coverRow.Transform.AnchoredPosition = new Vector2(0, CoverRowY);
 
-        var gem = frame.AddButton("GemBuyButton", ButtonStyle.Orange, "", new Vector2(400, 140), -600);
-        gem.Transform.AnchoredPosition = new Vector2(-215, -600);
+        var gem = frame.AddButton("GemBuyButton", ButtonStyle.Orange, "", new Vector2(400, 140), ButtonY);
+        gem.Transform.AnchoredPosition = new Vector2(-215, ButtonY);
         gem.Clicked += OnGemBuyBtnClicked;
         var gemIcon = CommonArt.Add(gem.GameObject, "GemIcon", CommonArt.GemIcon, new Vector2(84));
         gemIcon.Fit = ImageFit.PreserveAspect;
         gemIcon.Transform.AnchoredPosition = new Vector2(-110, 6);
         _txtGemPrice = gem.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
         _txtGemPrice.Transform.Stretch(150, 26, 40, 18);
-        _buyButton = frame.AddButton("BuyButton", ButtonStyle.Green, "", new Vector2(400, 140), -600);
-        _buyButton.Transform.AnchoredPosition = new Vector2(215, -600);
+        _buyButton = frame.AddButton("BuyButton", ButtonStyle.Green, "", new Vector2(400, 140), ButtonY);
+        _buyButton.Transform.AnchoredPosition = new Vector2(215, ButtonY);
         _buyButton.Clicked += OnBuyBtnClicked;
         _txtPrice = _buyButton.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
     }

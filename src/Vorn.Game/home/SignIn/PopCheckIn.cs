@@ -84,12 +84,13 @@ public sealed class PopCheckIn : BasePopup
             _days[i].SetDay(packs[i]);
         }
         var boxes = signIn?.GetStreakRewards() ?? [];
+        var places = SignInLayout.BoxXs([.. boxes.Select(b => b.Day)]);
         for (var j = 0; j < _boxes.Count; j++)
         {
             var shown = j < boxes.Count;
             _boxes[j].GameObject.SetActive(shown);
             if (!shown) continue;
-            _boxes[j].Transform.AnchoredPosition = new System.Numerics.Vector2(SignInLayout.BoxX(boxes[j].Day), 0);
+            _boxes[j].Transform.AnchoredPosition = new System.Numerics.Vector2(places[j], 0);
             _boxes[j].SetBox(boxes[j], j);
         }
         _slider.Value = SignInRules.Progress(signIn?.GetSignInCount() ?? 0);

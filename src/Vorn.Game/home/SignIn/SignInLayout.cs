@@ -37,6 +37,9 @@ public static class SignInLayout
     private const float SideButtonWidth = 440;
 
     private const float BarWidth = 760;
+    /// <summary>Between two box centres: a chest and a little air, so early boxes never touch.</summary>
+    private const float BoxGap = 128;
+    private const float ChestSize = 108;
     private static readonly Color4 CellText = PopupFrame.TextColor;
     private static readonly Color4 WellColor = new(0.55f, 0.33f, 0.16f, 0.18f);
 
@@ -90,8 +93,9 @@ public static class SignInLayout
         return frame;
     }
 
-    /// <summary>Where a streak box stands on the bar: at its share of the bar's 28 days.</summary>
-    public static float BoxX(int days) => -BarWidth / 2 + BarWidth * SignInRules.Progress(days);
+    /// <summary>Where the streak boxes stand on the bar: at their share of its 28 days, never touching.</summary>
+    public static float[] BoxXs(IReadOnlyList<int> days) =>
+        [.. SignInRules.BoxPlaces(days, BarWidth, BoxGap).Select(x => x - BarWidth / 2)];
 
     private static void SingleDay(GameObject parent, string name, Vector2 at)
     {
@@ -163,20 +167,20 @@ public static class SignInLayout
         var root = parent.CreateChild(name);
         root.Transform.Size = new Vector2(130);
         // The popup places each box along the bar once it knows the box's days.
-        var unClaim = CommonArt.Add(root, ItemCheckInBox.UnClaimPath, HomeEntryNames.CasketIcon, new Vector2(120));
+        var unClaim = CommonArt.Add(root, ItemCheckInBox.UnClaimPath, HomeEntryNames.CasketIcon, new Vector2(ChestSize));
         unClaim.Fit = ImageFit.PreserveAspect;
         unClaim.Color = new Color4(0.55f, 0.55f, 0.6f, 1f);
-        var lockIcon = CommonArt.Add(unClaim.GameObject, "Lock", CommonArt.LockIcon, new Vector2(64));
+        var lockIcon = CommonArt.Add(unClaim.GameObject, "Lock", CommonArt.LockIcon, new Vector2(56));
         lockIcon.Fit = ImageFit.PreserveAspect;
-        lockIcon.Transform.AnchoredPosition = new Vector2(34, -28);
-        var claiming = CommonArt.Add(root, ItemCheckInBox.ClaimingPath, HomeEntryNames.CasketIcon, new Vector2(130));
+        lockIcon.Transform.AnchoredPosition = new Vector2(30, -24);
+        var claiming = CommonArt.Add(root, ItemCheckInBox.ClaimingPath, HomeEntryNames.CasketIcon, new Vector2(ChestSize + 10));
         claiming.Fit = ImageFit.PreserveAspect;
-        var claimed = CommonArt.Add(root, ItemCheckInBox.ClaimedPath, HomeEntryNames.CasketIcon, new Vector2(120));
+        var claimed = CommonArt.Add(root, ItemCheckInBox.ClaimedPath, HomeEntryNames.CasketIcon, new Vector2(ChestSize));
         claimed.Fit = ImageFit.PreserveAspect;
         claimed.Color = new Color4(1, 1, 1, 0.5f);
-        var check = CommonArt.Add(claimed.GameObject, "Check", CommonArt.CheckIcon, new Vector2(70));
+        var check = CommonArt.Add(claimed.GameObject, "Check", CommonArt.CheckIcon, new Vector2(62));
         check.Fit = ImageFit.PreserveAspect;
-        check.Transform.AnchoredPosition = new Vector2(30, -25);
+        check.Transform.AnchoredPosition = new Vector2(27, -22);
         var count = Ui.Text(root, "", new Vector2(130, 50), 40, CellText);
         count.GameObject.Name = ItemCheckInBox.CountPath;
         count.Transform.AnchoredPosition = new Vector2(0, -92);

@@ -73,6 +73,30 @@ public static class SignInRules
     /// <summary>The progress bar's value; it holds at full.</summary>
     public static float Progress(int signInCount) => Math.Clamp(signInCount / (float)ProgressDays, 0f, 1f);
 
+    /// <summary>
+    /// Where the streak boxes stand along a bar of the given width, from its left end: each at its
+    /// share of the bar's days, pushed right just enough to stand at least <paramref name="minGap"/>
+    /// from the box before it, and back left where that would carry a box past the bar's end.
+    /// Places follow the order of the boxes' days, whatever the order they are given in.
+    /// </summary>
+    public static float[] BoxPlaces(IReadOnlyList<int> boxDays, float barWidth, float minGap)
+    {
+        ArgumentNullException.ThrowIfNull(boxDays);
+        var order = Enumerable.Range(0, boxDays.Count).OrderBy(i => boxDays[i]).ToArray();
+        var places = new float[boxDays.Count];
+        for (var k = 0; k < order.Length; k++)
+        {
+            var share = barWidth * Progress(boxDays[order[k]]);
+            places[order[k]] = k == 0 ? share : MathF.Max(share, places[order[k - 1]] + minGap);
+        }
+        for (var k = order.Length - 1; k >= 0; k--)
+        {
+            var limit = k == order.Length - 1 ? barWidth : places[order[k + 1]] - minGap;
+            places[order[k]] = MathF.Min(places[order[k]], limit);
+        }
+        return places;
+    }
+
     /// <summary>Gold and gems show the plain count, everything else "x" and the count.</summary>
     public static string AmountText(RewardKind kind, int count) =>
         kind is RewardKind.Gold or RewardKind.Gem
