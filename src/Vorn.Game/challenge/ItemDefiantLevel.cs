@@ -43,16 +43,7 @@ public sealed class ItemDefiantLevel : Component
     {
         var root = parent.CreateChild(name);
         root.Transform.Size = Size;
-        var frame = Ui.Panel(root, Size, Color4.White, 26);
-        frame.GameObject.Name = "Frame";
-        frame.Transform.Stretch();
-        var mask = Ui.Panel(root, Size - new Vector2(16), AlbumLayout.CellColor, 20);
-        mask.GameObject.Name = "Mask";
-        mask.Transform.Stretch(8, 8, 8, 8);
-        mask.GameObject.AddComponent<Mask>();
-        var picture = mask.GameObject.CreateChild("RawImage");
-        picture.Transform.Stretch();
-        picture.AddComponent<Image>();
+        AlbumLayout.FramedPicture(root, Size, 8, 26, 20, "RawImage");
 
         var finished = Overlay(root, "Finished", new Color4(0.05f, 0.25f, 0.1f, 0.35f));
         CommonArt.Add(finished, "Mark", CommonArt.CheckIcon, new Vector2(150)).Fit = ImageFit.PreserveAspect;

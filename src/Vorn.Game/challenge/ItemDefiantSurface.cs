@@ -19,16 +19,7 @@ public sealed class ItemDefiantSurface : Component
     {
         var root = parent.CreateChild(name);
         root.Transform.Size = size;
-        var frame = Ui.Panel(root, size, Color4.White, 24);
-        frame.GameObject.Name = "Frame";
-        frame.Transform.Stretch();
-        var mask = Ui.Panel(root, size - new Vector2(14), AlbumLayout.CellColor, 18);
-        mask.GameObject.Name = "Mask";
-        mask.Transform.Stretch(7, 7, 7, 7);
-        mask.GameObject.AddComponent<Mask>();
-        var picture = mask.GameObject.CreateChild("RawImage");
-        picture.Transform.Stretch();
-        picture.AddComponent<Image>();
+        AlbumLayout.FramedPicture(root, size, 7, 24, 18, "RawImage");
         var shade = Ui.Panel(root, size, new Color4(0.08f, 0.06f, 0.16f, 0.45f), 18);
         shade.GameObject.Name = "Lock";
         shade.Transform.Stretch(7, 7, 7, 7);

@@ -192,13 +192,7 @@ public sealed class ViewDefiant : BaseView
     private void Build()
     {
         var container = AlbumLayout.Screen(GameObject);
-        var top = Ui.Panel(container, new Vector2(AlbumLayout.ScreenSize.X, TopHeight), AlbumLayout.TopBarColor);
-        top.GameObject.Name = "Top";
-        top.Transform.AnchorMin = new Vector2(0, 1);
-        top.Transform.AnchorMax = new Vector2(1, 1);
-        top.Transform.Pivot = new Vector2(0.5f, 1);
-        top.Transform.SizeDelta = new Vector2(0, TopHeight);
-        top.Transform.AnchoredPosition = Vector2.Zero;
+        var top = AlbumLayout.TopBar(container, TopHeight);
         var title = PopupFrame.ShadowedText(top.GameObject, "Title", ChallengeTexts.Get(ChallengeTexts.Title), 70, Color4.White, new Edges(220, 240, 220, 60));
         title.Wrap = false;
 

@@ -160,13 +160,7 @@ public sealed class PopStore : BasePopup
     private void Build()
     {
         var container = AlbumLayout.Screen(GameObject);
-        var top = Ui.Panel(container, new Vector2(ScreenSize.X, TopBarHeight), AlbumLayout.TopBarColor);
-        top.GameObject.Name = "Top";
-        top.Transform.AnchorMin = new Vector2(0, 1);
-        top.Transform.AnchorMax = new Vector2(1, 1);
-        top.Transform.Pivot = new Vector2(0.5f, 1);
-        top.Transform.SizeDelta = new Vector2(0, TopBarHeight);
-        top.Transform.AnchoredPosition = Vector2.Zero;
+        var top = AlbumLayout.TopBar(container, TopBarHeight);
         var title = PopupFrame.ShadowedText(top.GameObject, "Title", ShopTexts.Get(ShopTexts.Title), 64, Color4.White, new Edges(200, 170, 200, 30));
         title.Wrap = false;
         title.BestFit = true;

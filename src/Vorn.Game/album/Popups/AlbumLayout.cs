@@ -45,6 +45,38 @@ public static class AlbumLayout
         return container;
     }
 
+    /// <summary>The dark "Top" bar across the screen's top edge, of the given height.</summary>
+    public static Image TopBar(GameObject container, float height)
+    {
+        var top = Ui.Panel(container, new Vector2(ScreenSize.X, height), TopBarColor);
+        top.GameObject.Name = "Top";
+        top.Transform.AnchorMin = new Vector2(0, 1);
+        top.Transform.AnchorMax = new Vector2(1, 1);
+        top.Transform.Pivot = new Vector2(0.5f, 1);
+        top.Transform.SizeDelta = new Vector2(0, height);
+        top.Transform.AnchoredPosition = Vector2.Zero;
+        return top;
+    }
+
+    /// <summary>
+    /// A white "Frame" filling the cell and, inside it by the border, a rounded "Mask" that clips
+    /// the picture named pictureName; the cells find the picture by that path. Returns the frame.
+    /// </summary>
+    public static Image FramedPicture(GameObject root, Vector2 size, float border, float radius, float innerRadius, string pictureName)
+    {
+        var frame = Ui.Panel(root, size, Color4.White, radius);
+        frame.GameObject.Name = "Frame";
+        frame.Transform.Stretch();
+        var mask = Ui.Panel(root, size - new Vector2(2 * border), CellColor, innerRadius);
+        mask.GameObject.Name = "Mask";
+        mask.Transform.Stretch(border, border, border, border);
+        mask.GameObject.AddComponent<Mask>();
+        var picture = mask.GameObject.CreateChild(pictureName);
+        picture.Transform.Stretch();
+        picture.AddComponent<Image>();
+        return frame;
+    }
+
     /// <summary>A heart that is filled while on: the whole of it answers a tap.</summary>
     public static Toggle Heart(GameObject parent, string name, float size)
     {

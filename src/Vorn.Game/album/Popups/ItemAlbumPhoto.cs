@@ -27,16 +27,7 @@ public sealed class ItemAlbumPhoto : Component
     {
         var root = parent.CreateChild(TemplateName);
         root.Transform.Size = size;
-        var frame = Ui.Panel(root, size, Color4.White, 22);
-        frame.GameObject.Name = "Frame";
-        frame.Transform.Stretch();
-        var mask = Ui.Panel(root, size - new Vector2(12), AlbumLayout.CellColor, 16);
-        mask.GameObject.Name = "Mask";
-        mask.Transform.Stretch(6, 6, 6, 6);
-        mask.GameObject.AddComponent<Mask>();
-        var pic = mask.GameObject.CreateChild("Pic");
-        pic.Transform.Stretch();
-        pic.AddComponent<Image>();
+        var frame = AlbumLayout.FramedPicture(root, size, 6, 22, 16, "Pic");
         var heart = AlbumLayout.Heart(root, "Toggle", 88);
         heart.Transform.AnchorMin = heart.Transform.AnchorMax = new Vector2(1, 0);
         heart.Transform.AnchoredPosition = new Vector2(-56, 56);

@@ -177,13 +177,7 @@ public sealed class PopAlbum : BasePopup
     private void Build()
     {
         var container = AlbumLayout.Screen(GameObject);
-        var top = Ui.Panel(container, new Vector2(AlbumLayout.ScreenSize.X, TopBarHeight), AlbumLayout.TopBarColor);
-        top.GameObject.Name = "Top";
-        top.Transform.AnchorMin = new Vector2(0, 1);
-        top.Transform.AnchorMax = new Vector2(1, 1);
-        top.Transform.Pivot = new Vector2(0.5f, 1);
-        top.Transform.SizeDelta = new Vector2(0, TopBarHeight);
-        top.Transform.AnchoredPosition = Vector2.Zero;
+        var top = AlbumLayout.TopBar(container, TopBarHeight);
         var title = PopupFrame.ShadowedText(top.GameObject, "Title", CommonTexts.Get(AlbumTexts.Title), 64, Color4.White, new Edges(200, 150, 200, 20));
         title.Wrap = false;
         title.BestFit = true;

@@ -164,13 +164,7 @@ public sealed class PopEliteVideo : BasePopup
     private void Build()
     {
         var container = AlbumLayout.Screen(GameObject);
-        var top = Ui.Panel(container, new Vector2(AlbumLayout.ScreenSize.X, TopBarHeight), AlbumLayout.TopBarColor);
-        top.GameObject.Name = "Top";
-        top.Transform.AnchorMin = new Vector2(0, 1);
-        top.Transform.AnchorMax = new Vector2(1, 1);
-        top.Transform.Pivot = new Vector2(0.5f, 1);
-        top.Transform.SizeDelta = new Vector2(0, TopBarHeight);
-        top.Transform.AnchoredPosition = Vector2.Zero;
+        var top = AlbumLayout.TopBar(container, TopBarHeight);
         var title = PopupFrame.ShadowedText(top.GameObject, "Title", CommonTexts.Get(EliteVideoTexts.Title), 64, Color4.White, new Edges(200, 150, 200, 20));
         title.Wrap = false;
         var back = PopupFrame.IconButton(top.GameObject, "BackButton", CommonArt.Back, 110);
