@@ -64,7 +64,7 @@ public sealed class ShopPurchaseTests : IDisposable
 
     [Theory]
     // A product id the table lacks: the store refuses it.
-    [InlineData(999, LocalStorePurchaseService.UnknownProductMessage)]
+    [InlineData(999, StorePurchaseService.UnknownProductMessage)]
     public void A_product_the_table_lacks_fails_once_and_records_nothing(int productId, string message)
     {
         var game = Start();
@@ -269,7 +269,7 @@ public sealed class ShopPurchaseTests : IDisposable
         var game = Start();
         var catalogue = TileEntry.DataTable!.GetDataTable<Vorn.DataTable.PurchaseProductConfig>()!.GetAllDataRows()
             .Where(p => p.Id != 18).Select(StoreCatalogue.ToStoreProduct);
-        ShopTestGame.Shop.Service = new LocalStorePurchaseService(catalogue, new StoreLedger(Path.Combine(game.Game.DataPath, "other.json")),
+        ShopTestGame.Shop.Service = new StorePurchaseService(catalogue, new StoreLedger(Path.Combine(game.Game.DataPath, "other.json")),
             new NoCard(), () => StoreAutoAnswer.Succeed, () => DateTime.UtcNow, game.Game.Engine.MainThread.Post,
             new StoreCallbacks(() => { }, _ => { }, _ => { }));
         ShopTestGame.Shop.Service.Initialize();

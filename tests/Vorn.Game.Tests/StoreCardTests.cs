@@ -15,8 +15,8 @@ public sealed class StoreCardTests : IDisposable
 
     [Theory]
     [InlineData("buy", true, "")]
-    [InlineData("cancel", false, LocalStorePurchaseService.CancelledMessage)]
-    [InlineData("back", false, LocalStorePurchaseService.CancelledMessage)]
+    [InlineData("cancel", false, StorePurchaseService.CancelledMessage)]
+    [InlineData("back", false, StorePurchaseService.CancelledMessage)]
     public void The_card_shows_the_product_and_price_and_its_answer_reaches_the_caller_once(string press, bool bought, string message)
     {
         var ui = TileEntry.UI!;

@@ -32,9 +32,9 @@ public sealed class LocalStoreTests : IDisposable
     }
 
     /// <summary>A store on the record file as a fresh start of the game sees it.</summary>
-    private LocalStorePurchaseService Start()
+    private StorePurchaseService Start()
     {
-        var store = new LocalStorePurchaseService(Catalogue, new StoreLedger(LedgerPath), _card, () => _answer, () => _now, _posted.Enqueue,
+        var store = new StorePurchaseService(Catalogue, new StoreLedger(LedgerPath), _card, () => _answer, () => _now, _posted.Enqueue,
             new StoreCallbacks(() => _ready++, _restored.Add, _pendingFound.Add));
         store.Initialize();
         Drain();
@@ -46,7 +46,7 @@ public sealed class LocalStoreTests : IDisposable
         while (_posted.Count > 0) _posted.Dequeue()();
     }
 
-    private List<(bool Ok, string Order, string Message)> Buy(LocalStorePurchaseService store, int productId, string payload = "p")
+    private List<(bool Ok, string Order, string Message)> Buy(StorePurchaseService store, int productId, string payload = "p")
     {
         var answers = new List<(bool, string, string)>();
         store.BuyProduct(productId, payload, (ok, order, message) => answers.Add((ok, order, message)));
@@ -57,8 +57,8 @@ public sealed class LocalStoreTests : IDisposable
 
     [Theory]
     [InlineData(StoreAutoAnswer.Succeed, true, "")]
-    [InlineData(StoreAutoAnswer.Fail, false, LocalStorePurchaseService.DeclinedMessage)]
-    [InlineData(StoreAutoAnswer.Cancel, false, LocalStorePurchaseService.CancelledMessage)]
+    [InlineData(StoreAutoAnswer.Fail, false, StorePurchaseService.DeclinedMessage)]
+    [InlineData(StoreAutoAnswer.Cancel, false, StorePurchaseService.CancelledMessage)]
     public void An_automatic_answer_gives_one_later_callback_and_owns_only_what_was_paid(StoreAutoAnswer answer, bool paid, string message)
     {
         _answer = answer;
@@ -73,7 +73,7 @@ public sealed class LocalStoreTests : IDisposable
         Assert.Equal(0, _card.Shown);
         // Owned for good: a second purchase is refused by the store itself.
         var second = Assert.Single(Buy(store, NoAds));
-        Assert.Equal(paid ? LocalStorePurchaseService.OwnedMessage : message, second.Message);
+        Assert.Equal(paid ? StorePurchaseService.OwnedMessage : message, second.Message);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public sealed class LocalStoreTests : IDisposable
 
         Assert.False(answer.Ok);
         Assert.Equal("", answer.Order);
-        Assert.StartsWith(LocalStorePurchaseService.UnknownProductMessage, answer.Message);
+        Assert.StartsWith(StorePurchaseService.UnknownProductMessage, answer.Message);
         Assert.False(store.IsProductActive(999));
         Assert.Null(store.GetProductPrice(999));
         Assert.Empty(new StoreLedger(LedgerPath).Pending);
@@ -165,7 +165,7 @@ public sealed class LocalStoreTests : IDisposable
 
         var second = Assert.Single(Buy(store, Gems, "b"));
 
-        Assert.Equal(LocalStorePurchaseService.BusyMessage, second.Message);
+        Assert.Equal(StorePurchaseService.BusyMessage, second.Message);
         Assert.Equal(1, _card.Shown);
     }
 

@@ -35,7 +35,7 @@ public sealed partial class ShopComponent : FrameworkComponent
     public bool AutoOpenShownThisSession { get; private set; }
 
     /// <summary>The store purchase service; the local stand-in unless a test puts its own before <see cref="Initialize"/>.</summary>
-    public IStorePurchaseService? Service { get; internal set; }
+    public StorePurchaseService? Service { get; internal set; }
 
     /// <summary>The local time the rules read; the time component's unless a test puts its own clock.</summary>
     internal Func<DateTime>? Now { get; set; }
@@ -69,14 +69,14 @@ public sealed partial class ShopComponent : FrameworkComponent
         LoadVideoPackages(tables);
     }
 
-    private IStorePurchaseService CreateLocalStore()
+    private StorePurchaseService CreateLocalStore()
     {
         var products = TileEntry.DataTable?.GetDataTable<PurchaseProductConfig>()?.GetAllDataRows()
             ?? throw new InvalidOperationException("The purchase product table is not loaded; the store cannot start.");
         var catalogue = products.Select(StoreCatalogue.ToStoreProduct).ToList();
         var ledger = new StoreLedger(Path.Combine(Engine.Facts.DataPath, StoreLedgerFileName));
         var callbacks = new StoreCallbacks(OnPurchaseServiceReady, ApplyProductPrivileges, OnPendingPurchase);
-        return new LocalStorePurchaseService(catalogue, ledger, new StoreCardPresenter(), ReadAutoAnswer,
+        return new StorePurchaseService(catalogue, ledger, new StoreCardPresenter(), ReadAutoAnswer,
             () => LocalNow().ToUniversalTime(), Engine.MainThread.Post, callbacks);
     }
 

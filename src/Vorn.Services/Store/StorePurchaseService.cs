@@ -4,17 +4,19 @@ using Vorn.Engine;
 namespace Vorn.Services.Store;
 
 /// <summary>The callbacks the store stand-in reports to; all of them run on the main thread.</summary>
-/// <param name="Ready">Once, after <see cref="LocalStorePurchaseService.Initialize"/> handed back the pending purchases.</param>
+/// <param name="Ready">Once, after <see cref="StorePurchaseService.Initialize"/> handed back the pending purchases.</param>
 /// <param name="ProductRestored">The store product name of each product a restore brings back.</param>
 /// <param name="PendingFound">A purchase paid in an earlier run and never finished.</param>
 public sealed record StoreCallbacks(Action Ready, Action<string> ProductRestored, Action<PendingPurchase> PendingFound);
 
 /// <summary>
-/// The local stand-in of the store: a card in the game window confirms each purchase with the
-/// product's name and price; what was paid is kept in a record on disk, as a real store keeps it
-/// on its side, and a paid purchase stays pending until the game finishes it.
+/// The store purchase service, a local stand-in of the store: a card in the game window confirms
+/// each purchase with the product's name and price; what was paid is kept in a record on disk, as a
+/// real store keeps it on its side. Every request gets exactly one callback, on the main thread. A
+/// paid purchase stays pending until the game calls <see cref="FinishPurchase"/>; pending purchases
+/// are handed back through the pending callback when the service starts, so none is lost to a kill.
 /// </summary>
-public sealed class LocalStorePurchaseService : IStorePurchaseService
+public sealed class StorePurchaseService
 {
     public const string UnknownProductMessage = "The store has no such product.";
     public const string BusyMessage = "Another purchase is in progress.";
@@ -39,7 +41,7 @@ public sealed class LocalStorePurchaseService : IStorePurchaseService
     private bool _busy;
 
     /// <param name="post">Runs an action on the main thread on a later frame.</param>
-    public LocalStorePurchaseService(IEnumerable<StoreProduct> catalogue, StoreLedger ledger, IStoreCardPresenter presenter,
+    public StorePurchaseService(IEnumerable<StoreProduct> catalogue, StoreLedger ledger, IStoreCardPresenter presenter,
         Func<StoreAutoAnswer> autoAnswer, Func<DateTime> utcNow, Action<Action> post, StoreCallbacks callbacks)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
@@ -58,6 +60,7 @@ public sealed class LocalStorePurchaseService : IStorePurchaseService
         _callbacks = callbacks ?? throw new ArgumentNullException(nameof(callbacks));
     }
 
+    /// <summary>Starts the store; the ready callback follows, after the pending purchases were handed back.</summary>
     public void Initialize()
     {
         if (_initialized) return;
@@ -74,6 +77,7 @@ public sealed class LocalStorePurchaseService : IStorePurchaseService
         });
     }
 
+    /// <summary>Buys a product; <paramref name="payload"/> is kept with the purchase until it is finished.</summary>
     public void BuyProduct(int productId, string payload, Action<bool, string, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -111,6 +115,7 @@ public sealed class LocalStorePurchaseService : IStorePurchaseService
         if (!_presenter.Present(GetProductPrice(productId)!, buy => Answer(buy, CancelledMessage))) Answer(false, NoCardMessage);
     }
 
+    /// <summary>The game has recorded and granted the purchase: it is no longer pending. False when it could not be finished now.</summary>
     public bool FinishPurchase(string orderId)
     {
         if (_ledger.Finish(orderId)) return true;
@@ -118,6 +123,7 @@ public sealed class LocalStorePurchaseService : IStorePurchaseService
         return false;
     }
 
+    /// <summary>Hands every owned product's name to the product callback, then calls back once.</summary>
     public void RestorePurchases(Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
@@ -134,6 +140,7 @@ public sealed class LocalStorePurchaseService : IStorePurchaseService
         });
     }
 
+    /// <summary>An owned non-consumable or a running subscription; false for an unknown id.</summary>
     public bool IsProductActive(int productId)
     {
         if (!_catalogue.TryGetValue(productId, out var product)) return false;
@@ -145,9 +152,11 @@ public sealed class LocalStorePurchaseService : IStorePurchaseService
         };
     }
 
+    /// <summary>When a subscription's current period ends; null when it is not owned or not a subscription.</summary>
     public DateTime? GetSubscriptionEnd(int productId) =>
         _catalogue.TryGetValue(productId, out var product) && product.Kind == StoreProductKind.Subscription ? _ledger.SubscriptionEnd(productId) : null;
 
+    /// <summary>Null for an id the catalogue lacks.</summary>
     public StorePrice? GetProductPrice(int productId) =>
         _catalogue.TryGetValue(productId, out var product)
             ? new StorePrice(product.Id, product.ProductName, product.BasePrice, product.BasePrice.ToString("C", PriceCulture), product.BasePrice)
