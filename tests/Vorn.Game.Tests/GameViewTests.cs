@@ -117,7 +117,10 @@ public sealed class GameViewTests : IDisposable
         Game.Frames(1);
         Assert.True(b.Board.ActiveSelf);
         Assert.Equal("2", b.Count.Text);
-        Assert.True(TileEntry.Booster.TryUseBooster(BoosterType.Undo, 2));
+        Assert.True(TileEntry.Booster.TryUseBooster(BoosterType.Undo, 1));
+        Game.Frames(1);
+        Assert.Equal("1", b.Count.Text);
+        Assert.True(TileEntry.Booster.TryUseBooster(BoosterType.Undo, 1));
         Game.Frames(1);
         Assert.True(b.Plus.ActiveSelf);
     }

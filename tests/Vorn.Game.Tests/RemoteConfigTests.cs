@@ -78,8 +78,9 @@ public class RemoteConfigTests
         Assert.Equal("as text", config.GetString("Other", ""));
         Assert.Equal(1, config.GetInt("Twice", 7));
         Assert.True(Logged("RemoteConfig", "'Twice' is listed twice"));
-        // A key held nowhere, and a value that is not of the asked type, give the caller's default.
-        Assert.Equal(15, config.GetInt("ChallengeLevelUnlock", 15));
+        // The service answers a key held nowhere by itself; only a value of another type gives the caller's default.
+        Assert.Equal((0, "", 0d, false), (config.GetInt("ChallengeLevelUnlock", 15), config.GetString("ChallengeLevelUnlock", "d"),
+            config.GetDouble("ChallengeLevelUnlock", 2.5), config.GetBool("ChallengeLevelUnlock", true)));
         Assert.Equal(7, config.GetInt("Other", 7));
     }
 
@@ -107,9 +108,9 @@ public class RemoteConfigTests
         // Integers beyond 32 bits keep their low 32 bits.
         Assert.Equal(1, config.GetInt("DiffControl", 0));
         Assert.Equal(-1, config.GetInt("ChallengeLevelDiff", 0));
-        // Keys the document leaves out come from the defaults, then from the caller.
+        // Keys the document leaves out come from the in-app defaults; the caller's default is not asked.
         Assert.Equal(15, config.GetInt("LoadRewardAdDelaySecond", -1));
-        Assert.Equal(99, config.GetInt("NotConfiguredAnywhere", 99));
+        Assert.Equal(0, config.GetInt("NotConfiguredAnywhere", 99));
         Assert.Equal(3, config.GetInt("Title", 3));
     }
 

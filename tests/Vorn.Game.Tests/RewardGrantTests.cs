@@ -172,4 +172,17 @@ public class RewardGrantTests
         Assert.Equal(40, Settings.GetInt("currency_1_1"));
         Assert.Equal("LevelCoins 40: Gold:40", Describe(Rewards.GetRewardGroup(RewardGroupKind.LevelCoins)));
     }
+
+    // The level number relative to the configured first level of the tripled coins.
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(0, true)]
+    [InlineData(7, true)]
+    public void The_tripled_coins_are_offered_from_the_configured_level_on(int relative, bool offered)
+    {
+        using var game = Start();
+        var from = TileEntry.Level!.UnlockLevelMultipleRewardInSettle;
+
+        Assert.Equal(offered, Rewards.CanTripleLevelCoins(from + relative));
+    }
 }

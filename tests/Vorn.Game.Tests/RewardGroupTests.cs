@@ -42,7 +42,7 @@ public class RewardGroupTests
     }
 
     [Fact]
-    public void A_recording_after_the_group_was_read_is_seen_by_the_next_read()
+    public void A_group_read_once_reads_the_same_until_it_is_cleared()
     {
         using var game = Start();
         Record(Coins, "20 Gold:20");
@@ -50,7 +50,23 @@ public class RewardGroupTests
 
         Record(Coins, "30 Gold:30");
 
-        Assert.Equal("LevelCoins 50: Gold:50", Describe(Rewards.GetRewardGroup(Coins)));
+        Assert.Equal("LevelCoins 20: Gold:20", Describe(Rewards.GetRewardGroup(Coins)));
+        Assert.True(Rewards.HasRewardGroup(Coins));
+        Rewards.ClearRewardGroup(Coins);
+        Record(Coins, "5 Gold:5");
+        Assert.Equal("LevelCoins 5: Gold:5", Describe(Rewards.GetRewardGroup(Coins)));
+    }
+
+    [Fact]
+    public void A_group_without_items_is_read_afresh_each_time()
+    {
+        using var game = Start();
+        Record(Stars, "3");
+        Assert.Equal("ChapterStars 3: none", Describe(Rewards.GetRewardGroup(Stars)));
+
+        Record(Stars, "2");
+
+        Assert.Equal("ChapterStars 5: none", Describe(Rewards.GetRewardGroup(Stars)));
     }
 
     [Fact]

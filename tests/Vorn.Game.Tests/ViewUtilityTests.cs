@@ -8,16 +8,19 @@ namespace Vorn.Game.Tests;
 public sealed class ViewUtilityTests
 {
     [Theory]
-    [InlineData(200, 100, 100, 100, 0.5f)]
-    [InlineData(100, 200, 100, 100, 0.5f)]
-    [InlineData(300, 100, 150, 150, 0.5f)]
-    [InlineData(100, 300, 200, 150, 0.5f)]
+    [InlineData(200, 100, 100, 100, 1f)]
+    [InlineData(300, 100, 150, 150, 1.5f)]
+    [InlineData(100, 200, 100, 100, 1f)]
+    [InlineData(100, 300, 200, 150, 1.5f)]
+    [InlineData(400, 100, 200, 10, 2f)]
     [InlineData(120, 120, 100, 100, 0.8333333f)]
     [InlineData(80, 60, 100, 100, 1f)]
+    [InlineData(60, 80, 100, 70, 1.1666666f)]
     [InlineData(100, 100, 100, 100, 1f)]
+    [InlineData(100, 300, 50, 300, 1f)]
     [InlineData(float.NaN, 100, 100, 100, 1f)]
     [InlineData(200, 100, float.NaN, 100, 1f)]
-    public void The_fit_scale_shrinks_an_oversized_image_until_both_sides_fit_and_never_enlarges(float w, float h, float boxW, float boxH, float expected)
+    public void The_fit_scale_brings_the_shorter_side_of_an_oversized_image_to_the_box(float w, float h, float boxW, float boxH, float expected)
     {
         var scale = ViewUtility.GetFitScale(w, h, boxW, boxH);
 
@@ -34,18 +37,15 @@ public sealed class ViewUtilityTests
 
     [Theory]
     [InlineData(512, 848, false, 1024, 1696)]
-    [InlineData(512, 848, true, 1043, 1728)]
-    [InlineData(100, 100, false, 1024, 1024)]
-    [InlineData(100, 100, true, 1728, 1728)]
-    [InlineData(400, 200, false, 1024, 512)]
-    [InlineData(400, 200, true, 2160, 1080)]
-    [InlineData(3000, 3000, false, 1024, 1024)]
-    public void A_picture_copy_fits_its_box_with_the_source_s_proportions(int w, int h, bool isHD, int expectedW, int expectedH)
+    [InlineData(512, 848, true, 2160, 1728)]
+    [InlineData(100, 100, false, 1024, 1696)]
+    [InlineData(400, 200, true, 2160, 1728)]
+    [InlineData(3000, 3000, false, 1024, 1696)]
+    public void A_picture_copy_has_the_box_s_size_whatever_the_source_s(int w, int h, bool isHD, int expectedW, int expectedH)
     {
         var copy = ViewUtility.RenderToTexture2D(Texture.CreateReadable("picture", w, h), isHD);
 
         Assert.Equal((expectedW, expectedH), (copy.Width, copy.Height));
-        Assert.Equal((double)w / h, (double)copy.Width / copy.Height, 2);
         Assert.Equal(copy.Width * copy.Height * 4, copy.Pixels!.Length);
         Assert.Null(copy.FilePath);
     }
@@ -78,9 +78,9 @@ public sealed class ViewUtilityTests
 
         var copy = ViewUtility.RenderToTexture2D(coin, isHD: false);
 
-        Assert.Equal((1024, 1024), (copy.Width, copy.Height));
+        Assert.Equal((1024, 1696), (copy.Width, copy.Height));
         Assert.Equal(0, copy.Pixels![3]);
-        Assert.Equal(255, copy.Pixels[(512 * 1024 + 512) * 4 + 3]);
+        Assert.Equal(255, copy.Pixels[(848 * 1024 + 512) * 4 + 3]);
         Assert.Throws<ArgumentNullException>(() => ViewUtility.RenderToTexture2D(null!, false));
     }
 }
@@ -128,7 +128,7 @@ public sealed class ViewFittingTests : IDisposable
         fit.FixedWidth = fit.FixedHeight = 150;
         _game.Frames(1);
 
-        Assert.Equal((new Vector2(300, 100), new Vector2(0.5f)), (icon.Transform.Size, icon.Transform.LocalScale));
+        Assert.Equal((new Vector2(300, 100), new Vector2(1.5f)), (icon.Transform.Size, icon.Transform.LocalScale));
 
         fit.SetFixedSize(600, 600);
         Assert.Equal(Vector2.One, icon.Transform.LocalScale);

@@ -9,7 +9,8 @@ namespace Vorn.GameCore;
 /// <summary>
 /// Booster stocks, unlocks and purchases. Stocks and the "starting stock given" flags live in
 /// the settings store; the BoosterConfig table says where each booster unlocks, how many it
-/// starts with and what more cost. A stock never goes below 0.
+/// starts with and what more cost. A type the table has no row for gives no state, cannot be
+/// bought and gets no starting stock, but its stock can still be added to and used.
 /// </summary>
 public sealed class BoosterManager
 {
@@ -33,8 +34,10 @@ public sealed class BoosterManager
         string.Format(CultureInfo.InvariantCulture, GivenKeyFormat, (int)type);
 
     /// <summary>
-    /// Takes the booster table and, while some booster has not had its starting stock, listens
-    /// for level wins to give it.
+    /// Takes the booster table and, while some booster has no stock entry yet, listens for level
+    /// wins to give the starting stocks. Once every booster holds a stock entry (from its
+    /// starting stock, a reward or a purchase) no win listener is added, so one still without
+    /// its starting stock then gets none.
     /// </summary>
     public void Init()
     {
@@ -44,17 +47,15 @@ public sealed class BoosterManager
         if (_table == null)
             Log.Error(LogCategory, "The BoosterConfig table is not loaded; boosters have no unlocks, starting stocks or prices.");
         var rows = _table?.GetAllDataRows() ?? [];
-        // Keyed by the "given" flag, not by the stock: a stock that came early from a reward
-        // must not cost the booster its starting stock.
-        _allGranted = rows.All(row => settings.HasSetting(GivenKey((BoosterType)row.Type)));
-        if (!_allGranted && !events.Check(LevelCompletedEventArgs.EventId, _onLevelCompleted))
+        if (rows.Any(row => !settings.HasSetting(StockKey((BoosterType)row.Type)))
+            && !events.Check(LevelCompletedEventArgs.EventId, _onLevelCompleted))
             events.Subscribe(LevelCompletedEventArgs.EventId, _onLevelCompleted);
+        _allGranted = rows.All(row => settings.HasSetting(GivenKey((BoosterType)row.Type)));
     }
 
     /// <summary>The booster as the level screen shows it; null when the table has no row for it.</summary>
     public BoosterState? GetBoosterState(BoosterType type)
     {
-        CheckType(type);
         var row = FindRow(type);
         if (row == null) return null;
         return new BoosterState
@@ -73,7 +74,6 @@ public sealed class BoosterManager
     /// </summary>
     public void AddBooster(BoosterType type, int count)
     {
-        CheckType(type);
         if (count < 0)
         {
             Log.Error(LogCategory, $"Adding {count} {type} refused: a stock is only added to.");
@@ -92,27 +92,24 @@ public sealed class BoosterManager
     }
 
     /// <summary>
-    /// Consumes <paramref name="count"/> boosters when the stock covers them and announces the
-    /// change; otherwise returns false and changes nothing.
+    /// Consumes one booster when the stock holds any and announces the change; otherwise returns
+    /// false and changes nothing. A use is always of one booster, whatever <paramref name="count"/> says.
     /// </summary>
     public bool TryUseBooster(BoosterType type, int count)
     {
-        CheckType(type);
-        ArgumentOutOfRangeException.ThrowIfLessThan(count, 1);
         var settings = Settings;
         var events = Events;
         var key = StockKey(type);
         var old = StoredRange.Read(settings, key, 0, 0);
-        if (old < count) return false;
-        settings.SetInt(key, old - count);
-        events.Fire(this, BoosterChangedEventArgs.Create(type, old, old - count));
+        if (old <= 0) return false;
+        settings.SetInt(key, old - 1);
+        events.Fire(this, BoosterChangedEventArgs.Create(type, old, old - 1));
         return true;
     }
 
     /// <summary>Asks the gameplay controller to use one booster; the stock changes only when it does.</summary>
     public void RequestUse(BoosterType type)
     {
-        CheckType(type);
         Events.Fire(this, BoosterUseEventArgs.Create(type));
         // The event describes the level the booster is used in; outside a level there is none to describe.
         if (TileEntry.Level?.LevelInfo == null)
@@ -129,7 +126,6 @@ public sealed class BoosterManager
     /// </summary>
     public bool TryBuyWithGold(BoosterType type, int count)
     {
-        CheckType(type);
         var row = FindRow(type);
         if (row == null) return false;
         if (count < 1)
@@ -203,12 +199,6 @@ public sealed class BoosterManager
     }
 
     private BoosterConfig? FindRow(BoosterType type) => _table?.GetDataRow(row => row.Type == (int)type);
-
-    private static void CheckType(BoosterType type)
-    {
-        if (type is < BoosterType.Undo or > BoosterType.ExtraSlot)
-            throw new ArgumentOutOfRangeException(nameof(type), type, "No such booster.");
-    }
 
     private static SettingComponent Settings =>
         TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");

@@ -66,8 +66,8 @@ public sealed class RemoteConfigComponent : FrameworkComponent
 
     public double GetDouble(string key, double defaultValue) => Ask(p => p.GetDouble(key, defaultValue), defaultValue);
 
-    // The caller's default goes to the provider too, so a key held nowhere reads as that default.
-    public bool GetBool(string key, bool defaultValue) => Ask(p => p.GetBool(key, defaultValue), defaultValue);
+    // The provider is asked with false; the caller's default answers only when asking fails.
+    public bool GetBool(string key, bool defaultValue) => Ask(p => p.GetBool(key, false), defaultValue);
 
     public bool IsReady() => _provider?.IsReady() ?? false;
 

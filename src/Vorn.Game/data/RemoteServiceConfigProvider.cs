@@ -8,7 +8,8 @@ namespace Vorn.GameCore;
 /// <summary>
 /// Talks to the remote configuration service: one JSON object of key → value read from an
 /// address over HTTP. Values are held as text and converted when read; a key is answered from
-/// the activated remote document, else the in-app defaults, else the caller's default.
+/// the activated remote document, else the in-app defaults. As with the service, the reader's
+/// default is not asked: a key held nowhere reads as empty text, 0 or false.
 /// Completions arrive as web-request events, so everything runs on the main thread.
 /// </summary>
 public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
@@ -69,13 +70,13 @@ public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
         _webRequest.AddWebRequest(_url, token);
     }
 
-    public override string GetString(string key, string defaultValue) => Lookup(key) ?? defaultValue;
+    public override string GetString(string key, string defaultValue) => Lookup(key) ?? "";
 
     /// <summary>The value as a 64-bit integer, of which the low 32 bits are kept.</summary>
     public override int GetInt(string key, int defaultValue)
     {
         var text = Lookup(key);
-        if (text == null) return defaultValue;
+        if (text == null) return 0;
         if (!long.TryParse(text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
             throw NotOfType(key, text, "an integer");
         return unchecked((int)value);
@@ -84,7 +85,7 @@ public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
     public override double GetDouble(string key, double defaultValue)
     {
         var text = Lookup(key);
-        if (text == null) return defaultValue;
+        if (text == null) return 0;
         if (!double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
             throw NotOfType(key, text, "a number");
         return value;
@@ -93,7 +94,7 @@ public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
     public override bool GetBool(string key, bool defaultValue)
     {
         var text = Lookup(key);
-        if (text == null) return defaultValue;
+        if (text == null) return false;
         if (!bool.TryParse(text, out var value)) throw NotOfType(key, text, "true or false");
         return value;
     }
@@ -122,12 +123,8 @@ public sealed class RemoteServiceConfigProvider : RemoteConfigProvider
             return;
         }
         _fetched = document;
-        if (!Activate())
-        {
-            // A failed activation is not a change: no event, and the provider is not ready.
-            Log.Warning(LogCategory, "The fetched remote configuration could not be activated; the present values stay.");
-            return;
-        }
+        // The activation is announced whatever its result, as the service does.
+        if (!Activate()) Log.Warning(LogCategory, "The fetched remote configuration could not be activated; the present values stay.");
         RaiseActivated();
         _isReady = true;
     }

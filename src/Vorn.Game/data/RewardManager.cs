@@ -119,14 +119,15 @@ public sealed class RewardManager
         if (childKinds != null) settings.SetObject(Key(ChildKindListKeyFormat, g, k), childKinds);
         foreach (var (key, value) in sums) settings.SetInt(key, value);
         settings.SetBool(FlagKey, true);
-        // A group read earlier must not hide this record from the next read.
-        _groups.Remove(group);
     }
 
     /// <summary>True while the group has recordings the home screen has not cleared.</summary>
     public bool HasRewardGroup(RewardGroupKind group) => Settings.HasSetting(Key(CountKeyFormat, (int)group));
 
-    /// <summary>The group as stored: count 0 and no items when nothing is pending.</summary>
+    /// <summary>
+    /// The group as stored: count 0 and no items when nothing is pending. A group with items is
+    /// kept as first read until it is cleared, so later recordings are not seen before then.
+    /// </summary>
     public RewardGroup GetRewardGroup(RewardGroupKind group)
     {
         if (_groups.TryGetValue(group, out var cached)) return cached;
@@ -173,6 +174,13 @@ public sealed class RewardManager
         }
         settings.RemoveSetting(kindListKey);
     }
+
+    /// <summary>
+    /// Whether the win of this level offers the tripled coins: from the level the configuration
+    /// names on.
+    /// </summary>
+    public bool CanTripleLevelCoins(int levelNumber) =>
+        levelNumber >= (TileEntry.Level ?? throw new InvalidOperationException("The level manager is not available.")).UnlockLevelMultipleRewardInSettle;
 
     /// <summary>True once any group has received a recording; never cleared.</summary>
     public bool GetRewardFlag() => Settings.GetBool(FlagKey);

@@ -134,7 +134,7 @@ public sealed class PopPlaySuccess : BasePopup
             _piggySwitch.SetIsOnWithoutNotify(TileEntry.PiggyBank?.Enabled ?? false);
         }
 
-        var canMultiply = !challenge && level != null && level.LevelId >= levels.UnlockLevelMultipleRewardInSettle;
+        var canMultiply = !challenge && level != null && Rewards.CanTripleLevelCoins(level.LevelId);
         _multiplyButton.GameObject.SetActive(canMultiply);
         _multipleEffect.GameObject.SetActive(canMultiply);
         if (canMultiply)
@@ -347,6 +347,8 @@ public sealed class PopPlaySuccess : BasePopup
     }
 
     private static string Format(string format, int value) => string.Format(CultureInfo.InvariantCulture, format, value);
+
+    private static RewardManager Rewards => TileEntry.Reward ?? throw new InvalidOperationException("The reward manager is not available.");
 
     private static LevelManager Levels => TileEntry.Level ?? throw new InvalidOperationException("The level manager is not available.");
 }

@@ -11,7 +11,7 @@ public static class ViewUtility
     /// <summary>The layer every object of the UI forms is on.</summary>
     public const string UILayer = "UI";
 
-    /// <summary>The box a saved picture fits into: portrait, or the larger high-definition one.</summary>
+    /// <summary>The size of a saved picture: portrait, or the larger high-definition one.</summary>
     public static readonly (int Width, int Height) PictureBox = (1024, 1696);
     public static readonly (int Width, int Height) PictureBoxHD = (2160, 1728);
 
@@ -40,34 +40,29 @@ public static class ViewUtility
         GameEngine.Current.Input.TouchCount > 0 && IsPointerOverLayer(UILayer);
 
     /// <summary>
-    /// The uniform scale that fits an image of the given size into the box: an image larger than
-    /// the box on either side shrinks until both sides fit; one that fits keeps scale 1. A size
-    /// that is not a number gives 1.
+    /// The uniform scale that brings the shorter side of an oversized image to the box: a wide
+    /// image wider than the box scales by box width ÷ image height, a tall one taller than the
+    /// box by box height ÷ image width; any other (or a size that is not a number) keeps 1.
     /// </summary>
     public static Vector2 GetFitScale(float width, float height, float boxWidth, float boxHeight)
     {
         if (width < 0 || height < 0 || boxWidth < 0 || boxHeight < 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"Sizes must not be negative: image {width} x {height}, box {boxWidth} x {boxHeight}.");
-        // Dividing by the other side, as first designed, enlarged wide images that were already too big.
-        if (width > boxWidth || height > boxHeight)
-            return new Vector2(MathF.Min(boxWidth / width, boxHeight / height));
+        if (width >= height && width > boxWidth) return new Vector2(boxWidth / height);
+        if (width < height && height > boxHeight) return new Vector2(boxHeight / width);
         return Vector2.One;
     }
 
     /// <summary>
-    /// A new CPU-readable copy of a picture, scaled to fit the picture box (the high-definition
-    /// one when <paramref name="isHD"/> is set) with its proportions kept. The caller owns it.
+    /// A new CPU-readable copy of a picture at the picture box's size (the high-definition box
+    /// when <paramref name="isHD"/> is set), the source stretched to fill it. The caller owns it.
     /// </summary>
     public static Texture RenderToTexture2D(Texture source, bool isHD)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (source.IsDestroyed) throw new ArgumentException($"The texture '{source.Name}' is destroyed.", nameof(source));
-        var (box, boxH) = isHD ? PictureBoxHD : PictureBox;
+        var (outW, outH) = isHD ? PictureBoxHD : PictureBox;
         var (pixels, width, height) = ReadPixels(source);
-        // A fixed output size stretched the picture; fitting keeps the saved copy undistorted.
-        var scale = MathF.Min((float)box / width, (float)boxH / height);
-        var outW = Math.Clamp((int)MathF.Round(width * scale), 1, box);
-        var outH = Math.Clamp((int)MathF.Round(height * scale), 1, boxH);
         var copy = Texture.CreateReadable(source.Name + " (copy)", outW, outH);
         Resample(pixels, width, height, copy.Pixels!, outW, outH);
         copy.Apply();
