@@ -36,15 +36,17 @@ internal static class GameWindow
             // Packing the atlas used buffers several times the size of its texture.
             NativeHeap.Trim();
             audio.Start();
+            var input = new DesktopInput();
+            input.Start();
             GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl, StorageProblem = storageProblem, DeepLink = options.DeepLink });
-            exitCode = Loop(engine, renderer, audio, options, afterFrame);
+            exitCode = Loop(engine, input, renderer, audio, options, afterFrame);
             engine.Quit();
         }
         Raylib.CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(GameEngine engine, DrawListRenderer renderer, AudioHost audio, DesktopOptions options, Func<bool>? afterFrame)
+    private static int Loop(GameEngine engine, DesktopInput input, DrawListRenderer renderer, AudioHost audio, DesktopOptions options, Func<bool>? afterFrame)
     {
         var pause = new PauseWatcher();
         var budget = new AllocationBudget(AllocationBudget.DefaultBudgetBytes);
@@ -57,7 +59,7 @@ internal static class GameWindow
                 engine.SetApplicationPaused(paused);
 
             var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.CanvasSize.X, engine.CanvasSize.Y);
-            DesktopInput.Poll(engine.Input, viewport);
+            input.Poll(engine.Input, viewport);
             engine.Update(MathF.Min(Raylib.GetFrameTime(), LongestFrameSeconds));
             if (engine.Facts.IsQuitting) break;
             audio.Sync(engine.Audio);

@@ -8,6 +8,10 @@ internal static class KeyMap
 {
     public static readonly IReadOnlyDictionary<Key, KeyboardKey> ToRaylib = Build();
 
+    /// <summary>The engine's key behind a keyboard key; both control keys are the one control.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, Key> FromRaylib =
+        ToRaylib.ToDictionary(p => p.Value, p => p.Key).Append(new(KeyboardKey.RightControl, Key.Control)).ToDictionary();
+
     private static Dictionary<Key, KeyboardKey> Build()
     {
         var map = new Dictionary<Key, KeyboardKey>
