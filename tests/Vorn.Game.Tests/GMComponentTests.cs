@@ -8,41 +8,35 @@ namespace Vorn.Game.Tests;
 public class GMComponentTests
 {
     [Theory]
-    [InlineData(false, null, true, false)]
-    [InlineData(false, false, true, false)]
-    [InlineData(false, true, true, true)]
-    // Without the deployment's leave a stored debug user counts for nothing.
-    [InlineData(false, true, false, false)]
-    [InlineData(true, null, false, true)]
-    [InlineData(true, false, true, true)]
-    public void Debug_tools_are_on_for_a_debug_build_or_a_debug_user_the_deployment_allows(bool enable, bool? gmUser, bool allowed, bool expected)
+    [InlineData(false, null, false)]
+    [InlineData(false, false, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, null, true)]
+    [InlineData(true, false, true)]
+    public void Debug_tools_are_on_for_a_debug_build_or_a_stored_debug_user(bool enable, bool? gmUser, bool expected)
     {
         using var game = new GameFixture();
         game.Frames(1);
         var gm = TileEntry.GM!;
         gm.Enable = enable;
-        TileEntry.Setting!.SetBool(GMComponent.DebugToolsAllowedKey, allowed);
-        if (gmUser is bool stored) TileEntry.Setting.SetBool(GMComponent.GMUserKey, stored);
+        if (gmUser is bool stored) TileEntry.Setting!.SetBool(GMComponent.GMUserKey, stored);
 
         Assert.Equal(expected, gm.IsGMEnabled());
     }
 
-    [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void A_stored_debug_user_is_kept_only_while_the_deployment_allows_the_debug_tools(bool allowed, bool kept)
+    [Fact]
+    public void A_stored_debug_user_stays_one_on_every_later_start()
     {
         using var game = new GameFixture(beforeBoot: engine =>
         {
             var settings = new SettingsFile(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName));
             settings.SetBool(GMComponent.GMUserKey, true);
-            settings.SetBool(GMComponent.DebugToolsAllowedKey, allowed);
             settings.Save();
         });
         game.Frames(2);
 
-        Assert.Equal(kept, TileEntry.Setting!.HasSetting(GMComponent.GMUserKey));
-        Assert.Equal(kept, TileEntry.GM!.IsGMEnabled());
+        Assert.True(TileEntry.Setting!.GetBool(GMComponent.GMUserKey));
+        Assert.True(TileEntry.GM!.IsGMEnabled());
     }
 
     [Theory]

@@ -78,19 +78,44 @@ public sealed class GMViewTests : IDisposable
     }
 
     [Fact]
-    public void Jump_sets_the_level_and_reloads_home_there_and_does_nothing_during_a_level()
+    public void Play_to_a_level_runs_during_a_level_too_and_ends_it_as_won()
+    {
+        var view = OpenOnHome();
+        Home!.StartButton.OnStartClicked();
+        _game.FramesUntil(() => Current is PlayGame && TileEntry.Level!.IsPlaying, 900);
+
+        view._ifLoadLevel.Text = "5";
+        view.LoadLevel();
+        Assert.Equal(GMTexts.Format(GMTexts.Playing, 5), view.Status);
+        _game.FramesUntil(() => !view.IsAutoPlaying, 600);
+        _game.Frames(30);
+
+        Assert.Equal(5, TileEntry.Level!.GetCurrentLevel());
+        // The running level was among those completed: it ends on the win screen.
+        Assert.IsType<GameEnd>(Current);
+        Assert.NotNull(TileEntry.UI!.GetPopup(GameEnd.GameWinPopup));
+        Assert.Equal(GMTexts.Format(GMTexts.NowAtLevel, 5), view.Status);
+        Assert.Equal("5", view._ifJumpLevel.Text);
+    }
+
+    [Fact]
+    public void Jump_sets_the_level_reloads_home_there_says_so_and_does_nothing_during_a_level()
     {
         var view = OpenOnHome();
         var before = HomeForm!.SerialId;
 
         view._ifJumpLevel.Text = "35";
         view.JumpLevel();
+        // The panel stays over home, so it tells at once what the jump did.
+        Assert.Equal(GMTexts.Format(GMTexts.NowAtLevel, 35), view.Status);
+        Assert.Equal("35", view._ifLoadLevel.Text);
         _game.FramesUntil(() => HomeForm is { } f && f.SerialId != before && Home is { IsReady: true }, 300);
         Assert.Equal(35, TileEntry.Level!.GetCurrentLevel());
 
         view._ifJumpLevel.Text = "0";
         view.JumpLevel();
         Assert.Equal(35, TileEntry.Level.GetCurrentLevel());
+        Assert.Equal(GMTexts.Format(GMTexts.NoSuchLevel, "0"), view.Status);
 
         TileEntry.Level.SetCurrentLevel(1);
         Home!.StartButton.OnStartClicked();
@@ -98,6 +123,7 @@ public sealed class GMViewTests : IDisposable
         view._ifJumpLevel.Text = "20";
         view.JumpLevel();
         Assert.Equal(1, TileEntry.Level.GetCurrentLevel());
+        Assert.Equal(CommonTexts.Get(GMTexts.JumpHomeOnly), view.Status);
     }
 
     [Fact]
@@ -169,8 +195,8 @@ public sealed class GMViewTests : IDisposable
         view.AddGold();
         _game.Frames(2);
 
-        Assert.Equal(gems + 2 * GMRules.GemsPerPress, currencies.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner));
-        Assert.Equal(gold + GMRules.GoldPerPress, currencies.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner));
+        Assert.Equal(gems + 200000, currencies.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner));
+        Assert.Equal(gold + 100000, currencies.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner));
         Assert.Equal(3, changed);
         Assert.Equal(3, refreshed);
     }

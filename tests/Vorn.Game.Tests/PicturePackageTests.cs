@@ -89,10 +89,14 @@ public sealed class PicturePackageTests : IDisposable
             _events.Sent.Where(e => e.Name is "GoldGet" or "GemGet").Select(e => (e.Name, (int)e.Properties["SceneID"], (int)e.Properties["GetNum"])));
     }
 
-    [Fact]
-    public void The_lifetime_unlock_opens_every_package_and_stashes_the_rewards_of_each_one_it_opened()
+    [Theory]
+    // Package 1 is bought before; package k is revealed at level 10k + 5.
+    [InlineData(2, new int[0])]
+    [InlineData(40, new[] { 2, 3 })]
+    [InlineData(35, new[] { 2 })]
+    public void The_lifetime_unlock_opens_every_package_and_stashes_the_rewards_of_those_it_opened_below_the_current_level(int level, int[] stashed)
     {
-        AtLevel(2);
+        AtLevel(level);
         var first = Packages.FindPackage(1)!;
         Assert.True(Packages.TryMarkBought(first));
         Assert.False(Packages.TryMarkBought(first));
@@ -101,9 +105,11 @@ public sealed class PicturePackageTests : IDisposable
 
         Assert.Empty(Packages.GetPackages(1));
         Assert.All(Rows, row => Assert.True(TileEntry.Setting!.HasSetting($"pkg_buy_{row.Id}")));
-        Assert.Equal(RewardsOf(Rows.Select(r => r.Id).Where(id => id != 1).ToArray()), Stash());
+        var expected = stashed.Length == 0 ? null : RewardsOf(stashed);
+        Assert.Equal(expected, Stash());
+        // Nothing is opened twice, so a second unlock adds nothing.
         Packages.UnlockAllPackages();
-        Assert.Equal(RewardsOf(Rows.Select(r => r.Id).Where(id => id != 1).ToArray()), Stash());
+        Assert.Equal(expected, Stash());
         Assert.Equal(Rows.Select(r => r.Id).Order(), _events.Sent.Where(e => e.Name == "ExLvUnlock").Select(e => (int)e.Properties["PackageID"]).Order());
     }
 
@@ -126,7 +132,7 @@ public sealed class PicturePackageTests : IDisposable
     }
 
     [Fact]
-    public void Buying_a_bought_package_or_one_without_a_price_is_refused_once_without_the_shop()
+    public void A_package_without_a_price_is_not_sold_and_nothing_is_called_back()
     {
         var calls = new List<(bool, string, string)>();
         var package = Packages.FindPackage(3)!;
@@ -135,7 +141,7 @@ public sealed class PicturePackageTests : IDisposable
         Packages.TryMarkBought(package);
         Packages.BuyPackage(package, (s, o, m) => calls.Add((s, o, m)));
 
-        Assert.Equal([(false, "", PicturePackageManager.NoPriceMessage), (false, "", PicturePackageManager.AlreadyBoughtMessage)], calls);
+        Assert.Empty(calls);
     }
 }
 
@@ -175,7 +181,7 @@ public class PicturePackagePurchaseTests
         var answers = shop.Answers(callback => packages.BuyPackage(free, callback));
 
         Assert.Null(free.Price);
-        Assert.Equal([(false, false, PicturePackageManager.NoPriceMessage)], answers);
+        Assert.Empty(answers);
         Assert.False(free.IsBought);
     }
 }

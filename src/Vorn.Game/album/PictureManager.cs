@@ -55,6 +55,9 @@ public sealed class PictureManager
     /// </summary>
     internal Action<string, Action>? GroupUpdater { get => _queue.GroupUpdater; set => _queue.GroupUpdater = value; }
 
+    /// <summary>Which of that many rows a repeat picture shows; a uniform random choice unless a test sets it.</summary>
+    internal Func<int, int> RepeatRowIndex { get; set; } = Random.Shared.Next;
+
     public void Init()
     {
         var global = TileEntry.DataTable?.GetDataTable<GlobalConfig>()?.GetAllDataRows().MinBy(r => r.Id);
@@ -85,7 +88,7 @@ public sealed class PictureManager
 
     /// <summary>
     /// The first unused picture of the categories in sorting order (skipping the excluded ids); when all
-    /// are used, a repeat of a random one under a new id, preferring rows that are not excluded.
+    /// are used, a repeat of any one of them, chosen at random, under a new id.
     /// </summary>
     public PictureInfo PickLevelPicture(IReadOnlyCollection<PictureCategory> categories, PictureState state, IReadOnlyCollection<int>? excludedIds, bool startDownload)
     {
@@ -97,9 +100,7 @@ public sealed class PictureManager
         if (row != null) id = row.Id;
         else
         {
-            var allowed = excludedIds == null ? rows : rows.Where(r => !excludedIds.Contains(r.Id)).ToList();
-            if (allowed.Count == 0) allowed = rows;
-            row = allowed[Random.Shared.Next(allowed.Count)];
+            row = rows[RepeatRowIndex(rows.Count)];
             id = _records.TakeRepeatId();
         }
         return Obtain(row, id, state, startDownload);

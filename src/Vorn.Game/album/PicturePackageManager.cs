@@ -16,7 +16,6 @@ public sealed class PicturePackageManager
     public const string StashKey = "pkg_stash";
     public const string BoughtKeyFormat = "pkg_buy_{0}";
     public const string AlreadyBoughtMessage = "you have purchased this package!";
-    public const string NoPriceMessage = "this package has no price yet";
 
     /// <summary>The list is built at start only from this main-line level on.</summary>
     public const int FirstListLevel = 6;
@@ -54,21 +53,21 @@ public sealed class PicturePackageManager
 
     /// <summary>
     /// Buys the package through the shop; <paramref name="boughtCallback"/> hears the outcome once.
-    /// A bought package, or one without a price yet, is refused without asking the shop.
+    /// A package without a price yet is not sold and nothing is called back (the card offers no
+    /// purchase then); a bought one is refused without asking the shop.
     /// </summary>
     public void BuyPackage(PicturePackageState package, Action<bool, string, string>? boughtCallback)
     {
         ArgumentNullException.ThrowIfNull(package);
-        if (IsBoughtStored(package.Id))
-        {
-            boughtCallback?.Invoke(false, "", AlreadyBoughtMessage);
-            return;
-        }
         var shop = TileEntry.Shop;
         if (package.Price == null || shop == null)
         {
             Log.Warning(LogTag, $"Package {package.Id} cannot be bought: its product {package.ProductId} has no price yet.");
-            boughtCallback?.Invoke(false, "", NoPriceMessage);
+            return;
+        }
+        if (IsBoughtStored(package.Id))
+        {
+            boughtCallback?.Invoke(false, "", AlreadyBoughtMessage);
             return;
         }
         shop.BuyProduct(package.Price, (success, orderId, message) =>
@@ -96,8 +95,16 @@ public sealed class PicturePackageManager
         OpenAndStash(Packages.Where(p => p.RevealedAtLevel > 0 && p.RevealedAtLevel < level));
     }
 
-    /// <summary>The lifetime plan: opens every package, and the rewards of each one it opened join the stash.</summary>
-    public void UnlockAllPackages() => OpenAndStash(Packages);
+    /// <summary>
+    /// The lifetime plan: opens every package; the rewards of those it opened that are revealed
+    /// below the current level join the stash, the others' rewards are not handed out.
+    /// </summary>
+    public void UnlockAllPackages()
+    {
+        var level = CurrentLevel;
+        var opened = Packages.Where(TryMarkBought).ToList();
+        Stash(opened.Where(p => p.RevealedAtLevel < level).ToList());
+    }
 
     /// <summary>The stashed rewards, once: the stash is emptied as they are taken. Null when nothing waits.</summary>
     public List<RewardItem>? TakeStashedRewards()
@@ -128,9 +135,10 @@ public sealed class PicturePackageManager
         OpenAndStash(Packages.Where(p => p.RevealedAtLevel > 0 && p.RevealedAtLevel <= won.LevelId));
     }
 
-    private void OpenAndStash(IEnumerable<PicturePackageState> candidates)
+    private void OpenAndStash(IEnumerable<PicturePackageState> candidates) => Stash(candidates.Where(TryMarkBought).ToList());
+
+    private void Stash(List<PicturePackageState> opened)
     {
-        var opened = candidates.Where(TryMarkBought).ToList();
         if (opened.Count == 0) return;
         Settings.SetObject(StashKey, PackageStash.Add(PackageStash.Sum(opened), ReadStash()));
         Log.Info(LogTag, $"Opened packages {string.Join(", ", opened.Select(p => p.Id))}; their rewards wait in the stash.");

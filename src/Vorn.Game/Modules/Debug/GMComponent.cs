@@ -17,12 +17,6 @@ public sealed class GMComponent : FrameworkComponent
     /// <summary>The code a build carries when the deployment sets none.</summary>
     public const string DefaultAccessCode = "Zr8!kWp";
 
-    /// <summary>
-    /// The deployment setting that allows the debug tools to stay on for a device: while it is off
-    /// a stored "GMUser" is dropped, so a device once made a debug user does not keep the cheats.
-    /// </summary>
-    public const string DebugToolsAllowedKey = "debug_tools_allowed";
-
     /// <summary>Stored as 1 while the attribution service's debug log is wanted.</summary>
     public const string AttributionDebugKey = "openAttributionDebugLog";
 
@@ -43,13 +37,11 @@ public sealed class GMComponent : FrameworkComponent
     /// <summary>The view once created.</summary>
     public GMView? View => _view;
 
-    /// <summary>A debug build, or a device made a debug user while the deployment allows it.</summary>
-    public bool IsGMEnabled() => Enable || (DebugToolsAllowed(TileEntry.Setting) && (TileEntry.Setting?.GetBool(GMUserKey) ?? false));
+    /// <summary>A debug build, or a device once made a debug user: that stays stored for every later start.</summary>
+    public bool IsGMEnabled() => Enable || (TileEntry.Setting?.GetBool(GMUserKey) ?? false);
 
     /// <summary>The code that opens the debug view, read from the settings each time it is asked for.</summary>
     public static string AccessCode(SettingComponent? settings) => settings?.GetFilledString(AccessCodeKey, DefaultAccessCode) ?? DefaultAccessCode;
-
-    public static bool DebugToolsAllowed(SettingComponent? settings) => settings?.GetBool(DebugToolsAllowedKey) ?? false;
 
     /// <summary>Shows the debug view unless one is already shown (or on its way).</summary>
     public void OpenByInviteCode()
@@ -68,12 +60,6 @@ public sealed class GMComponent : FrameworkComponent
 
     protected override void Start()
     {
-        var settings = FrameworkRegistry.Get<SettingComponent>();
-        if (settings != null && !DebugToolsAllowed(settings) && settings.HasSetting(GMUserKey))
-        {
-            settings.RemoveSetting(GMUserKey);
-            Log.Info(LogCategory, $"The debug tools are not allowed here ('{DebugToolsAllowedKey}' is off); the stored debug user is dropped.");
-        }
         if (!Enable || FrameworkRegistry.Get<EventComponent>() is not { } events) return;
         events.Subscribe(WebRequestSuccessEventArgs.EventId, OnWebRequestSuccess);
     }

@@ -6,11 +6,8 @@ namespace Vorn.GameCore;
 /// <summary>The debug view's rules: how it reads its fields, how much a press adds, what counts as a tap.</summary>
 public static class GMRules
 {
-    /// <summary>Gold one press adds: enough to test with, not enough to make every balance meaningless.</summary>
-    public const int GoldPerPress = 1000;
-
-    /// <summary>Gems one press adds.</summary>
-    public const int GemsPerPress = 100;
+    /// <summary>Gold or gems one press adds.</summary>
+    public const int CurrencyPerPress = 100000;
 
     /// <summary>Furthest the pointer may move between press and release for the drag button to count a tap.</summary>
     public const float ClickSlop = 0.3f;

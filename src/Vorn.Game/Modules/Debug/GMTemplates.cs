@@ -12,7 +12,7 @@ namespace Vorn.GameCore;
 /// </summary>
 public static class GMTemplates
 {
-    public static readonly Vector2 PanelSize = new(1000, 1500);
+    public static readonly Vector2 PanelSize = new(1000, 1610);
     public const float DragButtonSize = 110;
     /// <summary>The drag button's first place, from the screen's bottom right corner.</summary>
     public static readonly Vector2 DragButtonStart = new(-70, 70);
@@ -31,6 +31,7 @@ public static class GMTemplates
     private static readonly Color4 DragColor = Color4.FromRgb(0xE2553F);
     private static readonly Color4 TrackColor = Color4.FromRgb(0x4A5270);
     private static readonly Color4 OnColor = Color4.FromRgb(0x3FAE5A);
+    private static readonly Color4 StatusColor = Color4.FromRgb(0xFFD36B);
 
     public static void Register(ResourceComponent resources)
     {
@@ -48,7 +49,7 @@ public static class GMTemplates
         root.AddComponent<Canvas>();
         var panel = root.CreateChild("Panel");
         panel.Transform.Size = PanelSize;
-        panel.Transform.AnchoredPosition = new Vector2(0, -70);
+        panel.Transform.AnchoredPosition = new Vector2(0, -15);
         // The panel takes the touches that land on it, so nothing beneath reacts to them.
         panel.AddComponent<Image>().Color = PanelColor;
         panel.GetComponent<Image>()!.CornerRadius = 36;
@@ -61,6 +62,9 @@ public static class GMTemplates
         var title = rows.Next();
         Label(title, GMTexts.Title, new Vector2(-470 + 300, 0), new Vector2(600, RowHeight), 48);
         Button(title, "HideButton", ButtonStyle.Grey, GMTexts.Hide, 330, 280).Clicked += view.HidePanel;
+        view._status = Vorn.Engine.UI.Ui.Text(rows.Next(), "", new Vector2(940, RowHeight), 36, StatusColor, TextAnchor.MiddleLeft);
+        view._status.GameObject.Name = "Status";
+        view._status.BestFit = true;
 
         var play = rows.Next();
         Label(play, GMTexts.PlayTo);
@@ -76,8 +80,8 @@ public static class GMTemplates
         Button(win, "WinButton", ButtonStyle.Orange, GMTexts.WinLevel, 0, 940).Clicked += view.PassLevel;
 
         var currency = rows.Next();
-        Button(currency, "GoldButton", ButtonStyle.Green, GMTexts.AddGold, -240, 460, GMRules.GoldPerPress).Clicked += view.AddGold;
-        Button(currency, "GemButton", ButtonStyle.Blue, GMTexts.AddGems, 240, 460, GMRules.GemsPerPress).Clicked += view.AddGem;
+        Button(currency, "GoldButton", ButtonStyle.Green, GMTexts.AddGold, -240, 460, GMRules.CurrencyPerPress).Clicked += view.AddGold;
+        Button(currency, "GemButton", ButtonStyle.Blue, GMTexts.AddGems, 240, 460, GMRules.CurrencyPerPress).Clicked += view.AddGem;
 
         var jewel = rows.Next();
         Label(jewel, GMTexts.Jewels);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Vorn.GameCore;
 
 /// <summary>The text keys of the debug view.</summary>
@@ -26,4 +28,11 @@ public static class GMTexts
     public const string UpdateUri = "UI/GM/UpdateUri";
     public const string NoUpdateUri = "UI/GM/NoUpdateUri";
     public const string Hide = "UI/GM/Hide";
+    public const string NowAtLevel = "UI/GM/NowAtLevel";
+    public const string JumpHomeOnly = "UI/GM/JumpHomeOnly";
+    public const string NoSuchLevel = "UI/GM/NoSuchLevel";
+    public const string Playing = "UI/GM/Playing";
+
+    /// <summary>The text of a key with its one placeholder filled.</summary>
+    public static string Format(string key, object value) => string.Format(CultureInfo.InvariantCulture, CommonTexts.Get(key), value);
 }

@@ -28,6 +28,7 @@ public sealed class GMView : Component
     internal GMInputField _ifColor = null!;
     internal GMInputField _ifJewel = null!;
     internal Label _updateUri = null!;
+    internal Label _status = null!;
     internal GameObject _panel = null!;
     private Canvas _canvas = null!;
     private Routine? _autoPlay;
@@ -82,13 +83,15 @@ public sealed class GMView : Component
         _attributionDebuggerShow.SetIsOnWithoutNotify(settings?.HasSetting(GMComponent.AttributionDebugKey) ?? false);
     }
 
-    /// <summary>Completes main-line levels up to the entered one, from the home screen; nothing elsewhere, or while a run is going.</summary>
+    /// <summary>Completes main-line levels up to the entered one; nothing while a run is going.</summary>
     public void LoadLevel()
     {
         var levels = TileEntry.Level;
-        if (levels == null || IsAutoPlaying || !IsHome) return;
+        if (levels == null || IsAutoPlaying) return;
         var n = GMRules.LevelsToPlay(GMRules.ReadInt(_ifLoadLevel.Text), levels.GetCurrentLevel());
-        if (n > 0) _autoPlay = Engine.Routines.Start(this, AutoPlay(n));
+        if (n <= 0) return;
+        ShowStatus(GMTexts.Format(GMTexts.Playing, levels.GetCurrentLevel() + n));
+        _autoPlay = Engine.Routines.Start(this, AutoPlay(n));
     }
 
     /// <summary>
@@ -97,10 +100,21 @@ public sealed class GMView : Component
     /// </summary>
     public void JumpLevel()
     {
-        if (!IsHome || TileEntry.Level is not { } levels || TileEntry.Procedure?.CurrentProcedure is not ProcedureHome home) return;
-        if (GMRules.JumpTarget(_ifJumpLevel.Text) is not { } target) return;
+        if (TileEntry.Level is not { } levels) return;
+        if (TileEntry.Procedure?.CurrentProcedure is not ProcedureHome home)
+        {
+            ShowStatus(CommonTexts.Get(GMTexts.JumpHomeOnly));
+            return;
+        }
+        if (GMRules.JumpTarget(_ifJumpLevel.Text) is not { } target)
+        {
+            ShowStatus(GMTexts.Format(GMTexts.NoSuchLevel, _ifJumpLevel.Text.Trim()));
+            return;
+        }
         levels.JumpToLevel(target);
         home.ReloadView();
+        Refresh();
+        ShowStatus(NowAtLevel());
     }
 
     /// <summary>Wins the running level as a cleared board would; only while a level is being played.</summary>
@@ -112,9 +126,9 @@ public sealed class GMView : Component
         level.Win();
     }
 
-    public void AddGold() => TileEntry.Currency?.AddCurrency(CurrencyType.Gold, GMRules.GoldPerPress, true, CurrencyManager.PlayerOwner, false, 0);
+    public void AddGold() => TileEntry.Currency?.AddCurrency(CurrencyType.Gold, GMRules.CurrencyPerPress, true, CurrencyManager.PlayerOwner, false, 0);
 
-    public void AddGem() => TileEntry.Currency?.AddCurrency(CurrencyType.Gem, GMRules.GemsPerPress, true, CurrencyManager.PlayerOwner, false, 0);
+    public void AddGem() => TileEntry.Currency?.AddCurrency(CurrencyType.Gem, GMRules.CurrencyPerPress, true, CurrencyManager.PlayerOwner, false, 0);
 
     public void UpdateJewelMultiple()
     {
@@ -135,7 +149,12 @@ public sealed class GMView : Component
 
     public void ResetGameBackgroundColor() => TileEntry.Setting?.RemoveSetting(GMComponent.TestBackgroundColorKey);
 
-    private static bool IsHome => TileEntry.Procedure?.CurrentProcedure is ProcedureHome;
+    /// <summary>The last action's outcome, so a press the panel hides the effect of is still answered.</summary>
+    public string Status => _status.Text;
+
+    private void ShowStatus(string text) => _status.Text = text;
+
+    private static string NowAtLevel() => GMTexts.Format(GMTexts.NowAtLevel, TileEntry.Level?.GetCurrentLevel() ?? 1);
 
     private static void StoreHaptic(GMInputField amplitude, GMInputField frequency, GMInputField duration, string amplitudeKey, string frequencyKey, string durationKey)
     {
@@ -195,5 +214,6 @@ public sealed class GMView : Component
         _autoPlay = null;
         if (TileEntry.Procedure?.CurrentProcedure is ProcedureHome home) home.ReloadView();
         Refresh();
+        ShowStatus(NowAtLevel());
     }
 }
