@@ -48,8 +48,10 @@ public sealed class SettingComponentTests : IDisposable
         settings.TroubleFound += notices.Add;
         engine.Update(0.016f);
         var target = Path.Combine(_dir, SettingComponent.FileName);
-        // A folder where the file should be: every rename over it fails, as on a full or read-only disk.
+        var journal = target + SettingsFile.JournalSuffix;
+        // Folders where the file and its journal should be: every write fails, as on a full or read-only disk.
         Directory.CreateDirectory(target);
+        Directory.CreateDirectory(journal);
 
         for (var frame = 0; frame < 180; frame++)
         {
@@ -64,6 +66,7 @@ public sealed class SettingComponentTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir));
 
         Directory.Delete(target);
+        Directory.Delete(journal);
         FrameWait.Until(() => engine.Update(1 / 60f), () => settings.Trouble == null, 600);
 
         var onDisk = new SettingsFile(target);

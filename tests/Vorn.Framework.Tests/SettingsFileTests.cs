@@ -69,17 +69,102 @@ public sealed class SettingsFileTests : IDisposable
         Assert.False(Reload().Has("flag"));
     }
 
+    private string JournalPath => FilePath + SettingsFile.JournalSuffix;
+
     [Fact]
-    public void Save_replaces_the_file_whole_and_leaves_no_temporary_file()
+    public void Saves_append_to_the_journal_and_a_fold_leaves_the_file_alone_holding_everything()
     {
         var file = Reload();
         file.SetInt("a", 1);
+        file.SetString("gone", "x");
         file.Save();
         file.SetInt("a", 2);
+        file.Remove("gone");
+        file.SetString("nothing", null);
         file.Save();
 
-        Assert.Equal(2, Reload().GetInt("a"));
+        var back = Reload();
+        Assert.Equal(2, back.GetInt("a"));
+        Assert.False(back.Has("gone"));
+        Assert.True(back.Has("nothing"));
+        Assert.True(back.HasJournal);
+        Assert.Equal(["settings.json", "settings.json.journal"], Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+
+        back.Fold();
         Assert.Equal(["settings.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+        var folded = new SettingsFile(FilePath);
+        folded.Load();
+        Assert.Equal((2, false, true), (folded.GetInt("a"), folded.Has("gone"), folded.Has("nothing")));
+        Assert.Contains("\"a\": 2", File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(5000)]
+    public void A_save_writes_what_changed_however_many_values_are_kept(int kept)
+    {
+        var file = Reload();
+        for (var i = 0; i < kept; i++) file.SetInt($"level_pic_1_{i}", i);
+        file.Save();
+        var before = new FileInfo(JournalPath).Exists ? new FileInfo(JournalPath).Length : 0;
+
+        file.SetInt("level_pic_1_3", 7);
+        file.Save();
+
+        Assert.Equal("{\"set\":{\"level_pic_1_3\":7}}\n".Length, new FileInfo(JournalPath).Length - before);
+    }
+
+    // A cut last line is a save killed halfway: dropped. A damaged line stops the replay; what came before it is kept.
+    [Theory]
+    [InlineData("{\"set\":{\"coins\":2}}\n{\"set\":{\"coins\":3,\"ge", 2, false)]
+    [InlineData("{\"set\":{\"coins\":2}}\n[1]\n{\"set\":{\"coins\":4}}\n", 2, true)]
+    public void A_cut_or_damaged_journal_keeps_the_whole_lines_before_the_fault(string journal, int coins, bool copyKept)
+    {
+        File.WriteAllText(FilePath, "{\"coins\": 1, \"gems\": 5}");
+        File.WriteAllText(JournalPath, journal);
+
+        var file = Reload();
+        Assert.Equal((coins, 5), (file.GetInt("coins"), file.GetInt("gems")));
+        Assert.Equal(copyKept, Directory.GetFiles(_dir, "*.damaged-*").Length == 1);
+
+        // The next save is whole, so nothing later lands behind the bad line.
+        file.SetInt("gems", 6);
+        file.Save();
+        Assert.False(File.Exists(JournalPath));
+        Assert.Equal((coins, 6), (Reload().GetInt("coins"), Reload().GetInt("gems")));
+    }
+
+    [Fact]
+    public void A_journal_without_its_file_is_what_a_deleted_file_left_and_is_ignored()
+    {
+        File.WriteAllText(JournalPath, "{\"set\":{\"coins\":2}}\n");
+
+        var file = Reload();
+
+        Assert.Equal(0, file.Count);
+        file.SetInt("gems", 1);
+        file.Save();
+        Assert.Equal(["settings.json"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void The_saved_state_reads_as_one_file_and_nothing_on_disk_changes()
+    {
+        var file = Reload();
+        file.SetInt("coins", 1);
+        file.Save();
+        file.SetInt("coins", 2);
+        file.Save();
+        var disk = Directory.GetFiles(_dir).ToDictionary(f => f, File.ReadAllBytes);
+
+        var saved = System.Text.Json.Nodes.JsonNode.Parse(SettingsFile.ReadSaved(FilePath))!;
+
+        Assert.Equal(2, saved["coins"]!.GetValue<int>());
+        Assert.Equal(disk.Keys, Directory.GetFiles(_dir));
+        Assert.All(disk, f => Assert.Equal(f.Value, File.ReadAllBytes(f.Key)));
+        File.WriteAllText(FilePath, "{\"coins\": 1");
+        Assert.Throws<System.Text.Json.JsonException>(() => SettingsFile.ReadSaved(FilePath));
+        Assert.True(File.Exists(FilePath));
     }
 
     [Fact]

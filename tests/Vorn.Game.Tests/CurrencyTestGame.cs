@@ -25,11 +25,11 @@ internal static class CurrencyTestGame
         return game;
     }
 
-    /// <summary>The settings file as a run leaves it, after one more frame (which saves it).</summary>
+    /// <summary>The settings as a run leaves them on disk (as one file), after one more frame (which saves them).</summary>
     public static byte[] SavedSettings(GameFixture game)
     {
         game.Frames(1);
-        return File.ReadAllBytes(Path.Combine(game.DataPath, SettingComponent.FileName));
+        return SettingsFile.ReadSaved(Path.Combine(game.DataPath, SettingComponent.FileName));
     }
 
     public static SettingComponent Settings => TileEntry.Setting!;

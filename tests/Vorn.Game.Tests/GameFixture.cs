@@ -80,11 +80,11 @@ public sealed class GameFixture : IDisposable
     public static string State() =>
         $"Procedure: {TileEntry.Procedure?.CurrentProcedure?.GetType().Name ?? "none"}. Last log lines:\n{string.Join("\n", Log.Recent.TakeLast(8))}";
 
-    /// <summary>Ends the run the way the settings store sees it: one more frame saves, then the file is all that is left.</summary>
+    /// <summary>Ends the run the way the settings store sees it: one more frame saves, then what is on disk is all that is left (as one file).</summary>
     public byte[] StopAndKeepSettings()
     {
         Frames(1);
-        var saved = File.ReadAllBytes(Path.Combine(DataPath, SettingComponent.FileName));
+        var saved = SettingsFile.ReadSaved(Path.Combine(DataPath, SettingComponent.FileName));
         Dispose();
         return saved;
     }

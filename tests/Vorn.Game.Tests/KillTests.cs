@@ -5,10 +5,10 @@ using static Vorn.Game.Tests.LevelProgressTestGame;
 namespace Vorn.Game.Tests;
 
 /// <summary>
-/// Where money moves, the game is stopped dead at every save point (after each write of the
-/// settings file, and halfway through one: the new copy written beside the old, not yet renamed),
-/// started again on what the disk holds, and every balance is found as it was before the step or
-/// as it is after it: never between, never twice.
+/// Where money moves, the game is stopped dead at every save point (after each save of the
+/// settings, and halfway through one: its journal line cut short, or a new whole copy written
+/// beside the old, not yet renamed), started again on what the disk holds, and every balance is
+/// found as it was before the step or as it is after it: never between, never twice.
 /// </summary>
 public sealed class KillTests
 {
@@ -20,7 +20,7 @@ public sealed class KillTests
     [MemberData(nameof(Steps))]
     public void A_kill_at_any_save_point_of_a_step_leaves_every_balance_before_or_after_it(string step)
     {
-        var diskStates = new List<byte[]>();
+        var diskStates = new List<Dictionary<string, byte[]>>();
         Dictionary<string, string> before, after;
         using (var game = Start())
         {
@@ -28,10 +28,9 @@ public sealed class KillTests
             Await(game, (ok, fail) => Levels.LoadLevelForStart(ok, fail));
             Levels.ResetLevelState();
             game.Frames(2);
-            var file = Path.Combine(game.DataPath, SettingComponent.FileName);
             before = Balances(TileEntry.Setting!);
-            diskStates.Add(File.ReadAllBytes(file));
-            TileEntry.Setting!.File.Saved += () => diskStates.Add(File.ReadAllBytes(file));
+            diskStates.Add(DiskState(game.DataPath));
+            TileEntry.Setting!.File.Saved += () => diskStates.Add(DiskState(game.DataPath));
 
             Perform(step, game);
             // The frames its events and popups take to settle; every save on the way is a kill point.
@@ -43,9 +42,9 @@ public sealed class KillTests
 
         for (var i = 0; i < diskStates.Count; i++)
         {
-            AssertBeforeOrAfter(step, $"killed after save {i}", Restart(diskStates[i], halfWritten: null), before, after);
+            AssertBeforeOrAfter(step, $"killed after save {i}", Restart(diskStates[i]), before, after);
             if (i + 1 < diskStates.Count)
-                AssertBeforeOrAfter(step, $"killed in save {i + 1}", Restart(diskStates[i], halfWritten: diskStates[i + 1]), before, after);
+                AssertBeforeOrAfter(step, $"killed in save {i + 1}", Restart(CutShort(diskStates[i], diskStates[i + 1])), before, after);
         }
     }
 
@@ -70,16 +69,34 @@ public sealed class KillTests
         }
     }
 
-    /// <summary>A fresh start of the game on what a killed run left on disk; the balances as it reads them.</summary>
-    private static Dictionary<string, string> Restart(byte[] settings, byte[]? halfWritten)
+    private static readonly string[] SettingsFiles = [SettingComponent.FileName, SettingComponent.FileName + SettingsFile.JournalSuffix];
+
+    private static Dictionary<string, byte[]> DiskState(string dataPath) =>
+        SettingsFiles.Where(name => File.Exists(Path.Combine(dataPath, name)))
+            .ToDictionary(name => name, name => File.ReadAllBytes(Path.Combine(dataPath, name)));
+
+    /// <summary>
+    /// The disk of a save killed halfway from one state to the next: a journal line half written,
+    /// or a whole new copy half written beside the old one, not yet renamed.
+    /// </summary>
+    private static Dictionary<string, byte[]> CutShort(Dictionary<string, byte[]> from, Dictionary<string, byte[]> to)
     {
-        using var game = Start(settings);
-        if (halfWritten != null)
+        var disk = new Dictionary<string, byte[]>(from);
+        var journal = SettingsFiles[1];
+        if (to.GetValueOrDefault(SettingComponent.FileName) is { } whole && !whole.AsSpan().SequenceEqual(from.GetValueOrDefault(SettingComponent.FileName)))
+            disk[SettingComponent.FileName + ".tmp"] = whole[..(whole.Length / 2)];
+        else if (to.GetValueOrDefault(journal) is { } longer)
         {
-            // A save cut short leaves its new copy beside the file; the next start must not take it.
-            File.WriteAllBytes(Path.Combine(game.DataPath, SettingComponent.FileName + ".tmp"), halfWritten);
-            TileEntry.Setting!.File.Load();
+            var kept = from.GetValueOrDefault(journal)?.Length ?? 0;
+            disk[journal] = longer[..(kept + (longer.Length - kept) / 2)];
         }
+        return disk;
+    }
+
+    /// <summary>A fresh start of the game on what a killed run left on disk; the balances as it reads them.</summary>
+    private static Dictionary<string, string> Restart(Dictionary<string, byte[]> disk)
+    {
+        using var game = Start(disk);
         return Balances(TileEntry.Setting!);
     }
 

@@ -10,11 +10,16 @@ namespace Vorn.Game.Tests;
 /// </summary>
 internal static class LevelProgressTestGame
 {
-    public static GameFixture Start(byte[]? settingsFile = null)
+    public static GameFixture Start(byte[]? settingsFile = null) =>
+        Start(settingsFile == null ? new Dictionary<string, byte[]>() : new Dictionary<string, byte[]> { [SettingComponent.FileName] = settingsFile });
+
+    /// <summary>A started game over the given files of the data folder, by name.</summary>
+    public static GameFixture Start(IReadOnlyDictionary<string, byte[]> files)
     {
-        var game = new GameFixture(beforeBoot: settingsFile == null
-            ? null
-            : engine => File.WriteAllBytes(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName), settingsFile));
+        var game = new GameFixture(beforeBoot: engine =>
+        {
+            foreach (var (name, bytes) in files) File.WriteAllBytes(Path.Combine(engine.Facts.DataPath, name), bytes);
+        });
         game.FramesUntil(() => TileEntry.DataTable != null && TileEntry.Event != null && TileEntry.Setting != null, 10);
         var probe = new DataTableProbe(TileEntry.DataTable!, TileEntry.Event!, () => game.Frames(1));
         foreach (var type in new[] { typeof(GlobalConfig), typeof(BoosterConfig), typeof(ChapterConfig), typeof(SpecialLevelConfig), typeof(ChallengeLevelConfig), typeof(PictureConfig) })

@@ -162,7 +162,7 @@ public class RewardGrantTests
         Rewards.GrantReward(RewardKind.Gold, 40, notify: false);
         Rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 40, Item("Gold:40"));
         // A process killed now loses the grant and its recording together, never one of them.
-        var onDisk = File.Exists(file) ? File.ReadAllText(file) : "";
+        var onDisk = File.Exists(file) ? System.Text.Encoding.UTF8.GetString(Vorn.Framework.SettingsFile.ReadSaved(file)) : "";
         Assert.DoesNotContain("currency_1_1", onDisk);
         Assert.DoesNotContain("reward_g_c_0", onDisk);
         var saved = Stop(first);

@@ -61,11 +61,11 @@ internal sealed class ShopTestGame : IDisposable
         return files;
     }
 
-    /// <summary>The files on disk now, the game running on.</summary>
+    /// <summary>The files on disk now, the game running on; the settings with their journal folded in.</summary>
     public Dictionary<string, byte[]> ReadFiles() =>
         KeptFiles.Select(name => (name, path: Path.Combine(_game.DataPath, name)))
             .Where(f => File.Exists(f.path))
-            .ToDictionary(f => f.name, f => File.ReadAllBytes(f.path));
+            .ToDictionary(f => f.name, f => f.name == SettingComponent.FileName ? SettingsFile.ReadSaved(f.path) : File.ReadAllBytes(f.path));
 
     /// <summary>A purchase's answer as (success, has an order id, message), after the frames it needs.</summary>
     public List<(bool Ok, bool HasOrder, string Message)> Answers(Action<Action<bool, string, string>> buy, Action? grant = null)

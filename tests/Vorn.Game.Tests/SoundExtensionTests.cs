@@ -36,7 +36,7 @@ public sealed class SoundExtensionTests : IDisposable
         Assert.True(onDisk.GetBool(SettingKeys.MusicMuted));
         Assert.Equal(0.25f, onDisk.GetFloat(SettingKeys.SoundVolume));
 
-        var saved = File.ReadAllBytes(path);
+        var saved = SettingsFile.ReadSaved(path);
         _game.Dispose();
         _game = new GameFixture(beforeBoot: e => File.WriteAllBytes(Path.Combine(e.Facts.DataPath, SettingComponent.FileName), saved));
         _game.Frames(1);

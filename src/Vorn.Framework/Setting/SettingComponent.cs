@@ -5,7 +5,8 @@ namespace Vorn.Framework;
 /// <summary>
 /// The settings store. Every write is kept: changes are saved at the end of the framework
 /// update in which they happened, and again on pause and quit, so a killed process loses
-/// at most the frame it died in.
+/// at most the frame it died in. A save appends the frame's changes to the file's journal;
+/// quit folds the journal into the file.
 /// </summary>
 public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
 {
@@ -64,12 +65,14 @@ public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
         TroubleFound?.Invoke(cause);
     }
 
-    /// <summary>Writes the file now.</summary>
-    public bool Save()
+    /// <summary>Writes the changes now.</summary>
+    public bool Save() => Write(File.Save);
+
+    private bool Write(Action save)
     {
         try
         {
-            File.Save();
+            save();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -93,9 +96,10 @@ public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
         if (paused && File.IsDirty) Save();
     }
 
+    // At quit the journal is folded in, so that between runs settings.json alone holds everything.
     protected override void OnApplicationQuit()
     {
-        if (File.IsDirty) Save();
+        if (File.IsDirty || File.HasJournal) Write(File.Fold);
     }
 
     // A failing save waits longer after each failure, so a full disk is not hammered every frame.

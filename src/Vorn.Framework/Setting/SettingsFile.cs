@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Vorn.Engine;
@@ -5,19 +7,46 @@ using Vorn.Engine;
 namespace Vorn.Framework;
 
 /// <summary>
-/// The player's settings: typed values under string keys in one JSON file. Saving writes a
-/// temporary file beside it and renames it over the old one, so a crash mid-save leaves the
-/// previous file whole. A damaged file is moved aside and the game starts afresh; a file that
-/// cannot be read at all is left alone and not written over.
+/// The player's settings: typed values under string keys. The whole set lives in one JSON file
+/// (the snapshot, plain and indented for a hand edit); each save appends only what changed since the
+/// last one, as one line, to a journal beside it, so a save costs what changed and not what is kept.
+/// Now and then, and at quit, the journal is folded into a new snapshot written beside the old and
+/// renamed over it. A kill in an append leaves a cut last line, which the next load ignores; a kill in
+/// a fold leaves the old snapshot and the whole journal. A damaged snapshot is moved aside and the
+/// game starts afresh; a file that cannot be read at all is left alone and not written over.
 /// </summary>
 public sealed class SettingsFile
 {
-    private static readonly JsonSerializerOptions Pretty = new() { WriteIndented = true };
-    private readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
+    public const string JournalSuffix = ".journal";
 
-    public SettingsFile(string path) => Path = path;
+    // Below this the journal is never worth folding; above it, once it outgrows the snapshot.
+    private const long SmallestFoldBytes = 256 * 1024;
+
+    private static readonly JsonWriterOptions Pretty = new() { Indented = true };
+    private static readonly JsonWriterOptions Compact = new();
+    private readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _changed = new(StringComparer.Ordinal);
+    private readonly ArrayBufferWriter<byte> _line = new(1024);
+    private Utf8JsonWriter? _lineWriter;
+    private long _snapshotLength;
+    private long _journalLength;
+    // Set until the disk is known to hold the snapshot this store was read from with a clean journal:
+    // a store never loaded, a cut or damaged journal, a cleared store. The next save writes it whole.
+    private bool _wholeSaveNeeded = true;
+    // A reader beside the running game: it reports damage and moves or copies nothing.
+    private readonly bool _readOnly;
+
+    public SettingsFile(string path) : this(path, readOnly: false) { }
+
+    private SettingsFile(string path, bool readOnly)
+    {
+        Path = path;
+        JournalPath = path + JournalSuffix;
+        _readOnly = readOnly;
+    }
 
     public string Path { get; }
+    public string JournalPath { get; }
     public bool IsDirty { get; private set; }
     public int Count => _values.Count;
 
@@ -29,70 +58,193 @@ public sealed class SettingsFile
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
-    /// <summary>Raised after each save has put the whole new file in place: the points where a killed game finds its progress.</summary>
+    /// <summary>True while changes wait in the journal, not yet folded into the snapshot.</summary>
+    public bool HasJournal => _journalLength > 0;
+
+    /// <summary>Raised after each save has put its changes on disk: the points where a killed game finds its progress.</summary>
     public event Action? Saved;
 
     public void Load()
     {
         _values.Clear();
+        _changed.Clear();
         IsDirty = false;
         SetAsidePath = null;
         ReadProblem = null;
-        if (!File.Exists(Path)) return;
-        string text;
+        _snapshotLength = 0;
+        _journalLength = 0;
+        _wholeSaveNeeded = false;
+        string? text = null;
+        byte[]? journal = null;
         try
         {
-            text = File.ReadAllText(Path);
+            if (File.Exists(Path)) text = File.ReadAllText(Path);
+            if (File.Exists(JournalPath)) journal = File.ReadAllBytes(JournalPath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Unreadable is not damaged: the player's progress may be whole behind a permission or a lock.
+            _values.Clear();
             ReadProblem = ex.Message;
             Log.Error("Settings", $"Settings file '{Path}' cannot be read ({ex.Message}); it is left as it is and nothing is saved this run.");
             return;
         }
-        try
+        if (text != null)
         {
-            ReadValues(text);
+            try
+            {
+                ReadValues(text);
+                _snapshotLength = Encoding.UTF8.GetByteCount(text);
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
+            {
+                if (_readOnly) throw new JsonException($"'{Path}' is damaged: {ex.Message}", ex);
+                // The journal's changes belong to the lost snapshot; alone they would make a state no game ever had.
+                _values.Clear();
+                SetDamagedFileAside(Path, ex.Message);
+                if (journal != null) SetDamagedFileAside(JournalPath, "its snapshot is damaged");
+                _wholeSaveNeeded = true;
+                return;
+            }
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
-        {
-            _values.Clear();
-            SetDamagedFileAside(ex.Message);
-        }
+        // A journal only ever follows a snapshot; one without is what is left after the file was deleted to start afresh.
+        if (text == null && journal != null)
+            Log.Warning("Settings", $"Settings journal '{JournalPath}' has no '{Path}' beside it; it is ignored and starts afresh.");
+        else if (journal != null) ReadJournal(journal);
+        _wholeSaveNeeded |= text == null;
     }
 
     /// <summary>
-    /// Writes the values beside the file and renames the copy over it. A failure leaves the old file
-    /// and no temporary one. A file that could not be read is never written over.
+    /// Puts the changes since the last save on disk: appended to the journal, or, when the journal
+    /// has outgrown the snapshot (or the store was cleared), the whole set as a new snapshot.
+    /// A failure leaves what was on disk and keeps the changes for the next try. A file that could
+    /// not be read is never written over.
     /// </summary>
     /// <exception cref="IOException">The file could not be written, or could not be read at load.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder or file may not be written.</exception>
     public void Save()
     {
+        ThrowIfUnreadable();
+        if (_wholeSaveNeeded || _journalLength > Math.Max(SmallestFoldBytes, _snapshotLength)) SaveWhole();
+        else AppendChanges();
+        IsDirty = false;
+        Saved?.Invoke();
+    }
+
+    /// <summary>Writes the whole set as the snapshot and empties the journal: the file is then all there is, for a hand edit.</summary>
+    public void Fold()
+    {
+        ThrowIfUnreadable();
+        SaveWhole();
+        IsDirty = false;
+        Saved?.Invoke();
+    }
+
+    /// <summary>
+    /// The saved state of the settings at <paramref name="path"/> as one snapshot would hold it (the
+    /// journal folded in), read without writing anything.
+    /// </summary>
+    /// <exception cref="IOException">The files cannot be read.</exception>
+    /// <exception cref="JsonException">The snapshot is damaged.</exception>
+    public static byte[] ReadSaved(string path)
+    {
+        var file = new SettingsFile(path, readOnly: true);
+        file.Load();
+        if (file.ReadProblem != null) throw new IOException(file.ReadProblem);
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, Pretty)) file.WriteWhole(writer);
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    private void ThrowIfUnreadable()
+    {
         if (ReadProblem != null)
             throw new IOException($"'{Path}' could not be read when the game started ({ReadProblem}), so it is not written over");
-        var root = new JsonObject();
-        foreach (var (key, value) in _values) root[key] = value?.DeepClone();
+    }
+
+    private void AppendChanges()
+    {
+        if (_changed.Count == 0) return;
+        _line.ResetWrittenCount();
+        var writer = _lineWriter ??= new Utf8JsonWriter(_line, Compact);
+        writer.Reset(_line);
+        writer.WriteStartObject();
+        var anySet = false;
+        foreach (var key in _changed)
+        {
+            if (!_values.TryGetValue(key, out var value)) continue;
+            if (!anySet) writer.WriteStartObject("set");
+            anySet = true;
+            writer.WritePropertyName(key);
+            WriteValue(writer, value);
+        }
+        if (anySet) writer.WriteEndObject();
+        var anyRemoved = false;
+        foreach (var key in _changed)
+        {
+            if (_values.ContainsKey(key)) continue;
+            if (!anyRemoved) writer.WriteStartArray("remove");
+            anyRemoved = true;
+            writer.WriteStringValue(key);
+        }
+        if (anyRemoved) writer.WriteEndArray();
+        writer.WriteEndObject();
+        writer.Flush();
+        _line.Write("\n"u8);
+        using (var handle = File.OpenHandle(JournalPath, FileMode.OpenOrCreate, FileAccess.Write))
+        {
+            // Written where the last whole line ended, so a line cut by an earlier failure is written over.
+            RandomAccess.Write(handle, _line.WrittenSpan, _journalLength);
+            RandomAccess.FlushToDisk(handle);
+        }
+        _journalLength += _line.WrittenCount;
+        _changed.Clear();
+    }
+
+    private void SaveWhole()
+    {
         var temp = Path + ".tmp";
+        long length;
         try
         {
             var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
             Directory.CreateDirectory(dir);
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, root, Pretty);
+                using (var writer = new Utf8JsonWriter(stream, Pretty)) WriteWhole(writer);
                 stream.Flush(flushToDisk: true);
+                length = stream.Length;
             }
             File.Move(temp, Path, overwrite: true);
         }
         catch
         {
-            TryDeleteTemp(temp);
+            TryDelete(temp);
             throw;
         }
-        IsDirty = false;
-        Saved?.Invoke();
+        // The snapshot holds every change now; a journal left by a kill before this line repeats it harmlessly.
+        File.Delete(JournalPath);
+        _snapshotLength = length;
+        _journalLength = 0;
+        _wholeSaveNeeded = false;
+        _changed.Clear();
+    }
+
+    private void WriteWhole(Utf8JsonWriter writer)
+    {
+        writer.WriteStartObject();
+        foreach (var (key, value) in _values)
+        {
+            writer.WritePropertyName(key);
+            WriteValue(writer, value);
+        }
+        writer.WriteEndObject();
+    }
+
+    private static void WriteValue(Utf8JsonWriter writer, JsonNode? value)
+    {
+        if (value == null) writer.WriteNullValue();
+        else value.WriteTo(writer);
     }
 
     public bool Has(string key) => _values.ContainsKey(key);
@@ -100,6 +252,7 @@ public sealed class SettingsFile
     public bool Remove(string key)
     {
         if (!_values.Remove(key)) return false;
+        _changed.Add(key);
         IsDirty = true;
         return true;
     }
@@ -108,6 +261,8 @@ public sealed class SettingsFile
     {
         if (_values.Count == 0) return;
         _values.Clear();
+        _changed.Clear();
+        _wholeSaveNeeded = true;
         IsDirty = true;
     }
 
@@ -168,25 +323,79 @@ public sealed class SettingsFile
         }
     }
 
-    private void SetDamagedFileAside(string reason)
+    /// <summary>
+    /// Replays the journal's lines over the snapshot. A last line without its end is a save cut
+    /// short and is dropped; a damaged line stops the replay there (a copy of the journal is kept).
+    /// Either way the next save writes the whole set, so no later line lands behind the bad one.
+    /// </summary>
+    private void ReadJournal(byte[] journal)
     {
-        SetAsidePath = $"{Path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        var rest = journal.AsSpan();
+        long read = 0;
+        while (rest.Length > 0)
+        {
+            var end = rest.IndexOf((byte)'\n');
+            if (end < 0)
+            {
+                Log.Info("Settings", $"Settings journal '{JournalPath}' ends in a save cut short; its last {rest.Length} bytes are dropped.");
+                _wholeSaveNeeded = true;
+                break;
+            }
+            try
+            {
+                ApplyLine(rest[..end]);
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
+            {
+                Log.Warning("Settings", $"Settings journal '{JournalPath}' is damaged after {read} bytes ({ex.Message}); the changes before it are kept.");
+                if (!_readOnly) KeepDamagedCopy(JournalPath);
+                _wholeSaveNeeded = true;
+                break;
+            }
+            read += end + 1;
+            rest = rest[(end + 1)..];
+        }
+        _journalLength = read;
+    }
+
+    private void ApplyLine(ReadOnlySpan<byte> line)
+    {
+        using var document = JsonDocument.Parse(line.ToArray());
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("a line is not an object");
+        if (document.RootElement.TryGetProperty("set", out var set))
+            foreach (var property in set.EnumerateObject())
+                _values[property.Name] = JsonNode.Parse(property.Value.GetRawText());
+        if (document.RootElement.TryGetProperty("remove", out var removed))
+            foreach (var key in removed.EnumerateArray())
+                _values.Remove(key.GetString() ?? throw new JsonException("a removed key is not a text"));
+    }
+
+    private void SetDamagedFileAside(string path, string reason)
+    {
+        var aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
         try
         {
-            File.Move(Path, SetAsidePath, overwrite: true);
-            Log.Warning("Settings", $"Settings file '{Path}' is damaged ({reason}); moved to '{SetAsidePath}', starting with defaults.");
+            File.Move(path, aside, overwrite: true);
+            if (path == Path) SetAsidePath = aside;
+            Log.Warning("Settings", $"Settings file '{path}' is damaged ({reason}); moved to '{aside}', starting with defaults.");
         }
         catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
         {
-            SetAsidePath = null;
-            Log.Error("Settings", $"Settings file '{Path}' is damaged ({reason}) and could not be moved aside ({moveEx.Message}); starting with defaults.");
+            Log.Error("Settings", $"Settings file '{path}' is damaged ({reason}) and could not be moved aside ({moveEx.Message}); starting with defaults.");
         }
     }
 
-    private static void TryDeleteTemp(string temp)
+    private static void KeepDamagedCopy(string path)
     {
-        try { File.Delete(temp); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning("Settings", $"Could not remove '{temp}': {ex.Message}"); }
+        var copy = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        try { File.Copy(path, copy, overwrite: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning("Settings", $"Could not keep a copy of '{path}': {ex.Message}"); }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning("Settings", $"Could not remove '{path}': {ex.Message}"); }
     }
 
     private bool TryGet(string key, out JsonNode? node) => _values.TryGetValue(key, out node);
@@ -195,6 +404,7 @@ public sealed class SettingsFile
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         _values[key] = node;
+        _changed.Add(key);
         IsDirty = true;
     }
 }

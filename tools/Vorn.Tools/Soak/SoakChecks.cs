@@ -36,7 +36,7 @@ public sealed class SoakChecks(SoakHost host, SoakLedger ledger)
         problem = null;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(host.SettingsPath)) is JsonObject root) return root;
+            if (JsonNode.Parse(SettingsFile.ReadSaved(host.SettingsPath)) is JsonObject root) return root;
             problem = $"{host.SettingsPath} holds no JSON object";
         }
         catch (Exception e) when (e is IOException or JsonException)
