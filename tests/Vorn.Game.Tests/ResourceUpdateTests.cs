@@ -53,12 +53,12 @@ public sealed class ResourceUpdateTests : IDisposable
 
     /// <summary>
     /// Every file of the data folder with its bytes, and the version settings of the store. The
-    /// store's file itself is left out, as other services write their own keys at every start.
+    /// store's files themselves are left out, as other services write their own keys at every start.
     /// </summary>
     private Dictionary<string, string> DataFiles()
     {
         var state = Directory.EnumerateFiles(_data, "*", SearchOption.AllDirectories)
-            .Where(f => Path.GetFileName(f) != SettingComponent.FileName)
+            .Where(f => !Path.GetFileName(f).StartsWith(SettingComponent.FileName, StringComparison.Ordinal))
             .ToDictionary(f => Path.GetRelativePath(_data, f), f => Convert.ToBase64String(File.ReadAllBytes(f)));
         state["setting " + BuiltinDataComponent.LastVersionKey] = TileEntry.Setting!.GetString(BuiltinDataComponent.LastVersionKey) ?? "";
         state["setting " + BuiltinDataComponent.LastResourceVersionKey] = LastResourceVersion.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -30,6 +30,7 @@ public sealed class SettingsFile
     private Utf8JsonWriter? _lineWriter;
     private long _snapshotLength;
     private long _journalLength;
+    private int _flushQueued;
     // Set until the disk is known to hold the snapshot this store was read from with a clean journal:
     // a store never loaded, a cut or damaged journal, a cleared store. The next save writes it whole.
     private bool _wholeSaveNeeded = true;
@@ -195,10 +196,27 @@ public sealed class SettingsFile
         {
             // Written where the last whole line ended, so a line cut by an earlier failure is written over.
             RandomAccess.Write(handle, _line.WrittenSpan, _journalLength);
-            RandomAccess.FlushToDisk(handle);
         }
         _journalLength += _line.WrittenCount;
         _changed.Clear();
+        // Once written the line outlives a killed game; the wait for the disk itself (against a power
+        // cut) is taken off the game's thread, one at a time.
+        if (Interlocked.Exchange(ref _flushQueued, 1) == 0)
+            ThreadPool.UnsafeQueueUserWorkItem(static file => file.FlushJournal(), this, preferLocal: false);
+    }
+
+    private void FlushJournal()
+    {
+        Volatile.Write(ref _flushQueued, 0);
+        try
+        {
+            using var handle = File.OpenHandle(JournalPath, FileMode.Open, FileAccess.Write);
+            RandomAccess.FlushToDisk(handle);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Folded or gone meanwhile: the fold wrote its own copy to the disk; a failing disk shows at the next save.
+        }
     }
 
     private void SaveWhole()
