@@ -17,6 +17,25 @@ public sealed class PictureRevealTests : IDisposable
     private static bool[] LikedInAlbum(int pictureId) =>
         TileEntry.Album!.GetRows(false).Where(r => r.Picture?.Id == pictureId).Select(r => r.Liked).ToArray();
 
+    [Theory]
+    [InlineData(1080, 1920, 720, 1192.5)]
+    [InlineData(1080, 1620, 652.08, 1080)]
+    public void The_photo_frame_takes_its_size_from_the_engines_canvas(float width, float height, float frameWidth, float frameHeight)
+    {
+        _game.Engine.CanvasSize = new System.Numerics.Vector2(width, height);
+        var reveal = Open(3);
+        _game.Step(2);
+
+        Assert.Equal(frameWidth, reveal.Photo.Size.X, 0.01f);
+        Assert.Equal(frameHeight, reveal.Photo.Size.Y, 0.01f);
+        // The picture shown fills the frame in the frame's proportion.
+        _game.Until(() => reveal.RawImage.Texture != null);
+        var uv = reveal.RawImage.Uv;
+        var texture = reveal.RawImage.Texture!;
+        var picture = reveal.RawImage.Transform.Size;
+        Assert.Equal(picture.X / picture.Y, uv.Width * texture.Width / (uv.Height * texture.Height), 0.001f);
+    }
+
     [Fact]
     public void Like_then_like_again_unlikes_and_a_new_opening_starts_unliked()
     {

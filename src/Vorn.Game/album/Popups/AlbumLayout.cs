@@ -77,6 +77,21 @@ public static class AlbumLayout
         return frame;
     }
 
+    /// <summary>The part of a picture that fills a frame of another shape: cut evenly from the sides that stick out.</summary>
+    public static RectF CoverUv(Vector2 frame, Vector2 picture)
+    {
+        if (!(frame.X > 0 && frame.Y > 0 && picture.X > 0 && picture.Y > 0)) return new RectF(0, 0, 1, 1);
+        var frameAspect = frame.X / frame.Y;
+        var pictureAspect = picture.X / picture.Y;
+        if (pictureAspect > frameAspect)
+        {
+            var width = frameAspect / pictureAspect;
+            return new RectF((1 - width) / 2, 0, width, 1);
+        }
+        var height = pictureAspect / frameAspect;
+        return new RectF(0, (1 - height) / 2, 1, height);
+    }
+
     /// <summary>A heart that is filled while on: the whole of it answers a tap.</summary>
     public static Toggle Heart(GameObject parent, string name, float size)
     {

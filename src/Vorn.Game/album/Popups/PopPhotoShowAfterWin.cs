@@ -21,17 +21,17 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     public const float NextButtonDelay = 1f;
 
     /// <summary>
-    /// The pictures' own proportions (9:16), so a picture fills its frame; sized so the frame
-    /// leaves the top band free for the gem bar of the save popup and the buttons clear of it.
+    /// Where the photo frame stands: its bottom clear of the buttons, its top below the gem bar of
+    /// the save popup; the frame takes its size from the screen's shape (<see cref="PhotoSizeAdapter"/>).
     /// </summary>
-    private static readonly Vector2 PictureSize = new(640, 1138);
+    private const float PhotoBottom = -390;
     private const float FrameWidth = 14;
-    private const float PictureY = 197;
     private const float RoundButtonY = -480;
     private const float NextButtonY = -700;
 
     private PlaySuccessPopupParams? _params;
     private Image _rawImage = null!;
+    private PhotoSizeAdapter _photoSize = null!;
     private Toggle _toggle = null!;
     private GameObject _next = null!;
     private bool _liked;
@@ -39,6 +39,7 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     private bool _leaving;
 
     public Image RawImage => _rawImage;
+    public Transform Photo => _photoSize.Transform;
     public Toggle LikeToggle => _toggle;
     public GameObject NextButton => _next;
     public bool IsLiked => _liked;
@@ -52,17 +53,14 @@ public sealed class PopPhotoShowAfterWin : BasePopup
         var container = GameObject.CreateChild("Container");
         container.Transform.Size = new Vector2(1080, 1920);
 
-        var frame = Ui.Panel(container, PictureSize + new Vector2(2 * FrameWidth), Color4.White, 36);
-        frame.GameObject.Name = "Frame";
-        frame.Transform.AnchoredPosition = new Vector2(0, PictureY);
-        var mask = Ui.Panel(container, PictureSize, Color4.FromRgb(0xEDE3D2), 26);
-        mask.GameObject.Name = "Mask";
-        mask.Transform.AnchoredPosition = frame.Transform.AnchoredPosition;
-        mask.GameObject.AddComponent<Mask>();
-        var raw = mask.GameObject.CreateChild("RawImage");
-        raw.Transform.Stretch();
-        _rawImage = raw.AddComponent<Image>();
-        raw.SetActive(false);
+        var photo = container.CreateChild("Photo");
+        photo.Transform.Pivot = new Vector2(0.5f, 0);
+        photo.Transform.AnchoredPosition = new Vector2(0, PhotoBottom);
+        photo.Transform.Size = new Vector2(PhotoSizeAdapter.ReferenceWidth, PhotoSizeAdapter.MaxHeight);
+        _photoSize = photo.AddComponent<PhotoSizeAdapter>();
+        AlbumLayout.FramedPicture(photo, photo.Transform.Size, FrameWidth, 36, 26, "RawImage");
+        _rawImage = photo.Transform.Find("Mask/RawImage")!.GameObject.GetComponent<Image>()!;
+        _rawImage.GameObject.SetActive(false);
 
         var (back, _) = PicturePopupLayout.RoundButton(container, "BackButton", PicturePopupLayout.HomeIcon, CommonTexts.Get(PictureTexts.Home), 150, new Vector2(-300, RoundButtonY));
         back.Clicked += OnBackClicked;
@@ -98,6 +96,20 @@ public sealed class PopPhotoShowAfterWin : BasePopup
         Engine.Routines.Start(this, BringInNextButton());
     }
 
+    protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(elapseSeconds, realElapseSeconds);
+        // The frame takes the screen's shape before its first frame, perhaps after the picture came.
+        FillFrame();
+    }
+
+    /// <summary>The picture fills its frame, cut evenly where the frame's shape differs from the picture's.</summary>
+    private void FillFrame()
+    {
+        if (_rawImage.Texture is { } texture)
+            _rawImage.Uv = AlbumLayout.CoverUv(_rawImage.Transform.Size, new Vector2(texture.Width, texture.Height));
+    }
+
     protected override void OnClose(bool isShutdown, object? userData)
     {
         Engine.Routines.StopAll(this);
@@ -109,6 +121,7 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     {
         _rawImage.Texture = texture;
         _rawImage.GameObject.SetActive(true);
+        FillFrame();
     }
 
     public void OnLikeClicked()

@@ -33,6 +33,7 @@ public sealed class LaunchGame : ProcedureBase
             CommonTemplates.Register(resource);
             BoardTemplates.Register(resource);
             GMTemplates.Register(resource);
+            ItemSexSelection.Register(resource);
         }
         if (TileEntry.Scene is { } scenes) Scenes.Register(scenes);
         if (TileEntry.BuiltinData is { } builtin)
