@@ -49,6 +49,23 @@ public class AttributionTests
         if (userType == 0) Assert.Contains(Log.Recent, l => l.Contains($"Deep link '{link}' ignored"));
     }
 
+    [Fact]
+    public void A_huge_launch_link_is_refused_and_logged_cut_short()
+    {
+        using var game = new GameFixture();
+        game.Frames(1);
+        TileEntry.UserProfile!.Init();
+        TileEntry.App!.LaunchDeepLink = "zv://zorvane-link/home?" + new string('q', 100_000);
+
+        TileEntry.Analytics!.CreateAdapters();
+        game.Frames(2);
+
+        Assert.Equal(0, TileEntry.UserProfile.GetUserType());
+        var line = Assert.Single(Log.Recent, l => l.Contains("Deep link 'zv://zorvane-link/home?qqq"));
+        Assert.InRange(line.Length, OutsideText.Limit, 3 * OutsideText.Limit);
+        Assert.InRange(Channels.Lines("attribution").Sum(l => l.GetRawText().Length), 1, 10 * OutsideText.Limit);
+    }
+
     public static TheoryData<Dictionary<string, object?>, bool?, string, string> Installs() => new()
     {
         { new() { ["network"] = "  Organic  " }, true, "organic", "" },

@@ -1,3 +1,4 @@
+using Vorn.Engine;
 using Vorn.Services.Analytics;
 
 namespace Vorn.Services.Tests;
@@ -28,5 +29,30 @@ public sealed class AttributionServiceTests : IDisposable
         }
 
         Assert.Equal(["link zv://zorvane-link/home", "install Organic", "link zv://other"], heard);
+    }
+
+    [Fact]
+    public void A_huge_launch_link_is_recorded_cut_to_a_sane_length()
+    {
+        var link = "zv://elsewhere/" + new string('a', 100_000);
+        var log = new JsonLinesLog(Path.Combine(_folder, "attribution.jsonl"));
+
+        new LocalAttributionService(log, link, _posted.Enqueue).Init(new AttributionOptions("key", "secret", false));
+
+        var recorded = log.ReadAll().Single(l => l.GetProperty("kind").GetString() == "link").GetProperty("name").GetString()!;
+        Assert.StartsWith(link[..OutsideText.Limit], recorded);
+        Assert.EndsWith("(100015 characters)", recorded);
+        Assert.InRange(new FileInfo(log.Path).Length, 1, 4 * OutsideText.Limit);
+    }
+
+    [Fact]
+    public void A_record_on_a_full_disk_drops_its_lines_and_says_so_once()
+    {
+        // The kernel's always-full device: every write fails with "No space left on device".
+        var log = new JsonLinesLog("/dev/full");
+
+        for (var i = 0; i < 5; i++) log.Append("event", "LevelStart", [new("level", i)]);
+
+        Assert.Single(Log.Recent, l => l.Contains("'/dev/full' cannot be written") && l.Contains("No space left on device"));
     }
 }

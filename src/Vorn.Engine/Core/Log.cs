@@ -2,11 +2,18 @@ namespace Vorn.Engine;
 
 public enum LogLevel { Debug, Info, Warning, Error }
 
-/// <summary>The game's one log facade: a level and a category per line, to the console and a file.</summary>
+/// <summary>
+/// The game's one log facade: a level and a category per line, to the console and a file. Writing
+/// a line never fails for the caller: a log file that stops taking lines (a full disk) is let go
+/// with one line saying why, and the game logs on to the console and the in-memory tail.
+/// </summary>
 public static class Log
 {
+    /// <summary>The longest message a line keeps; anything longer is cut, so no text fills the log file.</summary>
+    public const int MessageLimit = 16 * 1024;
+
     private static readonly object Gate = new();
-    private static StreamWriter? _file;
+    private static TextWriter? _file;
 
     public static bool Enabled { get; set; } = true;
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
@@ -21,19 +28,30 @@ public static class Log
     public static int ErrorCount { get; private set; }
     private const int RecentLimit = 200;
 
+    /// <summary>Why the log file was let go, once writing into it failed; null while it works or none is open.</summary>
+    public static string? FileProblem { get; private set; }
+
     public static void OpenFile(string path)
     {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        OpenStream(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 1));
+    }
+
+    /// <summary>Sends the lines to <paramref name="stream"/> from now on (the log file, or a test's stand-in for one).</summary>
+    public static void OpenStream(Stream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
         lock (Gate)
         {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            Release();
+            FileProblem = null;
+            _file = new StreamWriter(stream) { AutoFlush = true };
         }
     }
 
     public static void CloseFile()
     {
-        lock (Gate) { _file?.Dispose(); _file = null; }
+        lock (Gate) Release();
     }
 
     public static void Debug(string category, string message) => Write(LogLevel.Debug, category, message);
@@ -46,14 +64,45 @@ public static class Log
         if (level < MinimumLevel) return;
         // Errors are kept even when the game turns logging off, so failures are never hidden.
         if (!Enabled && level < LogLevel.Error) return;
-        var line = $"{DateTime.Now:HH:mm:ss.fff} {level,-7} [{category}] {message}";
+        var line = Line(level, category, OutsideText.Cut(message, MessageLimit));
         lock (Gate)
         {
             if (level == LogLevel.Error) ErrorCount++;
-            RecentLines.Enqueue(line);
-            while (RecentLines.Count > RecentLimit) RecentLines.Dequeue();
-            if (ToConsole) Console.Error.WriteLine(line);
-            _file?.WriteLine(line);
+            Keep(line);
+            if (_file == null) return;
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                Release();
+                FileProblem = ex.Message;
+                Keep(Line(LogLevel.Error, "Log", $"The log file cannot be written ({ex.Message}); the game plays on and logs to the console only."));
+            }
         }
+    }
+
+    private static string Line(LogLevel level, string category, string message) =>
+        $"{DateTime.Now:HH:mm:ss.fff} {level,-7} [{category}] {message}";
+
+    // The tail and the console; a console that cannot be written (its output on a full disk) is skipped.
+    private static void Keep(string line)
+    {
+        RecentLines.Enqueue(line);
+        while (RecentLines.Count > RecentLimit) RecentLines.Dequeue();
+        if (!ToConsole) return;
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
+    }
+
+    // A writer whose disk is full fails again on its closing flush; it is dropped all the same.
+    private static void Release()
+    {
+        var file = _file;
+        _file = null;
+        if (file == null) return;
+        try { file.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException) { }
     }
 }

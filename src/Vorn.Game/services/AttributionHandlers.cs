@@ -16,7 +16,7 @@ public sealed class AttributionLinkHandler(ProductAnalyticsService product)
         if (string.IsNullOrEmpty(deepLink)) return;
         if (DeepLinkRule.Refusal(deepLink) is { } refusal)
         {
-            Log.Warning("Attribution", $"Deep link '{deepLink}' ignored: {refusal}.");
+            Log.Warning("Attribution", $"Deep link '{OutsideText.Cut(deepLink)}' ignored: {OutsideText.Cut(refusal)}.");
             return;
         }
         Profile.SetUserType(UserType.NonOrganic);

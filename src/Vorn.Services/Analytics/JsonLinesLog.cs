@@ -2,16 +2,20 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Vorn.Engine;
 
 namespace Vorn.Services.Analytics;
 
 /// <summary>
 /// Appends one JSON object per line to a file, so the local stand-ins of the analytics services
-/// leave a record that people and tests can read back.
+/// leave a record that people and tests can read back. Texts are cut to a sane length, since some
+/// come from outside (a launch link); a line that cannot be written (a full disk) is dropped, said
+/// once in the game's log until writing works again, and never stops the caller.
 /// </summary>
 public sealed class JsonLinesLog
 {
     private readonly Func<DateTime> _now;
+    private bool _failing;
 
     public JsonLinesLog(string path, Func<DateTime>? utcNow = null)
     {
@@ -32,7 +36,7 @@ public sealed class JsonLinesLog
             json.WriteStartObject();
             json.WriteString("time", _now().ToString("O", CultureInfo.InvariantCulture));
             json.WriteString("kind", kind);
-            json.WriteString("name", name);
+            json.WriteString("name", OutsideText.Cut(name));
             json.WritePropertyName("properties");
             json.WriteStartObject();
             if (values != null)
@@ -44,9 +48,7 @@ public sealed class JsonLinesLog
             json.WriteEndObject();
             json.WriteEndObject();
         }
-        var directory = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        File.AppendAllText(Path, Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
+        Write(Encoding.UTF8.GetString(buffer.ToArray()) + "\n", kind, name);
     }
 
     /// <summary>Every line written so far, parsed; a missing file reads as none.</summary>
@@ -59,12 +61,32 @@ public sealed class JsonLinesLog
             .ToList();
     }
 
+    private void Write(string line, string kind, string name)
+    {
+        try
+        {
+            var directory = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            File.AppendAllText(Path, line);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (_failing) return;
+            _failing = true;
+            Log.Error("Analytics", $"'{Path}' cannot be written ({ex.Message}); its lines are dropped until writing works again, from '{kind} {OutsideText.Cut(name)}' on.");
+            return;
+        }
+        if (!_failing) return;
+        _failing = false;
+        Log.Info("Analytics", $"'{Path}' is written again.");
+    }
+
     private static void WriteValue(Utf8JsonWriter json, object? value)
     {
         switch (value)
         {
             case null: json.WriteNullValue(); break;
-            case string s: json.WriteStringValue(s); break;
+            case string s: json.WriteStringValue(OutsideText.Cut(s)); break;
             case bool b: json.WriteBooleanValue(b); break;
             case int i: json.WriteNumberValue(i); break;
             case long l: json.WriteNumberValue(l); break;
