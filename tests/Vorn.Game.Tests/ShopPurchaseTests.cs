@@ -225,6 +225,113 @@ public sealed class ShopPurchaseTests : IDisposable
         Assert.True(ShopTestGame.Shop.IsProductOwned(17));
     }
 
+    private const int GemsRow = 3;
+    private const int GemsRowProduct = 3;
+    private const int GemsRowGems = 450;
+
+    private static Dictionary<string, byte[]> Files(string? ledger = null, string? settings = null)
+    {
+        var files = new Dictionary<string, byte[]>();
+        if (ledger != null) files[ShopComponent.StoreLedgerFileName] = Encoding.UTF8.GetBytes(ledger);
+        if (settings != null) files[SettingComponent.FileName] = Encoding.UTF8.GetBytes(settings);
+        return files;
+    }
+
+    private static string PendingOrders(params (string Order, int Product, string Payload)[] orders) =>
+        "{\"Pending\":[" + string.Join(",", orders.Select(o => $$"""{"OrderId":"{{o.Order}}","ProductId":{{o.Product}},"ProductName":"GemsMedium","Payload":"{{o.Payload}}"}""")) + "]}";
+
+    private int FreshGems()
+    {
+        var game = Start();
+        var gems = ShopTestGame.Gems;
+        game.Kill();
+        return gems;
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void An_order_pending_more_than_once_in_the_store_record_is_granted_once(int copies)
+    {
+        var gems = FreshGems();
+        var order = ("LS.twice", GemsRowProduct, $"ShopItem:{GemsRow}");
+
+        var files = Start(Files(PendingOrders(Enumerable.Repeat(order, copies).ToArray()))).Kill();
+        Start(files);
+
+        Assert.Equal(gems + GemsRowGems, ShopTestGame.Gems);
+        Assert.Equal(1, BoughtCount(GemsRow));
+        Assert.False(Pending(files));
+    }
+
+    [Theory]
+    // A product the store does not sell, and a product that is not the one the payload's row is sold as.
+    [InlineData(99999, "ShopItem:15")]
+    [InlineData(2, "ShopItem:15")]
+    [InlineData(GemsRowProduct, "Product:17")]
+    public void A_pending_order_is_granted_only_as_the_product_it_paid_for(int product, string payload)
+    {
+        var gems = FreshGems();
+
+        Start(Files(PendingOrders(("LS.forged", product, payload))));
+
+        Assert.Equal(gems, ShopTestGame.Gems);
+        Assert.Equal(0, BoughtCount(NewbieRow));
+        Assert.False(ShopTestGame.Levels.HasPrivilege(PrivilegeType.All));
+        Assert.Contains(Log.Recent, l => l.Contains("LS.forged"));
+    }
+
+    [Fact]
+    public void Purchase_marks_of_orders_the_store_no_longer_holds_are_dropped_at_the_next_start()
+    {
+        var gems = FreshGems();
+        // Killed after the store finished one order and before the mark's removal reached the disk; the other still pending, granted.
+        var settings = "{\"" + ShopComponent.OrdersKey + "\":{\"LS.finished\":2,\"LS.pending\":2}}";
+
+        var game = Start(Files(PendingOrders(("LS.pending", GemsRowProduct, $"ShopItem:{GemsRow}")), settings));
+        Assert.Equal(gems, ShopTestGame.Gems);
+        var files = game.Kill();
+
+        Assert.DoesNotContain(ShopComponent.OrdersKey, Encoding.UTF8.GetString(files[SettingComponent.FileName]));
+        Assert.False(Pending(files));
+    }
+
+    [Theory]
+    [InlineData("""{"Owned":null,"Subscriptions":null,"Pending":null}""")]
+    [InlineData("""{"Owned":null}""")]
+    public void A_store_record_of_the_wrong_shape_is_set_aside_and_the_shop_keeps_working(string ledger)
+    {
+        var game = Start(Files(ledger));
+
+        Assert.False(ShopTestGame.Shop.HasSubscription());
+        Assert.False(ShopTestGame.Shop.IsShopItemOwned(ShopComponent.NoAdsShopItem));
+        Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(GemsRow), cb))).Ok);
+        Assert.Equal(ledger, File.ReadAllText(Path.Combine(game.Game.DataPath, ShopComponent.StoreLedgerFileName + StoreLedger.DamagedSuffix)));
+    }
+
+    [Fact]
+    public void An_unreadable_store_record_keeps_its_plan_and_its_privileges_and_sells_nothing_in_that_run()
+    {
+        var game = Start();
+        game.Answers(cb => ShopTestGame.Shop.BuyProduct(ShopTestGame.Shop.GetProductPrice(15)!, cb));
+        var files = game.Kill();
+        FileStream? lockedRecord = null;
+
+        var locked = new ShopTestGame(files, "succeed", () => _now, beforeShop: () =>
+            // An exclusive lock stands in for a permission the game lacks.
+            lockedRecord = new FileStream(Path.Combine(Path.GetDirectoryName(TileEntry.Setting!.File.Path)!, ShopComponent.StoreLedgerFileName), FileMode.Open, FileAccess.ReadWrite, FileShare.None));
+        _games.Add(locked);
+        var refused = Assert.Single(locked.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(GemsRow), cb)));
+        locked.Frames(5);
+        lockedRecord!.Dispose();
+
+        Assert.Equal(StorePurchaseService.UnreadableMessage, refused.Message);
+        Assert.True(ShopTestGame.Levels.HasPrivilege(PrivilegeType.Weekly));
+        Assert.Equal(files[ShopComponent.StoreLedgerFileName], locked.Kill()[ShopComponent.StoreLedgerFileName]);
+        Start(files);
+        Assert.True(ShopTestGame.Shop.HasSubscription());
+    }
+
     [Fact]
     public void An_offer_sells_again_at_midnight_and_a_bundle_again_on_monday()
     {

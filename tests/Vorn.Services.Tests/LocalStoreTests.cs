@@ -181,6 +181,92 @@ public sealed class LocalStoreTests : IDisposable
         Assert.Equal("{ not json", File.ReadAllText(LedgerPath + ".damaged"));
     }
 
+    // The record as found on disk, then the owned products, plans and pending orders the store goes on with.
+    public static TheoryData<string, int[], int, string[]> DamagedRecords => new()
+    {
+        { """{"Owned":null,"Subscriptions":null,"Pending":null}""", [], 0, [] },
+        { """{"Owned":null}""", [], 0, [] },
+        { """[1, 15]""", [], 0, [] },
+        { """{"Owned":[1,"15",null,15],"Subscriptions":{"15":"2026-03-09T12:00:00Z","x":"soon"},"Pending":null}""", [1, 15], 1, [] },
+        { """{"Owned":[1],"Pending":[null,{"OrderId":"A","ProductId":2,"ProductName":"GemsSmall","Payload":"ShopItem:2"},{"OrderId":"","ProductId":2},{"ProductId":2}]}""", [1], 0, ["A"] },
+        { """{"Pending":[{"OrderId":"A","ProductId":2,"Payload":"ShopItem:2"},{"OrderId":"A","ProductId":2,"Payload":"ShopItem:2"},{"OrderId":"A","ProductId":2,"Payload":"ShopItem:3"}]}""", [], 0, ["A"] },
+        { """{"Pending":[{"OrderId":"A","ProductId":2,"Payload":"ShopItem:2"}],"Finished":["A"]}""", [], 0, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void A_record_of_the_wrong_shape_is_kept_aside_and_mended_from_what_can_be_read(string text, int[] owned, int plans, string[] pending)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(LedgerPath, text);
+
+        var store = Start();
+
+        Assert.Equal(1, _ready);
+        Assert.Equal(owned.Contains(NoAds), store.IsProductActive(NoAds));
+        Assert.Equal(owned, new StoreLedger(LedgerPath).Owned.Order());
+        Assert.Equal(plans, new StoreLedger(LedgerPath).Subscriptions.Count());
+        Assert.Equal(pending, _pendingFound.Select(p => p.OrderId));
+        Assert.Equal(text, File.ReadAllText(LedgerPath + StoreLedger.DamagedSuffix));
+        // The mended record is sound: the next start sets nothing aside.
+        File.Delete(LedgerPath + StoreLedger.DamagedSuffix);
+        _pendingFound.Clear();
+        Start();
+        Assert.Equal(pending, _pendingFound.Select(p => p.OrderId));
+        Assert.False(File.Exists(LedgerPath + StoreLedger.DamagedSuffix));
+    }
+
+    [Fact]
+    public void A_record_that_cannot_be_read_is_kept_as_it_is_and_nothing_is_sold_or_saved_over_it()
+    {
+        var first = Start();
+        Buy(first, NoAds);
+        Buy(first, Gems, "ShopItem:2");
+        var before = File.ReadAllBytes(LedgerPath);
+        _pendingFound.Clear();
+        StorePurchaseService store;
+        List<(bool Ok, string Order, string Message)> bought;
+        var restored = new List<(bool, string)>();
+        // An exclusive lock stands in for a permission the game lacks: the read fails, the bytes are whole.
+        using (new FileStream(LedgerPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            store = Start();
+            bought = Buy(store, Gems);
+            store.RestorePurchases((ok, message) => restored.Add((ok, message)));
+            Drain();
+        }
+
+        Assert.Equal([(false, "", StorePurchaseService.UnreadableMessage)], bought);
+        Assert.Equal([(false, StorePurchaseService.UnreadableMessage)], restored);
+        Assert.False(store.FinishPurchase("anything"));
+        Assert.Equal(1, _ready);
+        Assert.Empty(_pendingFound);
+        Assert.Equal(before, File.ReadAllBytes(LedgerPath));
+        Assert.False(File.Exists(LedgerPath + StoreLedger.DamagedSuffix));
+        Assert.True(Start().IsProductActive(NoAds));
+        Assert.Equal(2, _pendingFound.Count);
+    }
+
+    [Fact]
+    public void A_finished_order_put_back_as_pending_is_not_handed_back_and_an_unknown_product_is_never_handed_back()
+    {
+        var store = Start();
+        var order = Assert.Single(Buy(store, Gems, "ShopItem:2")).Order;
+        Assert.True(store.FinishPurchase(order));
+        var record = File.ReadAllText(LedgerPath);
+        File.WriteAllText(LedgerPath, record.Replace("\"Pending\": []",
+            $$"""
+            "Pending": [{"OrderId":"{{order}}","ProductId":2,"ProductName":"GemsSmall","Payload":"ShopItem:2"},
+                        {"OrderId":"B","ProductId":99999,"ProductName":"ShopItem","Payload":"ShopItem:15"},
+                        {"OrderId":"C","ProductId":2,"ProductName":"NoAdsBundle","Payload":"ShopItem:2"}]
+            """));
+
+        Start();
+
+        var found = Assert.Single(_pendingFound);
+        Assert.Equal(("C", "GemsSmall"), (found.OrderId, found.ProductName));
+    }
+
     private sealed class Card : IStoreCardPresenter
     {
         public int Shown;

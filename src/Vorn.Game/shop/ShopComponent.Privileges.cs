@@ -88,6 +88,7 @@ public sealed partial class ShopComponent
 
     private void OnPurchaseServiceReady()
     {
+        DropStaleOrders();
         RefreshSubscriptions();
         ApplySubscriptionBonuses();
         ApplyLifetimePictureUnlock();

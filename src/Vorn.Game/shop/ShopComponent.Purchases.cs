@@ -22,6 +22,9 @@ public sealed partial class ShopComponent
     /// <summary>Settings key of the purchases paid and not yet finished with the store, by order id.</summary>
     public const string OrdersKey = "shop_orders";
 
+    // The orders the store handed back or sold in this run; each is granted at most once.
+    private readonly HashSet<string> _seenOrders = new(StringComparer.Ordinal);
+
     /// <summary>Buys a shop row; a one-time row bought before is refused.</summary>
     public void BuyShopItem(ShopItemInfo shopItemInfo, Action<bool, string, string> boughtCallback)
     {
@@ -83,15 +86,25 @@ public sealed partial class ShopComponent
                 TileEntry.Event?.Fire(PurchaseResultEventArgs.EventId, PurchaseResultEventArgs.Create(0, false));
                 return;
             }
+            _seenOrders.Add(orderId);
             Record(target, price, orderId);
             Grant(orderId, () => boughtCallback(true, orderId, message));
             TileEntry.Event?.Fire(PurchaseResultEventArgs.EventId, PurchaseResultEventArgs.Create(1, true));
         });
     }
 
-    /// <summary>A purchase paid in an earlier run and not finished: recorded if it was not, then granted once.</summary>
+    /// <summary>
+    /// A purchase paid in an earlier run and not finished: recorded if it was not, then granted
+    /// once. An order handed back twice, or whose record names another product than the one paid
+    /// for, is not granted again; the second stays pending, as the money was paid.
+    /// </summary>
     private void OnPendingPurchase(PendingPurchase purchase)
     {
+        if (!_seenOrders.Add(purchase.OrderId))
+        {
+            Log.Error(LogCategory, $"Order {purchase.OrderId} was handed back twice; it is granted once.");
+            return;
+        }
         var orders = Orders();
         if (orders.TryGetValue(purchase.OrderId, out var state) && state == OrderState.Granted)
         {
@@ -101,13 +114,46 @@ public sealed partial class ShopComponent
         if (PurchaseTarget.Parse(purchase.Payload) is not { } target)
         {
             // Left pending rather than dropped: the money was paid, a later version may know it.
-            Log.Error(LogCategory, $"Order {purchase.OrderId} of '{purchase.ProductName}' carries '{purchase.Payload}', which this game cannot grant; it stays pending.");
+            Log.Error(LogCategory, $"Order {purchase.OrderId} of '{purchase.ProductName}' carries '{OutsideText.Cut(purchase.Payload)}', which this game cannot grant; it stays pending.");
+            return;
+        }
+        if (ProductOf(target) is var sold && sold != purchase.ProductId)
+        {
+            Log.Error(LogCategory, $"Order {purchase.OrderId} paid product {purchase.ProductId}, but carries '{target.Payload}', which is sold as product {sold?.ToString() ?? "none"}; nothing is granted and it stays pending.");
             return;
         }
         var price = GetProductPrice(purchase.ProductId) ?? new ProductPrice { ProductId = purchase.ProductId, ProductName = purchase.ProductName };
         if (state != OrderState.Recorded) Record(target, price, purchase.OrderId);
         Log.Info(LogCategory, $"Order {purchase.OrderId} ({target.Payload}) is granted now.");
         Grant(purchase.OrderId, () => GrantContents(target));
+    }
+
+    /// <summary>The store product a purchase target is sold as; null when the tables have no such record.</summary>
+    private static int? ProductOf(PurchaseTarget target)
+    {
+        var tables = TileEntry.DataTable;
+        return target.Kind switch
+        {
+            PurchaseKind.ShopItem => tables?.GetDataTable<ShopItemConfig>()?.GetDataRow(target.Id)?.ProductId,
+            PurchaseKind.Offer => tables?.GetDataTable<OfferConfig>()?.GetDataRow(target.Id)?.ProductId,
+            PurchaseKind.Bundle => tables?.GetDataTable<EndlessTreasureConfig>()?.GetDataRow(target.Id)?.ProductId,
+            PurchaseKind.VideoPackage => tables?.GetDataTable<VideoPackageConfig>()?.GetDataRow(target.Id)?.ProductId,
+            _ => target.Id,
+        };
+    }
+
+    /// <summary>
+    /// Marks of orders the store no longer holds (a kill after the store finished an order, before
+    /// the mark's removal was saved) are dropped once the store has handed back what it holds.
+    /// </summary>
+    private void DropStaleOrders()
+    {
+        var orders = Orders();
+        var stale = orders.Keys.Where(id => !_seenOrders.Contains(id)).ToList();
+        if (stale.Count == 0) return;
+        foreach (var id in stale) orders.Remove(id);
+        Log.Warning(LogCategory, $"The marks of {stale.Count} orders the store no longer holds are dropped: {string.Join(", ", stale.Select(id => OutsideText.Cut(id, 80)))}.");
+        SaveOrders(orders);
     }
 
     // The limit, the privileges and the order's state are saved together before anything is granted.

@@ -26,6 +26,7 @@ public sealed class StorePurchaseService
     public const string NoCardMessage = "The store could not be shown.";
     public const string NotRecordedMessage = "The purchase could not be recorded; nothing was charged.";
     public const string NotReadyMessage = "The store is not started.";
+    public const string UnreadableMessage = "The store cannot read its record; nothing can be bought or restored in this run.";
 
     private const string LogCategory = "Store";
     private static readonly CultureInfo PriceCulture = CultureInfo.GetCultureInfo("en-US");
@@ -60,12 +61,25 @@ public sealed class StorePurchaseService
         _callbacks = callbacks ?? throw new ArgumentNullException(nameof(callbacks));
     }
 
-    /// <summary>Starts the store; the ready callback follows, after the pending purchases were handed back.</summary>
+    /// <summary>
+    /// Hands back every purchase paid and not finished, named as the catalogue names its product,
+    /// then reports ready. A store that cannot read its record hands back nothing and is never ready.
+    /// </summary>
     public void Initialize()
     {
         if (_initialized) return;
         _initialized = true;
-        var pending = _ledger.Pending.ToList();
+        if (_ledger.ReadProblem != null)
+        {
+            Log.Error(LogCategory, $"{UnreadableMessage} ({_ledger.ReadProblem})");
+            return;
+        }
+        var pending = new List<PendingPurchase>();
+        foreach (var purchase in _ledger.Pending)
+        {
+            if (_catalogue.TryGetValue(purchase.ProductId, out var product)) pending.Add(purchase with { ProductName = product.ProductName });
+            else Log.Error(LogCategory, $"Order {purchase.OrderId} names product {purchase.ProductId}, which the store does not sell; it is not handed back.");
+        }
         _post(() =>
         {
             foreach (var purchase in pending)
@@ -127,9 +141,10 @@ public sealed class StorePurchaseService
     public void RestorePurchases(Action<bool, string> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        if (!_initialized)
+        if (!_initialized || _ledger.ReadProblem != null)
         {
-            _post(() => callback(false, NotReadyMessage));
+            var refusal = _initialized ? UnreadableMessage : NotReadyMessage;
+            _post(() => callback(false, refusal));
             return;
         }
         var names = _catalogue.Values.Where(p => p.Kind != StoreProductKind.Consumable && IsProductActive(p.Id)).Select(p => p.ProductName).ToList();
@@ -165,6 +180,7 @@ public sealed class StorePurchaseService
     private string? Refusal(int productId)
     {
         if (!_initialized) return NotReadyMessage;
+        if (_ledger.ReadProblem != null) return UnreadableMessage;
         if (!_catalogue.TryGetValue(productId, out var product)) return $"{UnknownProductMessage} ({productId})";
         if (_busy) return BusyMessage;
         if (product.Kind == StoreProductKind.NonConsumable && _ledger.Owns(productId)) return OwnedMessage;
