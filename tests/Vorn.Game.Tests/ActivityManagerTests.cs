@@ -96,8 +96,8 @@ public sealed class ActivityManagerTests : IDisposable
         Assert.True(Activity.IsActivityOpen(ActivityManager.PassActivity));
         Assert.Equal((3, 2, 12), (Activity.GetPassRank(), Activity.GetPassJewelCount(), Activity.GetPassJewelsToCollect()));
         _game.Win(4);
-        // Jewels the home widget has not shown yet add up.
-        Assert.Equal((3, 6, 16), (Activity.GetPassRank(), Activity.GetPassJewelCount(), Activity.GetPassJewelsToCollect()));
+        // The home widget plays the last won level's jewels.
+        Assert.Equal((3, 6, 4), (Activity.GetPassRank(), Activity.GetPassJewelCount(), Activity.GetPassJewelsToCollect()));
         Assert.True(Activity.HasPassRewardToClaim());
     }
 
@@ -145,24 +145,73 @@ public sealed class ActivityManagerTests : IDisposable
     }
 
     [Theory]
-    // stored month, now, whether the pass starts over
+    // stored month, now, whether the pass starts over: the month number (1-12) alone counts
     [InlineData("2026-12-31 23:59:00", "2027-01-01 00:00:01", true)]
     [InlineData("2027-01-31 12:00:00", "2027-02-01 08:00:00", true)]
-    [InlineData("2026-03-10 12:00:00", "2027-03-10 12:00:00", true)]  // the same month a year later
+    [InlineData("2026-03-10 12:00:00", "2027-03-10 12:00:00", false)] // the same month a year later
     [InlineData("2027-01-01 00:00:00", "2027-01-31 23:59:59", false)]
-    [InlineData("2027-02-01 08:00:00", "2027-01-31 12:00:00", false)] // a clock moved back
+    [InlineData("2027-02-01 08:00:00", "2027-01-31 12:00:00", true)]  // a clock moved back into another month
     [InlineData("2027-01-05 08:00:00", "2027-03-02 08:00:00", true)]  // a month skipped
-    public void The_pass_starts_over_in_each_new_calendar_month(string stored, string now, bool reset)
+    public void The_pass_starts_over_when_the_calendar_month_changes(string stored, string now, bool reset)
     {
         var first = DateTime.Parse(stored, System.Globalization.CultureInfo.InvariantCulture);
         Start(() => Settings.SetBool(ActivityManager.PassUnlockKey, true), first);
+        Activity.CheckPassMonth();
         _game!.Win(12);
         Activity.UnlockPassSupreme();
 
         _game.Now = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        // A won level does not look at the month; the home widget and the pass popup do.
+        _game.Win(0);
+        Assert.Equal(3, Activity.GetPassRank());
         Activity.CheckPassMonth();
-        Assert.Equal(reset ? (1, 0, false) : (3, 2, true), (Activity.GetPassRank(), Activity.GetPassJewelCount(), Activity.IsPassSupremeUnlocked()));
+        Assert.Equal(reset ? (2, 0, false) : (3, 2, true), (Activity.GetPassRank(), Activity.GetPassJewelCount(), Activity.IsPassSupremeUnlocked()));
+        Assert.Equal(_game.Now.Month, Settings.GetInt(ActivityManager.PassPlayMonthKey));
         Assert.True(Activity.IsPassUnlocked());
+    }
+
+    [Theory]
+    // game clock, device clock, whether the pass starts over: only the device's month counts
+    [InlineData("2027-02-01 08:00:00", "2027-01-20 08:00:00", false)]
+    [InlineData("2027-01-20 08:00:00", "2027-02-01 08:00:00", true)]
+    public void The_pass_months_follow_the_device_clock(string game, string device, bool reset)
+    {
+        Start(() => Settings.SetBool(ActivityManager.PassUnlockKey, true), new DateTime(2027, 1, 10, 8, 0, 0));
+        Activity.CheckPassMonth();
+        _game!.Win(12);
+        _game.Now = DateTime.Parse(game, System.Globalization.CultureInfo.InvariantCulture);
+        _game.DeviceNow = DateTime.Parse(device, System.Globalization.CultureInfo.InvariantCulture);
+        Activity.CheckPassMonth();
+        Assert.Equal(reset ? 2 : 3, Activity.GetPassRank());
+    }
+
+    [Fact]
+    public void A_month_stored_by_an_earlier_run_keeps_its_progress_in_that_month()
+    {
+        Start(() =>
+        {
+            Settings.SetBool(ActivityManager.PassUnlockKey, true);
+            Settings.SetInt(ActivityManager.PassPlayMonthKey, 2026 * 12 + 11);
+            Settings.SetInt(ActivityManager.PassRankKey, 6);
+        });
+        Activity.CheckPassMonth();
+        Assert.Equal(6, Activity.GetPassRank());
+        _game!.Now = new DateTime(2027, 1, 2);
+        Activity.CheckPassMonth();
+        Assert.Equal((2, 1), (Activity.GetPassRank(), Settings.GetInt(ActivityManager.PassPlayMonthKey)));
+    }
+
+    [Theory]
+    // jewels of the first won level of a month: the level key and the jewels toward it
+    [InlineData(12, 3, 2)]  // level 1 asks nothing, level 2 asks 10
+    [InlineData(5, 2, 5)]   // level 1 is passed at once
+    public void A_fresh_pass_shows_level_two_and_its_climb_starts_at_level_one(int jewels, int rank, int left)
+    {
+        Start(() => Settings.SetBool(ActivityManager.PassUnlockKey, true));
+        Assert.Equal(2, Activity.GetPassRank());
+        _game!.Win(jewels);
+        Assert.Equal((rank, left), (Activity.GetPassRank(), Activity.GetPassJewelCount()));
+        Assert.Equal(rank, Settings.GetInt(ActivityManager.PassRankKey));
     }
 
     [Fact]
@@ -172,17 +221,24 @@ public sealed class ActivityManagerTests : IDisposable
         Assert.Equal(4f, Activity.GetPassSecondsLeft(), 3);
     }
 
-    [Fact]
-    public void A_stored_jewel_start_of_an_earlier_week_is_not_the_current_phase()
+    [Theory]
+    // now, stored jewel start (null: absent, "": not a time), whether its phase is the current one
+    [InlineData("2027-01-02 12:00:00", "2026-12-26 09:00:00", true)]   // last week's Saturday is phase 2, as is this Saturday
+    [InlineData("2027-01-02 12:00:00", "2027-01-01 09:00:00", true)]
+    [InlineData("2027-01-02 12:00:00", "2026-12-29 09:00:00", false)]  // this Tuesday is phase 1
+    [InlineData("2027-01-02 12:00:00", null, true)]                    // never started: phase 2
+    [InlineData("2027-01-02 12:00:00", "", true)]
+    [InlineData("2026-12-30 12:00:00", null, false)]                   // and on a Wednesday that is not the current phase
+    public void A_jewel_start_outside_this_weeks_first_phase_counts_as_phase_two(string now, string? start, bool current)
     {
-        var saturday = new DateTime(2027, 1, 2, 12, 0, 0);
-        Start(() => Settings.SetString(ActivityManager.JewelStartKey, Unix(new DateTime(2026, 12, 26, 9, 0, 0))), saturday);
-        Assert.False(Activity.IsJewelPhaseCurrent());
-        Settings.SetString(ActivityManager.JewelStartKey, Unix(new DateTime(2027, 1, 1, 9, 0, 0)));
-        Assert.True(Activity.IsJewelPhaseCurrent());
-        Assert.Equal(2, Activity.GetJewelStartPhase());
-        Settings.SetString(ActivityManager.JewelStartKey, "not a time");
-        Assert.False(Activity.IsJewelPhaseCurrent());
+        var at = DateTime.Parse(now, System.Globalization.CultureInfo.InvariantCulture);
+        Start(() =>
+        {
+            if (start != null)
+                Settings.SetString(ActivityManager.JewelStartKey, start.Length == 0 ? "not a time" : Unix(DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture)));
+        }, at);
+        Assert.Equal(current, Activity.IsJewelPhaseCurrent());
+        Assert.Equal(current ? Activity.GetWeeklyPhase(at) : 3 - Activity.GetWeeklyPhase(at), Activity.GetJewelStartPhase());
         Assert.Equal(36 * 3600f, Activity.GetJewelSecondsLeft(), 1);
     }
 
@@ -237,16 +293,17 @@ public sealed class ActivityManagerTests : IDisposable
         TileEntry.Level.ContinueAfterRevive(0);
         Assert.Equal((3, 0, false), (Activity.GetPuzzleLastWinNumber(), Activity.GetPuzzleFailedLevel(), Activity.PuzzleStreakFailed));
 
-        // Broken again, and the day ends: the next day's round starts clean, nothing of yesterday replayed.
+        // Broken again, and the day ends: the next day's round starts with a new picture, the broken streak still waiting to be shown.
         TileEntry.Level.Lose();
         var picture = Activity.PuzzlePicture!.Id;
         _game.Now = Wednesday.AddDays(1);
         _game.Win(0);
-        Assert.Equal((1, 0, false), (Activity.GetPuzzleLastWinNumber(), Activity.GetPuzzleFailedLevel(), Activity.PuzzleStreakFailed));
+        Assert.Equal((1, 3, true), (Activity.GetPuzzleLastWinNumber(), Activity.GetPuzzleFailedLevel(), Activity.PuzzleStreakFailed));
         Assert.Equal(2, Activity.GetPuzzleRoundCount());
         Assert.NotEqual(picture, Activity.PuzzlePicture!.Id);
+        // A revive keeps today's streak when it has one, and ends the failure.
         Activity.RestorePuzzleStreak();
-        Assert.Equal(1, Activity.GetPuzzleLastWinNumber());
+        Assert.Equal((1, 0, false), (Activity.GetPuzzleLastWinNumber(), Activity.GetPuzzleFailedLevel(), Activity.PuzzleStreakFailed));
     }
 
     [Fact]

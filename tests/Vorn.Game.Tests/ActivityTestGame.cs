@@ -18,12 +18,17 @@ internal sealed class ActivityTestGame : IDisposable
             Assert.Null(probe.Load(type, "", $"DataTables/{type.Name}.txt").Error);
         TileEntry.Album!.Init();
         Activity.Now = () => Now;
+        Activity.DeviceNow = () => DeviceNow ?? Now;
         beforeInitialize?.Invoke();
         Activity.Initialize();
     }
 
     public GameFixture Game { get; }
+    /// <summary>The game's clock (the time service).</summary>
     public DateTime Now { get; set; }
+
+    /// <summary>The device's own clock; it follows <see cref="Now"/> until a test sets it apart.</summary>
+    public DateTime? DeviceNow { get; set; }
 
     public static ActivityManager Activity => TileEntry.Activity!;
     public static Vorn.Framework.SettingComponent Settings => TileEntry.Setting!;

@@ -54,10 +54,10 @@ public sealed class PassPopupTests : IDisposable
     }
 
     [Fact]
-    public void The_current_level_is_locked_and_an_unbought_supreme_track_offers_no_claim()
+    public void A_fresh_month_has_level_one_reached_and_level_two_locked_in_sight()
     {
-        Settings.SetInt(ActivityManager.PassRankKey, 2);
         var popup = OpenPass();
+        Assert.Equal(PassLadder.ScrollTarget(1, popup.Rows.Count, PassLadder.FullLine, popup.Ladder.MaxScrollPosition), popup.Ladder.ScrollPosition, 1);
         var reached = Row<PassDefaultItem>(popup, 1);
         Assert.True(reached.FreeButton.GameObject.ActiveSelf);
         Assert.False(reached.SupremeButton.GameObject.ActiveSelf);
@@ -67,6 +67,7 @@ public sealed class PassPopupTests : IDisposable
         Assert.True(current.Lock.ActiveSelf);
         Assert.False(current.FreeButton.GameObject.ActiveSelf);
         Assert.Equal("2", popup.RankText.Text);
+        Assert.Equal($"0 / {Activity.GetPassRankData(2)!.JewelAmount}", popup.ProgressText.Text);
     }
 
     [Fact]
@@ -143,7 +144,7 @@ public sealed class PassPopupTests : IDisposable
         var closed = 0;
         var popup = _game.Open<PopPassActivity>(PopPassActivity.PopupName, new PopupParams { onClosed = () => closed++ });
         _game.RunFor(0.5);
-        Assert.Equal(PassLadder.ScrollTarget(18, popup.Rows.Count, PassLadder.FullLine, popup.Ladder.MaxScrollPosition), popup.Ladder.ScrollPosition, 1);
+        Assert.Equal(PassLadder.ScrollTarget(19, popup.Rows.Count, PassLadder.FullLine, popup.Ladder.MaxScrollPosition), popup.Ladder.ScrollPosition, 1);
         Assert.True(popup.RemainTime.IsRunning);
         _game.Close(PopPassActivity.PopupName);
         Assert.Equal(1, closed);
@@ -163,9 +164,11 @@ public sealed class PassPopupTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, 1)]
-    [InlineData(0, 1)]
-    [InlineData(-3, 1)]
+    [InlineData(null, 2)]
+    [InlineData(0, 2)]
+    [InlineData(-3, 2)]
+    [InlineData(1, 2)]
+    [InlineData(2, 2)]
     [InlineData(12, 12)]
     [InlineData(99, 31)]
     public void The_shown_pass_level_stays_on_the_ladder(int? stored, int shown) => Assert.Equal(shown, PassLadder.ShownRank(stored));

@@ -12,11 +12,12 @@ public sealed class PassWidgetTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void Without_shown_state_the_widget_shows_the_first_level()
+    public void Without_shown_state_the_widget_shows_level_two_and_its_jewels()
     {
         var widget = PassProgress.Create(new GameObject(_game.Engine, "Home"));
         widget.Setup(null);
-        Assert.Equal((1, "1", "0 / 0"), (widget.ShownRank, widget.RankLabel, widget.ProgressLabel));
+        var target = Activity.GetPassRankData(2)!.JewelAmount;
+        Assert.Equal((2, "2", $"0 / {target}", 10), (widget.ShownRank, widget.RankLabel, widget.ProgressLabel, widget.Target));
         Assert.True(widget.Countdown!.IsRunning);
     }
 
@@ -48,7 +49,7 @@ public sealed class PassWidgetTests : IDisposable
 
         var closed = 0;
         var popup = _game.Open<PopPassJewelScoreAdd>(PopPassJewelScoreAdd.PopupName, new LevelIndexParams { count = Activity.GetPassJewelsToCollect(), onClosed = () => closed++ });
-        Assert.Equal("+15", popup.JewelCount.Text);
+        Assert.Equal("15", popup.JewelCount.Text);
         _game.Until(() => !_game.UI.HasPopup(PopPassJewelScoreAdd.PopupName));
 
         // 8 + 15: level 2 takes 10, level 3 takes 11, 2 are shown toward level 4 — where the pass itself stands.
@@ -74,10 +75,14 @@ public sealed class PassWidgetTests : IDisposable
     [Fact]
     public void The_red_dot_shows_while_a_reached_reward_waits()
     {
+        // A fresh month has level 1 reached.
         var widget = PassProgress.Create(new GameObject(_game.Engine, "Home"));
         widget.Setup(null);
+        Assert.True(widget.RedPointShown);
+        Activity.ClaimPassReward(1, supreme: false);
+        widget.Setup(null);
         Assert.False(widget.RedPointShown);
-        Settings.SetInt(ActivityManager.PassRankKey, 2);
+        Activity.UnlockPassSupreme();
         widget.Setup(null);
         Assert.True(widget.RedPointShown);
     }
@@ -95,7 +100,7 @@ public sealed class PassWidgetTests : IDisposable
         _game.Activities.Now = new DateTime(2027, 1, 1, 0, 0, 5);
         widget.Countdown!.SetSeconds(0.2f);
         _game.RunFor(0.5);
-        Assert.Equal((1, 1), (widget.ShownRank, Activity.GetPassRank()));
+        Assert.Equal((2, 2), (widget.ShownRank, Activity.GetPassRank()));
         Assert.Equal(0, closed);
     }
 }

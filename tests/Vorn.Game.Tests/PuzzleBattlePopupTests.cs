@@ -24,8 +24,10 @@ public sealed class PuzzleBattlePopupTests : IDisposable
         new("mid-streak", static t => { t.Wins(2); t.Show(); t.Wins(2); t.Show(); }, 4, 4, 275, 0, 4, true),
         // Broken at 4 with 2 shown: 3 and 4 play, the slider falls back, the tags of 1-4 stay done.
         new("broken today", static t => { t.Wins(2); t.Show(); t.Wins(2); t.Lose(); t.Show(); }, 0, 4, 275, 0, 4, true),
-        // Broken yesterday, opened today before any win: yesterday's round is over and nothing of it plays or pays.
-        new("broken yesterday", static t => { t.Wins(3); t.Lose(); t.NextDay(); t.Show(); }, 0, 0, 0, 0, 0, true),
+        // Broken yesterday, opened today before any win: yesterday's unshown wins still play and pay, then the slider falls back.
+        new("broken yesterday", static t => { t.Wins(3); t.Lose(); t.NextDay(); t.Show(); }, 0, 4, 25, 0, 3, true),
+        // Broken yesterday and won today: the broken streak plays into today's round first, then today's win, already paid.
+        new("broken yesterday, won today", static t => { t.Wins(3); t.Lose(); t.NextDay(); t.Wins(1); t.Show(); }, 1, 4, 25, 0, 3, true),
         // Six shown, the seventh completes: the last 7 tiles, the popup closes.
         new("completed", static t => { t.Wins(6); t.Show(); t.Wins(1); t.Show(); }, 7, 16, 275, 100, 7, false),
     };

@@ -118,6 +118,33 @@ public sealed class StartLevelButtonTests : IDisposable
     }
 
     [Theory]
+    // network, level picture on the device, the popup the play opens (none: the level starts), the jewel popup still open
+    [InlineData(false, true, BtnStartLevel.CheckNetworkPopupName, true)]
+    [InlineData(true, false, BtnStartLevel.PictureDownloadingPopupName, true)]
+    [InlineData(true, true, null, false)]
+    public void The_jewel_activitys_play_makes_the_start_buttons_choice_and_closes_once_the_level_has_loaded(bool online, bool pictureOnDevice, string? opened, bool stillOpen)
+    {
+        Home(pictureOnDevice);
+        Online = online;
+        Assert.True(HomePopups.TryOpen(PopTaskJewel.PopupName, new PopupParams()));
+        _game.FramesUntil(() => TileEntry.UI!.GetPopup(PopTaskJewel.PopupName) != null, 30);
+        var popup = (PopTaskJewel)TileEntry.UI!.GetPopup(PopTaskJewel.PopupName)!;
+        var left = 0;
+        Button.BeforeLeave = () => left++;
+
+        popup.OnPlayClicked();
+        if (opened == null) _game.FramesUntil(() => TileEntry.Level!.LevelInfo != null && TileEntry.UI!.GetPopup(PopTaskJewel.PopupName) == null, 120);
+        _game.Frames(2);
+
+        Assert.Equal(opened == null ? [] : [opened], _opened.Keys);
+        Assert.Equal(stillOpen, TileEntry.UI!.GetPopup(PopTaskJewel.PopupName) != null);
+        Assert.Equal(opened == null, TileEntry.Level!.LevelInfo != null);
+        // The home button's own leave-taking is not run.
+        Assert.Equal(0, left);
+        if (_opened.GetValueOrDefault(BtnStartLevel.CheckNetworkPopupName) is StartLevelPopupParams retry) Assert.Equal(popup.StartPlay, retry.onRetry);
+    }
+
+    [Theory]
     [InlineData(LevelManager.MainLineLevelType, 1, true)]
     [InlineData(LevelManager.MainLineLevelType, 0, false)]
     [InlineData(LevelManager.TimedLevelType, 1, false)]

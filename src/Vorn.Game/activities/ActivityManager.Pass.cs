@@ -33,6 +33,9 @@ public sealed partial class ActivityManager
     public const int PassUnlockLevel = 5;
     public const int PassSupremeProductId = 37;
 
+    /// <summary>The pass level shown while a month has no stored level; the won level's climb starts from level 1.</summary>
+    public const int FreshPassRank = 2;
+
     /// <summary>The month countdown ends a little after midnight, so the month it lands in is the new one.</summary>
     private const float PassCountdownMargin = 2f;
 
@@ -71,8 +74,8 @@ public sealed partial class ActivityManager
         if (!IsPassUnlocked() && levelId >= PassUnlockLevel) UnlockPass();
     }
 
-    /// <summary>The pass level being filled; the levels below it are reached. A fresh month fills level 1.</summary>
-    public int GetPassRank() => Math.Clamp(Settings.GetInt(PassRankKey, 1), 1, ActivityRules.PassTopLevel);
+    /// <summary>The pass level being filled; the levels below it are reached. A fresh month shows level 2, level 1 reached.</summary>
+    public int GetPassRank() => Math.Clamp(Settings.GetInt(PassRankKey, FreshPassRank), 1, ActivityRules.PassTopLevel);
 
     /// <summary>A pass level bought with gems.</summary>
     public void AdvancePassRank() => Settings.SetInt(PassRankKey, Math.Min(GetPassRank() + 1, ActivityRules.PassTopLevel));
@@ -202,24 +205,29 @@ public sealed partial class ActivityManager
         var jewels = LevelJewelCount;
         if (!IsPassUnlocked() || jewels < 1) return;
         var settings = Settings;
-        // Jewels the home widget has not shown yet are added to, not replaced.
-        settings.SetInt(PassJewelsToCollectKey, GetPassJewelsToCollect() + jewels);
+        // The home widget plays the last won level's jewels.
+        settings.SetInt(PassJewelsToCollectKey, jewels);
         settings.SetInt(PassJewelTotalKey, GetPassJewelTotal() + jewels);
-        var climb = ActivityRules.AddPassJewels(GetPassRank(), GetPassJewelCount(), jewels, level => GetPassRankData(level)?.JewelAmount);
+        var rank = Math.Clamp(settings.GetInt(PassRankKey, 1), 1, ActivityRules.PassTopLevel);
+        var climb = ActivityRules.AddPassJewels(rank, GetPassJewelCount(), jewels, level => GetPassRankData(level)?.JewelAmount);
         settings.SetInt(PassJewelCountKey, climb.Points);
-        settings.SetInt(PassRankKey, climb.Rank);
+        // Jewels that pass no level below the top leave the level key as it was.
+        if (climb.Passed.Count > 0 || rank >= ActivityRules.PassTopLevel) settings.SetInt(PassRankKey, climb.Rank);
     }
 
-    /// <summary>Starts the pass over once a later calendar month (month and year) than the stored progress's has begun.</summary>
+    /// <summary>Starts the pass over when the device's calendar month (1-12) differs from the stored progress's.</summary>
     public void CheckPassMonth()
     {
-        var stamp = ActivitySchedule.MonthStamp(Now());
+        var month = DeviceNow().Month;
         var settings = Settings;
-        var stored = settings.HasSetting(PassPlayMonthKey) ? settings.GetInt(PassPlayMonthKey) : (int?)null;
-        // A clock moved back into an earlier month keeps the month's progress rather than wiping it.
-        if (stored >= stamp) return;
-        if (stored != null) ResetPass();
-        settings.SetInt(PassPlayMonthKey, stamp);
+        if (!settings.HasSetting(PassPlayMonthKey))
+        {
+            settings.SetInt(PassPlayMonthKey, month);
+            return;
+        }
+        if (ActivitySchedule.StoredMonth(settings.GetInt(PassPlayMonthKey)) == month) return;
+        ResetPass();
+        settings.SetInt(PassPlayMonthKey, month);
     }
 
     /// <summary>Removes the month's progress; the pass stays open and jewels waiting for the home widget stay.</summary>
@@ -236,5 +244,5 @@ public sealed partial class ActivityManager
     }
 
     /// <summary>Seconds until the pass starts over.</summary>
-    public float GetPassSecondsLeft() => (float)ActivitySchedule.MonthSecondsLeft(Now()) + PassCountdownMargin;
+    public float GetPassSecondsLeft() => (float)ActivitySchedule.MonthSecondsLeft(DeviceNow()) + PassCountdownMargin;
 }

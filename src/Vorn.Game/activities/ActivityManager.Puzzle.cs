@@ -120,8 +120,7 @@ public sealed partial class ActivityManager
         UpdatePuzzleStreak(-1);
         settings.SetObject(PuzzleUnlockTilesKey, new List<int>());
         settings.RemoveSetting(PuzzleOfferBoughtKey);
-        // A streak broken on an earlier day belongs to that day's round: no revive brings it into this one.
-        ClearFailure();
+        // A streak broken on an earlier day stays broken until the popup shows it or a revive restores it.
         if (PuzzlePicture is { } picture && !IsPuzzlePictureDone())
         {
             settings.SetBool(PuzzleOverEventSentKey, false);

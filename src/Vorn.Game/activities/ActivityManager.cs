@@ -26,6 +26,9 @@ public sealed partial class ActivityManager
     /// <summary>The game's clock; tests set their own.</summary>
     public Func<DateTime> Now { get; set; } = static () => TileEntry.Time?.GetNow() ?? DateTime.Now;
 
+    /// <summary>The device's own local clock, which the pass's months follow; tests set their own.</summary>
+    public Func<DateTime> DeviceNow { get; set; } = static () => DateTime.Now;
+
     /// <summary>Pass jewels collected on the board of the level being played.</summary>
     public int LevelJewelCount { get; set; }
 
@@ -41,7 +44,7 @@ public sealed partial class ActivityManager
     /// <summary>Starts listening to the activities' game events.</summary>
     public void SubscribeEvents()
     {
-        LevelEvents.SubscribeCompleted(Tag, OnLevelCompleted);
+        LevelEvents.SubscribeCompleted(Tag, OnLevelWon);
         if (TileEntry.Event is not { } events) return;
         events.Subscribe(TileDataEventArgs.EventId, OnLevelCleared);
         events.Subscribe(BlockFlyEventArgs.EventId, OnTilePicked);
@@ -58,7 +61,6 @@ public sealed partial class ActivityManager
         ResetUnreadable("jewel activity", JewelProgressKeys, ResetJewelActivity);
         BuildPassRows();
         ResetUnreadable("pass", PassProgressKeys, ResetPass);
-        if (IsPassUnlocked()) CheckPassMonth();
         ResetUnreadable("puzzle battle", PuzzleProgressKeys, ResetPuzzleProgress);
         InitPuzzleBattle();
     }
@@ -126,15 +128,13 @@ public sealed partial class ActivityManager
     }
 
     /// <summary>A won level moves every activity; a challenge level moves none. A fault in one activity leaves the others moving.</summary>
-    private void OnLevelCompleted(object? sender, GameEventArgs e)
+    private void OnLevelWon(object? sender, GameEventArgs e)
     {
         LevelEvents.LogHeard(Tag, e);
         if (((LevelCompletedEventArgs)e).Level is not { } level || level.LevelType == LevelManager.ChallengeLevelType) return;
         Guarded("pass unlock", () => CheckPassUnlock(level.LevelId));
         Guarded("jewel unlock", () => CheckJewelUnlock(level.LevelId));
         Guarded("jewel points", AddJewelActivityPoints);
-        // The home widget that checks the month is not built yet; a won level checks it so jewels land in this month's pass.
-        Guarded("pass month", () => { if (IsPassUnlocked()) CheckPassMonth(); });
         Guarded("pass jewels", AddPassJewels);
         Guarded("puzzle battle", () => OnPuzzleLevelWon(level));
     }

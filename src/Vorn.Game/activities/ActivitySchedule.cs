@@ -1,14 +1,12 @@
 namespace Vorn.GameCore;
 
 /// <summary>
-/// The activities' clocks, all in local time of the game's clock: the jewel activity's weekly
-/// phases (Monday 00:00 to Friday 00:00, then Friday 00:00 to the next Monday 00:00), the pass's
-/// calendar months and the puzzle battle's calendar days.
+/// The activities' clocks, in local time: the jewel activity's weekly phases (Monday 00:00 to
+/// Friday 00:00, then Friday 00:00 to the next Monday 00:00), the pass's calendar months and the
+/// puzzle battle's calendar days.
 /// </summary>
 public static class ActivitySchedule
 {
-    /// <summary>No phase: the moment lies outside the week of "now".</summary>
-    public const int NoPhase = 0;
     public const int FirstPhase = 1;
     public const int SecondPhase = 2;
 
@@ -20,15 +18,13 @@ public static class ActivitySchedule
     }
 
     /// <summary>
-    /// The phase of a date within the week of "now": 1 from Monday 00:00 to Friday 00:00, 2 from
-    /// then to the next Monday 00:00. A date of another week has no phase, so an old start never
-    /// passes for the current one.
+    /// The phase of a date seen from the week of "now": 1 from that week's Monday 00:00 to its
+    /// Friday 00:00, 2 for every other moment, earlier weeks and later ones included.
     /// </summary>
     public static int WeeklyPhase(DateTime now, DateTime date)
     {
         var monday = WeekStart(now);
-        if (date < monday || date >= monday.AddDays(7)) return NoPhase;
-        return date < monday.AddDays(4) ? FirstPhase : SecondPhase;
+        return date >= monday && date < monday.AddDays(4) ? FirstPhase : SecondPhase;
     }
 
     /// <summary>Whether a phase started at "start" is the one running at "now".</summary>
@@ -42,8 +38,11 @@ public static class ActivitySchedule
         return (end - now).TotalSeconds;
     }
 
-    /// <summary>The calendar month of a moment as one number that differs for the same month of another year.</summary>
-    public static int MonthStamp(DateTime moment) => moment.Year * 12 + moment.Month - 1;
+    /// <summary>
+    /// The month (1-12) of a stored pass month. Earlier runs stored year × 12 + month − 1; such a
+    /// value is read as its month, so their progress is not wiped on the first start.
+    /// </summary>
+    public static int StoredMonth(int stored) => stored > 12 ? stored % 12 + 1 : stored;
 
     /// <summary>Seconds from now to 00:00 of the first day of the next month.</summary>
     public static double MonthSecondsLeft(DateTime now)

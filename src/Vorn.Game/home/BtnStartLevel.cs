@@ -20,7 +20,7 @@ public sealed class BtnStartLevel : Component
 
     public const string CheckNetworkPopupName = PopInspectWeb.PopupName;
     public const string PictureDownloadingPopupName = PictureDownloadingPopup.PopupName;
-    public const string SpecialLevelPopupName = "SpecialLevelUnlockPopup";
+    public const string SpecialLevelPopupName = LevelStartChoice.SpecialLevelPopupName;
     public const string HardTagKey = "UI/Main/HardTag";
 
     public static readonly Vector2 ButtonSize = new(620, 210);
@@ -143,41 +143,7 @@ public sealed class BtnStartLevel : Component
     }
 
     /// <summary>The level's picture first, then a due special level, else the main-line level.</summary>
-    public void ChooseAndStart()
-    {
-        var levels = TileEntry.Level;
-        var pictures = TileEntry.Picture;
-        if (levels == null || pictures == null)
-        {
-            Log.Error(LogCategory, "The level or picture manager is not available; no level starts.");
-            return;
-        }
-        var level = levels.GetCurrentLevel();
-        var picture = levels.GetLevelPicture(level, LevelManager.MainLineLevelType);
-        var special = levels.IsSpecialLevelDueBefore(level);
-        if (special) picture = levels.GetLevelPicture(levels.GetCurrentSpecialLevel(), LevelManager.TimedLevelType);
-        var info = pictures.GetPictureInfo(picture);
-        if (info != null && info.State != PictureState.Downloaded && pictures.CanDownload(info))
-        {
-            // The player taps again once the picture is there; the start does not resume by itself.
-            // A picture that cannot come is played with the stand-in.
-            PictureDownloadingPopup.Start(info);
-            return;
-        }
-        if (info != null && special)
-        {
-            // The offer decides: unlocked and played starts the special level, skipped or passed the main-line one.
-            HomePopups.TryOpen(SpecialLevelPopupName, new PictureRewardPopupParams
-            {
-                specialLevel = levels.GetCurrentSpecialLevel(),
-                onConfirmed = StartSpecialLevel,
-                onPictureRejected = StartNormalLevel,
-                onSkipped = StartNormalLevel,
-            });
-            return;
-        }
-        StartNormalLevel();
-    }
+    public void ChooseAndStart() => LevelStartChoice.Choose(LogCategory, StartNormalLevel, StartSpecialLevel);
 
     /// <summary>The interstitial rule first (the start does not wait for it), then the main-line level.</summary>
     public void StartNormalLevel()

@@ -77,8 +77,7 @@ public sealed class PopPassActivity : BasePopup
         _openParams = userData as PopupParams;
         RefreshBars();
         RedrawAll();
-        // The row before the current one stands at the top, so the last reached level's claims are in sight.
-        Engine.Routines.Start(this, ScrollTo(_rank - 2, ScrollSeconds));
+        Engine.Routines.Start(this, ScrollTo(_rank - 1, ScrollSeconds));
     }
 
     protected override void OnClose(bool isShutdown, object? userData)

@@ -67,7 +67,7 @@ public sealed class PopPassJewelScoreAdd : BasePopup
         if (userData is not LevelIndexParams p) return;
         _openParams = p;
         _passProgress.Setup(null);
-        _jewelCount.Text = "+" + p.count.ToString(CultureInfo.InvariantCulture);
+        _jewelCount.Text = p.count.ToString(CultureInfo.InvariantCulture);
         IsPlaying = true;
         Engine.Routines.Start(this, CollectRoutine(p));
     }

@@ -69,9 +69,6 @@ public sealed class PopPuzzleBattle : BasePopup
         base.OnOpen(userData);
         _opening++;
         _pictureStates.Subscribe();
-        // A day that ended since the last won level ends its round here too, so yesterday's wins
-        // and a streak broken yesterday are not played (nor paid) into today's round.
-        TileEntry.Activity?.CheckPuzzleRound();
         _picture = TileEntry.Activity?.PuzzlePicture;
         Refresh();
         Engine.Routines.Start(this, OpenRoutine());

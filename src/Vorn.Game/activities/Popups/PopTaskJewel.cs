@@ -62,17 +62,36 @@ public sealed class PopTaskJewel : BasePopup
         Close();
     }
 
-    /// <summary>The home screen's start: the network first, then the picture, a due special level, or the next level.</summary>
+    /// <summary>The network first; offline, the check-network popup retries the same start.</summary>
     public void OnPlayClicked()
     {
-        var home = TileEntry.UI?.GetUIForm(Vorn.Procedure.ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)?.Logic as HomeView;
-        if (home?.Level == null)
+        if (TileEntry.App?.IsNetworkReachable ?? false)
         {
-            Log.Warning(LogCategory, "The jewel activity's play needs the home screen with its level; nothing starts.");
+            StartPlay();
             return;
         }
+        HomePopups.TryOpen(BtnStartLevel.CheckNetworkPopupName, new StartLevelPopupParams { onRetry = StartPlay });
+    }
+
+    /// <summary>The home start button's choice: the picture, a due special level, or the next level.</summary>
+    public void StartPlay() => LevelStartChoice.Choose(LogCategory, PlayMainLevel, PlaySpecialLevel);
+
+    /// <summary>Loads the main-line level; the popup closes once it has loaded and the game starts.</summary>
+    public void PlayMainLevel() => TileEntry.Level?.LoadLevelForStart(CloseAndStart, OnLoadFailed);
+
+    /// <summary>Loads the due special level; the popup closes once it has loaded and the game starts.</summary>
+    public void PlaySpecialLevel() => TileEntry.Level?.LoadSpecialLevelForStart(CloseAndStart, OnLoadFailed);
+
+    private void CloseAndStart()
+    {
         Close();
-        home.StartButton.OnStartClicked();
+        (TileEntry.Procedure?.CurrentProcedure as Vorn.Procedure.ProcedureHome)?.StartGame();
+    }
+
+    private static void OnLoadFailed(string reason)
+    {
+        Log.Error(LogCategory, $"The level could not be loaded, so it does not start: {reason}");
+        ResultLayout.ShowTips(GameConstants.TextKeys.LevelLoadFailed);
     }
 }
 
