@@ -58,10 +58,13 @@ public sealed class HomeStarBoxTests : IDisposable
     }
 
     [Fact]
-    public void Leaving_home_during_the_flight_stores_the_same_stars_at_once_and_only_once()
+    public void Leaving_home_during_the_flight_stores_the_stars_at_once_and_only_once_wrapped_by_the_current_target()
     {
+        // 5 + 20 against chapter 3's target of 9 alone: 7 (the flight would pass 9 and count 6 toward chapter 4's 10).
         Settings.SetInt(FortuneBox.ProgressKey, 5);
+        Settings.SetInt(FortuneBox.ChapterKey, 3);
         Levels.SetCurrentLevel(FourthChapterLevel);
+        Settings.SetInt(ProgressKeys.CurrentChapter, 4);
         TileEntry.Reward!.AddToRewardGroup(RewardGroupKind.ChapterStars, 20, null);
         var view = HomeViewTests.OpenHome(_game, untilEntered: false);
         _game.FramesUntil(() => view.Level != null, 60);
@@ -70,7 +73,7 @@ public sealed class HomeStarBoxTests : IDisposable
         view.LeaveHome();
         view.LeaveHome();
 
-        Assert.Equal(1, Settings.GetInt(FortuneBox.ProgressKey));
+        Assert.Equal((7, 4), (Settings.GetInt(FortuneBox.ProgressKey), Settings.GetInt(FortuneBox.ChapterKey)));
         Assert.False(TileEntry.Reward.HasRewardGroup(RewardGroupKind.ChapterStars));
     }
 

@@ -18,6 +18,8 @@ public sealed class HomeViewTests : IDisposable
     private const string Newbie = HomeView.NewbieOfferPopupName;
     private const string Piggy = EntryDeposit.PopupName;
     private const string Download = HomeView.PictureDownloadingPopupName;
+    private const string JewelScore = PopJewelScoreAward.PopupName;
+    private const string Single = PopUnitaryAwardGain.PopupName;
 
     private readonly GameFixture _game = Start();
     private readonly List<string> _opened = new();
@@ -25,7 +27,7 @@ public sealed class HomeViewTests : IDisposable
     public HomeViewTests()
     {
         TileEntry.BuiltinData?.DestroyLoadingPage();
-        foreach (var name in new[] { Reward, RemoveAds, Newbie, Piggy, Download, HomeView.PassJewelPopupName })
+        foreach (var name in new[] { Reward, RemoveAds, Newbie, Piggy, Download, HomeView.PassJewelPopupName, JewelScore, Single })
             RegisterFake(name, closeAfterFrames: name == Download ? 0 : 5);
     }
 
@@ -82,7 +84,8 @@ public sealed class HomeViewTests : IDisposable
 
     // States: C level coins pending, S chapter stars pending, B with a chapter box, A remove-ads offer due,
     // N beginner offer due, P piggy bank full, p full but already opened once, M picture not on the device,
-    // X picture not on the device and no server to download it from.
+    // X picture not on the device and no server to download it from, J jewel score pending, with G a rank's
+    // single gold reward or K a rank's box.
     [Theory]
     [InlineData("", new string[0])]
     [InlineData("C", new string[0])]
@@ -95,11 +98,18 @@ public sealed class HomeViewTests : IDisposable
     [InlineData("CSBANPM", new[] { Reward, RemoveAds, Newbie, Piggy, Download })]
     [InlineData("SBpM", new[] { Reward, Download })]
     [InlineData("X", new string[0])]
+    [InlineData("J", new[] { JewelScore })]
+    [InlineData("JG", new[] { JewelScore, Single })]
+    [InlineData("JK", new[] { JewelScore, Reward })]
+    [InlineData("SBJGA", new[] { Reward, JewelScore, Single, RemoveAds })]
     public void The_automatic_popups_open_one_after_another_in_their_fixed_order(string state, string[] expected)
     {
         var rewards = TileEntry.Reward!;
         if (state.Contains('C')) rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 30, null);
         if (state.Contains('S')) rewards.AddToRewardGroup(RewardGroupKind.ChapterStars, 3, state.Contains('B') ? ChapterBox(20, 2) : null);
+        if (state.Contains('J')) rewards.AddToRewardGroup(RewardGroupKind.ActivityJewels, 12, null);
+        if (state.Contains('G')) rewards.AddToRewardGroup(RewardGroupKind.ActivityJewels, 0, new RewardItem { Kind = RewardKind.Gold, Count = 50 });
+        if (state.Contains('K')) rewards.AddToRewardGroup(RewardGroupKind.ActivityJewels, 0, new RewardItem { Kind = RewardKind.ActivityBox, Count = 1, Children = ChapterBox(20, 2).Children });
         if (state.Contains('A'))
         {
             Settings.SetBool(ShopComponent.AdsOfferDueKey, true);
@@ -119,19 +129,24 @@ public sealed class HomeViewTests : IDisposable
         // Presented groups are gone; the mask is down once the sequence is over (or the download popup is up).
         Assert.False(rewards.HasRewardGroup(RewardGroupKind.LevelCoins));
         Assert.False(rewards.HasRewardGroup(RewardGroupKind.ChapterStars));
+        Assert.False(rewards.HasRewardGroup(RewardGroupKind.ActivityJewels));
         Assert.False(view.Mask.ActiveSelf);
         Assert.Equal(state.Contains('M'), view.PictureDownloadButton.ActiveSelf);
     }
 
-    [Fact]
-    public void The_album_button_keeps_its_placeholder_while_the_album_holds_no_picture()
+    [Theory]
+    // current level, whether the placeholder shows; an empty album asks for no thumbnail either way
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(20, false)]
+    public void The_album_button_shows_its_placeholder_only_before_level_two(int level, bool placeholder)
     {
-        Levels.SetCurrentLevel(20);
+        Levels.SetCurrentLevel(level);
 
         var view = OpenHome(_game);
 
         Assert.Empty(TileEntry.Album!.GetRows(false));
-        Assert.True(view.AlbumButton.DefaultIcon.ActiveSelf);
+        Assert.Equal(placeholder, view.AlbumButton.DefaultIcon.ActiveSelf);
         Assert.Equal(0, view.AlbumButton.RequestedPictureId);
     }
 
@@ -173,7 +188,7 @@ public sealed class HomeViewTests : IDisposable
         // As the win records them: with the bank on the coins are in the bank, not in the gold.
         rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, 40, piggyBank ? null : new RewardItem { Kind = RewardKind.Gold, Count = 40 });
         rewards.AddToRewardGroup(RewardGroupKind.ChapterStars, 3, ChapterBox(20, 2));
-        // Jewel-score rewards have no presenter on this screen, so they must not be held back from the bars.
+        // The jewel score's ranks are still to come in their reward popup as well.
         rewards.AddToRewardGroup(RewardGroupKind.ActivityJewels, 5, new RewardItem { Kind = RewardKind.Gold, Count = 100 });
         var gold = Gold;
         var gems = TileEntry.Currency!.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner);
@@ -182,8 +197,8 @@ public sealed class HomeViewTests : IDisposable
         _game.Frames(1);
 
         // With the piggy bank on the bars show the balances: the coins go to the bank and the box's
-        // popup does not fly to the bars. Off, both the coins and the box are still to come.
-        Assert.Equal(piggyBank ? gold : gold - 20 - 40, view.GoldBar.ShownAmount);
+        // popup does not fly to the bars. Off, the coins, the box and the ranks' gold are still to come.
+        Assert.Equal(piggyBank ? gold : gold - 20 - 40 - 100, view.GoldBar.ShownAmount);
         Assert.Equal(piggyBank ? gems : gems - 2, view.GemBar.ShownAmount);
         _game.FramesUntil(() => !view.IsEntering, 1200);
         Assert.Equal((gold, gems), (view.GoldBar.ShownAmount, view.GemBar.ShownAmount));

@@ -43,12 +43,12 @@ public sealed class SignInManagerTests : IDisposable
     [InlineData("R0 C0 R1 C1", "++", 2, SignInDayState.Claimed, 2)]
     // Days skipped: one new day, the cycle neither skips nor resets.
     [InlineData("R0 C0 R5", "+", 2, SignInDayState.Opened, 1)]
-    // An unclaimed day waits; claimed late, the next day still waits for another date.
-    [InlineData("R0 R3 C3 R3 C3", "+-", 1, SignInDayState.Claimed, 1)]
-    [InlineData("R0 R3 C3 R4 C4", "++", 2, SignInDayState.Claimed, 2)]
-    // The clock set back, and forward again to the same date: nothing more to claim.
-    [InlineData("R0 C0 R-1 C-1 R0 C0", "+--", 1, SignInDayState.Claimed, 1)]
-    [InlineData("R0 C0 R-1 R1 C1", "++", 2, SignInDayState.Claimed, 2)]
+    // An unclaimed day waits; claimed on a later date than it opened, the next day opens at once and can be claimed too.
+    [InlineData("R0 R3 C3 R3 C3", "++", 2, SignInDayState.Claimed, 2)]
+    [InlineData("R0 R3 C3 R4 C4", "++", 3, SignInDayState.Opened, 2)]
+    // A clock set back is another calendar day, and forward again another one.
+    [InlineData("R0 C0 R-1 C-1 R0 C0", "+++", 3, SignInDayState.Claimed, 3)]
+    [InlineData("R0 C0 R-1 R1 C1", "++", 3, SignInDayState.Opened, 2)]
     // Across the year's end (day 4 is 2027-01-01).
     [InlineData("R3 C3 R4 C4 R5 T5", "+++", 3, SignInDayState.Claimed, 3)]
     // A claim before any refresh has nothing open.

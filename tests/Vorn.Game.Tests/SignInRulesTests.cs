@@ -20,10 +20,10 @@ public class SignInRulesTests
     [InlineData(SignInDayState.Claimed, "2026-12-20 12:00", "2026-12-30 12:00", SignInStep.OpenNext)]
     // The year ends.
     [InlineData(SignInDayState.Claimed, "2026-12-31 22:00", "2027-01-01 07:00", SignInStep.OpenNext)]
-    // The clock set back before the day the track moved: no new day to claim.
-    [InlineData(SignInDayState.Claimed, "2026-12-30 12:00", "2026-12-29 12:00", SignInStep.Stay)]
-    [InlineData(SignInDayState.Claimed, "2027-01-01 09:00", "2026-12-31 23:00", SignInStep.Stay)]
-    public void The_track_moves_at_most_one_day_per_calendar_day_and_never_on_a_clock_set_back(
+    // A clock set back before the day was opened is another calendar day too.
+    [InlineData(SignInDayState.Claimed, "2026-12-30 12:00", "2026-12-29 12:00", SignInStep.OpenNext)]
+    [InlineData(SignInDayState.Claimed, "2027-01-01 09:00", "2026-12-31 23:00", SignInStep.OpenNext)]
+    public void A_claimed_day_gives_way_on_any_other_calendar_date(
         SignInDayState state, string? lastMoved, string now, SignInStep expected) =>
         Assert.Equal(expected, SignInRules.Refresh(state, lastMoved == null ? null : At(lastMoved), At(now)));
 

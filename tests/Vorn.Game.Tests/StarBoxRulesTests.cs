@@ -33,6 +33,14 @@ public class StarBoxRulesTests
     }
 
     [Theory]
+    [InlineData(8, 5, 10, 3)]
+    [InlineData(8, 2, 10, 0)]
+    [InlineData(5, 20, 9, 7)]   // reached twice, wrapped twice by the same target
+    [InlineData(3, 4, 0, 7)]    // no target: no wrap
+    public void The_instant_addition_wraps_by_the_current_target_only(int progress, int stars, int target, int stored) =>
+        Assert.Equal(stored, StarBoxRules.WrapByTarget(progress, stars, target));
+
+    [Theory]
     [InlineData(5, 10, 0.5f)]
     [InlineData(13, 10, 1f)]
     [InlineData(7, 0, 0f)]

@@ -6,7 +6,7 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// The album button of the home screen: a random picture of the player's album as its icon, a
-/// placeholder before the album has any, and a tap that opens the album.
+/// placeholder before level 2, and a tap that opens the album.
 /// </summary>
 public sealed class BtnAlbum : Component
 {
@@ -63,15 +63,18 @@ public sealed class BtnAlbum : Component
     protected override void OnEnable() => RefreshIcon();
 
     /// <summary>
-    /// Before level 2 the placeholder; afterwards one of the album's pictures, picked at random. An
-    /// album without a picture in it keeps the placeholder rather than a blank frame.
+    /// Before level 2 the placeholder; afterwards the frame, with one of the album's pictures picked
+    /// at random. An empty album asks for no picture: the frame keeps what it showed.
     /// </summary>
     public void RefreshIcon()
     {
-        var pictures = (TileEntry.Level?.GetCurrentLevel() ?? 1) < FirstLevelWithAlbum
-            ? []
-            : TileEntry.Album?.GetRows(false).Where(r => r.Picture != null).Select(r => r.Picture!).ToList() ?? [];
-        _defaultIcon.SetActive(pictures.Count == 0);
+        if ((TileEntry.Level?.GetCurrentLevel() ?? 1) < FirstLevelWithAlbum)
+        {
+            _defaultIcon.SetActive(true);
+            return;
+        }
+        _defaultIcon.SetActive(false);
+        var pictures = TileEntry.Album?.GetRows(false).Where(r => r.Picture != null).Select(r => r.Picture!).ToList() ?? [];
         if (pictures.Count == 0) return;
         var picture = pictures[Engine.Random.Range(0, pictures.Count)];
         RequestedPictureId = picture.Id;

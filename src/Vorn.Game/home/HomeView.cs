@@ -272,7 +272,10 @@ public sealed class HomeView : BaseView
         if (TileEntry.Reward is { } rewards && rewards.GetRewardFlag())
         {
             gold -= PendingLevelCoins().Gold;
-            if (!IsPiggyBankEnabled && rewards.HasRewardGroup(RewardGroupKind.ChapterStars) && (TileEntry.UI?.IsPopupRegistered(RewardGetterPopupName) ?? false))
+            var flies = !IsPiggyBankEnabled && (TileEntry.UI?.IsPopupRegistered(RewardGetterPopupName) ?? false);
+            if (flies && rewards.HasRewardGroup(RewardGroupKind.ActivityJewels))
+                (gold, gems) = DeductRewards(rewards.GetRewardGroup(RewardGroupKind.ActivityJewels), gold, gems);
+            if (flies && rewards.HasRewardGroup(RewardGroupKind.ChapterStars))
                 (gold, gems) = DeductRewards(rewards.GetRewardGroup(RewardGroupKind.ChapterStars), gold, gems);
         }
         _goldBar.SetAmount(Math.Max(gold, 0));
@@ -509,6 +512,18 @@ public sealed class HomeView : BaseView
             yield return null;
             yield return ChapterStarRoutine();
         }
+        if (rewards.HasRewardGroup(RewardGroupKind.ActivityJewels)) yield return JewelScoreRoutine();
+    }
+
+    /// <summary>The jewel score plays its gain on the activity's bar, the ranks it passed show in their reward popup, then the group is cleared.</summary>
+    private IEnumerator JewelScoreRoutine()
+    {
+        var rewards = TileEntry.Reward!;
+        var group = rewards.GetRewardGroup(RewardGroupKind.ActivityJewels);
+        yield return HomePopups.OpenAndWait(PopJewelScoreAward.PopupName, new LevelIndexParams { count = group.Count });
+        if (JewelScoreRewards.Presentation(group.Items) is { } shown)
+            yield return HomePopups.OpenAndWait(shown.Popup, new RewardPopupParams { rewards = shown.Rewards, flyToBars = !IsPiggyBankEnabled });
+        rewards.ClearRewardGroup(RewardGroupKind.ActivityJewels);
     }
 
     private IEnumerator PendingCoinsRoutine()

@@ -168,8 +168,8 @@ internal static class PassLayout
             lockIcon.Fit = ImageFit.PreserveAspect;
             lockIcon.Transform.AnchoredPosition = new Vector2(SideSize.X / 2 - 30, SideSize.Y / 2 - 30);
         }
-        var claim = PopupFrame.MakeButton(side.GameObject, "Button", ButtonStyle.Green, CommonTexts.Get(ActivityForms.PassClaim), new Vector2(220, 72));
-        claim.Transform.AnchoredPosition = new Vector2(0, -96);
+        var claim = PopupFrame.MakeButton(side.GameObject, "Button", ButtonStyle.Green, CommonTexts.Get(ActivityForms.PassClaim), new Vector2(260, 90));
+        claim.Transform.AnchoredPosition = new Vector2(0, -88);
 
         var tips = Ui.Panel(side.GameObject, new Vector2(300, 130), Color4.FromRgb(0x2B1B4A, 0.95f), 24);
         tips.GameObject.Name = "BoxTips";

@@ -104,10 +104,6 @@ public sealed class SignInManager
                 Stamp(settings, time);
                 settings.RemoveSetting(PlayTimeKey);
                 break;
-            default:
-                if (stamp is { } last && now.Date < last.Date)
-                    Log.Info(Tag, $"The clock reads {now:yyyy-MM-dd}, before the track last moved on {last:yyyy-MM-dd}; the next day waits for a later date.");
-                break;
         }
     }
 
@@ -122,12 +118,12 @@ public sealed class SignInManager
 
     /// <summary>
     /// Claims the current day's reward, times the multiplier; false when there is nothing to claim.
-    /// The claim stamps the track, so the next day opens on a later calendar date, never the same one.
+    /// A day claimed on another date than it was opened on is followed at once by the next day.
     /// </summary>
     public bool Claim(int multiplier)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(multiplier, 1);
-        if (Settings is not { } settings || TileEntry.Time is not { } time) return false;
+        if (Settings is not { } settings) return false;
         var day = GetCurrentDay();
         var state = (SignInDayState)GetDayState(day);
         if (state is SignInDayState.None or SignInDayState.Claimed) return false;
@@ -142,7 +138,6 @@ public sealed class SignInManager
         SetDayState(day, SignInDayState.Claimed);
         settings.RemoveSetting(PlayTimeKey);
         settings.SetInt(CountKey, GetSignInCount() + 1);
-        Stamp(settings, time);
         TileEntry.Event?.Fire(this, BoolStateEventArgs.Create(false));
         RefreshDayState();
         return true;

@@ -27,8 +27,8 @@ public enum SignInStep
 }
 
 /// <summary>
-/// The rules of the daily sign-in, on calendar dates: a seven-day cycle, at most one new day per
-/// calendar day, and the track never moves on a clock set back before the day it last moved.
+/// The rules of the daily sign-in, on calendar dates: a seven-day cycle, and a claimed day gives
+/// way to the next one on another calendar date than the one it was opened on.
 /// </summary>
 public static class SignInRules
 {
@@ -39,8 +39,8 @@ public static class SignInRules
 
     /// <summary>
     /// The refresh of the current day. An unclaimed day stays current however many days pass. A
-    /// claimed one gives way to the next day only on a later calendar date than the one the track
-    /// last moved on: the same date, or an earlier one (the clock was set back), changes nothing.
+    /// claimed one gives way to the next day on any other calendar date than the one it was opened
+    /// on, an earlier one (a clock set back) included; the same date changes nothing.
     /// </summary>
     public static SignInStep Refresh(SignInDayState state, DateTime? lastMovedLocal, DateTime nowLocal)
     {
@@ -50,7 +50,7 @@ public static class SignInRules
             case SignInDayState.Opened: return SignInStep.MakeAvailable;
         }
         if (lastMovedLocal is not { } last) return SignInStep.OpenFirst;
-        return nowLocal.Date > last.Date ? SignInStep.OpenNext : SignInStep.Stay;
+        return nowLocal.Date != last.Date ? SignInStep.OpenNext : SignInStep.Stay;
     }
 
     /// <summary>The day after, and whether the cycle starts over (day 7 is followed by day 1).</summary>

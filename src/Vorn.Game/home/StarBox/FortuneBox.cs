@@ -156,7 +156,7 @@ public sealed class FortuneBox : Component
                 .SetEase(Ease.Linear).SetUpdate(true);
             ShowCount(count.To, count.Target);
         }
-        Store(plan);
+        Store(plan.Remainder, plan.Counts.Count - 1);
     }
 
     /// <summary>At once, when the player leaves home during the presentation: the same result without the flight.</summary>
@@ -166,20 +166,19 @@ public sealed class FortuneBox : Component
         Engine.Tweens.Kill(_addGroup);
         _add.AnchoredPosition = AddRest;
         _addGroup.Alpha = 0;
-        var plan = StarBoxRules.Plan(Progress, stars, Chapter, TargetOf);
-        Target = plan.Counts[^1].Target;
-        ShowCount(plan.Remainder, Target);
-        Store(plan);
+        var value = StarBoxRules.WrapByTarget(Progress, stars, Target);
+        ShowCount(value, Target);
+        Store(value, chaptersPassed: 0);
     }
 
     public void PlayEntranceAnim() => EntranceAnims.Play(_icon.GameObject, _anim);
 
     public void ShowTips() => HomePopups.TryOpen(PopCustomTips.PopupName, new TipsPopupParams { text = CommonTexts.Get(TipsKey) });
 
-    private void Store(StarPlan plan)
+    private void Store(int remainder, int chaptersPassed)
     {
-        Progress = plan.Remainder;
-        TileEntry.Setting?.SetInt(ProgressKey, plan.Remainder);
+        Progress = remainder;
+        TileEntry.Setting?.SetInt(ProgressKey, remainder);
         // The box follows the chapter of the level the home screen shows.
         if (_level?.ChapterInfo is { } chapter)
         {
@@ -188,7 +187,7 @@ public sealed class FortuneBox : Component
         }
         else
         {
-            Chapter += plan.Counts.Count - 1;
+            Chapter += chaptersPassed;
             TileEntry.Setting?.SetInt(ChapterKey, Chapter);
         }
         Target = TargetOf(Chapter) ?? Target;

@@ -38,6 +38,16 @@ public static class StarBoxRules
         return new StarPlan(counts, to);
     }
 
+    /// <summary>
+    /// The instant addition: the stars added, wrapped by the current target alone however often it
+    /// is reached. A chapter without a positive target does not wrap.
+    /// </summary>
+    public static int WrapByTarget(int progress, int stars, int target)
+    {
+        var value = Math.Max(progress, 0) + Math.Max(stars, 0);
+        return target > 0 ? value % target : value;
+    }
+
     /// <summary>The bar's fill for a value against a target; empty without a target, full at most.</summary>
     public static float Ratio(float value, int target) => target > 0 ? Math.Clamp(value / target, 0f, 1f) : 0f;
 }
