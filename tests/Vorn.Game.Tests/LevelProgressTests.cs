@@ -148,8 +148,8 @@ public class LevelProgressTests
         Levels.Win();
 
         Assert.Equal((2, 3, 1), (level.LevelId, level.LevelType, level.PicturePackageId));
-        Assert.True(Levels.IsChallengeLevelCompleted(2));
-        Assert.Equal(1, Levels.GetChallengeLevelState(1));
+        Assert.True(Levels.IsChallengeLevelFinished(2));
+        Assert.Equal(1, Levels.CountFinishedChallengeLevels(1));
         Assert.Equal((1, gold), (Levels.GetCurrentLevel(), Gold));
     }
 

@@ -107,7 +107,7 @@ public sealed class ItemDefiantFardel : Component
                 foreach (var cover in _covers) cover.SetCover(_coverPicture.Id, package.IsBought);
         }
         var look = ChallengeRules.Card(revealed, package.IsBought, package.Price != null, revealed ? _coverPicture?.State : null,
-            levels?.GetChallengeLevelState(package.Id) ?? 0, package.LevelCount, _loadingSlider.GameObject.ActiveSelf);
+            levels?.CountFinishedChallengeLevels(package.Id) ?? 0, package.LevelCount, _loadingSlider.GameObject.ActiveSelf);
         Show(look);
         if (revealed && _coverPicture is { State: PictureState.NotDownloaded } picture)
         {
@@ -126,7 +126,7 @@ public sealed class ItemDefiantFardel : Component
         if (e is not PictureStateEventArgs { Success: true } args || args.PictureId != cover.Id) return;
         foreach (var item in _covers) item.SetCover(cover.Id, package.IsBought);
         Show(ChallengeRules.CoverArrived(Look, package.IsBought, package.Price != null,
-            TileEntry.Level?.GetChallengeLevelState(package.Id) ?? 0, package.LevelCount));
+            TileEntry.Level?.CountFinishedChallengeLevels(package.Id) ?? 0, package.LevelCount));
     }
 
     public void UpdateProgress()

@@ -156,7 +156,7 @@ public sealed class ItemDefiantLevel : Component
         _playableObject.SetActive(look.Playable);
     }
 
-    private static bool IsFinished(SimpleChallengeLevelInfo level) => TileEntry.Level?.IsChallengeLevelCompleted(level.LevelId) ?? false;
+    private static bool IsFinished(SimpleChallengeLevelInfo level) => TileEntry.Level?.IsChallengeLevelFinished(level.LevelId) ?? false;
 
     private static GameObject Overlay(GameObject root, string name, Color4 tint)
     {

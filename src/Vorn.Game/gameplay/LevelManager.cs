@@ -86,8 +86,8 @@ public sealed class LevelManager
     public PictureInfo? InitChallengePictures(int package) => Progress.InitChallengePictures(package);
     public List<SimpleChallengeLevelInfo>? GetChallengeLevelInfos(int package) => Progress.GetChallengeLevelInfos(package);
     public int GetChallengeLevelCount(int package) => Progress.GetChallengeLevelCount(package);
-    public int GetChallengeLevelState(int package) => Progress.GetChallengeLevelState(package);
-    public bool IsChallengeLevelCompleted(int challengeId) => Progress.IsChallengeLevelCompleted(challengeId);
+    public int CountFinishedChallengeLevels(int package) => Progress.CountFinishedChallengeLevels(package);
+    public bool IsChallengeLevelFinished(int challengeId) => Progress.IsChallengeLevelFinished(challengeId);
     public int PickChapterDifficulty(int rowId) => Progress.PickChapterDifficulty(rowId);
 
     // ---------------------------------------------------------------- loading

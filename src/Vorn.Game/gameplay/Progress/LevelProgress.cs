@@ -310,10 +310,10 @@ public sealed class LevelProgress
 
     public int GetChallengeLevelCount(int package) => ChallengeRows(package).Length;
 
-    /// <summary>How many of the package's challenge levels are completed.</summary>
-    public int GetChallengeLevelState(int package) => ChallengeRows(package).Count(r => IsChallengeLevelCompleted(r.Id));
+    /// <summary>How many of the package's challenge levels the player has won.</summary>
+    public int CountFinishedChallengeLevels(int package) => ChallengeRows(package).Count(r => IsChallengeLevelFinished(r.Id));
 
-    public bool IsChallengeLevelCompleted(int challengeId) => Settings.HasSetting(ProgressKeys.State(ChallengeLevelType, challengeId));
+    public bool IsChallengeLevelFinished(int challengeId) => Settings.HasSetting(ProgressKeys.State(ChallengeLevelType, challengeId));
 
     internal ChallengeLevelConfig[] ChallengeRows(int package) =>
         TileEntry.DataTable?.GetDataTable<ChallengeLevelConfig>()?.GetDataRows(r => r.PackId == package) ?? [];
