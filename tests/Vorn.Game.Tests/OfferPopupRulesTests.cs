@@ -24,19 +24,6 @@ public sealed class OfferPopupRulesTests
         Assert.Equal(seconds, OfferPopupRules.SecondsToNextWeek(At(now)));
 
     [Theory]
-    [InlineData(1, new int[0], false)]
-    [InlineData(1, new[] { 1 }, true)]
-    [InlineData(2, new[] { 1 }, false)]
-    // Bought together, each deal counts as bought; one deal bought, the whole set counts as bought.
-    [InlineData(3, new[] { 4 }, true)]
-    [InlineData(4, new[] { 2 }, true)]
-    [InlineData(4, new int[0], false)]
-    // An offer that is no daily deal stands on its own.
-    [InlineData(7, new[] { 4 }, false)]
-    public void A_deal_is_taken_when_it_or_the_set_that_holds_it_was_bought_today(int offer, int[] boughtToday, bool taken) =>
-        Assert.Equal(taken, OfferPopupRules.IsDealTaken(offer, boughtToday.Contains));
-
-    [Theory]
     [InlineData(1650, false, 0, 1f)]
     [InlineData(950, false, 0, 0.5f)]
     [InlineData(1610, true, 150, 1f)]

@@ -124,50 +124,62 @@ public sealed class PopStoreTests : IDisposable
     }
 
     [Fact]
-    public void Free_uses_run_out_for_the_day_and_come_back_the_next()
+    public void The_card_counts_no_free_uses_every_video_pays_and_the_free_button_stays()
     {
         var store = OpenStore();
         var gems = ShopTestGame.Gems;
         var row = ShopTestGame.Shop.GetShopItemInfo(CurrencyShortage.FreeGemsRow)!;
         var card = Bind<ItemTacitWares>(store, IndexOf(store, row.Id));
-        card.Today = () => Today;
         card.SetShopItem(row);
         card.Callbacks = new ShopCardCallbacks();
+        Assert.Equal((true, false), (card.FreeButton.GameObject.ActiveSelf, card.BuyButton.GameObject.ActiveSelf));
 
-        for (var i = 0; i < row.FreeLimitDaily; i++)
+        var videos = row.FreeLimitDaily + 2;
+        for (var i = 0; i < videos; i++)
         {
             Assert.True(card.FreeButton.Interactable);
             card.OnAdRewarded();
         }
-        card.OnFreeClick();
-        _game.Step(5);
 
-        Assert.Equal(0, card.FreeUsesLeft());
-        Assert.False(card.FreeButton.Interactable);
-        Assert.Equal(CommonTexts.Get(ShopTexts.FreeUsedUp), card.FreeText.Text);
-        Assert.Equal(gems + row.FreeLimitDaily * row.ItemCounts[0], ShopTestGame.Gems);
-
-        card.Today = () => Today.AddDays(1);
-        card.SetShopItem(row);
-        Assert.Equal(row.FreeLimitDaily, card.FreeUsesLeft());
         Assert.True(card.FreeButton.Interactable);
+        Assert.Equal(CommonTexts.Get(ShopTexts.Free), card.FreeText.Text);
+        Assert.Equal(gems + videos * row.ItemCounts[0], ShopTestGame.Gems);
     }
 
     [Fact]
-    public void Restoring_twice_answers_both_times()
+    public void A_successful_restore_says_so_and_a_second_one_shows_nothing()
     {
         var store = OpenStore();
         var ending = Bind<ItemLastWares>(store, store.Rows.Count - 1);
-        var success = CommonTexts.Get(ShopTexts.RestoreSuccessTips);
-        for (var i = 0; i < 2; i++)
-        {
-            ending.Restore();
-            _game.Step(10);
-            var tip = Assert.IsType<PopCustomTips>(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
-            Assert.Equal(success, tip.Params!.text);
-            tip.Close();
-            _game.Step(60);
-        }
+        ending.Restore();
+        _game.Step(10);
+        var tip = Assert.IsType<PopCustomTips>(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
+        Assert.Equal(CommonTexts.Get(ShopTexts.RestoreSuccessTips), tip.Params!.text);
+        tip.Close();
+        _game.Step(60);
+
+        ending.Restore();
+        _game.Step(10);
+        Assert.False(TileEntry.UI!.HasPopup(PopCustomTips.PopupName));
+    }
+
+    [Fact]
+    public void A_failed_restore_shows_nothing()
+    {
+        // A store that has not started answers a restore with a failure.
+        var catalogue = TileEntry.DataTable!.GetDataTable<Vorn.DataTable.PurchaseProductConfig>()!.GetAllDataRows().Select(StoreCatalogue.ToStoreProduct);
+        ShopTestGame.Shop.Service = new Vorn.Services.Store.StorePurchaseService(catalogue,
+            new Vorn.Services.Store.StoreLedger(Path.Combine(_game.Game.DataPath, "unstarted.json")), new NoCard(),
+            () => Vorn.Services.Store.StoreAutoAnswer.Succeed, () => DateTime.UtcNow, _game.Game.Engine.MainThread.Post,
+            new Vorn.Services.Store.StoreCallbacks(() => { }, _ => { }, _ => { }));
+        var store = OpenStore();
+        var ending = Bind<ItemLastWares>(store, store.Rows.Count - 1);
+
+        ending.Restore();
+        _game.Step(10);
+
+        Assert.False(TileEntry.UI!.HasPopup(PopCustomTips.PopupName));
+        Assert.False(ShopTestGame.Settings.HasSetting(ShopComponent.RestoreFlagKey));
     }
 
     [Theory]
@@ -196,5 +208,10 @@ public sealed class PopStoreTests : IDisposable
             Opened.Add(url);
             return true;
         }
+    }
+
+    private sealed class NoCard : Vorn.Services.Store.IStoreCardPresenter
+    {
+        public bool Present(Vorn.Services.Store.StorePrice price, Action<bool> onAnswered) => false;
     }
 }

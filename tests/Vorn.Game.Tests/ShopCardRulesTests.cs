@@ -65,27 +65,4 @@ public sealed class ShopCardRulesTests
         var free = new ShopItemInfo { Id = 5, ItemTypes = [ItemType.Gem], ItemCounts = [10], FreeLimitDaily = 3 };
         Assert.Equal(("", -1, 0f), (ShopCardRules.PriceText(free), ShopCardRules.ShopId(free), ShopCardRules.OrderAmount(free)));
     }
-
-    [Theory]
-    [InlineData(null, 3, 3)]
-    [InlineData("", 3, 3)]
-    [InlineData("2026-12-30|1", 3, 2)]
-    [InlineData("2026-12-30|3", 3, 0)]
-    [InlineData("2026-12-30|9", 3, 0)]
-    [InlineData("2026-12-29|3", 3, 3)]
-    [InlineData("2026-12-30|junk", 3, 3)]
-    [InlineData("broken", 5, 5)]
-    public void Free_uses_left_count_only_todays_uses(string? stored, int limit, int left) =>
-        Assert.Equal(left, ShopCardRules.FreeUsesLeft(limit, stored, new DateTime(2026, 12, 30)));
-
-    [Fact]
-    public void Each_free_use_is_counted_and_a_new_day_starts_again()
-    {
-        var today = new DateTime(2026, 12, 30);
-        string? stored = null;
-        for (var i = 0; i < 3; i++) stored = ShopCardRules.RecordFreeUse(stored, today);
-        Assert.Equal(0, ShopCardRules.FreeUsesLeft(3, stored, today));
-        Assert.Equal(3, ShopCardRules.FreeUsesLeft(3, stored, today.AddDays(1)));
-        Assert.Equal("2026-12-31|1", ShopCardRules.RecordFreeUse(stored, today.AddDays(1)));
-    }
 }

@@ -19,9 +19,9 @@ public sealed class ShopPurchaseTests : IDisposable
         foreach (var game in _games) game.Dispose();
     }
 
-    private ShopTestGame Start(Dictionary<string, byte[]>? files = null, string? autoAnswer = "succeed")
+    private ShopTestGame Start(Dictionary<string, byte[]>? files = null, string? autoAnswer = "succeed", Action? beforeShop = null)
     {
-        var game = new ShopTestGame(files, autoAnswer, () => _now);
+        var game = new ShopTestGame(files, autoAnswer, () => _now, beforeShop);
         _games.Add(game);
         return game;
     }
@@ -204,7 +204,7 @@ public sealed class ShopPurchaseTests : IDisposable
     }
 
     [Fact]
-    public void Restore_brings_owned_products_back_to_a_game_that_lost_its_settings_and_every_restore_answers_once()
+    public void Restore_brings_owned_products_back_to_a_game_that_lost_its_settings_and_a_second_restore_does_nothing()
     {
         var game = Start();
         game.Answers(cb => ShopTestGame.Shop.BuyProduct(ShopTestGame.Shop.GetProductPrice(17)!, cb));
@@ -219,8 +219,8 @@ public sealed class ShopPurchaseTests : IDisposable
         ShopTestGame.Shop.RestorePurchases((ok, _) => restored.Add(ok));
         _games[^1].Frames(3);
 
-        // The second restore is not taken to the store, yet answers once.
-        Assert.Equal([true, true], restored);
+        // The second restore is not taken to the store and does not answer.
+        Assert.Equal([true], restored);
         Assert.True(ShopTestGame.Levels.HasPrivilege(PrivilegeType.All));
         Assert.True(ShopTestGame.Shop.IsProductOwned(17));
     }
@@ -397,6 +397,50 @@ public sealed class ShopPurchaseTests : IDisposable
         _now = _now.AddMinutes(1);
 
         Assert.False(ShopTestGame.Shop.GetOffer(2)!.BoughtToday);
+    }
+
+    [Fact]
+    public void A_refused_purchase_answers_at_once_and_no_purchase_reports_the_store_ready_again()
+    {
+        var ready = 0;
+        var game = Start(beforeShop: () => TileEntry.Event!.Subscribe(PurchaseResultEventArgs.EventId, (_, e) =>
+        {
+            if (e is PurchaseResultEventArgs { Status: 1 }) ready++;
+        }));
+        game.Frames(3);
+        Assert.Equal(1, ready);
+
+        game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb));
+        var refused = new List<string>();
+        ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), (_, _, message) => refused.Add(message));
+        Assert.Equal([ShopComponent.RefusedMessage], refused);
+        game.Frames(3);
+        Assert.Equal(1, ready);
+    }
+
+    [Fact]
+    public void At_store_ready_the_lifetime_plan_opens_once_the_packages_revealed_below_the_current_level()
+    {
+        var game = Start();
+        game.Answers(cb => ShopTestGame.Shop.BuyProduct(ShopTestGame.Shop.GetProductPrice(17)!, cb));
+        var files = game.Kill();
+        var rows = new List<Vorn.DataTable.PicturePackageConfig>();
+
+        // A run that has not done the once-only lifetime step yet, with no package open.
+        Start(files, beforeShop: () =>
+        {
+            rows.AddRange(TileEntry.DataTable!.GetDataTable<Vorn.DataTable.PicturePackageConfig>()!.GetAllDataRows());
+            foreach (var row in rows) ShopTestGame.Settings.RemoveSetting(string.Format(PicturePackageManager.BoughtKeyFormat, row.Id));
+            ShopTestGame.Settings.RemoveSetting("flag_sub_data_handle2");
+            ShopTestGame.Settings.SetInt(ProgressKeys.CurrentLevel(LevelManager.MainLineLevelType), 40);
+        });
+        _games[^1].Frames(3);
+
+        bool Open(Vorn.DataTable.PicturePackageConfig row) => ShopTestGame.Settings.HasSetting(string.Format(PicturePackageManager.BoughtKeyFormat, row.Id));
+        Assert.Contains(rows, row => row.RevealedAtLevel is > 0 and < 40);
+        Assert.Contains(rows, row => row.RevealedAtLevel >= 40);
+        Assert.All(rows, row => Assert.Equal(row.RevealedAtLevel is > 0 and < 40, Open(row)));
+        Assert.True(ShopTestGame.Settings.GetBool("flag_sub_data_handle2"));
     }
 
     private sealed class NoCard : IStoreCardPresenter

@@ -28,16 +28,15 @@ public sealed class ItemLastWares : Component
         return row;
     }
 
-    /// <summary>Every answer of the store is shown, a failure too, so a tap is never left without one.</summary>
+    /// <summary>A successful restore says so; a failed one shows nothing.</summary>
     public void Restore()
     {
         if (TileEntry.Shop is not { } shop) return;
         shop.RestorePurchases((success, message) =>
         {
-            if (GameObject.IsDestroyed) return;
+            if (!success || GameObject.IsDestroyed) return;
             if (!TileEntry.UI.IsPopupAvailable(PopCustomTips.PopupName, "Shop", "the restore answer is only logged", LogLevel.Info)) return;
-            var key = success ? ShopTexts.RestoreSuccessTips : ShopTexts.RestoreFailedTips;
-            TileEntry.UI!.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = ShopTexts.Get(key) });
+            TileEntry.UI!.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = ShopTexts.Get(ShopTexts.RestoreSuccessTips) });
         });
     }
 

@@ -7,7 +7,7 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// The single-item card: one item for money, or, on a row with a daily limit, for a rewarded
-/// video; each video counts one of the row's free uses for today and the button rests when none is left.
+/// video. The card counts no free uses: the limit only chooses the free button over the buy button.
 /// </summary>
 public sealed class ItemTacitWares : ShopCardBase
 {
@@ -26,9 +26,6 @@ public sealed class ItemTacitWares : ShopCardBase
     public Label FreeText => _freeText;
     public Button FreeButton => _freeButton;
     public Button BuyButton => _buyButton;
-
-    /// <summary>The local day free uses are counted in; the time component's unless a test sets its own.</summary>
-    public Func<DateTime> Today { get; set; } = static () => (TileEntry.Time?.GetNow() ?? DateTime.Now).Date;
 
     public static ItemTacitWares Create(GameObject parent)
     {
@@ -63,12 +60,10 @@ public sealed class ItemTacitWares : ShopCardBase
         _freeButton.GameObject.SetActive(free);
         _buyButton.GameObject.SetActive(!free);
         _buyButton.Interactable = true;
+        _freeButton.Interactable = true;
+        _freeText.Text = ShopTexts.Get(ShopTexts.Free);
         _priceText.Text = ShopCardRules.PriceText(row);
-        if (free)
-        {
-            ShowFreeUses();
-            if (ShopCardRules.ItemCount(row) > 0) ShopAnalytics.ReportAdOffer(row.ItemTypes[0]);
-        }
+        if (free && ShopCardRules.ItemCount(row) > 0) ShopAnalytics.ReportAdOffer(row.ItemTypes[0]);
         if (ShopCardRules.ItemCount(row) == 0)
         {
             _countText.Text = "";
@@ -78,41 +73,22 @@ public sealed class ItemTacitWares : ShopCardBase
         _countText.Text = row.ItemCounts[0].ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A second tap while the video is asked for starts nothing; a use is counted only when the video rewards.</summary>
+    /// <summary>A second tap while the video is asked for starts nothing.</summary>
     public void OnFreeClick()
     {
         HapticFeedback.Vibrate();
-        if (!_freeButton.Interactable || Row == null || FreeUsesLeft() <= 0) return;
+        if (!_freeButton.Interactable || Row == null) return;
         _freeButton.Interactable = false;
         if (TileEntry.Ad?.ShowRewardVideo(OnAdRewarded) == true) return;
         ShowTip(GameConstants.TextKeys.AdsNotReadyTips);
-        ShowFreeUses();
+        _freeButton.Interactable = true;
     }
 
     public void OnAdRewarded()
     {
-        if (Row is not { } row) return;
-        var settings = TileEntry.Setting;
-        var key = FreeUseKey(row.Id);
-        settings?.SetString(key, ShopCardRules.RecordFreeUse(settings.GetString(key), Today()));
+        if (Row == null) return;
         GrantRewards(byAd: true);
-        ShowFreeUses();
-    }
-
-    public int FreeUsesLeft() => Row is { } row
-        ? ShopCardRules.FreeUsesLeft(row.FreeLimitDaily, TileEntry.Setting?.GetString(FreeUseKey(row.Id)), Today())
-        : 0;
-
-    public static string FreeUseKey(int rowId) =>
-        string.Format(CultureInfo.InvariantCulture, GameConstants.Shop.FreeClaimKeyFormat, rowId);
-
-    private void ShowFreeUses()
-    {
-        var left = FreeUsesLeft();
-        _freeButton.Interactable = left > 0;
-        _freeText.Text = left > 0
-            ? string.Format(CultureInfo.CurrentCulture, ShopTexts.Get(ShopTexts.Free), left)
-            : ShopTexts.Get(ShopTexts.FreeUsedUp);
+        _freeButton.Interactable = true;
     }
 
     private static void ShowTip(string key)

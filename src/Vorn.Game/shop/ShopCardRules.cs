@@ -77,23 +77,5 @@ public static class ShopCardRules
         _ => levelType == LevelManager.MainLineLevelType ? 1 : 2,
     };
 
-    /// <summary>The free uses left today of a row with a daily limit, given the stored "day|uses" record.</summary>
-    public static int FreeUsesLeft(int dailyLimit, string? stored, DateTime today) =>
-        Math.Max(0, dailyLimit - UsesToday(stored, today));
-
-    /// <summary>The record after one more free use today.</summary>
-    public static string RecordFreeUse(string? stored, DateTime today) =>
-        DayKey(today) + "|" + Number(UsesToday(stored, today) + 1);
-
-    private static int UsesToday(string? stored, DateTime today)
-    {
-        if (string.IsNullOrEmpty(stored)) return 0;
-        var parts = stored.Split('|');
-        if (parts.Length != 2 || parts[0] != DayKey(today)) return 0;
-        return int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var uses) && uses > 0 ? uses : 0;
-    }
-
-    private static string DayKey(DateTime day) => day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
-
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -57,12 +57,14 @@ public sealed partial class ShopComponent
     public bool HasSubscription() =>
         IsProductOwned(SubscriptionPrivileges.LifetimeProduct) || IsProductOwned(SubscriptionPrivileges.MonthlyProduct) || IsProductOwned(SubscriptionPrivileges.WeeklyProduct);
 
-    /// <summary>The offer with its bought-today mark brought up to date, so a deal bought before midnight sells again after it.</summary>
+    /// <summary>
+    /// The offer. On the first call of a new day every offer's bought-today mark is read again, so a
+    /// deal bought before midnight sells again after it; within the day a card's own mark stands.
+    /// </summary>
     public OfferInfo? GetOffer(int id)
     {
-        if (!_offers.TryGetValue(id, out var offer)) return null;
-        offer.BoughtToday = IsOfferBoughtToday(id);
-        return offer;
+        if (LocalNow().Date != _offersDay) RefreshOffersBoughtToday();
+        return _offers.GetValueOrDefault(id);
     }
 
     /// <summary>The first max(n, 1) bundles in order not bought or claimed this week.</summary>
@@ -72,9 +74,9 @@ public sealed partial class ShopComponent
     public bool IsBundleBoughtThisWeek(int bundleId) =>
         PurchaseRules.IsSameWeek(StoredTime(Key(BundleTimeKeyFormat, bundleId)), LocalNow());
 
-    /// <summary>Bought today, itself or through the buy-all offer that holds it (or, for that offer, any deal it holds).</summary>
+    /// <summary>The offer's own purchase date is today; buying all stores only the buy-all offer's date.</summary>
     public bool IsOfferBoughtToday(int offerId) =>
-        OfferPopupRules.IsDealTaken(offerId, id => PurchaseRules.IsSameDay(StoredTime(Key(OfferTimeKeyFormat, id)), LocalNow()));
+        PurchaseRules.IsSameDay(StoredTime(Key(OfferTimeKeyFormat, offerId)), LocalNow());
 
     /// <summary>A free claim of a bundle: its week is used without a purchase.</summary>
     public void MarkBundleTime(OfferPackInfo itemInfo)
@@ -109,9 +111,15 @@ public sealed partial class ShopComponent
                 ItemCounts = row.ItemCount,
                 Tag = row.Tag,
                 Price = PriceOf(row.ProductId),
-                BoughtToday = IsOfferBoughtToday(row.Id),
             };
         }
+        RefreshOffersBoughtToday();
+    }
+
+    private void RefreshOffersBoughtToday()
+    {
+        _offersDay = LocalNow().Date;
+        foreach (var offer in _offers.Values) offer.BoughtToday = IsOfferBoughtToday(offer.Id);
     }
 
     private void LoadBundles(DataTableComponent? tables)

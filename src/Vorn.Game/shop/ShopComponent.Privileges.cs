@@ -61,7 +61,7 @@ public sealed partial class ShopComponent
 
     /// <summary>
     /// The products come back through the store's product callback. Once a restore has succeeded
-    /// the store is not asked again, but the caller still hears back once, so no waiting screen hangs.
+    /// nothing happens any more: the store is not asked and <paramref name="restored"/> is not called.
     /// </summary>
     public void RestorePurchases(Action<bool, string> restored)
     {
@@ -69,7 +69,6 @@ public sealed partial class ShopComponent
         if (Settings.HasSetting(RestoreFlagKey))
         {
             Log.Info(LogCategory, "Purchases were restored before; the store is not asked again.");
-            Engine.MainThread.Post(() => restored(true, ""));
             return;
         }
         if (Service is not { } store)
@@ -115,7 +114,7 @@ public sealed partial class ShopComponent
         var settings = Settings;
         if (settings.HasSetting(SubDataHandle2Key)) return;
         if (IsProductOwned(SubscriptionPrivileges.LifetimeProduct) && Levels.HasPrivilege(PrivilegeType.UnlockAllPicturePackage))
-            TileEntry.PicturePackage?.UnlockAllPackages();
+            TileEntry.PicturePackage?.UnlockRevealedPackages();
         settings.SetBool(SubDataHandle2Key, true);
     }
 

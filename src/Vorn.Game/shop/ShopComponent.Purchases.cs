@@ -72,7 +72,7 @@ public sealed partial class ShopComponent
         {
             var message = refused ? RefusedMessage : price == null ? NoPriceMessage : NoStoreMessage;
             Log.Warning(LogCategory, $"Purchase of {target.Payload} refused: {message}");
-            Engine.MainThread.Post(() => boughtCallback(false, "", message));
+            boughtCallback(false, "", message);
             return;
         }
         _waitingMask.Show();
@@ -83,13 +83,11 @@ public sealed partial class ShopComponent
             {
                 Log.Info(LogCategory, $"Purchase of {target.Payload} did not go through: {message}");
                 boughtCallback(false, orderId, message);
-                TileEntry.Event?.Fire(PurchaseResultEventArgs.EventId, PurchaseResultEventArgs.Create(0, false));
                 return;
             }
             _seenOrders.Add(orderId);
             Record(target, price, orderId);
             Grant(orderId, () => boughtCallback(true, orderId, message));
-            TileEntry.Event?.Fire(PurchaseResultEventArgs.EventId, PurchaseResultEventArgs.Create(1, true));
         });
     }
 
@@ -168,6 +166,7 @@ public sealed partial class ShopComponent
                 break;
             case PurchaseKind.Offer:
                 settings.SetString(Key(OfferTimeKeyFormat, target.Id), UnixSecondsNow());
+                if (_offers.TryGetValue(target.Id, out var offer)) offer.BoughtToday = true;
                 break;
             case PurchaseKind.Bundle:
                 settings.SetString(Key(BundleTimeKeyFormat, target.Id), UnixSecondsNow());

@@ -24,6 +24,7 @@ public sealed partial class ShopComponent : FrameworkComponent
     private readonly WaitingMask _waitingMask = new();
     private readonly List<ShopItemInfo> _shopList = new();
     private readonly Dictionary<int, OfferInfo> _offers = new();
+    private DateTime _offersDay;
     private List<OfferPackInfo> _bundles = new();
     private List<VideoPackageInfo> _videoPackages = new();
     private ShopItemConfig[] _shopRows = [];
@@ -55,8 +56,8 @@ public sealed partial class ShopComponent : FrameworkComponent
         {
             Log.Error(LogCategory, $"The store cannot start; nothing is sold in this run: {ex.Message}");
         }
-        LoadTables();
         Service?.Initialize();
+        LoadTables();
     }
 
     /// <summary>Builds the records of every shop table; prices are fetched now.</summary>

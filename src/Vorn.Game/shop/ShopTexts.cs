@@ -8,7 +8,6 @@ public static class ShopTexts
     public const string UnlockAllVideo = "UI/Shop/UnlockAllVideo";
     public const string RemoveAdDesc = "UI/Shop/RemoveAdDesc";
     public const string Free = "UI/Shop/Free";
-    public const string FreeUsedUp = "UI/Shop/FreeUsedUp";
     public const string Restore = "UI/Shop/Restore";
     public const string TermsOfService = "UI/Shop/TermsOfService";
     public const string PrivacyPolicy = "UI/Shop/PrivacyPolicy";
@@ -16,7 +15,6 @@ public static class ShopTexts
     public const string PurchaseFailedTips = "UI/Shop/PurchaseFailedTips";
     public const string Retry = "UI/Shop/Retry";
     public const string RestoreSuccessTips = "UI/RestoreSuccessTips";
-    public const string RestoreFailedTips = "UI/Shop/RestoreFailedTips";
 
     public static string Get(string key) => CommonTexts.Get(key);
 }

@@ -2,7 +2,7 @@ using Vorn.Framework;
 
 namespace Vorn.GameCore;
 
-/// <summary>The store has become ready (status 1), or a purchase has ended (status 1 when it went through).</summary>
+/// <summary>The store has become ready: status 1.</summary>
 public sealed class PurchaseResultEventArgs : GameEventArgs
 {
     public static readonly int EventId = typeof(PurchaseResultEventArgs).GetHashCode();

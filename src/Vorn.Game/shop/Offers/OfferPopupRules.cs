@@ -2,7 +2,7 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// The sums behind the offer popups, apart from their scene objects: the time left to the daily
-/// and weekly resets, which daily deals count as taken, how far the deals panel shrinks, where
+/// and weekly resets, how far the deals panel shrinks, where
 /// the casket's cards hang and which background a bundle's style picks.
 /// </summary>
 public static class OfferPopupRules
@@ -20,19 +20,6 @@ public static class OfferPopupRules
 
     /// <summary>Whole seconds to the next Monday 00:00 local time; at Monday 00:00 itself seven full days.</summary>
     public static int SecondsToNextWeek(DateTime now) => WholeSeconds(PurchaseRules.WeekStart(now).AddDays(7) - now);
-
-    /// <summary>
-    /// A deal card counts as taken today when it was bought today or the buy-all offer, which holds
-    /// it, was; the buy-all offer counts as taken when it or any of the deals it holds was bought
-    /// today. So no deal is sold twice in one day, whichever way it was bought first.
-    /// </summary>
-    public static bool IsDealTaken(int offerId, Func<int, bool> boughtToday)
-    {
-        ArgumentNullException.ThrowIfNull(boughtToday);
-        if (boughtToday(offerId)) return true;
-        if (offerId == DayDiscount.AllOfferId) return DayDiscount.CardOfferIds.Any(boughtToday);
-        return DayDiscount.CardOfferIds.Contains(offerId) && boughtToday(DayDiscount.AllOfferId);
-    }
 
     /// <summary>The deals panel's scale: the room left above the banner (or a fixed margin without one), at most 1.</summary>
     public static float DealsScale(float containerHeight, bool bannerLoaded, float bannerHeight)

@@ -142,7 +142,7 @@ public sealed class PopDayDiscount : BasePopup
         _allOffer = TileEntry.Shop?.GetOffer(DayDiscount.AllOfferId);
         if (_allOffer == null) return;
         _txtAllPrice.Text = _allOffer.Price?.PriceText ?? "";
-        _btnAllBuy.Interactable = !_allOffer.BoughtToday && !_offers.Any(card => card.IsBought());
+        _btnAllBuy.Interactable = !_offers.Any(card => card.IsBought());
     }
 
     private Transform Find(string path) => Transform.Find(path) ?? throw new InvalidOperationException($"The daily deals popup needs '{path}'.");
