@@ -120,11 +120,11 @@ public class AppComponentTests
     [Theory]
     [InlineData("P100", 100)]
     [InlineData("Q45", 45)]
-    [InlineData("P100 R700 P760", 160)]
-    [InlineData("P100 R700 Q730", 130)]
-    [InlineData("P100 P200", 100)]
-    [InlineData("P100 Q300", 100)]
-    public void Online_time_counts_foreground_seconds_only(string steps, int expected)
+    [InlineData("P100 R700 P760", 760)]
+    [InlineData("P100 R700 Q730", 730)]
+    [InlineData("P100 P200", 200)]
+    [InlineData("P100 Q300", 300)]
+    public void Online_time_counts_each_stretch_up_to_a_pause_or_quit_with_the_time_in_the_background(string steps, int expected)
     {
         using var game = new OnlineGame();
         game.Settings.SetInt(AppComponent.OnlineTimeKey, 0);
@@ -144,17 +144,21 @@ public class AppComponentTests
     }
 
     [Fact]
-    public void A_tick_while_in_the_background_counts_no_background_time()
+    public void A_tick_counts_the_time_since_the_last_pause_and_a_return_checks_the_stored_time_alone()
     {
         using var game = new OnlineGame();
         game.Settings.SetInt(AppComponent.OnlineTimeKey, 1700);
         game.At(60);
         game.Game.Engine.SetApplicationPaused(true);
+        game.At(700);
+        game.Game.Engine.SetApplicationPaused(false);
+        Assert.Empty(game.Sent);
 
-        game.At(4000);
+        // 1760 stored and 940 since the pause: 640 of them in the background.
+        game.At(1000);
         game.App.OnlineTick();
 
-        Assert.Empty(game.Sent);
+        Assert.Equal(["Online30m", "Online40m"], game.Sent);
         Assert.Equal(1760, game.Settings.GetInt(AppComponent.OnlineTimeKey));
     }
 
@@ -196,20 +200,21 @@ public class AppComponentTests
     [InlineData(1, false, true)]
     [InlineData(0, false, false)]
     [InlineData(2, false, false)]
-    [InlineData(1, true, true)]
+    [InlineData(1, true, false)]
     [InlineData(2, true, false)]
-    public void The_second_day_return_is_sent_only_on_the_day_after_the_first_play(int firstPlayDaysAgo, bool hourReached, bool sent)
+    public void The_second_day_return_is_sent_by_the_tick_only_on_the_day_after_the_first_play(int firstPlayDaysAgo, bool hourReached, bool sent)
     {
         using var game = new OnlineGame();
         game.FirstPlayDaysAgo(firstPlayDaysAgo);
         if (hourReached) game.Settings.SetBool(AppComponent.Online60mFlagKey, true);
 
         game.App.StartOnlineTick();
-        game.Game.Frames(1);
-        game.App.OnlineTick();
+        game.Game.Frames(2);
+        game.Game.Engine.SetApplicationPaused(true);
+        game.Game.Engine.SetApplicationPaused(false);
 
         Assert.Equal(sent ? ["Retention2d"] : Array.Empty<string>(), game.Sent.Where(e => e == "Retention2d"));
         Assert.Equal(sent, game.Settings.HasSetting(AppComponent.Retention2dFlagKey));
-        Assert.False(hourReached && game.Ticking);
+        Assert.Equal(!hourReached, game.Ticking);
     }
 }

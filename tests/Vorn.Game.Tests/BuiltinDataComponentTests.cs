@@ -60,10 +60,11 @@ public class BuiltinDataComponentTests
     [InlineData(null, false, null, true, 5)]
     [InlineData("1.0.0", true, 7, false, 7)]
     [InlineData("1.0.0", true, null, false, 5)]
-    [InlineData("0.9.0", true, 7, true, 5)]
-    [InlineData("1.0.0", false, 7, true, 5)]
-    [InlineData(null, true, 7, true, 5)]
-    public void The_launch_copies_the_list_once_per_app_version_and_uses_the_resource_version_that_matches_it(
+    [InlineData("0.9.0", true, 7, true, 7)]
+    [InlineData("0.9.0", true, null, true, 5)]
+    [InlineData("1.0.0", false, 7, true, 7)]
+    [InlineData(null, true, 7, true, 7)]
+    public void The_launch_copies_the_list_once_per_app_version_and_keeps_the_resource_version_in_use_until_the_check_replaces_it(
         string? lastVersion, bool listPresent, int? lastResVersion, bool copied, int expectedResVersion)
     {
         using var host = new BuiltinHost();

@@ -275,18 +275,22 @@ public sealed class ResourceUpdateTests : IDisposable
     }
 
     [Fact]
-    public void A_server_older_than_the_app_is_not_followed_back()
+    public void A_server_older_than_the_app_is_checked_against_from_the_app_s_own_folder()
     {
         var older = new ServedRelease(0, new Dictionary<string, byte[]> { [Dictionary] = Encoding.UTF8.GetBytes("old,old\n") });
         using var server = new LoopbackServer(p => older.Answer(p));
-        var prompt = new ScriptedPrompt();
+        var prompt = new ScriptedPrompt().Then(UpdateChoice.Continue);
         var game = Launch(server.BaseUrl, prompt);
 
         game.RunToPreload();
 
-        Assert.Empty(prompt.Problems);
+        // The list is still checked against the server's version and sought under the app's own
+        // folder; it is not there, so the player is asked and going on keeps the packaged resources.
+        var builtinPath = TileEntry.BuiltinData!.GetResourceServerPath();
+        Assert.Equal([UpdateStep.VersionList], prompt.Problems.Select(p => p.Step));
         Assert.Equal([ServedRelease.RecordPath], Updates(server));
-        Assert.Equal(TileEntry.BuiltinData!.GetResourceServerPath(), game.Resources.UpdatePrefixUri);
+        Assert.Contains(server.Paths, p => builtinPath.EndsWith(p[..p.LastIndexOf('/')], StringComparison.Ordinal));
+        Assert.Equal(builtinPath, game.Resources.UpdatePrefixUri);
         Assert.Equal(Packaged(Dictionary), game.Load(Dictionary));
         Assert.Equal(1, LastResourceVersion);
     }

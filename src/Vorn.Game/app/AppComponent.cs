@@ -34,7 +34,6 @@ public sealed class AppComponent : FrameworkComponent
     private volatile bool _analyticsAvailable;
     private volatile bool _checkFinished;
     private int _checkStarted;
-    private bool _inBackground;
 
     /// <summary>The analytics services' dependency check has completed, with any result.</summary>
     public bool CheckFinished => _checkFinished;
@@ -88,15 +87,14 @@ public sealed class AppComponent : FrameworkComponent
         _checkFinished = true;
     }
 
-    /// <summary>Starts counting online time every few real seconds, unless every online milestone is sent.</summary>
+    /// <summary>
+    /// Starts counting online time every few real seconds, unless every online milestone is sent.
+    /// The second-day return is only checked by the tick, so once the hour is reached it is no
+    /// longer sent.
+    /// </summary>
     public void StartOnlineTick()
     {
-        if (Settings.HasSetting(Online60mFlagKey))
-        {
-            // With no tick the second-day return would otherwise never be reported again.
-            CheckRetention();
-            return;
-        }
+        if (Settings.HasSetting(Online60mFlagKey)) return;
         if (Engine.Timers.IsInvoking(this, OnlineTickName)) return;
         Engine.Timers.Invoke(this, OnlineTickName, 0f, OnlineTick, OnlineTickSeconds, realtime: true);
     }
@@ -154,25 +152,17 @@ public sealed class AppComponent : FrameworkComponent
         if (!_checkFinished) return;
         if (paused)
         {
-            // A second pause notice, or a quit while paused, would book background time as online.
-            if (_inBackground) return;
-            _inBackground = true;
             BankOnlineTime();
             return;
         }
-        if (_inBackground)
-        {
-            _inBackground = false;
-            // The time spent away is not online time: the new stretch starts now.
-            SessionStart = Clock.GetUnixTime(true);
-        }
-        CheckRetention();
+        // The stretch is not restarted on return: time in the background counts at the next pause,
+        // quit or tick.
         CheckOnlineMilestones(Settings.GetInt(OnlineTimeKey));
     }
 
     protected override void OnApplicationQuit()
     {
-        if (!_checkFinished || _inBackground) return;
+        if (!_checkFinished) return;
         BankOnlineTime();
     }
 
@@ -181,14 +171,13 @@ public sealed class AppComponent : FrameworkComponent
     {
         var settings = Settings;
         var now = Clock.GetUnixTime(true);
-        var total = Math.Clamp(settings.GetInt(OnlineTimeKey) + Math.Max(0L, now - SessionStart), 0L, int.MaxValue);
+        var total = Math.Clamp(settings.GetInt(OnlineTimeKey) + CurrentStretchSeconds(), 0L, int.MaxValue);
         settings.SetInt(OnlineTimeKey, (int)total);
         SessionStart = now;
     }
 
-    private long CurrentStretchSeconds() =>
-        // While in the background nothing is online; the clock can also step back when network time arrives.
-        _inBackground ? 0 : Math.Max(0L, Clock.GetUnixTime(true) - SessionStart);
+    // The clock can step back when network time arrives.
+    private long CurrentStretchSeconds() => Math.Max(0L, Clock.GetUnixTime(true) - SessionStart);
 
     private static SettingComponent Settings =>
         TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available yet.");

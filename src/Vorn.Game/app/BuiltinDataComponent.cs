@@ -74,12 +74,9 @@ public sealed class BuiltinDataComponent : FrameworkComponent
     {
         var info = GetAppInfo();
         var settings = Settings;
-        var rewritten = WriteLocalVersionList();
-        // A list freshly copied from the build describes the build's resources, so a resource
-        // version left from an earlier app version would no longer match it.
-        var version = rewritten || !settings.HasSetting(LastResourceVersionKey)
-            ? info.InternalGameVersion
-            : settings.GetInt(LastResourceVersionKey);
+        // After an app update the version in use stays the earlier one until the version check replaces it.
+        var version = settings.HasSetting(LastResourceVersionKey) ? settings.GetInt(LastResourceVersionKey) : info.InternalGameVersion;
+        WriteLocalVersionList();
         SetResourceVersion(version);
     }
 

@@ -123,19 +123,17 @@ public sealed class CheckVersion : ProcedureBase
         var builtinVersion = TileEntry.BuiltinData!.GetAppInfo().InternalGameVersion;
         if (record.ResourceVersion < builtinVersion)
         {
-            // The server's resources are older than those the app shipped with: fetching its list would take the device back.
-            Log.Info("Procedure", $"The server's resource version {record.ResourceVersion} is older than the app's {builtinVersion}; its list is not used.");
-            GoOnWithLocalResources();
-            return;
+            // The server's resources are older than those the app shipped with: updates come from this build's own folder.
+            Log.Info("Procedure", $"The server's resource version {record.ResourceVersion} is older than the app's {builtinVersion}; the built-in address is used.");
+            SetBuiltinPrefix();
         }
-        var prefix = AcceptUpdatePrefix(record.UpdatePrefixUri, args.WebRequestUri);
-        if (prefix == null)
+        else if (AcceptUpdatePrefix(record.UpdatePrefixUri, args.WebRequestUri) is { } prefix) resources.SetUpdatePrefixUri(prefix);
+        else
         {
             if (!string.IsNullOrWhiteSpace(record.UpdatePrefixUri))
                 Log.Warning("Procedure", $"The version record's update address '{record.UpdatePrefixUri}' is not on the resource server; the built-in address is used.");
             SetBuiltinPrefix();
         }
-        else resources.SetUpdatePrefixUri(prefix);
         _needUpdateVersion = resources.CheckVersionList(record.ResourceVersion) == CheckVersionListResult.NeedUpdate;
         _checkVersionComplete = true;
     }

@@ -35,14 +35,14 @@ public sealed class Initialize : ProcedureBase
         TileEntry.PiggyBank?.Load();
         TileEntry.Booster?.Init();
         TileEntry.Album?.Init();
+        TileEntry.Activity?.Initialize();
         TileEntry.Feedback?.LoadAddress();
         TileEntry.AnalyticsWhitelist?.Init();
+        TileEntry.SignIn?.LoadTables();
         TileEntry.Sound?.PlayMusic(GameConstants.Music.Bgm, null);
         TileEntry.Level?.Initialize();
-        TileEntry.SignIn?.LoadTables();
         TileEntry.PicturePackage?.Init();
         TileEntry.Shop?.Initialize();
-        TileEntry.Activity?.Initialize();
         TileEntry.App?.StartOnlineTick();
         CheckAndPreloadPicture();
     }
