@@ -193,7 +193,7 @@ public sealed class ChallengeScreenTests : IDisposable
     public void Bringing_a_package_into_sight_scrolls_to_its_row(int packageId, int row)
     {
         var view = View;
-        view.ScrollToPackage(packageId);
+        view.Refresh(packageId);
         _game.Frames(1);
 
         Assert.Equal(row * (ViewDefiant.CardSize.Y + view.PackageGrid.Spacing.Y), view.PackageGrid.ScrollPosition, 0.01);

@@ -157,6 +157,33 @@ public sealed class RatingPopupTests : IDisposable
         Assert.False(_game.UI.HasPopup(PopGrade.PopupName));
     }
 
+    /// <summary>Notes whether the rating popup was still open, not closing, when the review was asked for.</summary>
+    private sealed class WatchingReview(Func<bool> popupOpen) : Vorn.Services.Review.IReviewService
+    {
+        public List<bool> AskedWhileOpen { get; } = [];
+
+        public Vorn.Services.Review.ReviewOperation RequestReviewFlow()
+        {
+            AskedWhileOpen.Add(popupOpen());
+            return new Vorn.Services.Review.ReviewOperation();
+        }
+
+        public Vorn.Services.Review.ReviewOperation LaunchReviewFlow(Vorn.Services.Review.ReviewInfo info) => new();
+    }
+
+    [Fact]
+    public void The_rate_button_asks_for_the_review_before_the_prompt_closes()
+    {
+        var popup = _game.Open<PopGrade>(PopGrade.PopupName, null);
+        var review = new WatchingReview(() => !popup.IsClosing);
+        TileEntry.Feedback!.Review = review;
+        _game.RunFor(0.5);
+
+        popup.OnRateBtnClicked();
+
+        Assert.Equal([true], review.AskedWhileOpen);
+    }
+
     [Fact]
     public void The_rate_button_closes_the_prompt_opened_without_a_record()
     {

@@ -45,6 +45,29 @@ public class CountdownTimerTests
         Assert.Equal(expected, Run(timer, frames));
     }
 
+    // A week and three days, read every sixtieth of a second for one second.
+    [Theory]
+    [InlineData(604800f, false)]
+    [InlineData(259200f, false)]
+    [InlineData(60f, true)]
+    public void A_long_countdown_read_every_frame_loses_exactly_the_time_passed(float seconds, bool realtime)
+    {
+        var timer = new CountdownTimer(seconds, clock: Clock, realtime: realtime);
+
+        var seen = Run(timer, Enumerable.Repeat(1f / 60, 60).ToArray());
+
+        Assert.Equal(seconds - 1f, seen[^1], 0.01f);
+    }
+
+    [Fact]
+    public void A_real_time_countdown_runs_on_while_the_game_is_paused()
+    {
+        var timer = new CountdownTimer(2f, clock: Clock, realtime: true);
+        Clock.TimeScale = 0;
+
+        Assert.Equal([1.5f, 1f], Run(timer, 0.5f, 0.5f));
+    }
+
     [Fact]
     public void Reading_twice_in_one_frame_takes_the_time_off_once()
     {

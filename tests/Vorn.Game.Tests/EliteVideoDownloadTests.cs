@@ -20,7 +20,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
 
     private readonly GameFixture _game;
     private readonly Dictionary<string, byte[]> _served = new(StringComparer.Ordinal);
-    private readonly List<(int Id, bool IsCover, bool Success)> _ends = new();
+    private readonly List<(int Id, bool IsVideo, bool Success)> _ends = new();
     private LoopbackServer? _server;
 
     public EliteVideoDownloadTests()
@@ -34,7 +34,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
         TileEntry.Event!.Subscribe(VideoDownloadEventArgs.EventId, (_, e) =>
         {
             var args = (VideoDownloadEventArgs)e;
-            _ends.Add((args.VideoId, args.IsCover, args.Success));
+            _ends.Add((args.ResourceId, args.IsVideo, args.Success));
         });
         FrameworkRegistry.Get<DownloadComponent>()!.Timeout = TimeSpan.FromSeconds(3);
         List(Bundle(("elite_001.bytes", VideoBytes)), Bundle((VideoNames.CoverAsset("cover_001"), Png(90, 160))));
@@ -113,7 +113,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
         Videos.DownloadVideo(First);
         Run(() => _ends.Count > 0);
 
-        Assert.Equal([(1, false, true)], _ends);
+        Assert.Equal([(1, true, true)], _ends);
         Assert.Equal(1, Requests("videos/elite_001.dat"));
         string? path = null;
         Videos.GetVideoFilePath(1, p => path = p);
@@ -141,7 +141,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
         Videos.LoadVideoCover(1, t => cover = t);
 
         Assert.Null(before);
-        Assert.Equal([(1, true, true)], _ends);
+        Assert.Equal([(1, false, true)], _ends);
         Assert.True(Videos.IsCoverDownloaded(First));
         Assert.Equal((90, 160), (cover!.Width, cover.Height));
     }
@@ -164,7 +164,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
         Videos.DownloadVideo(First);
         Run(() => _ends.Count > 0);
 
-        Assert.Equal([(1, false, true)], _ends);
+        Assert.Equal([(1, true, true)], _ends);
         Assert.Equal(attempts, Requests("videos/elite_001.dat"));
         Assert.Equal(VideoBytes, File.ReadAllBytes(Path.Combine(VideosFolder, "elite_001.mp4")));
     }
@@ -187,7 +187,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
         Videos.DownloadVideo(First);
         Run(() => _ends.Count > 0);
 
-        Assert.True(_ends.SequenceEqual([(1, false, false)]), what);
+        Assert.True(_ends.SequenceEqual([(1, true, false)]), what);
         Assert.Equal(1 + EliteVideoManager.MaxRetries, Requests("videos/elite_001.dat"));
         Assert.False(Videos.IsVideoDownloaded(First));
         Assert.False(TileEntry.Setting!.HasSetting("video_elite_001"));
@@ -208,7 +208,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
         Videos.DownloadVideo(First);
         Run(() => _ends.Count > 0);
 
-        Assert.Equal([(1, false, true)], _ends);
+        Assert.Equal([(1, true, true)], _ends);
         Assert.True(Videos.IsVideoDownloaded(First));
     }
 
@@ -230,7 +230,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
         Texture? cover = null;
         Videos.LoadVideoCover(1, t => cover = t);
 
-        Assert.Equal([(1, false, true), (1, true, true)], _ends.OrderBy(e => e.IsCover));
+        Assert.Equal([(1, false, true), (1, true, true)], _ends.OrderBy(e => e.IsVideo));
         Assert.Equal(File.ReadAllBytes(Path.Combine(Repository.Assets, "Videos", "elite_001.mp4")), File.ReadAllBytes(Path.Combine(VideosFolder, "elite_001.mp4")));
         Assert.True(cover is { Width: > 0, Height: > 0 });
     }
@@ -243,7 +243,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
         Videos.DownloadVideo(First);
         _game.Frames(3);
 
-        Assert.Equal([(1, false, false)], _ends);
+        Assert.Equal([(1, true, false)], _ends);
         Assert.Empty(_server!.Paths);
     }
 }

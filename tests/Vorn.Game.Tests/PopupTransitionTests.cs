@@ -99,6 +99,23 @@ public class PopupTransitionTests
     }
 
     [Fact]
+    public void Closing_a_popup_still_fading_in_lets_both_fades_end_and_leaves_it_invisible()
+    {
+        var (engine, popup, panel) = Scene();
+        var t = Make("fade", popup, panel);
+        var (opened, closed) = (false, false);
+        t.PlayOpen(() => opened = true);
+        engine.Update(0.1f);
+
+        t.PlayClose(() => closed = true);
+        for (var i = 0; i < 40; i++) engine.Update(0.01f);
+
+        Assert.True(opened);
+        Assert.True(closed);
+        Assert.Equal(0f, popup.GetComponent<AlphaGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void The_side_slide_starts_off_the_right_edge_of_the_canvas_on_the_middle_line()
     {
         var (engine, popup, panel) = Scene();

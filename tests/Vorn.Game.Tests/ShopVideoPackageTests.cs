@@ -21,7 +21,7 @@ public sealed class ShopVideoPackageTests
     {
         var ended = new List<int>();
         using var game = new ShopTestGame(beforeShop: () =>
-            TileEntry.Event!.Subscribe(VideoDownloadEventArgs.EventId, (_, e) => ended.Add(((VideoDownloadEventArgs)e).VideoId)));
+            TileEntry.Event!.Subscribe(VideoDownloadEventArgs.EventId, (_, e) => ended.Add(((VideoDownloadEventArgs)e).ResourceId)));
 
         game.Game.FramesUntil(() => TileEntry.EliteVideo!.PendingCount == 0 && ended.Count >= 2, 600);
 

@@ -37,17 +37,25 @@ public class UtilityTests
     }
 
     [Theory]
-    [InlineData(new int[0], typeof(InvalidOperationException))]
-    [InlineData(new[] { 0, 0 }, typeof(InvalidOperationException))]
-    [InlineData(new[] { -1, 3 }, typeof(ArgumentException))]
-    [InlineData(new[] { int.MaxValue, 1 }, typeof(ArgumentException))]
-    public void Weights_that_leave_nothing_to_draw_fail_clearly(int[] weights, Type error)
+    [InlineData(new int[0], typeof(InvalidOperationException), "Logic error!")]
+    [InlineData(new[] { 0, 0 }, typeof(InvalidOperationException), "Logic error!")]
+    [InlineData(new[] { -1, 3 }, typeof(ArgumentException), "weight")]
+    [InlineData(new[] { int.MaxValue, 1 }, typeof(ArgumentException), "weight")]
+    public void Weights_that_leave_nothing_to_draw_fail_clearly(int[] weights, Type error, string message)
     {
         using var game = Engine();
 
         var thrown = Assert.Throws(error, () => RandomUtility.WeightedIndex(weights));
 
-        Assert.Contains("weight", thrown.Message);
+        Assert.Contains(message, thrown.Message);
+    }
+
+    [Fact]
+    public void A_draw_beyond_the_weights_is_a_logic_error()
+    {
+        var thrown = Assert.Throws<InvalidOperationException>(() => RandomUtility.IndexAt([1, 2], 3));
+
+        Assert.Equal("Logic error!", thrown.Message);
     }
 
     [Theory]

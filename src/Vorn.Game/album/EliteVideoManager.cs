@@ -250,7 +250,7 @@ public sealed class EliteVideoManager
     }
 
     private void Fire(BundleEntry entry, bool success) =>
-        TileEntry.Event?.Fire(this, VideoDownloadEventArgs.Create(entry.VideoId, entry.Kind == BundleKind.Cover, success));
+        TileEntry.Event?.Fire(this, VideoDownloadEventArgs.Create(entry.VideoId, entry.Kind == BundleKind.Video, success));
 
     private static string VideoKey(DownloadItem video) => VideoNames.VideoKeyPrefix + video.Name;
 

@@ -143,7 +143,7 @@ public sealed class TileEntry : Component
     protected override void Update()
     {
         Picture?.ProcessUpdateQueue();
-        Currency?.OnUpdate();
+        Currency?.Tick();
         Level?.Tick();
     }
 

@@ -97,7 +97,7 @@ public sealed class ViewDefiant : BaseView
     public void OnMineTab() => SelectTab(MineTab);
 
     /// <summary>Brings the package's card into sight; a package not in the list scrolls to the first row.</summary>
-    public void ScrollToPackage(int packId)
+    public void Refresh(int packId)
     {
         if (_packages == null) return;
         _focusIndex = _packages.FindIndex(p => p.Id == packId);

@@ -104,7 +104,7 @@ public sealed class CurrencyManager
     }
 
     /// <summary>The per-frame hook; balances need no ticking.</summary>
-    public void OnUpdate()
+    public void Tick()
     {
     }
 

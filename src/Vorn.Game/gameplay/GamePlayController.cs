@@ -242,7 +242,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     {
         if (BoosterBlocked()) return;
         var entities = TileEntry.Entity;
-        BlockEntity? TileOf(BlockEntityData d) => entities?.GetEntity(d.Id) as BlockEntity;
+        BlockEntity? TileOf(BlockEntityData d) => entities?.GetBlockEntity(d.Id);
         bool Revived(BlockEntityData d) => TileOf(d) is { IsRevived: true };
         // Contacts only begin and end when colliders switch, so every tile that may move switches
         // off before the moves and on after them; stale contacts would leave tiles covered wrongly.

@@ -137,7 +137,7 @@ public static class GameForms
     private static GuidePopupParams SampleGuide()
     {
         var tiles = GamePlayController.Instance?.BoardBlocks.OrderByDescending(static d => d.LayerNum).Take(3)
-            .Select(static d => TileEntry.Entity?.GetEntity(d.Id) as BlockEntity).OfType<BlockEntity>().ToList() ?? [];
+            .Select(static d => TileEntry.Entity?.GetBlockEntity(d.Id)).OfType<BlockEntity>().ToList() ?? [];
         return new GuidePopupParams { steps = [.. tiles.Select(static (t, i) => new GuideStep(t.Id, t.IconId, t.Transform, i == 0))] };
     }
 

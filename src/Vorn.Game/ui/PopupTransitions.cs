@@ -67,10 +67,9 @@ public sealed class FadePopupTransition : Component, IPopupTransition
         Engine.Tweens.Fade(_group, 1f, Duration).SetUpdate(true).OnComplete(() => onCompleted?.Invoke());
     }
 
+    // A running open fade is left to finish: the close fade, started later, ends later and has the last word.
     public void PlayClose(Action? onCompleted)
     {
-        // A close fade replaces a running open fade; two fades on one group would fight.
-        Engine.Tweens.Kill(_group);
         Engine.Tweens.Fade(_group, 0f, Duration).SetUpdate(true).OnComplete(() => onCompleted?.Invoke());
     }
 

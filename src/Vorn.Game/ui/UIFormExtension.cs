@@ -97,10 +97,11 @@ public static class UIFormExtension
     public static void LoadSprite(this UIComponent? ui, string path, Action<Texture> onLoaded, Action<string>? onFailed = null)
     {
         var engine = GameEngine.Current;
+        var request = new LoadSpriteRequest(onLoaded);
         engine.MainThread.Post(() =>
         {
             var texture = engine.Textures.Load(path);
-            if (texture != null) { onLoaded(texture); return; }
+            if (texture != null) { request.OnLoadSuccess(texture); return; }
             Log.Error("UI", $"Loading sprite '{path}' failed: not found or not a PNG.");
             onFailed?.Invoke(path);
         });

@@ -149,14 +149,14 @@ public sealed class EliteVideoBuyPopup : BasePopup
 
     public void OnVideoDownloaded(object? sender, GameEventArgs e)
     {
-        if (e is not VideoDownloadEventArgs { Success: true } args || !_videoIds.Contains(args.VideoId) || _package is not { } package) return;
-        if (!args.IsCover)
+        if (e is not VideoDownloadEventArgs { Success: true } args || !_videoIds.Contains(args.ResourceId) || _package is not { } package) return;
+        if (args.IsVideo)
         {
             StartPreview();
             return;
         }
         // Videos sharing one cover image are all filled by its one download.
-        if (TileEntry.EliteVideo?.FindVideo(args.VideoId) is not { } arrived) return;
+        if (TileEntry.EliteVideo?.FindVideo(args.ResourceId) is not { } arrived) return;
         foreach (var video in package.Videos)
             if (string.Equals(video.CoverImg, arrived.CoverImg, StringComparison.Ordinal)) LoadCover(video.Id);
     }

@@ -91,7 +91,7 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
 
     public void OnVideoDownloaded(object? sender, GameEventArgs e)
     {
-        if (e is not VideoDownloadEventArgs { IsCover: false } args || !_videoIds.Contains(args.VideoId) || IsClosing) return;
+        if (e is not VideoDownloadEventArgs { IsVideo: true } args || !_videoIds.Contains(args.ResourceId) || IsClosing) return;
         if (args.Success)
         {
             // Counted from the files, so no event counts twice and none is missed.

@@ -5,7 +5,7 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// The game's operations over the framework's entity component: its groups, the shows of the
-/// board's three entity kinds and the lookup of a board entity. Hiding, attaching and detaching
+/// board's three entity kinds and the lookups of a board entity and of a tile. Hiding, attaching and detaching
 /// take the entity itself on the component directly.
 /// </summary>
 public static class EntityExtension
@@ -31,6 +31,10 @@ public static class EntityExtension
     /// <summary>The shown board entity with the id; null when none is shown or its object is gone.</summary>
     public static Entity? GetGameEntity(this EntityComponent entityComponent, int entityId) =>
         entityComponent.GetEntity(entityId) as Entity;
+
+    /// <summary>The shown tile with the id, or null; the id of an entity of another kind is a caller's mistake and fails.</summary>
+    public static BlockEntity? GetBlockEntity(this EntityComponent entityComponent, int entityId) =>
+        (BlockEntity?)entityComponent.GetGameEntity(entityId);
 
     public static void ShowTileLayer(this EntityComponent entityComponent, EntityData data) =>
         Show(entityComponent, data, TileLayerAsset, LayerGroup);

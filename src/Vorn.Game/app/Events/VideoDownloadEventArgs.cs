@@ -2,30 +2,33 @@ using Vorn.Framework;
 
 namespace Vorn.GameCore;
 
-/// <summary>A video or cover bundle arrived whole and opened, or its download was given up.</summary>
+/// <summary>
+/// A downloadable bundle of an elite video arrived whole and opened, or its download was given
+/// up: the video's id, whether it was the video itself rather than its cover, and the outcome.
+/// </summary>
 public sealed class VideoDownloadEventArgs : GameEventArgs
 {
     public static readonly int EventId = typeof(VideoDownloadEventArgs).GetHashCode();
 
     public override int Id => EventId;
 
-    public int VideoId { get; private set; }
-    public bool IsCover { get; private set; }
+    public int ResourceId { get; private set; }
+    public bool IsVideo { get; private set; }
     public bool Success { get; private set; }
 
-    public static VideoDownloadEventArgs Create(int videoId, bool isCover, bool success)
+    public static VideoDownloadEventArgs Create(int resourceId, bool isVideo, bool success)
     {
         var e = ReferencePool.Acquire<VideoDownloadEventArgs>();
-        e.VideoId = videoId;
-        e.IsCover = isCover;
+        e.ResourceId = resourceId;
+        e.IsVideo = isVideo;
         e.Success = success;
         return e;
     }
 
     public override void Clear()
     {
-        VideoId = 0;
-        IsCover = false;
+        ResourceId = 0;
+        IsVideo = false;
         Success = false;
     }
 }

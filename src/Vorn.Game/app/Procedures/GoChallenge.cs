@@ -62,7 +62,7 @@ public sealed class GoChallenge : ProcedureBase
         {
             var packId = fsm.GetData<int>(GameConstants.ProcedureData.FromPicturePackageId);
             TileEntry.UI!.OpenPopup(PopDefiantLevel.PopupName, new PicturePackagePopupParams { package = TileEntry.PicturePackage?.FindPackage(packId) });
-            _challengeView?.ScrollToPackage(packId);
+            _challengeView?.Refresh(packId);
             fsm.RemoveData(GameConstants.ProcedureData.FromPicturePackageId);
         }
         else AnalyticsEvents.TrackPageEvent(TileEntry.Analytics, ChallengePage);

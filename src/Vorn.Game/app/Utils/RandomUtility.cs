@@ -5,9 +5,12 @@ namespace Vorn.Utils;
 /// <summary>Random choices drawn from the engine's one random source.</summary>
 public static class RandomUtility
 {
+    public const string LogicError = "Logic error!";
+
     /// <summary>
     /// An index drawn with probability weight ÷ total; an entry of weight 0 is never drawn.
-    /// Fails when no index can be drawn (no weights, or all 0) and on a negative weight.
+    /// Fails with <see cref="LogicError"/> when no index can be drawn (no weights, or all 0), and
+    /// on a negative weight.
     /// </summary>
     public static int WeightedIndex(int[] weights)
     {
@@ -19,10 +22,7 @@ public static class RandomUtility
                 throw new ArgumentException($"Weight {i} is {weights[i]}; weights must not be negative.", nameof(weights));
             total += weights[i];
         }
-        if (total == 0)
-            throw new InvalidOperationException(weights.Length == 0
-                ? "A weighted index cannot be drawn from no weights."
-                : $"A weighted index cannot be drawn: all {weights.Length} weights are 0.");
+        if (total == 0) throw new InvalidOperationException(LogicError);
         if (total > int.MaxValue)
             throw new ArgumentException($"The weights sum to {total}, above the largest drawable total {int.MaxValue}.", nameof(weights));
         return IndexAt(weights, GameEngine.Current.Random.Range(0, (int)total));
@@ -37,6 +37,6 @@ public static class RandomUtility
             running += weights[i];
             if (running >= r + 1L) return i;
         }
-        throw new ArgumentOutOfRangeException(nameof(r), r, $"The draw lies beyond the weights' total {running}.");
+        throw new InvalidOperationException(LogicError);
     }
 }

@@ -37,8 +37,8 @@ public sealed class PopGrade : BasePopup
     public void OnRateBtnClicked()
     {
         if (IsClosing) return;
-        Close();
         TileEntry.Feedback?.RequestReview();
+        Close();
     }
 
     public override void Close()

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vorn.Engine;
 using Vorn.Framework;
+using Vorn.Utils;
 
 namespace Vorn.GameCore;
 
@@ -27,7 +28,7 @@ public sealed class CountDownRichText : Component
     private readonly string?[] _keys = new string?[4];
     private readonly string[] _formats = [DefaultPairFormat, DefaultPairFormat, DefaultPairFormat, DefaultSecondFormat];
     private Label _label = null!;
-    private double? _endsAt;
+    private CountdownTimer? _countdown;
     private long _lastShown = -1;
     private bool _subscribed;
 
@@ -41,13 +42,13 @@ public sealed class CountDownRichText : Component
     public string? MinutesFormatKey { get => _keys[2]; set => SetKey(Form.Minute, value); }
     public string? SecondsFormatKey { get => _keys[3]; set => SetKey(Form.Second, value); }
 
-    public bool IsRunning => _endsAt != null;
+    public bool IsRunning => _countdown != null;
 
     /// <summary>Starts a new countdown of that many seconds and shows it at once; it finishes on a later frame.</summary>
     public void SetSeconds(float seconds)
     {
         if (!(seconds <= MaxSeconds)) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, $"The countdown needs a number of seconds up to {MaxSeconds}.");
-        _endsAt = Engine.Time.RealTime + Math.Max(0, seconds);
+        _countdown = new CountdownTimer(seconds, clock: Engine.Time, realtime: true);
         // Shown now, not when the seconds value first differs: that left the old text for up to a second.
         _lastShown = -1;
         Tick(mayFinish: false);
@@ -59,7 +60,7 @@ public sealed class CountDownRichText : Component
     /// <summary>Ends a running countdown without finishing it and shows zero; a later <see cref="SetSeconds"/> starts afresh.</summary>
     public void Stop()
     {
-        _endsAt = null;
+        _countdown = null;
         ShowZero();
     }
 
@@ -108,11 +109,12 @@ public sealed class CountDownRichText : Component
     // Finishing waits for a frame, so an owner may set the finish callback after starting the count.
     private void Tick(bool mayFinish)
     {
-        if (_endsAt is not { } end || _label == null) return;
-        var left = end - Engine.Time.RealTime;
+        if (_countdown is not { } countdown || _label == null) return;
+        var left = countdown.Advance();
         if (left <= 0 && mayFinish)
         {
-            _endsAt = null;
+            countdown.Stop();
+            _countdown = null;
             // A long frame may jump past the last second; the text must not stay on it.
             ShowZero();
             OnFinished?.Invoke();
