@@ -106,46 +106,113 @@ public sealed class AlbumPopupTests : IDisposable
         Assert.Null(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
     }
 
+    private PopPhotoDetail OpenDetail(PopAlbum album, int index)
+    {
+        album.OpenPhotoDetail(index);
+        _game.Step(2);
+        var detail = Assert.IsType<PopPhotoDetail>(_game.UI.GetPopup(PopPhotoDetail.PopupName));
+        _game.RunFor(0.5);
+        return detail;
+    }
+
+    /// <summary>Pager, strip, current page, highlighted thumbnail and like toggle all show the picture at the index.</summary>
+    private static void InStep(PopAlbum album, PopPhotoDetail detail, int index)
+    {
+        Assert.True(detail.PagerReady && detail.StripReady, "both lists have settled");
+        Assert.Equal(index, detail.CurrentIndex);
+        Assert.Equal((index, index), (detail.Pager.NearestIndex, detail.PreviewStrip.NearestIndex));
+        Assert.Equal(index, detail.CurrentPage!.Index);
+        Assert.Same(album.Rows[index], detail.CurrentPage.Row);
+        Assert.True(detail.CurrentPage.IsPinchEnabled);
+        Assert.Equal([index], detail.Thumbnails.Where(t => t.Selected).Select(t => t.Index));
+        Assert.Equal(album.Rows[index].Liked, detail.LikeToggle.IsOn);
+    }
+
+    /// <summary>A drag along the points, released at the last.</summary>
+    private void DragThrough(params Vector2[] points)
+    {
+        Press(points[0], true);
+        for (var p = 1; p < points.Length; p++)
+            for (var i = 1; i <= 8; i++) Press(Vector2.Lerp(points[p - 1], points[p], i / 8f), true);
+        Press(points[^1], false);
+    }
+
     [Fact]
     public void Pager_and_strip_stay_in_step_through_drags_and_thumbnail_taps()
     {
         Won(4, 3, 2, 1);
         var album = OpenAlbum();
-        album.OpenPhotoDetail(1);
-        _game.Step(2);
-        var detail = Assert.IsType<PopPhotoDetail>(_game.UI.GetPopup(PopPhotoDetail.PopupName));
+        album.Rows[2].Liked = true;
+        var detail = OpenDetail(album, 1);
+        InStep(album, detail, 1);
 
-        void InStep(int index)
-        {
-            Assert.Equal(index, detail.CurrentIndex);
-            Assert.Equal(index, detail.CurrentPage!.Index);
-            Assert.Equal([index], detail.Thumbnails.Where(t => t.GameObject.ActiveSelf && t.Selected).Select(t => t.Index));
-            Assert.Equal(album.Rows[index].Liked, detail.LikeToggle.IsOn);
-        }
-
-        InStep(1);
         var centre = new Vector2(540, 960);
         Drag(centre, centre + new Vector2(-300, 0));
         _game.RunFor(0.5);
-        InStep(2);
+        InStep(album, detail, 2);
         Drag(centre, centre + new Vector2(300, 0));
         _game.RunFor(0.5);
-        InStep(1);
+        InStep(album, detail, 1);
+        // However long, one drag moves one page.
+        Drag(centre + new Vector2(450, 0), centre + new Vector2(-500, 0));
+        _game.RunFor(0.5);
+        InStep(album, detail, 2);
         Drag(centre, centre + new Vector2(300, 0));
         Drag(centre, centre + new Vector2(300, 0));
         _game.RunFor(0.5);
-        InStep(0);
+        InStep(album, detail, 0);
+        // Right on the first picture stays on it; a drag that ends where it began moves on.
+        Drag(centre, centre + new Vector2(300, 0));
+        _game.RunFor(0.5);
+        InStep(album, detail, 0);
+        DragThrough(centre, centre + new Vector2(200, 0), centre);
+        _game.RunFor(0.5);
+        InStep(album, detail, 1);
 
+        // A tapped thumbnail is the current picture at once; the strip and the pager follow a moment later.
         detail.OnThumbnailTapped(3);
         _game.Step();
-        Assert.Equal(0, detail.CurrentIndex);
-        _game.RunFor(PopPhotoDetail.ThumbnailTapDelay + 0.05);
-        InStep(3);
+        Assert.Equal(3, detail.CurrentIndex);
+        Assert.Equal(1, detail.Pager.NearestIndex);
+        _game.RunFor(PopPhotoDetail.ThumbnailTapDelay + 0.5);
+        InStep(album, detail, 3);
+
+        // Dragging the strip drives the pager.
+        var strip = detail.PreviewStrip.Transform.Position;
+        var pitch = PopPhotoDetail.ThumbnailSize.X + 14;
+        // Held still before the release, so the strip does not glide on.
+        DragThrough(strip, strip + new Vector2(2 * pitch, 0), strip + new Vector2(2 * pitch, 0));
+        _game.RunFor(1);
+        InStep(album, detail, 1);
 
         detail.LikeToggle.IsOn = true;
-        Assert.True(album.Rows[3].Liked);
-        Assert.Equal([album.Rows[3].Picture!.Id], Pictures(TileEntry.Album!.GetRows(true)));
-        Assert.True(album.VisibleCells().Single(c => c.Index == 3).LikeToggle.IsOn);
+        Assert.True(album.Rows[1].Liked);
+        Assert.Contains(album.Rows[1].Picture!.Id, Pictures(TileEntry.Album!.GetRows(true)));
+        Assert.True(album.VisibleCells().Single(c => c.Index == 1).LikeToggle.IsOn);
+    }
+
+    [Theory]
+    [InlineData(1, 0, new[] { 300f, -300f })]
+    [InlineData(3, 2, new[] { -300f, 300f, -300f })]
+    public void Reopened_or_with_one_picture_the_lists_start_in_step(int pictures, int index, float[] drags)
+    {
+        Won(Enumerable.Range(1, pictures).ToArray());
+        var album = OpenAlbum();
+        var detail = OpenDetail(album, 0);
+        detail.Close();
+        _game.RunFor(1);
+
+        detail = OpenDetail(album, index);
+        InStep(album, detail, index);
+        var centre = new Vector2(540, 960);
+        var expected = index;
+        foreach (var dx in drags)
+        {
+            Drag(centre, centre + new Vector2(dx, 0));
+            _game.RunFor(0.5);
+            expected = Math.Clamp(dx > 0 ? expected - 1 : expected + 1, 0, pictures - 1);
+            InStep(album, detail, expected);
+        }
     }
 
     [Fact]
@@ -262,13 +329,14 @@ public sealed class PhotoViewRulesTests
     [Theory]
     [InlineData(1, 3, -200f, 2)]
     [InlineData(1, 3, 200f, 0)]
-    [InlineData(0, 3, 200f, 0)]
-    [InlineData(2, 3, -200f, 2)]
-    [InlineData(1, 3, 0f, 1)]
-    [InlineData(0, 1, -500f, 0)]
-    [InlineData(0, 1, 500f, 0)]
+    [InlineData(0, 3, 200f, null)]
+    [InlineData(2, 3, -200f, null)]
+    // A drag that ends where it began moves on.
+    [InlineData(1, 3, 0f, 2)]
+    [InlineData(0, 1, -500f, null)]
+    [InlineData(0, 1, 500f, null)]
     [InlineData(1, 3, -2000f, 2)]
-    public void A_drag_pages_once_against_the_finger_and_a_drag_back_to_its_start_stays(int current, int count, float dragX, int expected) =>
+    public void A_drag_pages_once_against_the_finger_and_none_beyond_either_end(int current, int count, float dragX, int? expected) =>
         Assert.Equal(expected, PhotoViewRules.DragTarget(current, count, dragX));
 
     [Theory]
@@ -286,14 +354,6 @@ public sealed class PhotoViewRulesTests
     [InlineData(100f, 100f, 1f, 0f, 0f)]
     public void A_zoomed_picture_keeps_covering_its_frame(float x, float y, float scale, float ex, float ey) =>
         Assert.Equal(new Vector2(ex, ey), PhotoViewRules.Clamp(new Vector2(x, y), new Vector2(1080, 1920), scale));
-
-    [Theory]
-    [InlineData(0, 20, 7, 0)]
-    [InlineData(10, 20, 7, 7)]
-    [InlineData(19, 20, 7, 13)]
-    [InlineData(2, 3, 7, 0)]
-    public void The_strip_keeps_the_current_thumbnail_in_its_middle(int current, int count, int slots, int first) =>
-        Assert.Equal(first, PhotoViewRules.StripStart(current, count, slots));
 }
 
 public sealed class SlideShowClockTests

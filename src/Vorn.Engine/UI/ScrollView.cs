@@ -18,7 +18,7 @@ public abstract class ScrollView : Component
     public const float StopSpeed = 20f;
 
     private readonly List<GameObject> _cells = new();
-    private readonly Stack<GameObject> _spare = new();
+    private readonly RecycledCells _recycled = new("scroll view");
     private Transform? _content;
     private TouchReceiver? _receiver;
     private int _first;
@@ -130,11 +130,7 @@ public abstract class ScrollView : Component
 
     protected internal override void Awake()
     {
-        GameObject.GetOrAddComponent<Mask>();
-        _receiver = GameObject.GetOrAddComponent<TouchReceiver>();
-        _receiver.DragBegin += OnDragBegin;
-        _receiver.Drag += OnDrag;
-        _receiver.DragEnd += OnDragEnd;
+        _receiver = RecycledCells.Listen(GameObject, OnDragBegin, OnDrag, OnDragEnd);
         _ = Content;
     }
 
@@ -144,13 +140,7 @@ public abstract class ScrollView : Component
         _velocity = 0;
     }
 
-    protected internal override void OnDestroy()
-    {
-        if (_receiver == null) return;
-        _receiver.DragBegin -= OnDragBegin;
-        _receiver.Drag -= OnDrag;
-        _receiver.DragEnd -= OnDragEnd;
-    }
+    protected internal override void OnDestroy() => RecycledCells.StopListening(_receiver, OnDragBegin, OnDrag, OnDragEnd);
 
     protected internal override void Update()
     {
@@ -269,28 +259,14 @@ public abstract class ScrollView : Component
 
     private GameObject Acquire(int index)
     {
-        var cell = _spare.Count > 0 ? _spare.Pop() : MakeCell();
-        cell.SetActive(true);
+        var cell = _recycled.Acquire(Content, CellFactory);
         var row = index / Columns;
         Place(cell.Transform, index % Columns, _padding.Top + row * (RowHeight + RowSpacing));
         Binder?.Invoke(cell, index);
         return cell;
     }
 
-    private void Release(GameObject cell)
-    {
-        cell.SetActive(false);
-        _spare.Push(cell);
-    }
-
-    private GameObject MakeCell()
-    {
-        var content = Content;
-        var cell = CellFactory?.Invoke(content.GameObject)
-                   ?? throw new InvalidOperationException("The scroll view's cell factory returned no cell.");
-        if (cell.Transform.Parent != content) cell.Transform.SetParent(content);
-        return cell;
-    }
+    private void Release(GameObject cell) => _recycled.Release(cell);
 
     private Transform MakeContent()
     {

@@ -7,18 +7,14 @@ public static class PhotoViewRules
 {
     public const float MaxZoom = 3f;
 
-    /// <summary>How far the finger must travel sideways for a drag to page.</summary>
-    public const float PageDragDistance = 1f;
-
     /// <summary>
-    /// The page a released drag leads to: one page against the finger's move, kept within the
-    /// pictures. A drag that ends where it began (or hardly moved sideways) stays on its page.
+    /// The page a released drag leads to: the one before for a finger moved right, else the one
+    /// after (also for a drag that ends where it began); none beyond either end.
     /// </summary>
-    public static int DragTarget(int current, int count, float dragX)
+    public static int? DragTarget(int current, int count, float dragX)
     {
-        if (count <= 0) return 0;
-        var target = MathF.Abs(dragX) < PageDragDistance ? current : dragX > 0 ? current - 1 : current + 1;
-        return Math.Clamp(target, 0, count - 1);
+        var target = dragX > 0 ? current - 1 : current + 1;
+        return target >= 0 && target < count ? target : null;
     }
 
     /// <summary>Equal within a millionth of the larger value, or within a few of the smallest single-precision steps near zero.</summary>
@@ -39,10 +35,6 @@ public static class PhotoViewRules
         var m = MathF.Max(0, size.Y * (scale - 1) * 0.5f);
         return new Vector2(Math.Clamp(position.X, -l, l), Math.Clamp(position.Y, -m, m));
     }
-
-    /// <summary>The first index of a strip of <paramref name="slots"/> thumbnails that keeps the current one in its middle, within the pictures.</summary>
-    public static int StripStart(int current, int count, int slots) =>
-        Math.Max(0, Math.Min(current - slots / 2, count - slots));
 
     /// <summary>The index after the current one in a loop over the pictures.</summary>
     public static int NextInLoop(int current, int count) => count <= 0 ? 0 : current + 1 >= count ? 0 : current + 1;

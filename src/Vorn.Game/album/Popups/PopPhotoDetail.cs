@@ -13,20 +13,30 @@ namespace Vorn.GameCore;
 public sealed class PopPhotoDetail : BasePopup
 {
     public const string PopupName = "Album/PhotoDetailPopup";
-    public const int StripSlots = 7;
     public const float BarFadeSeconds = 0.3f;
-    public const float PageSnapSeconds = 0.25f;
     public const float ThumbnailTapDelay = 0.1f;
+
+    /// <summary>A released pager snaps whatever its speed.</summary>
+    public const float PagerSnapSpeedThreshold = 99999f;
+    public const float StripSnapSpeedThreshold = 150f;
+    public const float SnapSmoothing = 0.1f;
+    public const float StripAheadDistance = 300f;
+
+    /// <summary>
+    /// A drag moves the pager less than half a page, so the page in view changes only as the
+    /// release snaps: one drag moves one page, however long it is.
+    /// </summary>
+    public const float PagerDragShare = 0.45f;
 
     public static readonly Vector2 ThumbnailSize = new(118, 118 / AlbumLayout.PictureAspect);
 
     private const float TopHeight = 230;
     private const float BottomHeight = 520;
+    private const float StripSpacing = 14;
 
-    private readonly ItemPhotoDetail[] _pages = new ItemPhotoDetail[3];
-    private readonly PreviewSelectorItem[] _thumbnails = new PreviewSelectorItem[StripSlots];
     private readonly AlbumThumbnails _thumbnailCache = new();
-    private Transform _pager = null!;
+    private SnapList _pager = null!;
+    private SnapList _previewStrip = null!;
     private Label _titleLabel = null!;
     private AlphaGroup[] _barFaders = null!;
     private GameObject[] _barObjects = null!;
@@ -34,9 +44,14 @@ public sealed class PopPhotoDetail : BasePopup
     private AlbumPopupParams? _openParams;
     private int _currentIndex;
     private bool _barsVisible;
+    private bool _pagerReady;
+    private bool _stripReady;
+    private bool _stripDriving;
+    private bool _pagerDriving;
+    private int _lastPageIndex = -1;
+    private int _lastThumbnailIndex = -1;
     private Vector2 _dragStart;
-    private bool _dragging;
-    private float _dragOffset;
+    private ItemPhotoDetail? _currentPage;
     private bool _gesturesOn;
     private bool _covered;
 
@@ -44,22 +59,28 @@ public sealed class PopPhotoDetail : BasePopup
     public bool BarsVisible => _barsVisible;
     public bool Covered => _covered;
     public bool GesturesOn => _gesturesOn;
+    public bool PagerReady => _pagerReady;
+    public bool StripReady => _stripReady;
     public Label TitleLabel => _titleLabel;
     public Toggle LikeToggle => _likeToggle;
     public IReadOnlyList<AlphaGroup> BarFaders => _barFaders;
-    public IReadOnlyList<PreviewSelectorItem> Thumbnails => _thumbnails;
-    public Transform Pager => _pager;
+    public SnapList Pager => _pager;
+    public SnapList PreviewStrip => _previewStrip;
 
-    /// <summary>The page of the picture in view, or null when the popup shows none.</summary>
-    public ItemPhotoDetail? CurrentPage =>
-        Rows is { Count: > 0 } ? Array.Find(_pages, p => p.GameObject.ActiveSelf && p.Index == _currentIndex) : null;
+    /// <summary>The page of the picture in view, or null before the pager has made one current.</summary>
+    public ItemPhotoDetail? CurrentPage => _currentPage;
+
+    /// <summary>The thumbnails the strip shows now.</summary>
+    public IEnumerable<PreviewSelectorItem> Thumbnails =>
+        _previewStrip.Content.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.GetComponent<PreviewSelectorItem>()!);
 
     private List<AlbumRow>? Rows => _openParams?.photos;
 
     protected override void OnInit(object? userData)
     {
         Build();
-        _pager = Find("Container/PhotoScrollList");
+        _pager = Find("Container/PhotoScrollList").GameObject.GetComponent<SnapList>()!;
+        _previewStrip = Find("Container/Bottom/PreviewSelector").GameObject.GetComponent<SnapList>()!;
         _titleLabel = Find("Container/Top/Title").GameObject.GetComponent<Label>()!;
         var top = Find("Container/Top").GameObject;
         var bottom = Find("Container/Bottom").GameObject;
@@ -70,10 +91,15 @@ public sealed class PopPhotoDetail : BasePopup
         Find("Container/Top/BackButton").GameObject.GetComponent<Button>()!.Clicked += Close;
         Find("Container/Bottom/Toolbar/PlayButton").GameObject.GetComponent<Button>()!.Clicked += OpenSlideShow;
         Find("Container/Bottom/Toolbar/DownloadButton").GameObject.GetComponent<Button>()!.Clicked += OpenDownloadConfirm;
-        var receiver = _pager.GameObject.GetComponent<TouchReceiver>()!;
-        receiver.DragBegin += OnPagesDragBegin;
-        receiver.Drag += OnPagesDrag;
-        receiver.DragEnd += OnPagesDragEnd;
+        _pager.CellFactory = parent => ItemPhotoDetail.Create(parent, _pager.Transform.Size).GameObject;
+        _pager.Binder = GetPage;
+        _previewStrip.CellFactory = parent =>
+        {
+            var item = PreviewSelectorItem.Create(parent, ThumbnailSize);
+            item.onClicked = OnThumbnailTapped;
+            return item.GameObject;
+        };
+        _previewStrip.Binder = GetThumbnail;
         GameObject.GetOrAddComponent<AlphaGroup>();
         GameObject.AddComponent<FadePopupTransition>();
         base.OnInit(userData);
@@ -82,27 +108,63 @@ public sealed class PopPhotoDetail : BasePopup
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
-        _openParams = null;
         if (userData is not AlbumPopupParams record || record.photos == null) return;
+        var rows = record.photos;
         _openParams = record;
+        _currentPage = null;
         _covered = false;
-        _dragging = false;
-        _dragOffset = 0;
-        _currentIndex = Math.Clamp(record.index, 0, Math.Max(0, record.photos.Count - 1));
+        _currentIndex = _lastPageIndex = _lastThumbnailIndex = Math.Clamp(record.index, 0, Math.Max(0, rows.Count - 1));
+        // A list closed while it moved never told its rest; its drive ends with this opening.
+        _pagerDriving = _stripDriving = false;
         _barsVisible = true;
         foreach (var fader in _barFaders)
         {
             Engine.Tweens.Kill(fader);
             fader.Alpha = 1f;
             fader.BlocksTouches = true;
+            fader.Interactable = true;
         }
         _titleLabel.Text = CommonTexts.Get(record.likedOnly ? AlbumTexts.LikeTab : AlbumTexts.AllTab);
         // Opening only shows the stored like; the listener comes after, so it writes nothing.
-        _likeToggle.SetIsOnWithoutNotify(CurrentRow?.Liked ?? false);
         _likeToggle.ValueChanged -= OnLikeToggled;
+        _likeToggle.SetIsOnWithoutNotify(CurrentRow?.Liked ?? false);
         _likeToggle.ValueChanged += OnLikeToggled;
-        foreach (var page in _pages) page.GameObject.SetActive(false);
-        ShowCurrent(rebindAll: true);
+        _pager.ScrollEnabled = true;
+        ListenToLists(true);
+        if (_pagerReady)
+        {
+            _pager.SetItemCount(rows.Count);
+            _pager.ResetView();
+            _pager.RefreshShown();
+            _pager.JumpTo(_currentIndex);
+        }
+        else
+        {
+            // A page fills the screen.
+            _pager.ItemWidth = _pager.Transform.Size.X;
+            _pager.AheadDistance = _pager.ItemWidth;
+            _pager.MaxDragDistance = _pager.ItemWidth * PagerDragShare;
+            _pager.SnapSmoothing = SnapSmoothing;
+            _pager.SnapSpeedThreshold = PagerSnapSpeedThreshold;
+            _pager.Initialize(rows.Count);
+        }
+        if (_stripReady)
+        {
+            _previewStrip.SetItemCount(rows.Count);
+            _previewStrip.ResetView();
+            _previewStrip.RefreshShown();
+            if (rows.Count > 1) _stripReady = false;
+            _previewStrip.JumpTo(_currentIndex);
+        }
+        else
+        {
+            _previewStrip.ItemWidth = ThumbnailSize.X;
+            _previewStrip.Spacing = StripSpacing;
+            _previewStrip.SnapSpeedThreshold = StripSnapSpeedThreshold;
+            _previewStrip.SnapSmoothing = SnapSmoothing;
+            _previewStrip.AheadDistance = StripAheadDistance;
+            _previewStrip.Initialize(rows.Count);
+        }
         _gesturesOn = false;
         Engine.Routines.StopAll(this);
         Engine.Routines.Start(this, RegisterGesturesAtEndOfFrame());
@@ -113,6 +175,7 @@ public sealed class PopPhotoDetail : BasePopup
         base.OnClose(isShutdown, userData);
         Engine.Routines.StopAll(this);
         UnregisterGestures();
+        ListenToLists(false);
         _likeToggle.ValueChanged -= OnLikeToggled;
     }
 
@@ -121,121 +184,179 @@ public sealed class PopPhotoDetail : BasePopup
         base.OnCover();
         _covered = true;
         // A pinch over the popup on top must not zoom the page beneath it.
-        CurrentPage?.SetCurrent(false);
+        _currentPage?.SetCurrent(false);
     }
 
     protected override void OnReveal()
     {
         base.OnReveal();
         _covered = false;
-        CurrentPage?.SetCurrent(true);
+        _currentPage?.SetCurrent(true);
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        CurrentPage?.ClampPosition();
+        _currentPage?.ClampPosition();
     }
 
-    // ---- Paging ----
-
-    public void OnPagesDragBegin(DragEvent e)
+    private void ListenToLists(bool on)
     {
-        if (CurrentPage is not { } page || page.IsPanEnabled() || Engine.Gestures.PinchScale != 1f || Engine.Input.GetKey(Key.Control)) return;
-        Engine.Tweens.Kill(this);
-        _dragging = true;
-        _dragStart = e.Position - e.Delta;
-        _dragOffset += e.Delta.X;
-        PlacePages();
+        _pager.ListStarted -= OnPagesStarted;
+        _pager.NearestChanged -= OnPageNearestChanged;
+        _pager.SnapFinished -= OnPageSnapFinished;
+        _pager.DragBegin -= OnPagesDragBegin;
+        _pager.DragEnd -= OnPagesDragEnd;
+        _previewStrip.ListStarted -= OnStripStarted;
+        _previewStrip.NearestChanged -= OnStripNearestChanged;
+        _previewStrip.SnapFinished -= OnStripSnapFinished;
+        if (!on) return;
+        _pager.ListStarted += OnPagesStarted;
+        _pager.NearestChanged += OnPageNearestChanged;
+        _pager.SnapFinished += OnPageSnapFinished;
+        _pager.DragBegin += OnPagesDragBegin;
+        _pager.DragEnd += OnPagesDragEnd;
+        _previewStrip.ListStarted += OnStripStarted;
+        _previewStrip.NearestChanged += OnStripNearestChanged;
+        _previewStrip.SnapFinished += OnStripSnapFinished;
     }
 
-    public void OnPagesDrag(DragEvent e)
+    // ---- Pages and thumbnails ----
+
+    public void GetPage(GameObject cell, int index)
     {
-        if (!_dragging) return;
-        _dragOffset += e.Delta.X;
-        PlacePages();
+        var page = cell.GetComponent<ItemPhotoDetail>()!;
+        if (Rows is not { } rows || index < 0 || index >= rows.Count || rows[index] is not { } row)
+        {
+            cell.SetActive(false);
+            return;
+        }
+        page.SetRow(row, index);
     }
 
-    /// <summary>One drag moves one page at most, whatever its length; at either end, and for a drag that ends where it began, the page stays.</summary>
-    public void OnPagesDragEnd(DragEvent e)
+    public void GetThumbnail(GameObject cell, int index)
     {
-        if (!_dragging) return;
-        _dragging = false;
-        if (Rows is not { Count: > 0 } rows) return;
-        var target = PhotoViewRules.DragTarget(_currentIndex, rows.Count, e.Position.X - _dragStart.X);
-        _dragOffset += (target - _currentIndex) * AlbumLayout.ScreenSize.X;
-        GoTo(target);
-        Engine.Tweens.Float(() => _dragOffset, v => { _dragOffset = v; PlacePages(); }, 0f, PageSnapSeconds, this).SetUpdate(true);
+        if (Rows is not { } rows || index < 0 || index >= rows.Count || rows[index] is not { } row)
+        {
+            cell.SetActive(false);
+            return;
+        }
+        cell.GetComponent<PreviewSelectorItem>()!.SetData(row, index, index == _currentIndex, _thumbnailCache);
     }
 
-    /// <summary>The strip's thumbnail was tapped: after a moment the pager and the strip show its picture.</summary>
-    public void OnThumbnailTapped(int index)
+    private static ItemPhotoDetail? PageOf(GameObject? cell) => cell is { ActiveSelf: true } ? cell.GetComponent<ItemPhotoDetail>() : null;
+
+    private static PreviewSelectorItem? ThumbnailOf(GameObject? cell) => cell is { ActiveSelf: true } ? cell.GetComponent<PreviewSelectorItem>() : null;
+
+    // ---- Keeping pager and strip together: the pager snaps the strip, the strip jumps the pager ----
+
+    public void OnPagesStarted()
     {
-        if (index == _currentIndex || Rows is not { } rows || index < 0 || index >= rows.Count) return;
-        Engine.Routines.Start(this, JumpAfterDelay(index));
+        _pager.JumpTo(_currentIndex);
+        if (Rows?.Count != 1) return;
+        _pagerReady = true;
+        if (_currentPage == null) MakeCurrent(PageOf(_pager.ShownCell(_currentIndex)));
     }
 
-    private IEnumerator JumpAfterDelay(int index)
+    public void OnPageNearestChanged(int index, GameObject? cell)
     {
-        CurrentPage?.ResetZoom();
-        yield return new WaitForSecondsRealtime(ThumbnailTapDelay);
-        if (Rows is not { } rows || index >= rows.Count) yield break;
-        Engine.Tweens.Kill(this);
-        _dragOffset = 0;
-        HapticFeedback.Vibrate();
-        GoTo(index);
-    }
-
-    private void GoTo(int index)
-    {
-        if (index != _currentIndex) CurrentPage?.ResetZoom();
+        var page = PageOf(cell);
+        if (!_pagerReady)
+        {
+            if (_currentPage == null) MakeCurrent(page);
+            return;
+        }
+        if (!_stripDriving) _pagerDriving = true;
+        // The page in view is the current one also while the strip drives: zoom, taps and saving act on what is seen.
+        if (_lastPageIndex >= 0) PageOf(_pager.ShownCell(_lastPageIndex))?.SetCurrent(false);
+        _lastPageIndex = index;
+        MakeCurrent(page);
         _currentIndex = index;
-        ShowCurrent(rebindAll: false);
-    }
-
-    /// <summary>Binds the pages beside the current one and the strip around it, each only when it shows another picture now.</summary>
-    private void ShowCurrent(bool rebindAll)
-    {
-        var rows = Rows ?? [];
-        for (var i = _currentIndex - 1; i <= _currentIndex + 1; i++)
-        {
-            var page = _pages[((i % 3) + 3) % 3];
-            if (i < 0 || i >= rows.Count)
-            {
-                page.GameObject.SetActive(false);
-                continue;
-            }
-            page.GameObject.SetActive(true);
-            if (rebindAll || page.Index != i || page.Row != rows[i]) page.SetRow(rows[i], i);
-            page.SetCurrent(i == _currentIndex);
-        }
-        PlacePages();
-        var start = PhotoViewRules.StripStart(_currentIndex, rows.Count, StripSlots);
-        var shown = Math.Min(StripSlots, rows.Count);
-        var stripWidth = shown * ThumbnailSize.X + (shown - 1) * StripSpacing;
-        for (var slot = 0; slot < StripSlots; slot++)
-        {
-            var item = _thumbnails[slot];
-            var index = start + slot;
-            var inUse = index < rows.Count;
-            item.GameObject.SetActive(inUse);
-            if (!inUse) continue;
-            item.SetData(rows[index], index, index == _currentIndex, _thumbnailCache);
-            item.Transform.AnchoredPosition = new Vector2(-stripWidth / 2 + ThumbnailSize.X / 2 + slot * (ThumbnailSize.X + StripSpacing), 0);
-        }
+        if (!_stripDriving && _previewStrip.NearestIndex != _currentIndex) _previewStrip.SnapTo(_currentIndex);
         SyncLikeToggle();
     }
 
-    private void PlacePages()
+    public void OnPageSnapFinished(int index, GameObject? cell)
     {
-        foreach (var page in _pages)
-            page.Transform.AnchoredPosition = new Vector2((page.Index - _currentIndex) * AlbumLayout.ScreenSize.X + _dragOffset, 0);
+        if (_pagerReady)
+        {
+            _pagerDriving = false;
+            return;
+        }
+        _pagerReady = true;
+        if (_currentPage == null) MakeCurrent(PageOf(cell));
+    }
+
+    public void OnPagesDragBegin(DragEvent e)
+    {
+        if (_currentPage is { } page && !page.IsPanEnabled()) _dragStart = e.Position - e.Delta;
+    }
+
+    /// <summary>One drag moves one page, against the finger; at either end, the index stays.</summary>
+    public void OnPagesDragEnd(DragEvent e)
+    {
+        if (_currentPage is not { } page || page.IsPanEnabled() || Rows is not { } rows) return;
+        if (PhotoViewRules.DragTarget(_currentIndex, rows.Count, e.Position.X - _dragStart.X) is not { } target) return;
+        _currentIndex = target;
+        _pager.SnapTo(target);
+    }
+
+    public void OnStripStarted()
+    {
+        _previewStrip.JumpTo(_currentIndex);
+        if (Rows?.Count == 1) _stripReady = true;
+    }
+
+    public void OnStripNearestChanged(int index, GameObject? cell)
+    {
+        if (!_stripReady) return;
+        if (_lastThumbnailIndex >= 0) ThumbnailOf(_previewStrip.ShownCell(_lastThumbnailIndex))?.SetSelected(false);
+        ThumbnailOf(cell)?.SetSelected(true);
+        _lastThumbnailIndex = index;
+        _currentPage?.ResetZoom();
+        _currentIndex = index;
+        if (_pagerDriving) return;
+        _stripDriving = true;
+        if (_pager.NearestIndex == _currentIndex) return;
+        _pager.JumpTo(_currentIndex);
+        HapticFeedback.Vibrate();
+    }
+
+    public void OnStripSnapFinished(int index, GameObject? cell)
+    {
+        if (!_stripReady) _stripReady = true;
+        else if (_stripDriving) _stripDriving = false;
+    }
+
+    /// <summary>A thumbnail was tapped: it is the current picture now, and after a moment the strip and the pager show it.</summary>
+    public void OnThumbnailTapped(int index)
+    {
+        if (index == _currentIndex || Rows is not { } rows || index < 0 || index >= rows.Count) return;
+        _currentIndex = index;
+        Engine.Routines.Start(this, MoveToThumbnail(index));
+    }
+
+    private IEnumerator MoveToThumbnail(int index)
+    {
+        _pager.ScrollEnabled = true;
+        _currentPage?.ResetZoom();
+        yield return new WaitForSecondsRealtime(ThumbnailTapDelay);
+        if (Rows is not { } rows || index >= rows.Count) yield break;
+        _previewStrip.SnapTo(index);
+        _pager.JumpTo(index);
+    }
+
+    private void MakeCurrent(ItemPhotoDetail? page)
+    {
+        _currentPage = page;
+        page?.SetCurrent(!_covered);
     }
 
     private void SyncLikeToggle()
     {
+        if (PageOf(_pager.ShownCell(_currentIndex)) is not { } page) return;
         _likeToggle.ValueChanged -= OnLikeToggled;
-        _likeToggle.SetIsOnWithoutNotify(CurrentRow?.Liked ?? false);
+        _likeToggle.SetIsOnWithoutNotify(page.IsLiked());
         _likeToggle.ValueChanged += OnLikeToggled;
     }
 
@@ -287,6 +408,8 @@ public sealed class PopPhotoDetail : BasePopup
         var pinch = Engine.Gestures.PinchScale;
         if (_barsVisible && pinch > 0 && !PhotoViewRules.Approximately(pinch, 1f)) ToggleBars();
         var zoomed = !PhotoViewRules.Approximately(page.GetScale(), 1f);
+        // The desktop pinch is a drag with Control held: that drag zooms rather than pages.
+        _pager.ScrollEnabled = !zoomed && !Engine.Input.GetKey(Key.Control);
         page.SetPanEnabled(zoomed);
     }
 
@@ -354,20 +477,12 @@ public sealed class PopPhotoDetail : BasePopup
 
     // ---- Layout ----
 
-    private const float StripSpacing = 14;
-
     private void Build()
     {
         var container = AlbumLayout.Screen(GameObject);
         var pager = container.CreateChild("PhotoScrollList");
         pager.Transform.Stretch();
-        pager.AddComponent<Mask>();
-        pager.AddComponent<TouchReceiver>();
-        for (var i = 0; i < _pages.Length; i++)
-        {
-            _pages[i] = ItemPhotoDetail.Create(pager, AlbumLayout.ScreenSize);
-            _pages[i].GameObject.SetActive(false);
-        }
+        pager.AddComponent<SnapList>();
 
         var top = Bar(container, "Top", TopHeight, atTop: true);
         var title = PopupFrame.ShadowedText(top, "Title", "", 60, Color4.White, new Edges(220, 30, 360, 30));
@@ -385,11 +500,7 @@ public sealed class PopPhotoDetail : BasePopup
         strip.Transform.AnchorMin = strip.Transform.AnchorMax = new Vector2(0.5f, 1);
         strip.Transform.Size = new Vector2(AlbumLayout.ScreenSize.X, ThumbnailSize.Y);
         strip.Transform.AnchoredPosition = new Vector2(0, -30 - ThumbnailSize.Y / 2);
-        for (var i = 0; i < _thumbnails.Length; i++)
-        {
-            _thumbnails[i] = PreviewSelectorItem.Create(strip, ThumbnailSize);
-            _thumbnails[i].onClicked = OnThumbnailTapped;
-        }
+        strip.AddComponent<SnapList>();
         var toolbar = bottom.CreateChild("Toolbar");
         toolbar.Transform.AnchorMin = toolbar.Transform.AnchorMax = new Vector2(0.5f, 0);
         toolbar.Transform.Size = new Vector2(AlbumLayout.ScreenSize.X, 220);
