@@ -199,6 +199,34 @@ public class UiScrollTests
         Assert.Equal([0], clicked);
     }
 
+    [Theory]
+    [InlineData(530, 1200, false, 1000, -1, 1160)] // over a cell's button: the list under it scrolls on
+    [InlineData(530, 900, false, 1000, 2, 680)]    // away from the player: back towards the first row, two notches
+    [InlineData(530, 900, false, 100, 3, 0)]       // clamped at the top
+    [InlineData(530, 900, false, 119000, -5, -1)]  // clamped at the bottom (-1: the largest position)
+    [InlineData(100, 900, false, 1000, -1, 1000)]  // beside the list
+    [InlineData(530, 900, true, 1000, -1, 1000)]   // a popup over the list takes the wheel away from it
+    public void The_mouse_wheel_scrolls_the_list_under_the_pointer(float x, float y, bool covered, float start, float notches, float expected)
+    {
+        var rig = new ListRig(1000, buttons: true);
+        var kit = rig.Kit;
+        if (covered)
+        {
+            var popup = kit.Root.CreateChild("popup");
+            popup.Transform.Stretch();
+            popup.AddComponent<TouchReceiver>();
+        }
+        rig.List.ScrollPosition = start;
+        kit.Step();
+
+        kit.Engine.Input.ReportPointer(new Vector2(x, y), false);
+        kit.Engine.Input.ReportWheel(notches);
+        kit.Step();
+
+        Assert.Equal(expected < 0 ? rig.List.MaxScrollPosition : expected, rig.List.ScrollPosition);
+        rig.AssertLive(rig.Live()[0].Index, rig.Live()[^1].Index);
+    }
+
     [Fact]
     public void Scrolling_allocates_nothing_once_the_cells_exist()
     {

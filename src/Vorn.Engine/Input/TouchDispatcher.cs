@@ -4,7 +4,8 @@ namespace Vorn.Engine;
 
 /// <summary>
 /// Turns pointer presses into touches on the topmost receiver, with click tap counts, and
-/// moves past the drag threshold into drags.
+/// moves past the drag threshold into drags; the mouse wheel turns the nearest receiver that
+/// takes it, from the topmost one under the pointer outwards (a list under its cells).
 /// </summary>
 internal sealed class TouchDispatcher
 {
@@ -26,6 +27,8 @@ internal sealed class TouchDispatcher
     public void Update(InputState input, DrawListBuilder targets, GameTime time)
     {
         var p = input.PointerPosition;
+        if (input.WheelDelta != 0 && HitTest(targets, p) is { } under && Nearest(under, r => r.HandlesWheel) is { } wheel)
+            wheel.RaiseWheel(input.WheelDelta);
         if (input.PointerPressedThisFrame)
         {
             _pressed = HitTest(targets, p);
@@ -67,7 +70,7 @@ internal sealed class TouchDispatcher
         if (_dragging == null)
         {
             if (Vector2.Distance(p, _downPosition) <= TouchReceiver.DragThreshold || pressed.GameObject.IsDestroyed) return;
-            var target = DragTarget(pressed);
+            var target = Nearest(pressed, r => r.HandlesDrag);
             // Nobody drags: the touch stays a press and may still end in a click.
             if (target == null) return;
             _dragging = target;
@@ -87,13 +90,14 @@ internal sealed class TouchDispatcher
         if (!_dragging.GameObject.IsDestroyed) _dragging.RaiseDrag(new DragEvent(p, delta));
     }
 
-    private static TouchReceiver? DragTarget(TouchReceiver pressed)
+    /// <summary>The first active receiver that takes a kind of input, on the object or an ancestor.</summary>
+    private static TouchReceiver? Nearest(TouchReceiver from, Func<TouchReceiver, bool> takes)
     {
-        for (var t = pressed.Transform; t != null; t = t.Parent)
+        for (var t = from.Transform; t != null; t = t.Parent)
         {
             var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is TouchReceiver { IsActiveAndEnabled: true, HandlesDrag: true } r) return r;
+                if (components[i] is TouchReceiver { IsActiveAndEnabled: true } r && takes(r)) return r;
         }
         return null;
     }

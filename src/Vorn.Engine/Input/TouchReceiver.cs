@@ -29,12 +29,16 @@ public class TouchReceiver : Component
     public event Action<DragEvent>? Drag;
     public event Action<DragEvent>? DragEnd;
 
+    /// <summary>The mouse wheel turned over this object or a child that does not take it (notches, away from the player positive).</summary>
+    public event Action<float>? Wheel;
+
     /// <summary>Stops touches reaching what lies beneath even when nobody listens.</summary>
     public bool BlocksTouches { get; set; } = true;
 
     protected internal override bool WantsUpdate => false;
 
     internal bool HandlesDrag => DragBegin != null || Drag != null || DragEnd != null;
+    internal bool HandlesWheel => Wheel != null;
 
     internal void RaiseDown(TouchEvent e) => PointerDown?.Invoke(e);
     internal void RaiseUp(TouchEvent e) => PointerUp?.Invoke(e);
@@ -42,4 +46,5 @@ public class TouchReceiver : Component
     internal void RaiseDragBegin(DragEvent e) => DragBegin?.Invoke(e);
     internal void RaiseDrag(DragEvent e) => Drag?.Invoke(e);
     internal void RaiseDragEnd(DragEvent e) => DragEnd?.Invoke(e);
+    internal void RaiseWheel(float notches) => Wheel?.Invoke(notches);
 }

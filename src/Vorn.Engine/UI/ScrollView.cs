@@ -7,7 +7,7 @@ namespace Vorn.Engine.UI;
 /// one row beyond each edge, and rebinds them as the content moves. It sits on the viewport
 /// object, which gets a <see cref="Mask"/> and a <see cref="TouchReceiver"/> when missing, and
 /// makes the <see cref="Content"/> child that holds the cells. Dragging scrolls, clamped at both
-/// ends, and a released drag glides on briefly.
+/// ends, and a released drag glides on briefly; the mouse wheel scrolls it a step a notch.
 /// </summary>
 public abstract class ScrollView : Component
 {
@@ -16,6 +16,9 @@ public abstract class ScrollView : Component
 
     /// <summary>Glides slower than this (canvas units a second) stop.</summary>
     public const float StopSpeed = 20f;
+
+    /// <summary>Canvas units one notch of the mouse wheel scrolls.</summary>
+    public const float WheelStep = 160f;
 
     private readonly List<GameObject> _cells = new();
     private readonly RecycledCells _recycled = new("scroll view");
@@ -131,6 +134,7 @@ public abstract class ScrollView : Component
     protected internal override void Awake()
     {
         _receiver = RecycledCells.Listen(GameObject, OnDragBegin, OnDrag, OnDragEnd);
+        _receiver.Wheel += OnWheel;
         _ = Content;
     }
 
@@ -140,7 +144,11 @@ public abstract class ScrollView : Component
         _velocity = 0;
     }
 
-    protected internal override void OnDestroy() => RecycledCells.StopListening(_receiver, OnDragBegin, OnDrag, OnDragEnd);
+    protected internal override void OnDestroy()
+    {
+        RecycledCells.StopListening(_receiver, OnDragBegin, OnDrag, OnDragEnd);
+        if (_receiver != null) _receiver.Wheel -= OnWheel;
+    }
 
     protected internal override void Update()
     {
@@ -186,6 +194,14 @@ public abstract class ScrollView : Component
         if (!_dragging) return;
         _dragging = false;
         SampleVelocity(Engine.Time.UnscaledDeltaTime);
+    }
+
+    /// <summary>Turning the wheel away from the player brings earlier rows into sight, as it does in any list.</summary>
+    private void OnWheel(float notches)
+    {
+        if (!IsActiveAndEnabled || _dragging) return;
+        _velocity = 0;
+        ScrollPosition = _scroll - notches * WheelStep;
     }
 
     private void ScrollBy(DragEvent e)
