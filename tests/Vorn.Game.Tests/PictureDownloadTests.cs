@@ -168,4 +168,39 @@ public sealed class PictureDownloadTests : IDisposable
         Assert.Empty(_server!.Paths);
         Assert.Equal(success ? PictureState.Downloaded : PictureState.NotDownloaded, Pictures.GetPictureInfo(id)!.State);
     }
+
+    [Fact]
+    public void A_picture_asked_for_while_another_downloads_waits_for_its_turn()
+    {
+        Serve();
+        Pictures.DownloadPicture(15);
+        Run(() => TileEntry.Resource!.UpdatingResourceGroup != null);
+        Pictures.DownloadPicture(16);
+        Run(() => _ends.Count == 2);
+
+        Assert.Equal([(15, true), (16, true)], _ends);
+        Assert.True(Pictures.HasFullPictureAsset("main", "pic_0016"));
+    }
+
+    [Theory]
+    [InlineData(1, true, 720)]  // passed over, then shown full: fetched and handed over
+    [InlineData(0, true, 180)]  // the thumbnail alike
+    [InlineData(1, false, 0)]   // no resource server: the stand-in at once
+    public void A_picture_missing_on_the_device_is_fetched_when_it_is_next_shown(int variant, bool server, int width)
+    {
+        Serve();
+        if (!server) TileEntry.Resource!.Mode = ResourceMode.Package;
+        Assert.NotNull(Pictures.CreatePicture(15, PictureState.NotDownloaded, startDownload: false));
+
+        var shown = new List<Texture>();
+        for (var i = 0; i < 2; i++)
+            if (variant == 1) Pictures.LoadPictureFull(15, shown.Add);
+            else Pictures.LoadThumbnail(15, shown.Add);
+        Run(() => shown.Count == 2);
+
+        if (width == 0) Assert.All(shown, t => Assert.True(PictureManager.IsStandIn(t)));
+        else Assert.All(shown, t => Assert.Equal(width, t.Width));
+        Assert.Equal(server ? [(15, true)] : new List<(int, bool)>(), _ends);
+        Assert.Equal(server ? 1 : 0, RequestsFor(15, variant));
+    }
 }

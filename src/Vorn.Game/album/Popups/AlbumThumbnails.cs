@@ -43,9 +43,11 @@ public sealed class AlbumThumbnails
         _load(pictureId, t => Arrived(pictureId, t));
     }
 
+    /// <summary>A stand-in is shown but not kept, so the picture is asked for again when it is next seen.</summary>
     private void Arrived(int pictureId, Texture texture)
     {
-        if (!_loaded.ContainsKey(pictureId))
+        var standIn = PictureManager.IsStandIn(texture);
+        if (!standIn && !_loaded.ContainsKey(pictureId))
         {
             _loaded[pictureId] = texture;
             _order.AddLast(pictureId);
