@@ -183,24 +183,31 @@ public sealed class PictureDownloadTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, true, 720)]  // passed over, then shown full: fetched and handed over
+    [InlineData(1, true, 720)]  // passed over, then shown full: the stand-in, and the picture once fetched
     [InlineData(0, true, 180)]  // the thumbnail alike
-    [InlineData(1, false, 0)]   // no resource server: the stand-in at once
+    [InlineData(1, false, 0)]   // no resource server: the stand-in, and nothing asked
     public void A_picture_missing_on_the_device_is_fetched_when_it_is_next_shown(int variant, bool server, int width)
     {
         Serve();
         if (!server) TileEntry.Resource!.Mode = ResourceMode.Package;
         Assert.NotNull(Pictures.CreatePicture(15, PictureState.NotDownloaded, startDownload: false));
+        Texture? Show()
+        {
+            Texture? shown = null;
+            if (variant == 1) Pictures.LoadPictureFull(15, t => shown = t);
+            else Pictures.LoadThumbnail(15, t => shown = t);
+            Run(() => shown != null);
+            return shown;
+        }
 
-        var shown = new List<Texture>();
-        for (var i = 0; i < 2; i++)
-            if (variant == 1) Pictures.LoadPictureFull(15, shown.Add);
-            else Pictures.LoadThumbnail(15, shown.Add);
-        Run(() => shown.Count == 2);
+        Assert.True(PictureManager.IsStandIn(Show()));
+        if (server) Run(() => _ends.Count > 0);
+        else _game.Frames(10);
+        var next = Show()!;
 
-        if (width == 0) Assert.All(shown, t => Assert.True(PictureManager.IsStandIn(t)));
-        else Assert.All(shown, t => Assert.Equal(width, t.Width));
         Assert.Equal(server ? [(15, true)] : new List<(int, bool)>(), _ends);
+        if (server) Assert.Equal(width, next.Width);
+        else Assert.True(PictureManager.IsStandIn(next));
         Assert.Equal(server ? 1 : 0, RequestsFor(15, variant));
     }
 }

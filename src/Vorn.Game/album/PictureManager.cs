@@ -26,20 +26,13 @@ public sealed class PictureManager
     /// <summary>Pictures whose download was asked for in this run; a texture load fetches only the others.</summary>
     private readonly HashSet<int> _requested = new();
 
-    /// <summary>Texture loads waiting for a download, by group: a repeat picture waits for the files of its row.</summary>
-    private readonly Dictionary<string, List<(int PictureId, int Variant, Action<Texture> OnLoaded)>> _awaiting = new(StringComparer.Ordinal);
-
     public PictureManager()
     {
         _records = new PictureRecords(HasFullPictureAsset);
         _queue.Started += OnDownloadStarted;
         _queue.Arrived += OnDownloadArrived;
         _queue.AttemptFailed += OnAttemptFailed;
-        _queue.GaveUp += info =>
-        {
-            Fire(info.Id, false);
-            HandAwaited(info, arrived: false);
-        };
+        _queue.GaveUp += info => Fire(info.Id, false);
     }
 
     /// <summary>Real seconds between a failed attempt and its retry.</summary>
@@ -201,10 +194,9 @@ public sealed class PictureManager
 
     /// <summary>
     /// Reads the texture on a worker and hands it over on the main thread. A picture that is not on
-    /// the device is fetched the first time it is needed in a run, when a server can have it, and
-    /// handed over once it arrived; one already on its way is handed over on arrival too. One that
-    /// cannot come, or whose fetch ended without it, hands over the stand-in. An unknown picture or
-    /// an unreadable file calls nothing.
+    /// the device and not on its way hands over the stand-in, and is fetched the first time it is
+    /// needed in a run when a server can have it: its arrival is announced like any download's, so
+    /// the views showing it load it again. An unknown picture or an unreadable file calls nothing.
     /// </summary>
     private void LoadTexture(int pictureId, int variant, Action<Texture> onLoaded)
     {
@@ -213,8 +205,9 @@ public sealed class PictureManager
         var path = TileEntry.Resource?.GetAssetPath(asset);
         if (path == null)
         {
-            if (!ShowsStandIn(info) || FetchOnFirstNeed(info)) AwaitArrival(info, variant, onLoaded);
-            else if (StandInTexture() is { } standIn) onLoaded(standIn);
+            if (!ShowsStandIn(info)) return;
+            FetchOnFirstNeed(info);
+            if (StandInTexture() is { } standIn) onLoaded(standIn);
             return;
         }
         var queue = GameEngine.Current.MainThread;
@@ -230,32 +223,18 @@ public sealed class PictureManager
         });
     }
 
-    /// <summary>Queues a missing picture nobody asked for in this run; false when it was asked for or cannot come.</summary>
-    private bool FetchOnFirstNeed(PictureInfo info)
+    /// <summary>Queues a missing picture whose download nobody asked for in this run, when a server can have it.</summary>
+    private void FetchOnFirstNeed(PictureInfo info)
     {
-        if (info.State == PictureState.Deleted || _requested.Contains(info.Id) || !CanDownload(info)) return false;
-        if (!(TileEntry.App?.IsNetworkReachable ?? false)) return false;
-        StartDownload(info);
-        return _queue.IsPending(GroupName(info.Path, info.Name));
+        if (info.State == PictureState.Deleted || _requested.Contains(info.Id) || !CanDownload(info)) return;
+        if (TileEntry.App?.IsNetworkReachable ?? false) StartDownload(info);
     }
 
-    private void AwaitArrival(PictureInfo info, int variant, Action<Texture> onLoaded)
-    {
-        var group = GroupName(info.Path, info.Name);
-        if (!_awaiting.TryGetValue(group, out var waiting)) _awaiting[group] = waiting = [];
-        waiting.Add((info.Id, variant, onLoaded));
-    }
-
-    /// <summary>The loads that waited for a picture's download: each gets the texture, or the stand-in when it did not come.</summary>
-    private void HandAwaited(PictureInfo info, bool arrived)
-    {
-        if (!_awaiting.Remove(GroupName(info.Path, info.Name), out var waiting)) return;
-        foreach (var (pictureId, variant, onLoaded) in waiting)
-        {
-            if (arrived) LoadTexture(pictureId, variant, onLoaded);
-            else if (StandInTexture() is { } standIn) onLoaded(standIn);
-        }
-    }
+    /// <summary>Whether an event says the files a picture shows have arrived (its own download, or that of the row it repeats).</summary>
+    public bool HasArrived(GameEventArgs e, PictureInfo picture) =>
+        e is PictureStateEventArgs { Success: true } state
+        && (state.PictureId == picture.Id
+            || (GetPictureInfo(state.PictureId) is { } arrived && GroupName(arrived.Path, arrived.Name) == GroupName(picture.Path, picture.Name)));
 
     private static Texture? StandInTexture()
     {
@@ -322,7 +301,6 @@ public sealed class PictureManager
         _records.MarkRowDownloaded(info.ConfigId);
         Fire(info.Id, true);
         Track("DownloadSuccess", info);
-        HandAwaited(info, arrived: true);
         return true;
     }
 

@@ -41,6 +41,9 @@ public sealed class ItemAlbumPhoto : Component
         _pic = Transform.Find("Mask/Pic")?.GameObject.GetComponent<Image>() ?? throw Missing("Mask/Pic");
         _likeToggle = Transform.Find("Toggle")?.GameObject.GetComponent<Toggle>() ?? throw Missing("Toggle");
         if (GetComponent<Button>() is { } button) button.Clicked += OnClicked;
+        var arrival = GameObject.AddComponent<PictureArrival>();
+        arrival.Shown = () => Row?.Picture;
+        arrival.Arrived += () => { if (Row != null) SetData(Row, Index); };
     }
 
     protected override void OnEnable() => _likeToggle.ValueChanged += OnLikeToggled;

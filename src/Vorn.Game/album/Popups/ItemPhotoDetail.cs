@@ -43,6 +43,9 @@ public sealed class ItemPhotoDetail : Component
         _pinchGesture = _rect.GameObject.GetComponent<PinchGesture>()!;
         _panGesture = _rect.GameObject.GetComponent<PanGesture>()!;
         _origin = _rect.AnchoredPosition;
+        var arrival = GameObject.AddComponent<PictureArrival>();
+        arrival.Shown = () => Row?.Picture;
+        arrival.Arrived += ShowPicture;
     }
 
     /// <summary>Shows the row's full picture once it arrives (unless the page shows another row by then), unzoomed.</summary>
@@ -56,7 +59,12 @@ public sealed class ItemPhotoDetail : Component
         _rect.LocalScale = Vector2.One;
         _rect.AnchoredPosition = _origin;
         SetCurrent(false);
-        if (row.Picture is not { } picture) return;
+        ShowPicture();
+    }
+
+    private void ShowPicture()
+    {
+        if (Row is not { Picture: { } picture } row) return;
         TileEntry.Picture?.LoadPictureFull(picture.Id, texture =>
         {
             if (!GameObject.IsDestroyed && Row == row) _pic.Texture = texture;

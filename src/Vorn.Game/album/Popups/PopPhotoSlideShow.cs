@@ -44,8 +44,14 @@ public sealed class PopPhotoSlideShow : BasePopup
         Find("Backdrop").GameObject.GetComponent<TouchReceiver>()!.Click += _ => ToggleToolbar();
         GameObject.GetOrAddComponent<AlphaGroup>();
         GameObject.AddComponent<FadePopupTransition>();
+        var arrival = GameObject.AddComponent<PictureArrival>();
+        arrival.Shown = () => CurrentRow?.Picture;
+        // The picture in view came after its stand-in: shown in its place, the countdown left as it runs.
+        arrival.Arrived += () => { if (CurrentRow is { } row) Request(row, delivered: false); };
         base.OnInit(userData);
     }
+
+    private AlbumRow? CurrentRow => _openParams?.photos is { Count: > 0 } rows && _currentIndex < rows.Count ? rows[_currentIndex] : null;
 
     protected override void OnOpen(object? userData)
     {
