@@ -28,6 +28,7 @@ internal static class GameWindow
         }
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        engine.Clipboard.Host = Raylib.SetClipboardText;
         var exitCode = 0;
         using (var atlas = GlyphAtlas.ForAssets(engine.Facts.AssetsPath))
         using (var renderer = new DrawListRenderer(atlas))

@@ -45,6 +45,7 @@ public sealed class GameEngine
     public RenderTextures RenderTextures { get; } = new();
     public AudioPlayer Audio { get; }
     public Haptics Haptics { get; }
+    public Clipboard Clipboard { get; } = new();
     public Vector2 CanvasSize { get; set; } = DefaultCanvasSize;
 
     /// <summary>Scene new root objects join; the scene component switches it while it builds a scene.</summary>

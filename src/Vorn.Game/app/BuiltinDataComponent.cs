@@ -138,6 +138,12 @@ public sealed class BuiltinDataComponent : FrameworkComponent
     public string GetVersionFileUrl() =>
         NormaliseRemote(GetAppInfo().CheckVersionUrl.Replace(ServerPlaceholder, ServerBase, StringComparison.Ordinal));
 
+    /// <summary>The store page's address format ("{0}" for the application identifier), on the resource server where the build says "{server}".</summary>
+    public string GetStorePageFormat() => GetAppInfo().AndroidAppUrl.Replace(ServerPlaceholder, ServerBase, StringComparison.Ordinal);
+
+    /// <summary>A page the resource server serves, e.g. "terms.html".</summary>
+    public string GetServerPageUrl(string relative) => ServerBase + "/" + relative;
+
     /// <summary>Shows the loading page from its built-in template; null (logged) when the template is missing.</summary>
     public GameObject? ShowLoadingPage()
     {

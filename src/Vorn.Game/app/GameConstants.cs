@@ -11,8 +11,10 @@ public static class GameConstants
     // address of the local server (tools serve, started by play.sh): its port is the port everywhere.
     public const string LocalResourceServerUrl = "http://127.0.0.1:8080";
     public const string ResourceServerUrl = LocalResourceServerUrl;
-    public const string PrivacyPolicyUrl = LocalResourceServerUrl + "/privacy.html";
-    public const string TermsOfServiceUrl = LocalResourceServerUrl + "/terms.html";
+    public const string PrivacyPolicyPage = "privacy.html";
+    public const string TermsOfServicePage = "terms.html";
+    public const string PrivacyPolicyUrl = LocalResourceServerUrl + "/" + PrivacyPolicyPage;
+    public const string TermsOfServiceUrl = LocalResourceServerUrl + "/" + TermsOfServicePage;
 
     // Shared so that routines which pause often do not allocate a wait per pause.
     public static readonly WaitForSeconds Wait50Ms = new(0.05f);

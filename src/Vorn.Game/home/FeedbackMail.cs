@@ -41,7 +41,7 @@ public sealed class FeedbackMail
     public bool Open(int mailSource, int imageId)
     {
         var subject = TileEntry.Localization?.GetString(string.Format(CultureInfo.InvariantCulture, SubjectKeyFormat, mailSource)) ?? "";
-        return Opener.Open(BuildUrl(Address, subject, BuildBody(Facts(), mailSource, imageId)));
+        return PopLink.OpenOrShow(Opener, BuildUrl(Address, subject, BuildBody(Facts(), mailSource, imageId)));
     }
 
     public static string BuildUrl(string address, string subject, string body) =>

@@ -10,9 +10,9 @@ public sealed class ItemLastWares : Component
 {
     public IUrlOpener Opener { get; set; } = new XdgUrlOpener();
 
-    // The legal pages move with the settings; the local server's pages stand in by default.
-    public static string TermsOfServiceUrl => LinkSetting(GameConstants.SettingKeys.TermsOfServiceUrl, GameConstants.TermsOfServiceUrl);
-    public static string PrivacyPolicyUrl => LinkSetting(GameConstants.SettingKeys.PrivacyPolicyUrl, GameConstants.PrivacyPolicyUrl);
+    // The legal pages move with the settings; by default the resource server in use serves them.
+    public static string TermsOfServiceUrl => LinkSetting(GameConstants.SettingKeys.TermsOfServiceUrl, GameConstants.TermsOfServicePage, GameConstants.TermsOfServiceUrl);
+    public static string PrivacyPolicyUrl => LinkSetting(GameConstants.SettingKeys.PrivacyPolicyUrl, GameConstants.PrivacyPolicyPage, GameConstants.PrivacyPolicyUrl);
 
     public static ItemLastWares Create(GameObject parent)
     {
@@ -40,11 +40,15 @@ public sealed class ItemLastWares : Component
         });
     }
 
-    public void OpenTermsOfService() => Opener.Open(TermsOfServiceUrl);
+    public void OpenTermsOfService() => PopLink.OpenOrShow(Opener, TermsOfServiceUrl);
 
-    public void OpenPrivacyPolicy() => Opener.Open(PrivacyPolicyUrl);
+    public void OpenPrivacyPolicy() => PopLink.OpenOrShow(Opener, PrivacyPolicyUrl);
 
-    private static string LinkSetting(string key, string fallback) => TileEntry.Setting?.GetFilledString(key, fallback) ?? fallback;
+    private static string LinkSetting(string key, string page, string fallback)
+    {
+        var served = TileEntry.BuiltinData?.GetServerPageUrl(page) ?? fallback;
+        return TileEntry.Setting?.GetFilledString(key, served) ?? served;
+    }
 
     private static Button Link(GameObject root, string name, string key, float x)
     {

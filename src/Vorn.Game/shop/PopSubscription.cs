@@ -203,9 +203,9 @@ public sealed class PopSubscription : BasePopup
     }
 
     /// <summary>The terms button opens the terms of service, the privacy button the privacy policy.</summary>
-    public void OnTermsClick() => Opener.Open(ItemLastWares.TermsOfServiceUrl);
+    public void OnTermsClick() => PopLink.OpenOrShow(Opener, ItemLastWares.TermsOfServiceUrl);
 
-    public void OnPrivacyClick() => Opener.Open(ItemLastWares.PrivacyPolicyUrl);
+    public void OnPrivacyClick() => PopLink.OpenOrShow(Opener, ItemLastWares.PrivacyPolicyUrl);
 
     private void Select(PrivilegeType plan)
     {

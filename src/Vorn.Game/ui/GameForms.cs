@@ -20,6 +20,7 @@ public static class GameForms
         // The win popup asks for a rating as it hands over to the picture reveal.
         new(PopGrade.PopupName, static () => new PopGrade(), Scene: TourScene.Level) { Over = PopPhotoShowAfterWin.PopupName },
         new(PopConfirm.PopupName, static () => new PopConfirm()),
+        new(PopLink.PopupName, static () => new PopLink(), static () => new LinkPopupParams { url = GameConstants.TermsOfServiceUrl }),
         new(PopRetry.PopupName, static () => new PopRetry(), static () => new RetryPopupParams { onContinue = static () => { } }),
         new(AdCardPopup.PopupName, static () => new AdCardPopup(), static () => new AdCardParams { format = Vorn.Services.Ads.AdFormat.Rewarded }, TourScene.Level),
         new(AdBannerStrip.PopupName, static () => new AdBannerStrip(), Scene: TourScene.Level),

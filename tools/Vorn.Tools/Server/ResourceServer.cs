@@ -7,14 +7,15 @@ using Microsoft.AspNetCore.StaticFiles;
 using Microsoft.Extensions.FileProviders;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Vorn.GameCore;
 using Vorn.Utils;
 
 namespace Vorn.Tools.Server;
 
 /// <summary>
 /// The local resource server: the files under a root folder as static files (ranges, ETags and HEAD
-/// as the library does them, and no path outside the root), and the time service the game asks at
-/// start. It listens on the loopback address only.
+/// as the library does them, and no path outside the root), the time service the game asks at
+/// start, and the store and legal pages its links open. It listens on the loopback address only.
 /// </summary>
 public sealed class ResourceServer : IAsyncDisposable
 {
@@ -50,6 +51,9 @@ public sealed class ResourceServer : IAsyncDisposable
             OnPrepareResponse = file => file.Context.Response.Headers.CacheControl = "no-cache",
         });
         app.MapGet(TimeComponent.ServicePath, () => Results.Json(new TimeData { datetime = TimeText(clock) }));
+        app.MapGet(LocalPages.StorePath, (string id) => Results.Content(LocalPages.Store(id), "text/html; charset=utf-8"));
+        app.MapGet("/" + GameConstants.TermsOfServicePage, () => Results.Content(LocalPages.Terms, "text/html; charset=utf-8"));
+        app.MapGet("/" + GameConstants.PrivacyPolicyPage, () => Results.Content(LocalPages.Privacy, "text/html; charset=utf-8"));
 
         var server = new ResourceServer(app);
         await app.StartAsync();

@@ -108,8 +108,8 @@ public sealed class PopSetting : BasePopup
     /// <summary>The store page, from the build's address format filled with the application's identifier.</summary>
     public void OnRateClick()
     {
-        var format = TileEntry.BuiltinData?.GetAppInfo().AndroidAppUrl ?? "";
-        Opener.Open(string.Format(CultureInfo.InvariantCulture, format, Engine.Facts.Identifier));
+        var format = TileEntry.BuiltinData?.GetStorePageFormat() ?? "";
+        PopLink.OpenOrShow(Opener, string.Format(CultureInfo.InvariantCulture, format, Engine.Facts.Identifier));
     }
 
     /// <summary>Over this popup, which waits paused beneath it.</summary>

@@ -23,6 +23,10 @@ public static class CommonTexts
     public const string ConfirmTitle = "UI/ConfirmPopup/Title";
     public const string ConfirmTips = "UI/ConfirmPopup/Tips";
     public const string ConfirmButton = "UI/ConfirmPopup/ConfirmBtn";
+    public const string LinkTitle = "UI/LinkPopup/Title";
+    public const string LinkTips = "UI/LinkPopup/Tips";
+    public const string LinkCopy = "UI/LinkPopup/CopyBtn";
+    public const string LinkCopied = "UI/LinkPopup/Copied";
     public const string RetryTitle = "UI/RetryPopup/Title";
     public const string RetryLoadFailed = "UI/RetryPopup/LoadFailed";
     public const string RetryDamaged = "UI/RetryPopup/Damaged";
@@ -38,7 +42,7 @@ public static class CommonTexts
 
     /// <summary>Keys read only once the full dictionary has loaded.</summary>
     public static readonly IReadOnlyList<string> PopupKeys =
-        [CheckNetworkTitle, CheckNetworkTips, CheckNetworkRetry, EvaluateTitle, EvaluateTips, EvaluateRate, ConfirmTitle, ConfirmTips, ConfirmButton, ComingSoon];
+        [CheckNetworkTitle, CheckNetworkTips, CheckNetworkRetry, EvaluateTitle, EvaluateTips, EvaluateRate, ConfirmTitle, ConfirmTips, ConfirmButton, LinkTitle, LinkTips, LinkCopy, LinkCopied, ComingSoon];
 
     /// <summary>The text of a key in the current language; the key itself when there is no dictionary yet.</summary>
     public static string Get(string key) => TileEntry.Localization?.GetString(key) ?? key;

@@ -22,7 +22,7 @@ public sealed class PopForceUpdate : BasePopup
     public IUrlOpener Opener { get; set; } = new XdgUrlOpener();
 
     /// <summary>The store-page address format, "{0}" standing for the application identifier; the build information's by default.</summary>
-    public Func<string?> StoreUrlFormat { get; set; } = static () => TileEntry.BuiltinData?.GetAppInfo().AndroidAppUrl;
+    public Func<string?> StoreUrlFormat { get; set; } = static () => TileEntry.BuiltinData?.GetStorePageFormat();
 
     public void Accept()
     {

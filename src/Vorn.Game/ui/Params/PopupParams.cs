@@ -25,6 +25,12 @@ public class TipsPopupParams : PopupParams
     public string? text;
 }
 
+public class LinkPopupParams : PopupParams
+{
+    /// <summary>The whole link, as it is copied.</summary>
+    public string? url;
+}
+
 public class StartLevelPopupParams : PopupParams
 {
     /// <summary>Run once the network is back.</summary>
