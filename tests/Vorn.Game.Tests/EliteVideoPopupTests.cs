@@ -107,6 +107,18 @@ public sealed class EliteVideoPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_gem_bar_opens_the_shop_as_a_purchase_short_of_gems_would()
+    {
+        TileEntry.Shop!.IsShopEnabled = true;
+        var buy = _game.Open<EliteVideoBuyPopup>(EliteVideoBuyPopup.PopupName, new EliteVideoPopupParams { package = EliteVideoTestGame.Shop.FindVideoPackage(1)! });
+
+        buy.GemBar.OnClicked();
+        _game.Step(3);
+
+        Assert.Equal(EliteVideoNames.ShopSourceGems, _game.Popup<PopStore>(PopStore.PopupName)?.Source);
+    }
+
+    [Fact]
     public void Too_few_gems_unlock_nothing_and_spend_nothing()
     {
         var package = EliteVideoTestGame.Shop.FindVideoPackage(1)!;

@@ -39,7 +39,7 @@ public sealed class PackOfferPopupTests : IDisposable
     public void Each_item_row_shows_one_content_in_table_order()
     {
         var newbie = Open(PopNoviceWares.PopupName);
-        Assert.Equal(["150", "1500", "x3", "x3"], newbie.Items.Select(i => i.Amount!.Text));
+        Assert.Equal(["150", "1500", "x3", "x3", "x3"], newbie.Items.Select(i => i.Amount!.Text));
         Assert.Equal("$1.99", newbie.PriceText.Text);
         newbie.Close();
         _game.Step(30);

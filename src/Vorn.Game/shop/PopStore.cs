@@ -29,6 +29,9 @@ public sealed class PopStore : BasePopup
     public IReadOnlyList<ShopItemInfo> Rows => _rows;
     public bool ListStarted { get; private set; }
 
+    /// <summary>Where this opening came from, as the record says; none without a record.</summary>
+    public int? Source => _params?.source;
+
     protected override void OnInit(object? userData)
     {
         Build();

@@ -41,6 +41,7 @@ public sealed class EliteVideoBuyPopup : BasePopup
     private readonly GameEventListener _downloads;
     private bool _purchasing;
 
+    public CurrencyBar GemBar => _gemBar;
     public VideoPlayer Preview => _videoPlayer;
     public Image Placeholder => _placeholder;
     public IReadOnlyList<Image> CoverSlots => _coverImgs;
@@ -227,6 +228,7 @@ public sealed class EliteVideoBuyPopup : BasePopup
         var panel = frame.Panel.GameObject;
 
         _gemBar = CurrencyBar.Create(GameObject, CurrencyType.Gem, "GemBar");
+        _gemBar.TapSource = EliteVideoNames.ShopSourceGems;
         // Under the panel, below the gem price: in the header it ran into the screen's title beneath.
         _gemBar.Transform.AnchorMin = _gemBar.Transform.AnchorMax = new Vector2(0.5f, 0);
         _gemBar.Transform.AnchoredPosition = new Vector2(0, 120);

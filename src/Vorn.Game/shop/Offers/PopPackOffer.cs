@@ -111,16 +111,16 @@ public abstract class PopPackOffer : BasePopup
     private Transform Find(string path) => Transform.Find(path) ?? throw new InvalidOperationException($"The pack popup needs '{path}'.");
 }
 
-/// <summary>The beginner pack: shop row 15, four item rows.</summary>
+/// <summary>The beginner pack: shop row 15, one item row for each of its five contents.</summary>
 public sealed class PopNoviceWares : PopPackOffer
 {
     public const string PopupName = OfferConstants.NewbiePopupName;
     private static readonly Vector2 PanelSize = new(960, 1180);
-    private static readonly Vector2 RowSize = new(400, 250);
 
     protected override int ShopItemId => ShopComponent.NewbieShopItem;
+    // Every content the pack grants has a row: a player sees all he pays for.
     protected override IReadOnlyList<string> ItemPaths { get; } =
-        ["Container/items/SubItem1", "Container/items/SubItem2", "Container/items/SubItem3", "Container/items/SubItem4"];
+        ["Container/items/SubItem1", "Container/items/SubItem2", "Container/items/SubItem3", "Container/items/SubItem4", "Container/items/SubItem5"];
     protected override int GemScene => 9;
     protected override int GoldScene => 14;
 
@@ -134,8 +134,10 @@ public sealed class PopNoviceWares : PopPackOffer
         OfferPopupLayout.Text(panel, "Tips", ShopTexts.Get(OfferConstants.NewbieTips), 46, new Vector2(820, 110), new Vector2(0, 380));
         var items = Group(panel, "items", 20);
         items.Transform.Size = new Vector2(860, 540);
-        for (var i = 0; i < 4; i++)
-            Row(items, $"SubItem{i + 1}", RowSize, new Vector2(i % 2 == 0 ? -215 : 215, i < 2 ? 135 : -135));
+        // The currencies side by side on top, the boosters in a row of three below.
+        Row(items, "SubItem1", new Vector2(400, 250), new Vector2(-215, 135));
+        Row(items, "SubItem2", new Vector2(400, 250), new Vector2(215, 135));
+        for (var i = 0; i < 3; i++) Row(items, $"SubItem{i + 3}", new Vector2(270, 250), new Vector2(-290 + 290 * i, -135));
         return frame;
     }
 }

@@ -54,6 +54,9 @@ public sealed class CurrencyBar : Component
     /// <summary>Announced as arriving but not yet counted into <see cref="ShownAmount"/>.</summary>
     public int PendingAmount { get; private set; }
 
+    /// <summary>The shop's entry source this bar's tap opens it with; a popup whose bar the shop reports apart sets its own.</summary>
+    public int TapSource { get; set; } = ShopSource;
+
     /// <summary>The number the text shows at this moment; between two values while it counts up.</summary>
     public int DisplayedAmount => (int)MathF.Round(_displayed);
 
@@ -157,7 +160,7 @@ public sealed class CurrencyBar : Component
     /// <summary>The offer on tap: the shop when it is on, otherwise the free daily amount of this currency; without either the player is told it is coming.</summary>
     public void OnClicked()
     {
-        if (!CurrencyShortage.Offer(_currencyType, ShopSource, onBalanceChanged: null, flyToBars: true))
+        if (!CurrencyShortage.Offer(_currencyType, TapSource, onBalanceChanged: null, flyToBars: true))
             UIFormExtension.ShowComingSoon(TileEntry.UI);
     }
 
