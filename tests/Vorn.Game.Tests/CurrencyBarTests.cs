@@ -29,9 +29,18 @@ public sealed class CurrencyBarTests : IDisposable
 
     private static CurrencyManager Currency => TileEntry.Currency!;
 
+    private static void SetGold(int amount)
+    {
+        var now = Currency.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner);
+        if (amount > now) Currency.AddCurrency(CurrencyType.Gold, amount - now, notify: false, CurrencyManager.PlayerOwner, false, 0);
+        else Assert.True(Currency.TrySpend(CurrencyType.Gold, now - amount, CurrencyManager.PlayerOwner));
+    }
+
     [Fact]
     public void Pending_amounts_show_on_top_of_the_shown_balance_until_Add_counts_them_in()
     {
+        // As a reward popup meets it: the 50 were granted before they fly.
+        SetGold(150);
         var bar = Bar(CurrencyType.Gold);
         bar.SetAmount(100);
 
@@ -48,6 +57,41 @@ public sealed class CurrencyBarTests : IDisposable
 
         Assert.Equal("150", Text(bar));
         Assert.Equal((150, 0), (bar.ShownAmount, bar.PendingAmount));
+    }
+
+    // Steps: "R" the bar takes the stored balance, "P" 30 announced as pending, "A" the landing adds 50,
+    // "S" 120 spent, "G" 200 granted with notice. The bar starts at 100 with 150 stored (50 on their way).
+    [Theory]
+    [InlineData("PPA", 150, 0)]
+    [InlineData("RPA", 150, 0)]
+    [InlineData("PRA", 150, 0)]
+    [InlineData("PPR", 150, 60)]
+    [InlineData("PPRS", 30, 60)]
+    [InlineData("PSA", 30, 0)]
+    [InlineData("PPRG", 350, 60)]
+    [InlineData("AA", 150, 0)]
+    public void The_bar_never_shows_more_than_the_stored_balance_whatever_comes_between_a_flight_and_its_landing(string steps, int shown, int pending)
+    {
+        SetGold(150);
+        var bar = Bar(CurrencyType.Gold);
+        bar.SetAmount(100);
+
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case 'R': bar.Refresh(); break;
+                case 'P': bar.AddPending(30, withEffect: false); break;
+                case 'A': bar.Add(50, withEffect: false); break;
+                case 'S': Assert.True(Currency.TrySpend(CurrencyType.Gold, 120, CurrencyManager.PlayerOwner)); break;
+                case 'G': Currency.AddCurrency(CurrencyType.Gold, 200, notify: true, CurrencyManager.PlayerOwner, false, 0); break;
+            }
+            _game.Frames(30);
+        }
+
+        // The pending part stays announced until a landing counts it in, but never lifts the number past the store.
+        Assert.Equal((shown, pending), (bar.ShownAmount, bar.PendingAmount));
+        Assert.Equal(Currency.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(bar));
     }
 
     [Fact]

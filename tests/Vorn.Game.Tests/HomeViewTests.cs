@@ -196,10 +196,10 @@ public sealed class HomeViewTests : IDisposable
         var view = OpenHome(_game, untilEntered: false);
         _game.Frames(1);
 
-        // With the piggy bank on the bars show the balances: the coins go to the bank and the box's
-        // popup does not fly to the bars. Off, the coins, the box and the ranks' gold are still to come.
-        Assert.Equal(piggyBank ? gold : gold - 20 - 40 - 100, view.GoldBar.ShownAmount);
-        Assert.Equal(piggyBank ? gems : gems - 2, view.GemBar.ShownAmount);
+        // The box's and the ranks' gold and gems are still to come either way; the coins only
+        // without the piggy bank, which took them at the win.
+        Assert.Equal(piggyBank ? gold - 20 - 100 : gold - 20 - 40 - 100, view.GoldBar.ShownAmount);
+        Assert.Equal(gems - 2, view.GemBar.ShownAmount);
         _game.FramesUntil(() => !view.IsEntering, 1200);
         Assert.Equal((gold, gems), (view.GoldBar.ShownAmount, view.GemBar.ShownAmount));
         Assert.Equal(0, view.GoldBar.PendingAmount);

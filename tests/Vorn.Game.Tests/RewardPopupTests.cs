@@ -63,6 +63,9 @@ public sealed class RewardPopupTests : IDisposable
     [InlineData(5, 0)]
     public void The_coin_shower_counts_nine_steps_as_pending_then_lands_on_the_whole_count(int coins, int step)
     {
+        // Granted before the popup opens, as every caller does.
+        Settings.SetInt("currency_1_1", GoldShown + coins);
+        Settings.SetInt("currency_1_2", GemsShown + 3);
         var popup = _game.Open<PopAwardGain>(PopAwardGain.PopupName, Record(true, Item(RewardKind.Gold, coins), Item(RewardKind.Gem, 3)));
         WaitFor(() => popup.ContinueButton.Interactable);
         var before = Balances();
@@ -132,9 +135,9 @@ public sealed class RewardPopupTests : IDisposable
         Assert.False(_game.UI.HasPopup(name));
         Assert.Equal(1, _closed);
         Assert.Equal(before, Balances());
-        var flew = way != Way.NoFlight;
-        Assert.Equal((GemsShown + (flew ? 5 : 0), 0), (_gems.ShownAmount, _gems.PendingAmount));
-        Assert.Equal((GoldShown + (flew && !single ? 40 : 0), 0), (_gold.ShownAmount, _gold.PendingAmount));
+        // However it closed, once the goods have been seen the bars show the stored balances.
+        Assert.Equal((50, 0), (_gems.ShownAmount, _gems.PendingAmount));
+        Assert.Equal((500, 0), (_gold.ShownAmount, _gold.PendingAmount));
     }
 
     [Fact]

@@ -91,6 +91,9 @@ public sealed class UIComponent : FrameworkComponent, IFrameworkUpdate
     public bool IsLoadingUIForm(string assetName) => _loading.Exists(p => p.AssetName == assetName);
     public bool IsLoadingUIForm(int serialId) => _loading.Exists(p => p.SerialId == serialId);
 
+    /// <summary>Whether a form asked for in the group is still being built.</summary>
+    public bool IsLoadingAnyUIForm(string groupName) => _loading.Exists(p => p.Group.Name == groupName);
+
     public bool HasUIForm(string assetName) => _groups.Values.Any(g => g.HasUIForm(assetName));
     public bool HasUIForm(int serialId) => _groups.Values.Any(g => g.HasUIForm(serialId));
 

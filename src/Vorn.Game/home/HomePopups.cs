@@ -49,6 +49,25 @@ public static class HomePopups
             yield return null;
         }
         while (IsOpen(name)) yield return null;
+        yield return WaitUntilNoPopup();
+    }
+
+    /// <summary>
+    /// Waits until no popup is open or on its way, but for those that stand by themselves: what a
+    /// popup opened as it closed (the reward of a purchase, the pictures won) is seen and closed
+    /// before the next popup of the home screen opens over it.
+    /// </summary>
+    public static IEnumerator WaitUntilNoPopup()
+    {
+        while (IsAnyPopupWaiting()) yield return null;
+    }
+
+    public static bool IsAnyPopupWaiting()
+    {
+        if (TileEntry.UI is not { } ui) return false;
+        if (ui.IsLoadingAnyUIForm(UIFormExtension.PopupGroup)) return true;
+        // The ad banner stays up beside the screen rather than wait for the player.
+        return ui.GetUIGroup(UIFormExtension.PopupGroup)?.Forms.Any(static f => f.Logic is not AdBannerStrip) ?? false;
     }
 
     public static bool IsOpen(string name) => TileEntry.UI?.HasPopup(name) ?? false;

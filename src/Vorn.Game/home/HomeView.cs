@@ -247,9 +247,8 @@ public sealed class HomeView : BaseView
 
     public void HideMask() => _mask.SetActive(false);
 
-    /// <summary>The bars of the home view when it is open; for popups that granted without the bars' notice.</summary>
-    public static void RefreshOpenBars() =>
-        (TileEntry.UI?.GetUIForm(Vorn.Procedure.ProcedureHome.MainViewName, UIFormExtension.DefaultGroup)?.Logic as HomeView)?.RefreshCurrencyBars();
+    /// <summary>Every bar on the screen, the home view's among them; for popups that granted without the bars' notice.</summary>
+    public static void RefreshOpenBars() => CurrencyBar.RefreshAll(GameEngine.Current);
 
     /// <summary>Both bars from the stored balances; the pass popup and the offers call it after they change one.</summary>
     public void RefreshCurrencyBars()
@@ -260,9 +259,9 @@ public sealed class HomeView : BaseView
 
     /// <summary>
     /// The balances less what is still to fly in on this visit, so each bar counts up to the true
-    /// balance and never stays below it: the level's coins that were paid as gold, and, with the
-    /// piggy bank off, the chapter box's currencies when the reward popup is there to fly them in.
-    /// With the piggy bank on the bars show the balances, and the box's popup does not fly to them.
+    /// balance and never stays below it: the level's coins that were paid as gold (with the piggy
+    /// bank on they went into the bank), and the jewel ranks' and chapter box's currencies when the
+    /// reward popup is there to fly them in. So a reward shown on home always moves the bars it names.
     /// </summary>
     public void InitCurrencyBars()
     {
@@ -272,7 +271,8 @@ public sealed class HomeView : BaseView
         if (TileEntry.Reward is { } rewards && rewards.GetRewardFlag())
         {
             gold -= PendingLevelCoins().Gold;
-            var flies = !IsPiggyBankEnabled && (TileEntry.UI?.IsPopupRegistered(RewardGetterPopupName) ?? false);
+            // A reward shown on home moves the bars it names, the piggy bank on or off.
+            var flies = TileEntry.UI?.IsPopupRegistered(RewardGetterPopupName) ?? false;
             if (flies && rewards.HasRewardGroup(RewardGroupKind.ActivityJewels))
                 (gold, gems) = DeductRewards(rewards.GetRewardGroup(RewardGroupKind.ActivityJewels), gold, gems);
             if (flies && rewards.HasRewardGroup(RewardGroupKind.ChapterStars))
@@ -433,10 +433,13 @@ public sealed class HomeView : BaseView
         if (TileEntry.Reward is not { } rewards) return;
         if (rewards.HasRewardGroup(RewardGroupKind.LevelCoins))
         {
-            var toBank = PendingLevelCoins().Bank > 0;
+            var (gold, banked) = PendingLevelCoins();
+            var toBank = banked > 0;
             rewards.ClearRewardGroup(RewardGroupKind.LevelCoins);
             if (_textSequence is { IsPlaying: true }) _textSequence.Complete();
             _rewardEffect.StopAll();
+            // The cut coins would have counted in with the last one; the bar never passes the balance.
+            if (gold > 0) _goldBar.Add(gold, withEffect: false);
             // The entry stands on what the bank holds, as the last coin would have left it; else the
             // next visit starts from the amount before these coins and never counts them.
             if (toBank && TileEntry.PiggyBank is { } bank) _deposit.SetAmount(bank.GetStoredCurrency());
@@ -522,7 +525,7 @@ public sealed class HomeView : BaseView
         var group = rewards.GetRewardGroup(RewardGroupKind.ActivityJewels);
         yield return HomePopups.OpenAndWait(PopJewelScoreAward.PopupName, new LevelIndexParams { count = group.Count });
         if (JewelScoreRewards.Presentation(group.Items) is { } shown)
-            yield return HomePopups.OpenAndWait(shown.Popup, new RewardPopupParams { rewards = shown.Rewards, flyToBars = !IsPiggyBankEnabled });
+            yield return HomePopups.OpenAndWait(shown.Popup, new RewardPopupParams { rewards = shown.Rewards });
         rewards.ClearRewardGroup(RewardGroupKind.ActivityJewels);
     }
 
@@ -589,8 +592,6 @@ public sealed class HomeView : BaseView
             {
                 rewards = items,
                 flyFrom = new Vector3(at.X, at.Y, 0),
-                // With the piggy bank on the bars already show the box's gold and gems.
-                flyToBars = !IsPiggyBankEnabled,
             });
         }
         rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
@@ -666,7 +667,6 @@ public sealed class HomeView : BaseView
     private static int ChallengeUnlockLevel =>
         TileEntry.RemoteConfig?.GetInt(ShopComponent.ChallengeUnlockConfigKey, ShopComponent.DefaultChallengeUnlockLevel) ?? ShopComponent.DefaultChallengeUnlockLevel;
 
-    private static bool IsPiggyBankEnabled => TileEntry.PiggyBank?.Enabled ?? false;
 
     private Transform Child(string path) =>
         Transform.Find(path) ?? throw new InvalidOperationException($"The home view needs the child '{path}'.");

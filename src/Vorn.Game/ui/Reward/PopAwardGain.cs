@@ -160,6 +160,9 @@ public sealed class PopAwardGain : BasePopup
     {
         StopEverything();
         base.OnClose(isShutdown, userData);
+        // A flight may have gone to a bar of a popup that closed meanwhile, or into a bar that
+        // had taken the balance already: once the goods have been seen every bar shows the store.
+        if (!isShutdown) CurrencyBar.RefreshAll(Engine);
         _panel = null;
         _flying = false;
         RunOnClosed(ref _params, isShutdown);

@@ -98,12 +98,10 @@ public sealed class CurrencyBar : Component
     /// <summary>The icon's transform: the target reward flights fly to.</summary>
     public Transform GetIconTransform() => _icon.Transform;
 
-    /// <summary>Shows the stored balance at once. What was announced as pending is forgotten, since the balance counts it.</summary>
+    /// <summary>Shows the stored balance at once; what was announced as pending stays announced until <see cref="Add"/> counts it in.</summary>
     public void Refresh()
     {
-        ShownAmount = Currencies.GetCurrency(_currencyType, CurrencyManager.PlayerOwner);
-        // Kept, a pending sum from a flight that was stopped would be added to every later balance.
-        PendingAmount = 0;
+        ShownAmount = Stored;
         ShowAtOnce();
     }
 
@@ -121,21 +119,32 @@ public sealed class CurrencyBar : Component
         LoadIcon();
     }
 
-    /// <summary>Counts the delta in and clears what was pending; with the effect the number counts up and the bar punches.</summary>
+    /// <summary>
+    /// Counts the delta in and clears what was pending; with the effect the number counts up and the
+    /// bar punches. A delta the shown amount already holds (the bar took the balance while the goods
+    /// were on their way) is not counted twice: the bar never rises above the stored balance.
+    /// </summary>
     public void Add(int delta, bool withEffect)
     {
-        ShownAmount += delta;
+        ShownAmount = (int)Math.Min((long)ShownAmount + delta, Math.Max(Ceiling, ShownAmount));
         PendingAmount = 0;
         Show(withEffect);
         if (withEffect) ShowHitEffect();
     }
 
-    /// <summary>Shows an amount on its way on top of the shown balance, which stays as it is.</summary>
+    /// <summary>Shows an amount on its way on top of the shown balance, which stays as it is; never above the stored balance.</summary>
     public void AddPending(int delta, bool withEffect)
     {
         PendingAmount += delta;
         Show(withEffect);
         if (withEffect) ShowHitEffect();
+    }
+
+    /// <summary>Every bar on the screen takes the stored balance: for goods granted without a flight to the bars.</summary>
+    public static void RefreshAll(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var bar in engine.Scene.FindObjectsOfType<CurrencyBar>()) bar.Refresh();
     }
 
     /// <summary>Loads the currency's icon; when it arrives the icon takes it and fits its box.</summary>
@@ -170,9 +179,8 @@ public sealed class CurrencyBar : Component
         if (e is not CurrencyChangedEventArgs changed || changed.Type != _currencyType || changed.Owner != CurrencyManager.PlayerOwner) return;
         var before = DisplayedAmount;
         // The store, not the event, so a later change queued in the same frame is not undone.
-        ShownAmount = Currencies.GetCurrency(_currencyType, CurrencyManager.PlayerOwner);
-        PendingAmount = 0;
-        Show(withEffect: ShownAmount > before);
+        ShownAmount = Stored;
+        Show(withEffect: ShownTotal > before);
     }
 
     /// <summary>The sprite name of a currency's icon; empty for a currency the bar cannot show.</summary>
@@ -222,7 +230,7 @@ public sealed class CurrencyBar : Component
             ShowAtOnce();
             return;
         }
-        CountUp(ShownAmount + PendingAmount);
+        CountUp(ShownTotal);
         Punch();
     }
 
@@ -235,7 +243,7 @@ public sealed class CurrencyBar : Component
     {
         _countUp?.Kill();
         _countUp = null;
-        SetDisplayed(ShownAmount + PendingAmount);
+        SetDisplayed(ShownTotal);
     }
 
     // Real time, so the number settles on its value while the game is paused too.
@@ -261,6 +269,18 @@ public sealed class CurrencyBar : Component
 
     private InvalidOperationException MissingChild(string path) =>
         new($"The currency bar on '{GameObject.Name}' needs the child '{path}'.");
+
+    /// <summary>
+    /// The shown amount and as much of the pending one as the stored balance leaves room for. The
+    /// balance was granted before anything flies, so a pending part beyond it is one already shown:
+    /// the bar took the balance meanwhile, or a flight that was cut never counted its part in.
+    /// </summary>
+    private int ShownTotal => PendingAmount <= 0 ? ShownAmount : (int)(ShownAmount + Math.Min(PendingAmount, Math.Max(0L, (long)Ceiling - ShownAmount)));
+
+    private int Stored => Currencies.GetCurrency(_currencyType, CurrencyManager.PlayerOwner);
+
+    /// <summary>The stored balance a landing may not pass; none without the currency manager.</summary>
+    private long Ceiling => TileEntry.Currency?.GetCurrency(_currencyType, CurrencyManager.PlayerOwner) ?? long.MaxValue;
 
     private static CurrencyManager Currencies =>
         TileEntry.Currency ?? throw new InvalidOperationException("The currency manager is not available.");

@@ -103,7 +103,7 @@ public sealed class FlyObjectEffect : Component
             t.Position3 = start;
             t.GameObject.SetActive(true);
             var jitter = new Vector2(random.Range(-JitterRange, JitterRange), random.Range(-JitterRange, JitterRange)) * DesignUnit;
-            burst.Jitters[i] = Engine.Tweens.Move(t, Flat(start) + jitter, JitterSeconds);
+            Engine.Tweens.Move(t, Flat(start) + jitter, JitterSeconds);
         }
         var wait = new WaitForSeconds(LaunchInterval);
         for (var i = 0; i < count; i++)
@@ -134,8 +134,7 @@ public sealed class FlyObjectEffect : Component
     {
         if (burst.Slots[index] is not { } item) return;
         var t = item.Transform;
-        // Left running, the jitter would keep pulling the object back towards the start.
-        burst.Jitters[index]?.Kill();
+        // The jitter may still run for a moment; the later move takes over and lands on the target.
         Engine.Tweens.Move(t, Flat(target), BurstFlightSeconds).SetEase(Ease.InBack)
             .OnStart(() => onStepStart?.Invoke(isLast))
             .OnComplete(() =>
@@ -191,7 +190,6 @@ public sealed class FlyObjectEffect : Component
     private sealed class Burst(int count)
     {
         public readonly FlyObject?[] Slots = new FlyObject?[count];
-        public readonly Tween?[] Jitters = new Tween?[count];
         public bool Stopped;
     }
 }
