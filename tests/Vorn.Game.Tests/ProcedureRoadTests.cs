@@ -90,6 +90,28 @@ public sealed class ProcedureRoadTests : IDisposable
         Until<ProcedureHome>();
     }
 
+    // Frames from entering the level to its end: before the build starts, while its tiles arrive, built.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(22)]
+    [InlineData(40)]
+    [InlineData(400)]
+    public void A_level_that_ends_hides_its_board_whatever_stage_the_build_is_in(int frames)
+    {
+        Until<ProcedureHome>();
+        Settle();
+        StartLevelFromHome();
+        Until<PlayGame>();
+        _game.Frames(frames);
+
+        TileEntry.Level!.Win();
+        Until<GameEnd>(10);
+        _game.Frames(120);
+
+        Assert.Empty(_game.Engine.Scene.FindObjectsOfType<BlockEntity>());
+        Assert.Empty(_game.Engine.Scene.FindObjectsOfType<TileLayerEntity>());
+    }
+
     [Theory]
     [InlineData(LevelEndState.Lost, PlayGame.RevivePopup)]
     [InlineData(LevelEndState.TimeOut, PlayGame.ReviveForTimeOutPopup)]

@@ -325,20 +325,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     /// <summary>Removes the whole board and empties the bar.</summary>
     public void ClearLevel()
     {
-        var entities = TileEntry.Entity;
-        // A build cleared before its tiles arrived must not have them turn up on the next board.
-        Engine.Routines.Stop(_prefill);
-        _prefill = null;
-        if (entities != null)
-        {
-            // Every contact goes with the board, so none is ended tile by tile (each end would
-            // uncover a neighbour that is about to go too).
-            foreach (var data in _blockDatas)
-                if (entities.GetEntity(data.Id) is BlockEntity tile) tile.Physics.DropContacts();
-            foreach (var layer in _layerDatas) Hide(entities, layer.Id);
-            foreach (var data in _blockDatas) Hide(entities, data.Id);
-            foreach (var id in _prefillIds) Hide(entities, id);
-        }
+        HideBoard();
         _prefillIds.Clear();
         CloseGuide();
         UnmarkGuideTiles();
@@ -353,6 +340,25 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         _flyingTiles.Clear();
         if (Bar.Clear()) Engine.Routines.Start(this, LayoutRoutine());
         TileEntry.Event?.Fire(this, TileDataEventArgs.Create(null));
+    }
+
+    /// <summary>
+    /// Takes every tile and layer off the screen, those shown and those still on their way, and
+    /// stops the build; the level's records stay until the next board clears them.
+    /// </summary>
+    public void HideBoard()
+    {
+        // A build cleared before its tiles arrived must not have them turn up on the next board.
+        Engine.Routines.Stop(_prefill);
+        _prefill = null;
+        if (TileEntry.Entity is not { } entities) return;
+        // Every contact goes with the board, so none is ended tile by tile (each end would
+        // uncover a neighbour that is about to go too).
+        foreach (var data in _blockDatas)
+            if (entities.GetEntity(data.Id) is BlockEntity tile) tile.Physics.DropContacts();
+        foreach (var layer in _layerDatas) Hide(entities, layer.Id);
+        foreach (var data in _blockDatas) Hide(entities, data.Id);
+        foreach (var id in _prefillIds) Hide(entities, id);
     }
 
     private static void Hide(EntityComponent entities, int id)

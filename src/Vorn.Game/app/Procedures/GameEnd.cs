@@ -14,6 +14,9 @@ public sealed class GameEnd : ProcedureBase
     protected override void OnEnter(Fsm<ProcedureComponent> fsm)
     {
         _procedureOwner = fsm;
+        // The result stands on its own: a board still being built (a debug win, a loss mid-build)
+        // would go on showing tiles, whose upper layers draw above the popups.
+        fsm.Owner.Engine.Scene.FindObjectOfType<GamePlayController>()?.HideBoard();
         var level = TileEntry.Level!;
         var popup = level.IsWon ? GameWinPopup : GameFailedPopup;
         if (!TileEntry.UI!.IsPopupRegistered(popup))
