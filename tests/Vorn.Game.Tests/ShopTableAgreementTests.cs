@@ -60,7 +60,8 @@ public sealed class ShopTableAgreementTests : IDisposable
     public void The_products_the_rules_name_are_what_the_rules_expect(int id, string name, StoreProductKind kind, string unit)
     {
         var product = Products()[id];
-        Assert.Equal((name, kind, unit), (product.ProductName, product.Kind, product.PlanUnit));
+        // No plan starts with free days, whatever the table's trial column holds.
+        Assert.Equal((name, kind, unit, 0), (product.ProductName, product.Kind, product.PlanUnit, product.TrialDays));
     }
 
     [Theory]

@@ -117,8 +117,8 @@ public sealed class SubscriptionPopupTests : IDisposable
         Assert.Equal(gold + 150, Gold);
         CloseAll();
 
-        // The trial and the paid week have run out: the plan is offered again and no bonus is paid.
-        _now = _now.AddDays(12);
+        // The paid week has run out: the plan is offered again and no bonus is paid.
+        _now = _now.AddDays(8);
         popup = Open();
         Assert.False(BonusShown);
         Assert.Equal(gold + 150, Gold);

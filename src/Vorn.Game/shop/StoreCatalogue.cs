@@ -19,8 +19,9 @@ public static class StoreCatalogue
         };
         if (!(row.ProductPrice > 0) || float.IsInfinity(row.ProductPrice))
             throw new InvalidDataException($"Product {row.Id} ('{row.ProductName}') has no price above 0.");
-        return new StoreProduct(row.Id, row.ProductName, kind, row.ProductPrice,
-            kind == StoreProductKind.Subscription ? row.UnitName : "", kind == StoreProductKind.Subscription ? row.FreeTrialPeriod : 0);
+        // The table's FreeTrialPeriod is not the game's to read: no plan starts with free days the
+        // subscription popup would have to tell of.
+        return new StoreProduct(row.Id, row.ProductName, kind, row.ProductPrice, kind == StoreProductKind.Subscription ? row.UnitName : "");
     }
 
     /// <summary>The automatic answer a setting asks for; anything else shows the card.</summary>
