@@ -117,6 +117,24 @@ public sealed class WinPopupTests : IDisposable
         });
     }
 
+    [Fact]
+    public void A_challenge_win_closes_its_panel_up_round_continue_and_a_main_line_win_opens_it_out_again()
+    {
+        static float Height(PopPlaySuccess popup) => popup.Transform.Find("Container")!.Size.Y;
+
+        var challenge = OpenWin(LevelManager.ChallengeLevelType, 9, 0);
+        var shortPanel = Height(challenge);
+        // Continue stands in the panel's body, below the title banner and above the bottom edge.
+        var y = challenge.ContinueButton.Transform.AnchoredPosition.Y + challenge.ButtonRow.Transform.AnchoredPosition.Y;
+        Assert.InRange(y + challenge.ContinueButton.Transform.Size.Y / 2, -shortPanel / 2, shortPanel / 2 - PopupFrame.BannerHeight / 2);
+        Assert.InRange(y - challenge.ContinueButton.Transform.Size.Y / 2, -shortPanel / 2, shortPanel / 2);
+        _game.UI.CloseUIForm(challenge.UIForm);
+        _game.RunFor(0.5);
+
+        var main = OpenWin(LevelManager.MainLineLevelType, 4, 1);
+        Assert.True(Height(main) > shortPanel + ItemWinAward.CellSize.Y, "the rewards have no room");
+    }
+
     // Piggy: Off, or on with that many coins already saved. The base coins were paid at the win;
     // the popup adds two more times them, into the bank while it is on and has room.
     [Theory]

@@ -34,6 +34,10 @@ public sealed class PopPlaySuccess : BasePopup
     private const float VibrationGap = 0.2f;
 
     private static readonly Vector2 PanelSize = new(940, 1120);
+    private static readonly Vector2 ChallengePanelSize = new(940, 560);
+    private const float ButtonsY = -240;
+    // Continue sits 160 below the row's centre: here it stands in the middle of the short panel's body.
+    private const float ChallengeButtonsY = 110;
     private static readonly Vector2 SecondCellPosition = new(170, 0);
 
     private GameWinPopupParams? _params;
@@ -121,6 +125,7 @@ public sealed class PopPlaySuccess : BasePopup
         ResultLayout.ShowMarks(_multiplyButton, levels.HasPrivilege(PrivilegeType.Free3xLevelCoins));
         _buttons.SetActive(true);
         _rewardPanel.SetActive(!challenge);
+        FitPanel(challenge);
         if (challenge) _piggySwitch.GameObject.SetActive(false);
         else
         {
@@ -266,6 +271,19 @@ public sealed class PopPlaySuccess : BasePopup
         _multiplierTarget = Camera.ScreenToLocalPoint(_container, screen);
     }
 
+    /// <summary>
+    /// A challenge level pays nothing here: the panel closes up round the burst, the title and
+    /// continue rather than leave the rewards' room empty.
+    /// </summary>
+    private void FitPanel(bool challenge)
+    {
+        var size = challenge ? ChallengePanelSize : PanelSize;
+        _container.Size = size;
+        if (_container.Find("Banner") is { } banner) banner.AnchoredPosition = new Vector2(0, size.Y / 2 - 6);
+        _winBurst.Transform.AnchoredPosition = new Vector2(0, size.Y / 2 - 6);
+        _buttons.Transform.AnchoredPosition = new Vector2(0, challenge ? ChallengeButtonsY : ButtonsY);
+    }
+
     private void BuildBurst(GameObject panel)
     {
         _winBurst = WinBurst.Create(panel, "WinEffect");
@@ -296,7 +314,7 @@ public sealed class PopPlaySuccess : BasePopup
     {
         _buttons = panel.CreateChild("Buttons");
         _buttons.Transform.Size = new Vector2(PanelSize.X, 560);
-        _buttons.Transform.AnchoredPosition = new Vector2(0, -240);
+        _buttons.Transform.AnchoredPosition = new Vector2(0, ButtonsY);
         _multiplyButton = ResultLayout.MarkedButton(_buttons, "MultiGetButton", ButtonStyle.Orange, "", new Vector2(540, 160));
         _multiplyButton.Transform.AnchoredPosition = new Vector2(-75, 190);
         _multiplyLabel = ResultLayout.Caption(_multiplyButton);

@@ -23,7 +23,7 @@ public sealed class PopupFrame
     public const float MessageFontSize = 46;
     public const float CaptionFontSize = 58;
 
-    private const float BannerHeight = 168;
+    public const float BannerHeight = 168;
     private const float CloseSize = 120;
     private const float ShadowDrop = 5;
 
