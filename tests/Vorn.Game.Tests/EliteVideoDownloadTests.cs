@@ -246,4 +246,34 @@ public sealed class EliteVideoDownloadTests : IDisposable
         Assert.Equal([(1, true, false)], _ends);
         Assert.Empty(_server!.Paths);
     }
+
+    [Fact]
+    public void A_silent_server_is_given_up_after_one_timeout_not_after_every_retry()
+    {
+        Serve((_, _, bytes) => new ServedAnswer(200, bytes, Hold: true));
+        Videos.DownloadVideo(First);
+        Run(() => _ends.Count > 0);
+
+        Assert.Equal([(1, true, false)], _ends);
+        Assert.Equal(1, Requests("videos/elite_001.dat"));
+        Assert.Equal(0, Videos.PendingCount);
+        Assert.Contains(Log.Recent, l => l.Contains(DownloadComponent.SilenceMessage));
+    }
+
+    [Fact]
+    public void Partial_files_a_stopped_run_left_are_removed_at_the_next_start_and_whole_files_stay()
+    {
+        var partials = new[] { Path.Combine(VideosFolder, "elite_001.dat.download"), Path.Combine(VideosFolder, "coverimg", "cover_001.dat.download") };
+        var whole = Path.Combine(VideosFolder, "elite_001.mp4");
+        foreach (var file in partials.Append(whole))
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, [1, 2, 3]);
+        }
+
+        Videos.Init();
+
+        Assert.All(partials, f => Assert.False(File.Exists(f), f));
+        Assert.True(File.Exists(whole));
+    }
 }

@@ -245,6 +245,64 @@ public sealed class EliteVideoPopupTests : IDisposable
         Assert.False(TileEntry.Setting!.HasSetting(EliteVideoRules.SavedKey(1)));
     }
 
+    /// <summary>Video 1's file, damaged as a full disk or a stray write leaves it.</summary>
+    private void DamageVideoFile(string damage)
+    {
+        var file = VideoPaths.VideoFile(_game.DataPath, "elite_001")!;
+        var whole = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, damage == "truncated" ? whole[..(whole.Length / 2)] : new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(b => (byte)b).ToArray(), whole.Length));
+    }
+
+    private void DownloadFirstVideo()
+    {
+        _game.Serve();
+        var video = EliteVideoTestGame.Videos.FindVideo(1)!;
+        EliteVideoTestGame.Videos.DownloadVideo(video);
+        _game.Until(() => EliteVideoTestGame.Videos.IsVideoDownloaded(video));
+    }
+
+    [Theory]
+    [InlineData("random bytes", true)]
+    [InlineData("truncated", true)]
+    [InlineData("random bytes", false)]
+    public void A_damaged_video_file_is_written_afresh_from_its_bundle_or_downloaded_again_by_the_retry(string damage, bool bundleWhole)
+    {
+        DownloadFirstVideo();
+        DamageVideoFile(damage);
+        if (!bundleWhole) File.WriteAllBytes(Path.Combine(_game.DataPath, EliteVideoTestGame.VideoBundleFile), [9, 9, 9]);
+        var requests = _game.VideoRequests;
+        var player = _game.Open<EliteVideoPlayPopup>(EliteVideoPlayPopup.PopupName, EliteVideoTestGame.Package(95, [1]));
+        var page = player.PageAt(0)!;
+        _game.Until(() => page.ErrorNotice.ActiveSelf);
+
+        page.Retry();
+        _game.Until(() => page.Player.FrameIndex >= 3);
+
+        Assert.False(page.ErrorNotice.ActiveSelf);
+        Assert.Equal(requests + (bundleWhole ? 0 : 1), _game.VideoRequests);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Repository.Assets, "Videos", "elite_001.mp4")), File.ReadAllBytes(VideoPaths.VideoFile(_game.DataPath, "elite_001")!));
+    }
+
+    [Theory]
+    [InlineData("random bytes")]
+    [InlineData("truncated")]
+    public void A_video_file_that_does_not_decode_is_not_saved_and_costs_nothing(string damage)
+    {
+        _game.PlaceVideoFile();
+        DamageVideoFile(damage);
+        EliteVideoTestGame.SetGems(50);
+        var player = _game.Open<EliteVideoPlayPopup>(EliteVideoPlayPopup.PopupName, EliteVideoTestGame.Package(96, [1], firstPrice: 30));
+
+        player.OnSaveBtnClicked();
+        _game.Until(() => _game.Tip != null);
+
+        Assert.Equal(Text(EliteVideoTexts.SaveFailed), _game.Tip);
+        Assert.Equal(50, EliteVideoTestGame.Gems);
+        Assert.False(TileEntry.Setting!.HasSetting(EliteVideoRules.SavedKey(1)));
+        Assert.False(Directory.Exists(_game.AlbumFolder) && Directory.EnumerateFiles(_game.AlbumFolder).Any());
+        Assert.False(player.IsSaving);
+    }
+
     [Fact]
     public void A_given_up_download_shows_the_error_and_retry_really_downloads_again_until_the_player_opens()
     {

@@ -8,15 +8,19 @@ namespace Vorn.Game.Tests;
 /// <summary>A level file that cannot be loaded on the very first start ends on a message with a retry, never on a stuck loading page.</summary>
 public sealed class LevelLoadFailureRoadTests : IDisposable
 {
-    private readonly GameFixture _game = new(flow: true, beforeBoot: engine =>
-    {
-        // The first level points at a file the game does not have, as a damaged install would.
-        var settings = new SettingsFile(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName));
-        settings.SetInt(ProgressKeys.RealLevel(1, 1), 99999);
-        settings.Save();
-    });
+    private const string FirstLevelFile = "Levels/Main/Level_1.bytes";
 
-    public void Dispose() => _game.Dispose();
+    // The first level's file is damaged, as in a damaged install.
+    private readonly AssetsWith _assets = new(FirstLevelFile, [1, 2, 3]);
+    private readonly GameFixture _game;
+
+    public LevelLoadFailureRoadTests() => _game = new GameFixture(flow: true, assetsPath: _assets.Folder);
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _assets.Dispose();
+    }
 
     private static PopRetry? Retry => TileEntry.UI?.GetPopup(PopRetry.PopupName) as PopRetry;
 
@@ -29,7 +33,7 @@ public sealed class LevelLoadFailureRoadTests : IDisposable
         Assert.False(TileEntry.Setting!.HasSetting(Initialize.FirstStartKey));
         Assert.Contains(Log.Recent, l => l.Contains("first level could not be loaded"));
 
-        TileEntry.Setting.SetInt(ProgressKeys.RealLevel(1, 1), 1);
+        File.Copy(Path.Combine(GameFixture.AssetsFolder, FirstLevelFile), Path.Combine(_assets.Folder, FirstLevelFile), overwrite: true);
         Retry!.Retry();
         _game.FramesUntil(() => TileEntry.Procedure!.CurrentProcedure is PlayGame, 600);
 

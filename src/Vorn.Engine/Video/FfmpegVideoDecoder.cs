@@ -58,6 +58,26 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
 
     public bool TryTakeFrame(out byte[] frame) => _frames.TryTake(out frame!);
 
+    /// <summary>
+    /// Reads the whole file through ffmpeg, keeping no picture: null when all of it decodes, else
+    /// why not. It blocks until ffmpeg is through; call it off the main thread.
+    /// </summary>
+    public static string? CheckWhole(string path)
+    {
+        var checker = new FfmpegVideoDecoder(path, 1, 1);
+        try
+        {
+            checker.Probe();
+            var (exit, errors) = checker.RunToEnd(["-nostdin", "-v", "error", "-i", checker._path, "-f", "null", "-"]);
+            if (exit == 0 && errors.Length == 0) return null;
+            return errors.Length > 0 ? errors : $"ffmpeg ended with code {exit}";
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return ex.Message;
+        }
+    }
+
     public void ReturnFrame(byte[] frame)
     {
         if (frame.Length == _width * _height * 4) _spare.Add(frame);

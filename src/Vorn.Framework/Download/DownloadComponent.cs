@@ -29,6 +29,9 @@ public sealed class DownloadComponent : FrameworkComponent
 {
     public const string PartialSuffix = ".download";
 
+    /// <summary>How a failure begins when the server stayed silent past <see cref="Timeout"/>.</summary>
+    public const string SilenceMessage = "the server was silent";
+
     private const int BufferSize = 64 * 1024;
     private static readonly TimeSpan ProgressInterval = TimeSpan.FromMilliseconds(100);
     private static readonly HttpClient Client = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
@@ -37,6 +40,9 @@ public sealed class DownloadComponent : FrameworkComponent
     private SemaphoreSlim _gate = new(2);
     private int _maxConcurrent = 2;
     private int _nextSerial;
+
+    // The targets of the downloads running now, on the main thread: their partial files are in use.
+    private readonly HashSet<string> _running = new(StringComparer.Ordinal);
 
     /// <summary>The longest the server may stay silent, waiting for the answer or between two reads.</summary>
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
@@ -56,6 +62,9 @@ public sealed class DownloadComponent : FrameworkComponent
     /// <summary>The whole time a transfer of <paramref name="length"/> bytes may take.</summary>
     public static TimeSpan Deadline(long length, TimeSpan allowance, int minimumBytesPerSecond) =>
         allowance + TimeSpan.FromSeconds((double)Math.Max(0, length) / Math.Max(1, minimumBytesPerSecond));
+
+    /// <summary>The failure was the server's silence: asking again at once is unlikely to fare better.</summary>
+    public static bool IsSilence(string error) => error.StartsWith(SilenceMessage, StringComparison.Ordinal);
 
     /// <summary>Downloads that run at the same time; the others wait their turn.</summary>
     public int MaxConcurrent
@@ -92,6 +101,7 @@ public sealed class DownloadComponent : FrameworkComponent
             return serial;
         }
         RunningCount++;
+        _running.Add(fullPath!);
         var job = new Job(serial, fullPath!, uri, new Uri(uri), expectedLength, expectedHashCode, callbacks, userData,
             Deadline(expectedLength, DeadlineAllowance, MinimumBytesPerSecond), Clock);
         _ = Task.Run(() => RunAsync(job, queue, _gate, Timeout, _shutdown.Token));
@@ -99,6 +109,27 @@ public sealed class DownloadComponent : FrameworkComponent
     }
 
     protected override void OnDestroyed() => _shutdown.Cancel();
+
+    /// <summary>
+    /// Removes the partial files under <paramref name="folder"/> (inside the data folder) that no
+    /// running download writes: what a stopped run left behind, never whole. Returns how many went.
+    /// </summary>
+    public int RemovePartialFiles(string folder)
+    {
+        if (CheckTarget(folder, out var full) != null || !Directory.Exists(full)) return 0;
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(full!, "*" + PartialSuffix, SearchOption.AllDirectories))
+                if (!_running.Contains(file[..^PartialSuffix.Length]) && TryDelete(file)) removed++;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Download", $"'{folder}' could not be searched for partial downloads: {ex.Message}");
+        }
+        if (removed > 0) Log.Info("Download", $"Removed {removed} partial downloads a stopped run left in '{folder}'.");
+        return removed;
+    }
 
     private sealed record Job(int Serial, string Path, string Uri, Uri Address, long ExpectedLength, int ExpectedHashCode, DownloadCallbacks Callbacks, object? UserData,
         TimeSpan Deadline, Func<double> Clock);
@@ -115,7 +146,7 @@ public sealed class DownloadComponent : FrameworkComponent
             finally { gate.Release(); }
         }
         catch (OperationCanceledException) when (shutdown.IsCancellationRequested) { error = "the game is shutting down"; }
-        catch (OperationCanceledException) { error = $"the server was silent for {timeout.TotalSeconds:0.#} s"; }
+        catch (OperationCanceledException) { error = $"{SilenceMessage} for {timeout.TotalSeconds:0.#} s"; }
         catch (DownloadException ex) { error = ex.Message; }
         catch (HttpRequestException ex) { error = ex.Message; }
         catch (IOException ex) { error = ex.Message; }
@@ -126,6 +157,7 @@ public sealed class DownloadComponent : FrameworkComponent
         queue.Post(() =>
         {
             RunningCount--;
+            _running.Remove(job.Path);
             if (error == null) job.Callbacks.Success(job.Serial, job.Path, job.Uri, length, job.UserData);
             else
             {
@@ -206,10 +238,18 @@ public sealed class DownloadComponent : FrameworkComponent
             ? null
             : "not an http or https address";
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning("Download", $"Could not remove '{path}': {ex.Message}"); }
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Download", $"Could not remove '{path}': {ex.Message}");
+            return false;
+        }
     }
 
     private sealed class DownloadException(string message) : Exception(message);

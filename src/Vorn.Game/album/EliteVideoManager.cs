@@ -23,6 +23,12 @@ public sealed class EliteVideoManager
     // The covers written from their bundles in this process, by lower-case key: their image files.
     private readonly Dictionary<string, string> _loadedCovers = new(StringComparer.Ordinal);
 
+    // Videos whose file was written afresh from their bundle in this process, since their last download.
+    private readonly HashSet<string> _rewritten = new(StringComparer.Ordinal);
+
+    /// <summary>Whether a video file decodes whole: null when it does, else why not. Runs on a worker; tests put their own.</summary>
+    internal Func<string, string?> VideoFileCheck { get; set; } = FfmpegVideoDecoder.CheckWhole;
+
     /// <summary>Real seconds between a failed attempt and its retry.</summary>
     public float RetryDelaySeconds { get; set; } = 5f;
 
@@ -35,6 +41,7 @@ public sealed class EliteVideoManager
     public void Init()
     {
         _videos.Clear();
+        TileEntry.Download?.RemovePartialFiles(VideoPaths.VideosFolder(DataPath));
         var rows = TileEntry.DataTable?.GetDataTable<VideoConfig>()?.GetAllDataRows();
         if (rows == null)
         {
@@ -92,6 +99,62 @@ public sealed class EliteVideoManager
             return;
         }
         callback(path);
+    }
+
+    /// <summary>
+    /// A video whose file does not play: the file goes and is written afresh from its bundle; when
+    /// that was done before without help, or the bundle does not open, the bundle is downloaded
+    /// again. True when a fresh file is there now; false while (or when) the download runs.
+    /// </summary>
+    public bool RepairVideo(DownloadItem video)
+    {
+        ArgumentNullException.ThrowIfNull(video);
+        var key = VideoKey(video);
+        if (VideoPaths.VideoFile(DataPath, video.Name) is { } file) TryDelete(file);
+        if (_rewritten.Add(key) && ExtractVideo(video) == null)
+        {
+            Log.Warning(LogTag, $"The file of video {video.Id} does not play; it is written afresh from its bundle.");
+            return true;
+        }
+        _rewritten.Remove(key);
+        Settings.RemoveSetting(key);
+        if (VideoPaths.BundleFile(DataPath, VideoNames.VideoBundle(video.Name)) is { } bundle) TryDelete(bundle);
+        Log.Warning(LogTag, $"The file of video {video.Id} does not play, and its bundle gives no better one; the bundle is downloaded again.");
+        DownloadVideo(video);
+        return false;
+    }
+
+    /// <summary>
+    /// Reads the video's file whole on a worker and tells <paramref name="onChecked"/> on the main
+    /// thread whether it decodes. A file that does not is repaired (<see cref="RepairVideo"/>).
+    /// </summary>
+    public void CheckVideoFile(DownloadItem video, Action<bool> onChecked)
+    {
+        ArgumentNullException.ThrowIfNull(video);
+        ArgumentNullException.ThrowIfNull(onChecked);
+        var queue = GameEngine.Current.MainThread;
+        var path = VideoPaths.VideoFile(DataPath, video.Name);
+        if (path == null || !File.Exists(path))
+        {
+            queue.Post(() => onChecked(false));
+            return;
+        }
+        var check = VideoFileCheck;
+        _ = Task.Run(() =>
+        {
+            string? fault;
+            try { fault = check(path); }
+            catch (Exception ex) when (ex is not OutOfMemoryException) { fault = ex.Message; }
+            queue.Post(() =>
+            {
+                if (fault != null)
+                {
+                    Log.Warning(LogTag, $"The file of video {video.Id} does not decode: {fault}.");
+                    RepairVideo(video);
+                }
+                onChecked(fault == null);
+            });
+        });
     }
 
     /// <summary>
@@ -197,13 +260,15 @@ public sealed class EliteVideoManager
         }
         Settings.SetInt(entry.Key, 1);
         _downloadTasks.Remove(entry.Key);
+        _rewritten.Remove(entry.Key);
         Fire(entry, true);
     }
 
     private void OnDownloadFailure(int serial, string path, string uri, string error, object? userData)
     {
         if (userData is not BundleEntry entry || !_downloadTasks.ContainsKey(entry.Key)) return;
-        if (entry.RetryCount >= MaxRetries)
+        // A silent server has already kept the player waiting a whole timeout; they are told now and may retry.
+        if (entry.RetryCount >= MaxRetries || DownloadComponent.IsSilence(error))
         {
             _downloadTasks.Remove(entry.Key);
             GiveUp(entry, $"{error} (after {entry.RetryCount + 1} attempts)");

@@ -8,8 +8,8 @@ namespace Vorn.GameCore;
 /// <summary>
 /// The player of a package: one video a page, arrows and a swipe between pages, a dot for each
 /// video and a counter. The page in view plays, the one left behind pauses. The current video can
-/// be saved to the gallery: the first save costs its price in gems, paid only once the gallery
-/// has the file; later saves are free. Closing stops every page and gives their textures back.
+/// be saved to the gallery once its file is found to decode: the first save costs its price in
+/// gems, paid only once the gallery has the file; later saves are free. Closing stops every page and gives their textures back.
 /// </summary>
 public sealed class EliteVideoPlayPopup : BasePopup
 {
@@ -119,18 +119,32 @@ public sealed class EliteVideoPlayPopup : BasePopup
     }
 
     /// <summary>
-    /// Copies the video's file into the gallery. Gems are taken and the video marked saved only
-    /// when the gallery reports the file saved; a missing file or a failed save says so and costs nothing.
+    /// Copies the video's file into the gallery once it is read whole and found to decode. Gems are
+    /// taken and the video marked saved only when the gallery reports the file saved; a missing
+    /// file, one that does not decode (it is then mended) or a failed save says so and costs nothing.
     /// </summary>
     public void SaveVideo(DownloadItem video, int cost)
     {
         var path = VideoPaths.VideoFile(Engine.Facts.DataPath, video.Name);
-        if (path == null || !File.Exists(path))
+        if (path == null || !File.Exists(path) || TileEntry.EliteVideo is not { } videos)
         {
             Tip(EliteVideoTexts.SaveFailed);
             return;
         }
         _saving = true;
+        videos.CheckVideoFile(video, decodes =>
+        {
+            if (decodes) CopyToGallery(video, cost, path);
+            else
+            {
+                _saving = false;
+                Tip(EliteVideoTexts.SaveFailed);
+            }
+        });
+    }
+
+    private void CopyToGallery(DownloadItem video, int cost, string path)
+    {
         var unix = TileEntry.Time?.GetUnixTime(true) ?? DateTimeOffset.UtcNow.ToUnixTimeSeconds();
         GalleryAccess.Gallery.SaveVideo(path, Engine.Facts.ProductName, EliteVideoRules.GalleryFileName(video.Name, unix), (saved, _) =>
         {

@@ -6,7 +6,8 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// One page of the player: the video drawn into a temporary render texture, its cover shown
-/// until the video has started, and, when the file cannot be played, a message with a retry.
+/// until the video has started, and, when the file cannot be played, a message with a retry that
+/// mends the file (written afresh from its bundle, or downloaded again) before it plays once more.
 /// The render texture is taken when the page is bound and given back by <see cref="Release"/>.
 /// </summary>
 public sealed class VideoDisplayItem : Component
@@ -25,6 +26,8 @@ public sealed class VideoDisplayItem : Component
     private DownloadItem? _item;
     private Action? _onFinished;
     private bool _initialised;
+    private bool _playAfterDownload;
+    private GameEventListener? _downloads;
 
     public VideoPlayer Player => _videoPlayer;
     public Image Placeholder => _placeholder;
@@ -32,6 +35,9 @@ public sealed class VideoDisplayItem : Component
     public GameObject ErrorNotice => _error;
     public DownloadItem? Video => _item;
     public bool Prepared => _prepared;
+
+    /// <summary>The page waits for its video's bundle, downloaded again after its file did not play.</summary>
+    public bool IsAwaitingDownload => _downloads?.IsSubscribed ?? false;
     public int Index { get; private set; } = -1;
 
     public static VideoDisplayItem Create(GameObject parent, Vector2 size)
@@ -86,6 +92,7 @@ public sealed class VideoDisplayItem : Component
     /// <summary>Shows a video: its cover until it starts; the file, when on the device, is prepared.</summary>
     public void Bind(DownloadItem video, int index)
     {
+        _downloads?.Unsubscribe();
         _item = video;
         Index = index;
         _prepared = false;
@@ -122,6 +129,7 @@ public sealed class VideoDisplayItem : Component
     /// <summary>Stops decoding and gives the render texture back; a later bind takes one again.</summary>
     public void Release()
     {
+        _downloads?.Unsubscribe();
         Engine.Timers.Cancel(this, HideCall);
         _videoPlayer.Stop();
         _prepared = false;
@@ -131,16 +139,47 @@ public sealed class VideoDisplayItem : Component
         _video.Texture = null;
     }
 
-    /// <summary>The file is read again; playing resumes if it was asked for.</summary>
+    /// <summary>
+    /// The file that did not play is mended and read again; playing resumes if it was asked for.
+    /// While its bundle downloads again the page shows its cover, and the error once more if that fails.
+    /// </summary>
     public void Retry()
     {
         if (_item == null) return;
         var play = _playRequested || _videoPlayer.IsPlaying;
+        if (TileEntry.EliteVideo is { } videos && !videos.RepairVideo(_item))
+        {
+            _error.SetActive(false);
+            _playAfterDownload = play;
+            _downloads ??= new GameEventListener(VideoDownloadEventArgs.EventId, OnVideoDownloaded);
+            _downloads.Subscribe();
+            // A download that could not even start (offline) has told its end already.
+            if (!videos.IsVideoDownloading(_item) && !videos.IsVideoDownloaded(_item)) OnDownloadEnded(false);
+            return;
+        }
         Bind(_item, Index);
         if (play) Play();
     }
 
     protected override void OnDestroy() => Release();
+
+    private void OnVideoDownloaded(object? sender, Vorn.Framework.GameEventArgs e)
+    {
+        if (e is VideoDownloadEventArgs { IsVideo: true } args && args.ResourceId == _item?.Id) OnDownloadEnded(args.Success);
+    }
+
+    private void OnDownloadEnded(bool success)
+    {
+        _downloads?.Unsubscribe();
+        if (_item == null) return;
+        if (!success)
+        {
+            _error.SetActive(true);
+            return;
+        }
+        Bind(_item, Index);
+        if (_playAfterDownload) Play();
+    }
 
     private void ShowCover(Texture cover)
     {

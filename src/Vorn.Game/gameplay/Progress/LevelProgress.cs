@@ -47,6 +47,7 @@ public sealed class LevelProgress
         SpecialLevelDiamondCost = _global.SpecialLevelDiamondCost;
         UnlockLevelMultipleRewardInSettle = _global.UnlockLevelMultipleRewardInSettle;
         InitProgressKeys();
+        MendProgress();
         if (GetCurrentLevel() == 1) AssignLevelPicture(1, MainLineLevelType, PictureState.Downloaded, false);
         InitChallenge();
     }
@@ -69,6 +70,59 @@ public sealed class LevelProgress
             RealChapterId = 1, StartLevelId = 1, RealStartLevelId = 1, EndLevelId = first.LevelCount, RealEndLevelId = first.LevelCount,
         });
     }
+
+    /// <summary>
+    /// Stored progress that cannot be played is mended as missing progress is: an unusable chapter
+    /// mapping up to the current chapter is made afresh; a current level beyond its chapter makes
+    /// the furthest stored chapter that holds it current; a current level whose file is none of the
+    /// level files plays the file its chapter gives it. Each mend is logged.
+    /// </summary>
+    private void MendProgress()
+    {
+        var current = GetCurrentChapter();
+        ChapterData? chapter = null;
+        for (var displayed = 1; displayed <= current; displayed++)
+        {
+            var firstLevel = chapter == null ? 1 : chapter.EndLevelId + 1;
+            var data = UsableChapter(displayed, firstLevel, out var fault);
+            if (data == null)
+            {
+                data = MapChapter(displayed, firstLevel);
+                Log.Warning(LogTag, $"The mapping of chapter {displayed} cannot be used ({fault}); it is made afresh onto row {data.RealChapterId}, levels {data.StartLevelId}..{data.EndLevelId}.");
+            }
+            chapter = data;
+        }
+        var level = GetCurrentLevel();
+        var reached = current;
+        while (level > chapter!.EndLevelId && UsableChapter(reached + 1, chapter.EndLevelId + 1, out _) is { } further)
+        {
+            reached++;
+            chapter = further;
+        }
+        if (reached != current)
+        {
+            Log.Warning(LogTag, $"The current level {level} lies beyond chapter {current}; chapter {reached}, which holds it, is made current.");
+            Settings.SetInt(ProgressKeys.CurrentChapter, reached);
+        }
+        var files = ChapterTable.GetAllDataRows().Sum(r => r.LevelCount);
+        var fileKey = ProgressKeys.RealLevel(MainLineLevelType, level);
+        var stored = Settings.GetInt(fileKey, -1);
+        if (stored >= 1 && stored <= files) return;
+        var file = ProgressMend.File(level, chapter, files);
+        var storedText = Settings.HasSetting(fileKey) ? stored.ToString(CultureInfo.InvariantCulture) : "none";
+        Log.Warning(LogTag, $"Level {level} is stored to play file {storedText}, which is none of the {files} level files; it plays file {file}, as its chapter gives.");
+        Settings.SetInt(fileKey, file);
+    }
+
+    /// <summary>The stored mapping of a displayed chapter when it can be played; else null and why not.</summary>
+    private ChapterData? UsableChapter(int displayed, int firstLevel, out string? fault)
+    {
+        var data = GetChapterData(displayed);
+        fault = ProgressMend.ChapterFault(data, firstLevel, data == null ? null : ChapterFiles(data.RealChapterId));
+        return fault == null ? data : null;
+    }
+
+    private (int Start, int End)? ChapterFiles(int rowId) => ChapterTable.GetDataRow(rowId) == null ? null : GetChapterLevelRange(rowId);
 
     /// <summary>The number of the next main-line level to play.</summary>
     public int GetCurrentLevel() => StoredRange.Read(Settings, ProgressKeys.CurrentLevel(MainLineLevelType), 1, 1);
