@@ -18,7 +18,7 @@ public sealed class ActivityLosePopupTests : IDisposable
     {
         OfferPopupTestGame.Settings.SetInt(UserProfile.UserTypeKey, (int)UserType.NonOrganic);
         OfferPopupTestGame.Settings.SetInt(ProgressKeys.CurrentLevel(LevelManager.MainLineLevelType), 8);
-        OfferPopupTestGame.Settings.SetInt(ActivityManager.PuzzleLastWinNumberKey, streak);
+        OfferPopupTestGame.Settings.SetInt(PuzzleBattleActivity.LastWinNumberKey, streak);
     }
 
     private PopActivityLose Open() =>

@@ -22,7 +22,7 @@ public sealed class ActivityManagerTests : IDisposable
     [Fact]
     public void Jewels_pass_several_ranks_at_once_and_queue_their_rewards_for_home()
     {
-        Start(() => Settings.SetInt(ActivityManager.JewelUnlockKey, 1));
+        Start(() => Settings.SetInt(JewelActivity.UnlockKey, 1));
         var gold = Gold;
         _game!.Win(0);
         Assert.Equal((1, 1, 0), (Activity.GetJewelLevelCount(), Activity.GetJewelRank(), Activity.GetJewelPoints()));
@@ -57,8 +57,8 @@ public sealed class ActivityManagerTests : IDisposable
     {
         Start(() =>
         {
-            Settings.SetInt(ActivityManager.JewelUnlockKey, 1);
-            Settings.SetInt(ActivityManager.JewelRankKey, 5);
+            Settings.SetInt(JewelActivity.UnlockKey, 1);
+            Settings.SetInt(JewelActivity.RankKey, 5);
         });
         var gold = Gold;
         _game!.Win(35);
@@ -72,11 +72,11 @@ public sealed class ActivityManagerTests : IDisposable
     {
         Start(() =>
         {
-            Settings.SetInt(ActivityManager.JewelUnlockKey, 1);
-            Settings.SetInt(ActivityManager.JewelRankKey, 0);
+            Settings.SetInt(JewelActivity.UnlockKey, 1);
+            Settings.SetInt(JewelActivity.RankKey, 0);
         });
         _game!.Win(12, levelId: 5);
-        Assert.Equal(12, Settings.GetInt(ActivityManager.JewelPointsKey));
+        Assert.Equal(12, Settings.GetInt(JewelActivity.PointsKey));
         Assert.Contains(Log.Recent, l => l.Contains("No jewel activity row for rank 0"));
         // The pass after it still moved.
         Assert.True(Activity.IsPassUnlocked());
@@ -106,9 +106,9 @@ public sealed class ActivityManagerTests : IDisposable
     {
         Start(() =>
         {
-            Settings.SetBool(ActivityManager.PassUnlockKey, true);
-            Settings.SetInt(ActivityManager.PassRankKey, 31);
-            for (var level = 1; level < 31; level++) Settings.SetInt(string.Format(ActivityManager.PassFreeRewardedKeyFormat, level), 1);
+            Settings.SetBool(PassActivity.UnlockKey, true);
+            Settings.SetInt(PassActivity.RankKey, 31);
+            for (var level = 1; level < 31; level++) Settings.SetInt(string.Format(PassActivity.FreeRewardedKeyFormat, level), 1);
         });
         _game!.Win(130);
         Assert.Equal((31, 130), (Activity.GetPassRank(), Activity.GetPassJewelCount()));
@@ -117,7 +117,7 @@ public sealed class ActivityManagerTests : IDisposable
         Activity.UnlockPassSupreme();
         var items = Activity.ClaimPassOverflowRewards(new Random(3));
         Assert.Equal(30, Activity.GetPassJewelCount());
-        Assert.Equal(30, Settings.GetInt(ActivityManager.PassProgressKey));
+        Assert.Equal(30, Settings.GetInt(PassActivity.ShownProgressKey));
         Assert.InRange(items.Count, 1, 2);
         Assert.Equal(items.Count, items.Select(i => i.Kind).Distinct().Count());
         _game.Win(25);
@@ -129,8 +129,8 @@ public sealed class ActivityManagerTests : IDisposable
     {
         Start(() =>
         {
-            Settings.SetBool(ActivityManager.PassUnlockKey, true);
-            Settings.SetInt(ActivityManager.PassRankKey, 2);
+            Settings.SetBool(PassActivity.UnlockKey, true);
+            Settings.SetInt(PassActivity.RankKey, 2);
         });
         var gold = Gold;
         Assert.Single(Activity.ClaimPassReward(1, supreme: false));
@@ -155,7 +155,7 @@ public sealed class ActivityManagerTests : IDisposable
     public void The_pass_starts_over_when_the_calendar_month_changes(string stored, string now, bool reset)
     {
         var first = DateTime.Parse(stored, System.Globalization.CultureInfo.InvariantCulture);
-        Start(() => Settings.SetBool(ActivityManager.PassUnlockKey, true), first);
+        Start(() => Settings.SetBool(PassActivity.UnlockKey, true), first);
         Activity.CheckPassMonth();
         _game!.Win(12);
         Activity.UnlockPassSupreme();
@@ -166,7 +166,7 @@ public sealed class ActivityManagerTests : IDisposable
         Assert.Equal(3, Activity.GetPassRank());
         Activity.CheckPassMonth();
         Assert.Equal(reset ? (2, 0, false) : (3, 2, true), (Activity.GetPassRank(), Activity.GetPassJewelCount(), Activity.IsPassSupremeUnlocked()));
-        Assert.Equal(_game.Now.Month, Settings.GetInt(ActivityManager.PassPlayMonthKey));
+        Assert.Equal(_game.Now.Month, Settings.GetInt(PassActivity.PlayMonthKey));
         Assert.True(Activity.IsPassUnlocked());
     }
 
@@ -176,7 +176,7 @@ public sealed class ActivityManagerTests : IDisposable
     [InlineData("2027-01-20 08:00:00", "2027-02-01 08:00:00", true)]
     public void The_pass_months_follow_the_device_clock(string game, string device, bool reset)
     {
-        Start(() => Settings.SetBool(ActivityManager.PassUnlockKey, true), new DateTime(2027, 1, 10, 8, 0, 0));
+        Start(() => Settings.SetBool(PassActivity.UnlockKey, true), new DateTime(2027, 1, 10, 8, 0, 0));
         Activity.CheckPassMonth();
         _game!.Win(12);
         _game.Now = DateTime.Parse(game, System.Globalization.CultureInfo.InvariantCulture);
@@ -190,15 +190,15 @@ public sealed class ActivityManagerTests : IDisposable
     {
         Start(() =>
         {
-            Settings.SetBool(ActivityManager.PassUnlockKey, true);
-            Settings.SetInt(ActivityManager.PassPlayMonthKey, 2026 * 12 + 11);
-            Settings.SetInt(ActivityManager.PassRankKey, 6);
+            Settings.SetBool(PassActivity.UnlockKey, true);
+            Settings.SetInt(PassActivity.PlayMonthKey, 2026 * 12 + 11);
+            Settings.SetInt(PassActivity.RankKey, 6);
         });
         Activity.CheckPassMonth();
         Assert.Equal(6, Activity.GetPassRank());
         _game!.Now = new DateTime(2027, 1, 2);
         Activity.CheckPassMonth();
-        Assert.Equal((2, 1), (Activity.GetPassRank(), Settings.GetInt(ActivityManager.PassPlayMonthKey)));
+        Assert.Equal((2, 1), (Activity.GetPassRank(), Settings.GetInt(PassActivity.PlayMonthKey)));
     }
 
     [Theory]
@@ -207,11 +207,11 @@ public sealed class ActivityManagerTests : IDisposable
     [InlineData(5, 2, 5)]   // level 1 is passed at once
     public void A_fresh_pass_shows_level_two_and_its_climb_starts_at_level_one(int jewels, int rank, int left)
     {
-        Start(() => Settings.SetBool(ActivityManager.PassUnlockKey, true));
+        Start(() => Settings.SetBool(PassActivity.UnlockKey, true));
         Assert.Equal(2, Activity.GetPassRank());
         _game!.Win(jewels);
         Assert.Equal((rank, left), (Activity.GetPassRank(), Activity.GetPassJewelCount()));
-        Assert.Equal(rank, Settings.GetInt(ActivityManager.PassRankKey));
+        Assert.Equal(rank, Settings.GetInt(PassActivity.RankKey));
     }
 
     [Fact]
@@ -235,7 +235,7 @@ public sealed class ActivityManagerTests : IDisposable
         Start(() =>
         {
             if (start != null)
-                Settings.SetString(ActivityManager.JewelStartKey, start.Length == 0 ? "not a time" : Unix(DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture)));
+                Settings.SetString(JewelActivity.StartKey, start.Length == 0 ? "not a time" : Unix(DateTime.Parse(start, System.Globalization.CultureInfo.InvariantCulture)));
         }, at);
         Assert.Equal(current, Activity.IsJewelPhaseCurrent());
         Assert.Equal(current ? Activity.GetWeeklyPhase(at) : 3 - Activity.GetWeeklyPhase(at), Activity.GetJewelStartPhase());
@@ -247,13 +247,13 @@ public sealed class ActivityManagerTests : IDisposable
     {
         Start(() =>
         {
-            Settings.SetBool(ActivityManager.PassUnlockKey, true);
-            Settings.SetString(ActivityManager.PassRankKey, "seven");
-            Settings.SetInt(ActivityManager.PassJewelCountKey, 9);
-            Settings.SetInt(ActivityManager.JewelUnlockKey, 1);
-            Settings.SetInt(ActivityManager.JewelPointsKey, 11);
+            Settings.SetBool(PassActivity.UnlockKey, true);
+            Settings.SetString(PassActivity.RankKey, "seven");
+            Settings.SetInt(PassActivity.JewelCountKey, 9);
+            Settings.SetInt(JewelActivity.UnlockKey, 1);
+            Settings.SetInt(JewelActivity.PointsKey, 11);
         });
-        Assert.False(Settings.HasSetting(ActivityManager.PassRankKey));
+        Assert.False(Settings.HasSetting(PassActivity.RankKey));
         Assert.Equal(0, Activity.GetPassJewelCount());
         Assert.True(Activity.IsPassUnlocked());
         Assert.Equal(11, Activity.GetJewelPoints());
@@ -265,8 +265,8 @@ public sealed class ActivityManagerTests : IDisposable
     {
         Start(() =>
         {
-            Settings.SetBool(ActivityManager.PassUnlockKey, true);
-            Settings.SetInt(ActivityManager.JewelUnlockKey, 1);
+            Settings.SetBool(PassActivity.UnlockKey, true);
+            Settings.SetInt(JewelActivity.UnlockKey, 1);
         });
         _game!.Win(20, LevelManager.ChallengeLevelType);
         Assert.Equal((0, 0, 0), (Activity.GetJewelLevelCount(), Activity.GetPassJewelCount(), Activity.GetPassJewelsToCollect()));

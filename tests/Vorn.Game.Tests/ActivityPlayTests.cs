@@ -18,8 +18,8 @@ public sealed class ActivityPlayTests
                    engine.Facts.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
                    var settings = new SettingsFile(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName));
                    settings.SetBool(Initialize.FirstStartKey, true);
-                   settings.SetBool(ActivityManager.PassUnlockKey, true);
-                   settings.SetInt(ActivityManager.JewelUnlockKey, 1);
+                   settings.SetBool(PassActivity.UnlockKey, true);
+                   settings.SetInt(JewelActivity.UnlockKey, 1);
                    settings.Save();
                }))
         {

@@ -18,7 +18,7 @@ public sealed class JewelBarTests : IDisposable
     /// <summary>Runs the real start-up into the level, with the pass opened before the level screen comes.</summary>
     private void Start(bool passOpen)
     {
-        _scene = new LevelScene(beforeLevel: () => { if (passOpen) TileEntry.Setting!.SetInt(ActivityManager.PassUnlockKey, 1); });
+        _scene = new LevelScene(beforeLevel: () => { if (passOpen) TileEntry.Setting!.SetInt(PassActivity.UnlockKey, 1); });
         TileEntry.Guide!.SetBeginnerCompleted();
     }
 

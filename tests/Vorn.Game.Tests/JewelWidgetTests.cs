@@ -11,7 +11,7 @@ namespace Vorn.Game.Tests;
 /// </summary>
 public sealed class JewelWidgetTests : IDisposable
 {
-    private readonly ActivityPopupTestGame _game = new(static () => Settings.SetInt(ActivityManager.JewelUnlockKey, 1));
+    private readonly ActivityPopupTestGame _game = new(static () => Settings.SetInt(JewelActivity.UnlockKey, 1));
 
     public void Dispose() => _game.Dispose();
 
@@ -90,7 +90,7 @@ public sealed class JewelWidgetTests : IDisposable
     public void Outside_its_phase_the_countdown_shows_zero_and_no_earlier_count_runs_on()
     {
         // Started last week: the running phase is not the activity's.
-        Settings.SetString(ActivityManager.JewelStartKey, new DateTimeOffset(Wednesday.AddDays(-7)).ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Settings.SetString(JewelActivity.StartKey, new DateTimeOffset(Wednesday.AddDays(-7)).ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
         var popup = _game.Open<PopTaskJewelDescription>(PopTaskJewelDescription.PopupName, null);
         var countdown = popup.Progress.Countdown!;
         Assert.False(countdown.IsRunning);
@@ -108,7 +108,7 @@ public sealed class JewelWidgetTests : IDisposable
     [Fact]
     public void In_its_phase_the_rank_list_closes_when_the_phase_ends()
     {
-        Settings.SetString(ActivityManager.JewelStartKey, new DateTimeOffset(Wednesday).ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Settings.SetString(JewelActivity.StartKey, new DateTimeOffset(Wednesday).ToUnixTimeSeconds().ToString(System.Globalization.CultureInfo.InvariantCulture));
         var popup = _game.Open<PopTaskJewelDescription>(PopTaskJewelDescription.PopupName, null);
         Assert.True(popup.Progress.Countdown!.IsRunning);
         popup.Progress.Countdown.SetSeconds(0.5f);
@@ -119,7 +119,7 @@ public sealed class JewelWidgetTests : IDisposable
     [Fact]
     public void The_rank_list_marks_the_passed_ranks_and_shows_each_reward_as_it_comes()
     {
-        Settings.SetInt(ActivityManager.JewelRankKey, 3);
+        Settings.SetInt(JewelActivity.RankKey, 3);
         var popup = _game.Open<PopTaskJewelDescription>(PopTaskJewelDescription.PopupName, null);
         _game.Step(3);
         var rows = popup.VisibleRows().ToDictionary(r => int.Parse(r.RankText.Text, System.Globalization.CultureInfo.InvariantCulture));
@@ -135,7 +135,7 @@ public sealed class JewelWidgetTests : IDisposable
         Assert.Equal(ItemJewelAwardDescription.BoxSize, rows[5].ItemRect.Size);
 
         // Once every rank is passed, every row is.
-        Settings.SetInt(ActivityManager.JewelRankKey, 11);
+        Settings.SetInt(JewelActivity.RankKey, 11);
         _game.Close(PopTaskJewelDescription.PopupName);
         popup = _game.Open<PopTaskJewelDescription>(PopTaskJewelDescription.PopupName, null);
         _game.Step(3);
@@ -145,8 +145,8 @@ public sealed class JewelWidgetTests : IDisposable
     [Fact]
     public void The_jewel_popup_shows_the_activity_only_when_opened_with_a_record()
     {
-        Settings.SetInt(ActivityManager.JewelRankKey, 2);
-        Settings.SetInt(ActivityManager.JewelPointsKey, 7);
+        Settings.SetInt(JewelActivity.RankKey, 2);
+        Settings.SetInt(JewelActivity.PointsKey, 7);
         var popup = _game.Open<PopTaskJewel>(PopTaskJewel.PopupName, null);
         Assert.Equal("0 / 0", popup.Progress.ProgressLabel);
         _game.Close(PopTaskJewel.PopupName);

@@ -6,7 +6,7 @@ namespace Vorn.Game.Tests;
 /// <summary>The pass popup's ladder, its claims, gem payments and chest, on the shipped pass table.</summary>
 public sealed class PassPopupTests : IDisposable
 {
-    private readonly ActivityPopupTestGame _game = new(static () => Settings.SetBool(ActivityManager.PassUnlockKey, true));
+    private readonly ActivityPopupTestGame _game = new(static () => Settings.SetBool(PassActivity.UnlockKey, true));
 
     public void Dispose() => _game.Dispose();
 
@@ -31,7 +31,7 @@ public sealed class PassPopupTests : IDisposable
     public void A_reached_level_pays_each_track_once_however_often_it_is_tapped(bool supreme)
     {
         // Level 3 being filled: levels 1 and 2 are reached. Level 1 pays 50 gold free, 5 gems supreme.
-        Settings.SetInt(ActivityManager.PassRankKey, 3);
+        Settings.SetInt(PassActivity.RankKey, 3);
         Activity.UnlockPassSupreme();
         var popup = OpenPass();
         var row = Row<PassDefaultItem>(popup, 1);
@@ -73,7 +73,7 @@ public sealed class PassPopupTests : IDisposable
     [Fact]
     public void Buying_a_level_with_exactly_its_gems_moves_the_lock_and_one_gem_short_sends_to_the_shop()
     {
-        Settings.SetInt(ActivityManager.PassRankKey, 2);
+        Settings.SetInt(PassActivity.RankKey, 2);
         var price = Activity.GetPassRankData(2)!.UnlockPrice;
         SetGems(price - 1);
         var popup = OpenPass();
@@ -86,7 +86,7 @@ public sealed class PassPopupTests : IDisposable
         SetGems(price);
         _game.Tap(row.UnlockButton.Transform);
         Assert.Equal((3, 0), (Activity.GetPassRank(), Gems));
-        Assert.Equal(3, Settings.GetInt(ActivityManager.PassShownRankKey));
+        Assert.Equal(3, Settings.GetInt(PassActivity.ShownRankKey));
         _game.Step(2);
         Assert.True(Row<PassDefaultItem>(popup, 3).Lock.ActiveSelf);
         Assert.False(Row<PassDefaultItem>(popup, 2).Lock.ActiveSelf);
@@ -96,8 +96,8 @@ public sealed class PassPopupTests : IDisposable
     public void Several_filled_chests_open_in_one_go_and_leave_the_rest()
     {
         // Chest of 50 jewels; 130 stored fill two of them.
-        Settings.SetInt(ActivityManager.PassRankKey, 31);
-        Settings.SetInt(ActivityManager.PassJewelCountKey, 130);
+        Settings.SetInt(PassActivity.RankKey, 31);
+        Settings.SetInt(PassActivity.JewelCountKey, 130);
         var popup = OpenPass();
         var chest = Row<PassEndItem>(popup, 31);
         Assert.Equal("130 / 50", chest.ProgressText.Text);
@@ -113,7 +113,7 @@ public sealed class PassPopupTests : IDisposable
         chest = Row<PassEndItem>(popup, 31);
         _game.Tap(chest.ClaimButton.Transform);
         Assert.Equal(30, Activity.GetPassJewelCount());
-        Assert.Equal(30, Settings.GetInt(ActivityManager.PassProgressKey));
+        Assert.Equal(30, Settings.GetInt(PassActivity.ShownProgressKey));
         Assert.True(_game.UI.HasPopup(PopAwardGain.PopupName) || _game.UI.HasPopup(PopUnitaryAwardGain.PopupName));
         Assert.False(Row<PassEndItem>(popup, 31).ClaimButton.GameObject.ActiveSelf);
     }
@@ -121,8 +121,8 @@ public sealed class PassPopupTests : IDisposable
     [Fact]
     public void A_chest_filled_with_gems_opens_like_one_filled_by_jewels()
     {
-        Settings.SetInt(ActivityManager.PassRankKey, 31);
-        Settings.SetInt(ActivityManager.PassJewelCountKey, 30);
+        Settings.SetInt(PassActivity.RankKey, 31);
+        Settings.SetInt(PassActivity.JewelCountKey, 30);
         Activity.UnlockPassSupreme();
         var final = Activity.GetPassRankData(31)!;
         SetGems(final.UnlockPrice);
@@ -140,7 +140,7 @@ public sealed class PassPopupTests : IDisposable
     [Fact]
     public void The_popup_opens_on_the_current_level_and_its_closing_reaches_the_opener()
     {
-        Settings.SetInt(ActivityManager.PassRankKey, 20);
+        Settings.SetInt(PassActivity.RankKey, 20);
         var closed = 0;
         var popup = _game.Open<PopPassActivity>(PopPassActivity.PopupName, new PopupParams { onClosed = () => closed++ });
         _game.RunFor(0.5);

@@ -7,7 +7,7 @@ namespace Vorn.Game.Tests;
 /// <summary>The pass widget and the jewel collection popup after a won level, on the shipped pass table (level 2 asks 10, 3 asks 11, 4 asks 12).</summary>
 public sealed class PassWidgetTests : IDisposable
 {
-    private readonly ActivityPopupTestGame _game = new(static () => Settings.SetBool(ActivityManager.PassUnlockKey, true));
+    private readonly ActivityPopupTestGame _game = new(static () => Settings.SetBool(PassActivity.UnlockKey, true));
 
     public void Dispose() => _game.Dispose();
 
@@ -32,7 +32,7 @@ public sealed class PassWidgetTests : IDisposable
         _game.Step(2);
         _game.Tap(widget.Transform.Find("Progress")!);
         _game.Until(() => _game.UI.HasPopup(PopPassActivity.PopupName));
-        Settings.SetInt(ActivityManager.PassShownRankKey, 5);
+        Settings.SetInt(PassActivity.ShownRankKey, 5);
         _game.Close(PopPassActivity.PopupName);
         Assert.Equal((1, 5), (closed, widget.ShownRank));
     }
@@ -40,10 +40,10 @@ public sealed class PassWidgetTests : IDisposable
     [Fact]
     public void Collected_jewels_fly_in_and_the_bar_catches_up_level_by_level_once()
     {
-        Settings.SetInt(ActivityManager.PassShownRankKey, 2);
-        Settings.SetInt(ActivityManager.PassProgressKey, 8);
-        Settings.SetInt(ActivityManager.PassRankKey, 2);
-        Settings.SetInt(ActivityManager.PassJewelCountKey, 8);
+        Settings.SetInt(PassActivity.ShownRankKey, 2);
+        Settings.SetInt(PassActivity.ShownProgressKey, 8);
+        Settings.SetInt(PassActivity.RankKey, 2);
+        Settings.SetInt(PassActivity.JewelCountKey, 8);
         _game.Activities.Win(15);
         Assert.Equal(15, Activity.GetPassJewelsToCollect());
 
@@ -53,7 +53,7 @@ public sealed class PassWidgetTests : IDisposable
         _game.Until(() => !_game.UI.HasPopup(PopPassJewelScoreAdd.PopupName));
 
         // 8 + 15: level 2 takes 10, level 3 takes 11, 2 are shown toward level 4 — where the pass itself stands.
-        Assert.Equal((2, 4), (Settings.GetInt(ActivityManager.PassProgressKey), Settings.GetInt(ActivityManager.PassShownRankKey)));
+        Assert.Equal((2, 4), (Settings.GetInt(PassActivity.ShownProgressKey), Settings.GetInt(PassActivity.ShownRankKey)));
         Assert.Equal((4, 2), (Activity.GetPassRank(), Activity.GetPassJewelCount()));
         Assert.Equal((0, 1), (Activity.GetPassJewelsToCollect(), closed));
         Assert.False(Activity.HasPassJewelsToCollect());
@@ -62,14 +62,14 @@ public sealed class PassWidgetTests : IDisposable
     [Fact]
     public void At_the_top_level_the_gain_only_counts_up()
     {
-        Settings.SetInt(ActivityManager.PassShownRankKey, 31);
-        Settings.SetInt(ActivityManager.PassProgressKey, 40);
+        Settings.SetInt(PassActivity.ShownRankKey, 31);
+        Settings.SetInt(PassActivity.ShownProgressKey, 40);
         var widget = PassProgress.Create(new GameObject(_game.Engine, "Home"));
         widget.Setup(null);
         Assert.Equal("Max", widget.RankLabel);
         var running = _game.Engine.Routines.Start(this, widget.AddScore(90));
         _game.Until(() => !running.IsRunning);
-        Assert.Equal(("130 / 50", 31), (widget.ProgressLabel, Settings.GetInt(ActivityManager.PassShownRankKey)));
+        Assert.Equal(("130 / 50", 31), (widget.ProgressLabel, Settings.GetInt(PassActivity.ShownRankKey)));
     }
 
     [Fact]
@@ -91,8 +91,8 @@ public sealed class PassWidgetTests : IDisposable
     public void A_month_that_ends_while_the_widget_shows_starts_the_pass_over()
     {
         Activity.CheckPassMonth();
-        Settings.SetInt(ActivityManager.PassShownRankKey, 7);
-        Settings.SetInt(ActivityManager.PassRankKey, 7);
+        Settings.SetInt(PassActivity.ShownRankKey, 7);
+        Settings.SetInt(PassActivity.RankKey, 7);
         var widget = PassProgress.Create(new GameObject(_game.Engine, "Home"));
         var closed = 0;
         widget.Setup(() => closed++);

@@ -67,7 +67,7 @@ public sealed class PuzzleBattlePopupTests : IDisposable
         Show();
         _game.Until(() => TileEntry.Album!.WaitingWriteCount == 0);
         Assert.Contains(TileEntry.Album!.GetRows(false), r => r.Picture?.Id == picture.Id);
-        Assert.True(Settings.GetBool(ActivityManager.PuzzleOverEventSentKey));
+        Assert.True(Settings.GetBool(PuzzleBattleActivity.OverEventSentKey));
         Assert.Equal(16, Activity.GetPuzzleUnlockTiles().Count);
         // The next day's round counts the picture as done and reports no lost round for it.
         NextDay();

@@ -132,7 +132,7 @@ public sealed class InLevelSettingsRoadTests : IDisposable
         ui.RegisterUIForm(AssetUtility.GetUIFormAsset(UIFormExtension.PopupPrefix + SettingTexts.ActivityLosePopup)!, () => new WarningStandIn());
         // A running puzzle-battle streak is at stake.
         ActivityTestGame.UnlockPuzzle();
-        TileEntry.Setting!.SetInt(ActivityManager.PuzzleLastWinNumberKey, 2);
+        TileEntry.Setting!.SetInt(PuzzleBattleActivity.LastWinNumberKey, 2);
         Assert.True(TileEntry.Activity!.IsProgressAtStake());
         game.Frames(60);
         Assert.NotNull(ui.OpenPopup(PopSettingInGame.PopupName, new PopupParams()));

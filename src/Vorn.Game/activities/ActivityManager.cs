@@ -1,24 +1,32 @@
 using Vorn.DataTable;
 using Vorn.Engine;
 using Vorn.Framework;
-using Vorn.Utils;
+using static Vorn.GameCore.ActivityStore;
 
 namespace Vorn.GameCore;
 
 /// <summary>
 /// The timed activities: jewel activity, pass and puzzle battle. Listens to the level events,
-/// counts the jewels of the running level, keeps every activity's progress in the settings and
-/// answers the screens. Each activity's own rules live in its partial file.
+/// counts the jewels of the running level and moves every activity on a won level; each activity
+/// keeps its own progress and rules, and this class answers the screens for them.
 /// </summary>
-public sealed partial class ActivityManager
+public sealed class ActivityManager
 {
     public const int JewelActivity = (int)ActivityType.Jewel;
     public const int PassActivity = (int)ActivityType.Pass;
     public const int PuzzleBattleActivity = (int)ActivityType.PuzzleBattle;
 
-    private const string Tag = "Activity";
-
+    private readonly GameCore.JewelActivity _jewel;
+    private readonly GameCore.PassActivity _pass;
+    private readonly GameCore.PuzzleBattleActivity _puzzle;
     private IReadOnlyList<ActivityConfig> _activityRows = [];
+
+    public ActivityManager()
+    {
+        _jewel = new GameCore.JewelActivity(() => Now());
+        _pass = new GameCore.PassActivity(() => DeviceNow());
+        _puzzle = new GameCore.PuzzleBattleActivity(() => Now());
+    }
 
     /// <summary>Jewels counted for one picked jewel tile; the debug view may raise it.</summary>
     public int JewelsPerTile { get; set; } = 1;
@@ -55,14 +63,13 @@ public sealed partial class ActivityManager
     {
         var tables = TileEntry.DataTable;
         _activityRows = tables?.GetDataTable<ActivityConfig>()?.GetAllDataRows().ToList() ?? [];
-        _jewelRows = (tables?.GetDataTable<JewelActivityConfig>()?.GetAllDataRows() ?? []).OrderBy(r => r.Id).ToList();
         if (_activityRows.Count == 0) Log.Warning(Tag, "No activity rows; activity infos fall back to defaults.");
-        if (_jewelRows.Count == 0) Log.Warning(Tag, "No jewel activity rows; the jewel activity gives nothing.");
-        ResetUnreadable("jewel activity", JewelProgressKeys, ResetJewelActivity);
-        BuildPassRows();
-        ResetUnreadable("pass", PassProgressKeys, ResetPass);
-        ResetUnreadable("puzzle battle", PuzzleProgressKeys, ResetPuzzleProgress);
-        InitPuzzleBattle();
+        _jewel.Load(_activityRows.FirstOrDefault(r => r.Type == (int)ActivityType.Jewel), tables?.GetDataTable<JewelActivityConfig>()?.GetAllDataRows() ?? []);
+        ResetUnreadable("jewel activity", GameCore.JewelActivity.ProgressKeys, _jewel.Reset);
+        _pass.BuildRows();
+        ResetUnreadable("pass", GameCore.PassActivity.ProgressKeys, _pass.Reset);
+        ResetUnreadable("puzzle battle", GameCore.PuzzleBattleActivity.ProgressKeys, _puzzle.Reset);
+        _puzzle.Init();
     }
 
     /// <summary>Makes the icon the jewel of the level being built and announces its tile count.</summary>
@@ -102,7 +109,7 @@ public sealed partial class ActivityManager
         if (!IsPuzzleBattleUnlocked() || IsPuzzlePictureDone()) return false;
         var streak = GetPuzzleLastWinNumber();
         if (GetPuzzleFailedLevel() <= 0 && streak < 1) return false;
-        return streak < PuzzleWinTarget;
+        return streak < GameCore.PuzzleBattleActivity.WinTarget;
     }
 
     // The weekly phases of the jewel activity, on the game's clock.
@@ -110,6 +117,87 @@ public sealed partial class ActivityManager
     public int GetJewelStartPhase() => GetWeeklyPhase(GetJewelStartTime());
     public bool IsJewelPhaseCurrent() => ActivitySchedule.IsPhaseCurrent(Now(), GetJewelStartTime());
     public float GetJewelSecondsLeft() => (float)ActivitySchedule.PhaseSecondsLeft(Now());
+
+    // The jewel activity.
+    public bool IsJewelActivityUnlocked() => _jewel.IsUnlocked();
+    public void CheckJewelUnlock(int levelId) => _jewel.CheckUnlock(levelId);
+    public int GetJewelMaxRank() => _jewel.GetMaxRank();
+    public bool IsJewelRankMaxed() => _jewel.IsRankMaxed();
+    public int GetJewelRank() => _jewel.GetRank();
+    public int GetJewelPoints() => _jewel.GetPoints();
+    public int GetJewelLevelCount() => _jewel.GetLevelCount();
+    public int GetJewelTotal() => _jewel.GetTotal();
+    public DateTime GetJewelStartTime() => _jewel.GetStartTime();
+    public JewelProgressData? GetJewelRankInfo(int rank) => _jewel.GetRankInfo(rank);
+    public IReadOnlyList<JewelAwardData> GetJewelAwardList() => _jewel.GetAwardList();
+    public void AddJewelActivityPoints() => _jewel.AddPoints(LevelJewelCount);
+
+    // The pass.
+    public void BuildPassRows() => _pass.BuildRows();
+    public IReadOnlyList<PassRankData> GetPassRows() => _pass.GetRows();
+    public PassRankData? GetPassRankData(int level) => _pass.GetRankData(level);
+    public bool IsPassUnlocked() => _pass.IsUnlocked();
+    public void UnlockPass() => _pass.Unlock();
+    public void CheckPassUnlock(int levelId) => _pass.CheckUnlock(levelId);
+    public int GetPassRank() => _pass.GetRank();
+    public void AdvancePassRank() => _pass.AdvanceRank();
+    public bool BuyPassLevel(PassRankData row) => _pass.BuyLevel(row);
+    public bool FillPassChest(PassRankData row) => _pass.FillChest(row);
+    public int GetPassMaxRank() => ActivityRules.PassTopLevel;
+    public int GetPassJewelCount() => _pass.GetJewelCount();
+    public int GetPassJewelTotal() => _pass.GetJewelTotal();
+    public void AddPassJewelCount(int count) => _pass.AddJewelCount(count);
+    public bool IsPassSupremeUnlocked() => _pass.IsSupremeUnlocked();
+    public void UnlockPassSupreme() => _pass.UnlockSupreme();
+    public void BuyPassSupreme(Action<bool> done) => _pass.BuySupreme(done);
+    public bool IsPassMaxUnlocked() => _pass.IsMaxUnlocked();
+    public void UnlockPassMax() => _pass.UnlockMax();
+    public int GetPassJewelsToCollect() => _pass.GetJewelsToCollect();
+    public bool HasPassJewelsToCollect() => _pass.GetJewelsToCollect() > 0;
+    public void ClearPassJewelsToCollect() => _pass.ClearJewelsToCollect();
+    public bool IsPassRewardClaimed(int level, bool free) => _pass.IsRewardClaimed(level, free);
+    public IReadOnlyList<RewardItem> ClaimPassReward(int level, bool supreme) => _pass.ClaimReward(level, supreme);
+    public IReadOnlyList<RewardItem> ClaimPassOverflowRewards(Random? random = null) => _pass.ClaimOverflowRewards(random);
+    public bool HasPassRewardToClaim() => _pass.HasRewardToClaim();
+    public void AddPassJewels() => _pass.AddJewels(LevelJewelCount);
+    public void CheckPassMonth() => _pass.CheckMonth();
+    public void ResetPass() => _pass.Reset();
+    public float GetPassSecondsLeft() => _pass.GetSecondsLeft();
+
+    // The puzzle battle.
+    public PictureInfo? PuzzlePicture { get => _puzzle.Picture; set => _puzzle.Picture = value; }
+    public bool PuzzleStreakFailed => _puzzle.StreakFailed;
+    public ActivityLoseOfferData? LossOffer => _puzzle.LossOffer;
+    public void InitPuzzleBattle() => _puzzle.Init();
+    public bool IsPuzzleBattleUnlocked() => _puzzle.IsUnlocked();
+    public bool IsPuzzlePictureDone() => _puzzle.IsPictureDone();
+    public int GetPuzzleLastWinNumber() => _puzzle.GetLastWinNumber();
+    public int GetPuzzleFailedLevel() => _puzzle.GetFailedLevel();
+    public int GetPuzzleLastRewardLevel() => _puzzle.GetLastRewardLevel();
+    public int GetPuzzleRoundCount() => _puzzle.GetRoundCount();
+    public int GetPuzzleRoundWinMax() => _puzzle.GetRoundWinMax();
+    public bool IsPuzzleLevelRewarded(int level) => _puzzle.IsLevelRewarded(level);
+    public List<int> GetPuzzleUnlockTiles() => _puzzle.GetUnlockTiles();
+    public List<int> GetPuzzlePictureIds() => _puzzle.GetPictureIds();
+    public bool IsPuzzleOfferBought() => _puzzle.IsOfferBought();
+    public void SetPuzzleLastRewardLevel(int level) => _puzzle.SetLastRewardLevel(level);
+    public void SetPuzzleUnlockTiles(List<int> tiles) => _puzzle.SetUnlockTiles(tiles);
+    public void SetPuzzleOverEventSent() => _puzzle.SetOverEventSent();
+    public void SetPuzzleOfferBought() => _puzzle.SetOfferBought();
+    public void AddPuzzlePictureId(int configId) => _puzzle.AddPictureId(configId);
+    public void ClearPuzzleLevelRewards() => _puzzle.ClearLevelRewards();
+    public void CheckPuzzleRound() => _puzzle.CheckRound();
+    public void StartPuzzleRound() => _puzzle.StartRound();
+    public void PickPuzzlePicture() => _puzzle.PickPicture();
+    public void OnPuzzleLevelWon(LevelInfo level) => _puzzle.OnLevelWon(level);
+    public void UpdatePuzzleStreak(int step) => _puzzle.UpdateStreak(step);
+    public void BreakPuzzleStreak() => _puzzle.BreakStreak();
+    public void RestorePuzzleStreak() => _puzzle.RestoreStreak();
+    public void ClearPuzzleFailure() => _puzzle.ClearFailure();
+    public void ClaimPuzzleLevelReward(int win) => _puzzle.ClaimLevelReward(win);
+    public List<int> RevealPuzzleTiles(int count, Random? random = null) => _puzzle.RevealTiles(count, random);
+    public bool ShouldPromptPuzzleBattle() => _puzzle.ShouldPrompt();
+    public void MarkPuzzleBattlePrompted() => _puzzle.MarkPrompted();
 
     private void OnLevelCleared(object? sender, GameEventArgs e)
     {
@@ -157,13 +245,4 @@ public sealed partial class ActivityManager
         Log.Warning(Tag, $"Stored {activity} progress '{bad}' is unreadable; the {activity} starts over.");
         reset();
     }
-
-    /// <summary>Unix seconds stored as text; 0 (the epoch) when absent or not a number.</summary>
-    private static DateTime ReadUnixTime(string key) =>
-        TimeComponent.FromUnixSeconds(long.TryParse(Settings.GetString(key), out var seconds) ? seconds : 0);
-
-    private long UnixNow() => new DateTimeOffset(DateTime.SpecifyKind(Now(), DateTimeKind.Local)).ToUnixTimeSeconds();
-
-    private static SettingComponent Settings =>
-        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
 }

@@ -42,7 +42,7 @@ public static class PassLadder
     }
 
     /// <summary>The pass level the widgets show from their stored value: absent or below reads as level 2, and it stays on the ladder.</summary>
-    public static int ShownRank(int? stored) => Math.Clamp(stored ?? ActivityManager.FreshPassRank, ActivityManager.FreshPassRank, ActivityRules.PassTopLevel);
+    public static int ShownRank(int? stored) => Math.Clamp(stored ?? PassActivity.FreshRank, PassActivity.FreshRank, ActivityRules.PassTopLevel);
 
     /// <summary>A bar's fill for a count toward a target; an empty target (a level that needs no jewels) shows full.</summary>
     public static float Fill(float count, int target) => target <= 0 ? 1f : Math.Clamp(count / target, 0f, 1f);

@@ -134,8 +134,8 @@ public sealed class PassProgress : Component
         _progress = rest;
         _rank = level;
         var settings = TileEntry.Setting;
-        settings?.SetInt(activities.PassProgressSettingKey, rest);
-        settings?.SetInt(activities.PassRankSettingKey, level);
+        settings?.SetInt(PassActivity.ShownProgressKey, rest);
+        settings?.SetInt(PassActivity.ShownRankKey, level);
         activities.ClearPassJewelsToCollect();
         _charge.Stop();
     }
@@ -147,8 +147,8 @@ public sealed class PassProgress : Component
     {
         if (TileEntry.Activity is not { } activities || !_found) return;
         var settings = TileEntry.Setting;
-        _progress = settings?.GetInt(activities.PassProgressSettingKey) ?? 0;
-        _rank = PassLadder.ShownRank(settings != null && settings.HasSetting(activities.PassRankSettingKey) ? settings.GetInt(activities.PassRankSettingKey) : null);
+        _progress = settings?.GetInt(PassActivity.ShownProgressKey) ?? 0;
+        _rank = PassLadder.ShownRank(settings != null && settings.HasSetting(PassActivity.ShownRankKey) ? settings.GetInt(PassActivity.ShownRankKey) : null);
         _target = activities.GetPassRankData(_rank)?.JewelAmount ?? 0;
         DrawProgress(_progress);
         _rankText.Text = _rank == activities.GetPassMaxRank() ? ActivityForms.MaxText : _rank.ToString(CultureInfo.InvariantCulture);

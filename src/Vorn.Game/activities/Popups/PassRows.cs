@@ -233,16 +233,14 @@ public sealed class PassDefaultItem : PassBaseItem
         _busy = true;
         try
         {
-            var paid = _row.UnlockPrice <= 0 || (TileEntry.Currency?.TrySpend(CurrencyType.Gem, _row.UnlockPrice, CurrencyManager.PlayerOwner) ?? false);
+            var activities = Activities;
+            var paid = activities.BuyPassLevel(_row);
             if (paid)
             {
-                var activities = Activities;
                 _lock.SetActive(false);
                 _progressLine.Size = new Vector2(PassLadder.LineWidth, PassLadder.FullLine);
                 _freeButton.GameObject.SetActive(true);
                 _supremeButton.GameObject.SetActive(activities.IsPassSupremeUnlocked());
-                activities.AdvancePassRank();
-                TileEntry.Setting?.SetInt(activities.PassRankSettingKey, _row.Level + 1);
             }
             _onUnlock(paid);
         }
@@ -341,13 +339,7 @@ public sealed class PassEndItem : PassBaseItem
         _unlockBusy = true;
         try
         {
-            var paid = _row.UnlockPrice <= 0 || (TileEntry.Currency?.TrySpend(CurrencyType.Gem, _row.UnlockPrice, CurrencyManager.PlayerOwner) ?? false);
-            if (paid)
-            {
-                Activities.AddPassJewelCount(_row.JewelAmount);
-                Activities.UnlockPassMax();
-            }
-            _onUnlock(paid);
+            _onUnlock(Activities.FillPassChest(_row));
         }
         finally
         {

@@ -58,7 +58,7 @@ public sealed class PopPassActivity : BasePopup
         _scrollRect = ActivityLayout.Find<ScrollList>(t, "Ladder/Scroll View");
         _activeBtn.Clicked += BuySupreme;
         _closeBtn.Clicked += Close;
-        _supremePrice = TileEntry.Shop?.GetProductPrice(ActivityManager.PassSupremeProductId);
+        _supremePrice = TileEntry.Shop?.GetProductPrice(PassActivity.SupremeProductId);
         _rows = TileEntry.Activity?.GetPassRows() ?? [];
         _scrollRect.CellFactory = content => PassLayout.Cell(content, OnRowPaid, RefreshBars, () =>
         {
@@ -198,7 +198,7 @@ public sealed class PopPassActivity : BasePopup
     {
         if (_supremePrice is not { } price || TileEntry.Shop is not { } shop) return;
         _activeBtn.Interactable = false;
-        AnalyticsEvents.TrackPurchaseClick(TileEntry.Analytics, ActivityManager.PassSupremeProductId, SceneId);
+        AnalyticsEvents.TrackPurchaseClick(TileEntry.Analytics, PassActivity.SupremeProductId, SceneId);
         shop.BuyProduct(price, (success, orderId, message) =>
         {
             if (GameObject.IsDestroyed) return;
@@ -207,11 +207,11 @@ public sealed class PopPassActivity : BasePopup
                 TileEntry.Activity?.UnlockPassSupreme();
                 _activeBtnText.Text = CommonTexts.Get(ActivityForms.PassActivited);
                 RedrawRows();
-                AnalyticsEvents.TrackItemFlow(TileEntry.Analytics, ActivityManager.PassSupremeProductId, SceneId, orderId, price.BasePrice);
+                AnalyticsEvents.TrackItemFlow(TileEntry.Analytics, PassActivity.SupremeProductId, SceneId, orderId, price.BasePrice);
                 return;
             }
             _activeBtn.Interactable = true;
-            AnalyticsEvents.TrackItemChange(TileEntry.Analytics, ActivityManager.PassSupremeProductId, SceneId, message);
+            AnalyticsEvents.TrackItemChange(TileEntry.Analytics, PassActivity.SupremeProductId, SceneId, message);
         });
     }
 }

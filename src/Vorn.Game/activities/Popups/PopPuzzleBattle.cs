@@ -88,8 +88,8 @@ public sealed class PopPuzzleBattle : BasePopup
     {
         var activities = TileEntry.Activity;
         var shown = activities?.GetPuzzleLastRewardLevel() ?? 0;
-        _slider.Value = shown / (float)ActivityManager.PuzzleWinTarget;
-        _txtTips.Text = CommonTexts.Get(shown >= ActivityManager.PuzzleWinTarget ? ActivityForms.PuzzleComplete : ActivityForms.PuzzleDescribe);
+        _slider.Value = shown / (float)PuzzleBattleActivity.WinTarget;
+        _txtTips.Text = CommonTexts.Get(shown >= PuzzleBattleActivity.WinTarget ? ActivityForms.PuzzleComplete : ActivityForms.PuzzleDescribe);
         for (var i = 0; i < _completeTags.Count; i++)
         {
             _unCompleteTags[i].SetActive(true);
@@ -152,7 +152,7 @@ public sealed class PopPuzzleBattle : BasePopup
         var target = PuzzlePlayback.Target(activities.PuzzleStreakFailed, activities.GetPuzzleFailedLevel(), activities.GetPuzzleLastWinNumber());
         foreach (var step in PuzzlePlayback.Steps(activities.GetPuzzleLastRewardLevel(), target, activities.IsPuzzleLevelRewarded))
         {
-            yield return Engine.Tweens.Float(() => _slider.Value, v => _slider.Value = v, step.Win / (float)ActivityManager.PuzzleWinTarget, SliderSeconds, this)
+            yield return Engine.Tweens.Float(() => _slider.Value, v => _slider.Value = v, step.Win / (float)PuzzleBattleActivity.WinTarget, SliderSeconds, this)
                 .SetEase(Ease.Linear);
             yield return new WaitForSecondsRealtime(StepPause);
             HapticFeedback.Vibrate();
@@ -191,7 +191,7 @@ public sealed class PopPuzzleBattle : BasePopup
         TileEntry.Analytics?.Track(A.PuzzleOver, new Dictionary<string, object>
         {
             [A.RoundId] = activities.GetPuzzleRoundCount(), [A.ImgName] = picture.Path + "_" + picture.Name,
-            [A.OverType] = RoundWon, [A.StreakCount] = ActivityManager.PuzzleWinTarget,
+            [A.OverType] = RoundWon, [A.StreakCount] = PuzzleBattleActivity.WinTarget,
         });
         activities.SetPuzzleOverEventSent();
     }

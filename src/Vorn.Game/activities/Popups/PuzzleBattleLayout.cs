@@ -61,9 +61,9 @@ internal static class PuzzleBattleLayout
         var slider = ActivityLayout.Bar(panel, "Slider", new Vector2(SliderWidth, 36), new Vector2(0, SliderY), ActivityLayout.FillColor);
         var done = new List<GameObject>();
         var notDone = new List<GameObject>();
-        for (var win = 1; win <= ActivityManager.PuzzleWinTarget; win++)
+        for (var win = 1; win <= PuzzleBattleActivity.WinTarget; win++)
         {
-            var x = -SliderWidth / 2 + SliderWidth * win / ActivityManager.PuzzleWinTarget;
+            var x = -SliderWidth / 2 + SliderWidth * win / PuzzleBattleActivity.WinTarget;
             notDone.Add(Tag(panel, $"UnCompleteTag{win}", win, new Vector2(x, SliderY), TagColor));
             done.Add(Tag(panel, $"CompleteTag{win}", win, new Vector2(x, SliderY), ActivityLayout.FillColor));
             if (ActivityRules.CurrencyForWin(win) is { } pay)

@@ -7,7 +7,7 @@ namespace Vorn.GameCore;
 /// <param name="Currency">The currency the win pays, when it pays.</param>
 public readonly record struct PuzzleStep(int Win, bool Replayed, int Tiles, (CurrencyType Type, int Amount)? Currency)
 {
-    public bool CompletesPicture => Win == ActivityManager.PuzzleWinTarget;
+    public bool CompletesPicture => Win == PuzzleBattleActivity.WinTarget;
 }
 
 /// <summary>Which wins of a streak the puzzle-battle popup plays, and what each of them gives.</summary>
@@ -21,7 +21,7 @@ public static class PuzzlePlayback
     {
         ArgumentNullException.ThrowIfNull(rewarded);
         var steps = new List<PuzzleStep>();
-        for (var win = Math.Max(lastShown, 0) + 1; win <= Math.Min(target, ActivityManager.PuzzleWinTarget); win++)
+        for (var win = Math.Max(lastShown, 0) + 1; win <= Math.Min(target, PuzzleBattleActivity.WinTarget); win++)
         {
             steps.Add(rewarded(win)
                 ? new PuzzleStep(win, true, 0, null)
