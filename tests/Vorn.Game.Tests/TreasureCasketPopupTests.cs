@@ -92,6 +92,23 @@ public sealed class TreasureCasketPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_treasure_box_joining_the_ladder_keeps_its_contents_in_until_its_chest_is_tapped()
+    {
+        var popup = Open();
+        popup.Cards[0].OnFreeClick();
+        CloseRewardPopup();
+        Assert.Equal([2, 3, 4], Ladder(popup));
+
+        var box = popup.Cards[2].GameObject.GetComponentInChildren<ItemPreciousCasket>()!;
+        Assert.Equal(0f, box.ContentGroup.Alpha);
+        box.ShowContent();
+        Assert.Equal(1f, box.ContentGroup.Alpha);
+        _game.Game.Engine.Input.ReportPointer(System.Numerics.Vector2.Zero, true);
+        _game.Step(2);
+        Assert.Equal(0f, box.ContentGroup.Alpha);
+    }
+
+    [Fact]
     public void A_reopened_casket_shows_this_weeks_ladder_and_counts_to_monday()
     {
         _now = new DateTime(2026, 3, 8, 23, 0, 0);

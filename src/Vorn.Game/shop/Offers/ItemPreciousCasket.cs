@@ -5,8 +5,8 @@ using Vorn.Engine.UI;
 namespace Vorn.GameCore;
 
 /// <summary>
-/// A treasure-box bundle: a chest, and beside it a panel with what the chest holds. The panel hides
-/// at the next touch anywhere and a tap on the chest shows it again.
+/// A treasure-box bundle: a chest, and beside it a panel with what the chest holds. A tap on the
+/// chest shows the panel; it hides at the next touch anywhere.
 /// </summary>
 public sealed class ItemPreciousCasket : Component
 {
@@ -35,6 +35,9 @@ public sealed class ItemPreciousCasket : Component
         panel.Transform.AnchoredPosition = new Vector2(size.X / 2 - PanelWidth / 2 + 10, 0);
         var group = panel.GameObject.AddComponent<AlphaGroup>();
         group.BlocksTouches = false;
+        // Hidden until the chest is tapped, as its "Tap to see" says; a card that joins the ladder
+        // later would otherwise come with its contents out, over its own invitation.
+        group.Alpha = 0;
         var content = panel.GameObject.CreateChild("Items");
         content.Transform.Stretch(10, 10, 10, 10);
 
