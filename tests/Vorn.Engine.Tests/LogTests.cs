@@ -24,7 +24,7 @@ public sealed class LogTests : IDisposable
         for (var i = 0; i < 20; i++) Log.Error(_tag, $"line {i}");
         Log.CloseFile();
 
-        Assert.Equal("No space left on device", Log.FileProblem);
+        Assert.Equal(FullDiskStream.Message, Log.FileProblem);
         var seen = Log.Recent.SkipWhile(l => !l.Contains($"[{_tag}] line 0")).ToList();
         Assert.Single(seen, l => l.Contains("The log file cannot be written (No space left on device)"));
         Assert.Contains(seen, l => l.Contains($"[{_tag}] line 19"));
@@ -68,30 +68,5 @@ public sealed class LogTests : IDisposable
     public void Outside_text_is_cut_at_its_limit_never_inside_a_character(string? text, int limit, string expected)
     {
         Assert.Equal(expected, OutsideText.Cut(text, limit));
-    }
-
-    /// <summary>A disk with <paramref name="room"/> bytes free: writes beyond it fail as a full disk does.</summary>
-    private sealed class FullDiskStream(int room) : Stream
-    {
-        private readonly MemoryStream _kept = new();
-
-        public int Written => (int)_kept.Length;
-        public byte[] Kept => _kept.ToArray();
-
-        public override void Write(byte[] buffer, int offset, int count)
-        {
-            if (_kept.Length + count > room) throw new IOException("No space left on device");
-            _kept.Write(buffer, offset, count);
-        }
-
-        public override void Flush() { }
-        public override bool CanRead => false;
-        public override bool CanSeek => false;
-        public override bool CanWrite => true;
-        public override long Length => _kept.Length;
-        public override long Position { get => _kept.Length; set => throw new NotSupportedException(); }
-        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-        public override void SetLength(long value) => throw new NotSupportedException();
     }
 }
