@@ -45,8 +45,8 @@ public sealed class ProgressMendTests
     public static TheoryData<int, Dictionary<string, string>, string> DamagedProgress => new()
     {
         { 3, new() { ["level_c_real_1"] = "[1,2]" }, "mapping of chapter 1 cannot be used" },
-        { 40, new() { ["level_real_1_40"] = "2147483647" }, "Level 40 is stored to play file 2147483647" },
-        { 40, new() { ["level_real_1_40"] = "[1,2]" }, "Level 40 is stored to play file" },
+        { 40, new() { ["level_real_1_40"] = "2147483647" }, "Level 40 of type 1 is stored to play file 2147483647" },
+        { 40, new() { ["level_real_1_40"] = "[1,2]" }, "Level 40 of type 1 is stored to play file" },
         { 20, new() { ["level_c_real_2"] = """{"RealChapterId":999}""", ["level_c_real_3"] = "null" }, "mapping of chapter 2 cannot be used" },
         { 20, new() { ["level_c_current"] = "1" }, "chapter 3, which holds it, is made current" },
     };
@@ -69,5 +69,22 @@ public sealed class ProgressMendTests
         Assert.Equal((level, expectedFile, chapter), (loaded.LevelId, loaded.RealLevelId, Settings.GetInt(ProgressKeys.CurrentChapter)));
         Assert.InRange(level, loaded.ChapterInfo!.StartLevelId, loaded.ChapterInfo.EndLevelId);
         Assert.Contains(Log.Recent, l => l.Contains(logged));
+    }
+
+    [Theory]
+    [InlineData("2147483647")]
+    [InlineData("0")]
+    [InlineData("\"x\"")]
+    public void A_special_level_whose_stored_file_is_none_of_the_files_plays_its_own_numbers_file(string damage)
+    {
+        var game = Start();
+        var settings = JsonNode.Parse(Stop(game))!.AsObject();
+        settings["level_real_2_1"] = JsonNode.Parse(damage);
+
+        using var again = Start(Encoding.UTF8.GetBytes(settings.ToJsonString()));
+        Await(again, (ok, fail) => Levels.LoadSpecialLevelForStart(ok, fail));
+
+        Assert.Equal((1, 1), (Levels.LevelInfo!.LevelId, Levels.LevelInfo.RealLevelId));
+        Assert.Contains(Log.Recent, l => l.Contains("Level 1 of type 2 is stored to play file"));
     }
 }

@@ -75,7 +75,8 @@ public sealed class LevelProgress
     /// Stored progress that cannot be played is mended as missing progress is: an unusable chapter
     /// mapping up to the current chapter is made afresh; a current level beyond its chapter makes
     /// the furthest stored chapter that holds it current; a current level whose file is none of the
-    /// level files plays the file its chapter gives it. Each mend is logged.
+    /// level files plays the file its chapter gives it, a current special level its own number's
+    /// file (the last one past the table). Each mend is logged.
     /// </summary>
     private void MendProgress()
     {
@@ -105,13 +106,24 @@ public sealed class LevelProgress
             Settings.SetInt(ProgressKeys.CurrentChapter, reached);
         }
         var files = ChapterTable.GetAllDataRows().Sum(r => r.LevelCount);
-        var fileKey = ProgressKeys.RealLevel(MainLineLevelType, level);
-        var stored = Settings.GetInt(fileKey, -1);
-        if (stored >= 1 && stored <= files) return;
-        var file = ProgressMend.File(level, chapter, files);
-        var storedText = Settings.HasSetting(fileKey) ? stored.ToString(CultureInfo.InvariantCulture) : "none";
-        Log.Warning(LogTag, $"Level {level} is stored to play file {storedText}, which is none of the {files} level files; it plays file {file}, as its chapter gives.");
-        Settings.SetInt(fileKey, file);
+        MendFile(MainLineLevelType, level, files, ProgressMend.File(level, chapter, files), true);
+        if (TileEntry.DataTable?.GetDataTable<SpecialLevelConfig>()?.MaxIdDataRow?.Id is { } specials)
+        {
+            var special = GetCurrentSpecialLevel();
+            MendFile(TimedLevelType, special, specials, Math.Clamp(special, 1, specials), false);
+        }
+    }
+
+    /// <summary>A level whose stored file is none of the <paramref name="files"/> files of its type plays <paramref name="file"/>.</summary>
+    private void MendFile(int levelType, int level, int files, int file, bool whenMissing)
+    {
+        var key = ProgressKeys.RealLevel(levelType, level);
+        var present = Settings.HasSetting(key);
+        var stored = Settings.GetInt(key, -1);
+        if (stored >= 1 && stored <= files || !present && !whenMissing) return;
+        var storedText = present ? stored.ToString(CultureInfo.InvariantCulture) : "none";
+        Log.Warning(LogTag, $"Level {level} of type {levelType} is stored to play file {storedText}, which is none of the {files} level files; it plays file {file}.");
+        Settings.SetInt(key, file);
     }
 
     /// <summary>The stored mapping of a displayed chapter when it can be played; else null and why not.</summary>
