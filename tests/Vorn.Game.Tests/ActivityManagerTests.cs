@@ -272,6 +272,29 @@ public sealed class ActivityManagerTests : IDisposable
         Assert.Equal((0, 0, 0), (Activity.GetJewelLevelCount(), Activity.GetPassJewelCount(), Activity.GetPassJewelsToCollect()));
     }
 
+    // Only a full bar breaks the streak; a countdown running out leaves it standing.
+    [Theory]
+    [InlineData("full bar", true)]
+    [InlineData("time out", false)]
+    public void Only_a_full_bar_breaks_the_puzzle_streak(string ending, bool broken)
+    {
+        Start(UnlockPuzzle);
+        for (var i = 0; i < 3; i++) _game!.Win(0);
+        var levels = TileEntry.Level!;
+        levels.LevelInfo = ending == "full bar"
+            ? new DefaultLevelInfo { LevelId = 4, RealLevelId = 4, LevelType = LevelManager.MainLineLevelType }
+            : new SpecialLevelInfo { LevelId = 4, RealLevelId = 4, LevelType = LevelManager.TimedLevelType, LevelTime = 1 };
+        levels.ResetLevelState();
+
+        if (ending == "full bar") levels.Lose();
+        else _game!.Game.Frames(90);
+
+        Assert.True(levels.IsLost);
+        Assert.Equal(ending == "full bar" ? LevelEndState.Lost : LevelEndState.TimeOut, levels.EndState);
+        Assert.Equal(broken, Activity.PuzzleStreakFailed);
+        Assert.Equal(broken ? 0 : 3, Activity.GetPuzzleLastWinNumber());
+    }
+
     [Fact]
     public void The_puzzle_streak_through_wins_a_loss_a_revive_and_the_next_day()
     {

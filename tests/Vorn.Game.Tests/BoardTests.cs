@@ -112,6 +112,16 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(before + 1, Controller.BarBlocks.Count);
     }
 
+    // 0.05 s for every 0.1 the tile's local scale lies below 1.1; at 1.1 or more it grows at once.
+    [Theory]
+    [InlineData(1.0f, 0.05f)]
+    [InlineData(0.8f, 0.15f)]
+    [InlineData(1.05f, 0.025f)]
+    [InlineData(1.1f, 0f)]
+    [InlineData(1.3f, 0f)]
+    public void A_press_lasts_by_the_tiles_local_scale(float scale, float seconds) =>
+        Assert.Equal(seconds, BlockEntity.PressSeconds(scale), 4);
+
     [Fact]
     public void A_covered_tile_ignores_the_finger()
     {

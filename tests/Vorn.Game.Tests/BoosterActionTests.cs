@@ -91,26 +91,46 @@ public sealed class BoosterActionTests : BoosterActionBoard
         Assert.Equal(type == BoosterType.Undo ? 7 : 4, Controller.BoardBlocks.Count);
     }
 
+    // The button sends an empty stock to the purchase popup; a use that arrives anyway acts and takes nothing.
     [Theory]
-    [InlineData(BoosterType.Undo)]
-    [InlineData(BoosterType.Eliminate)]
-    [InlineData(BoosterType.Shuffle)]
-    [InlineData(BoosterType.ExtraSlot)]
-    public void With_an_empty_stock_a_booster_does_nothing_and_costs_nothing(BoosterType type)
+    [InlineData(BoosterType.Undo, ".......", false)]
+    [InlineData(BoosterType.Eliminate, ".......", false)]
+    [InlineData(BoosterType.Shuffle, "A......", false)]
+    [InlineData(BoosterType.ExtraSlot, "A.......", true)]
+    public void With_an_empty_stock_a_booster_acts_and_the_stock_stays_empty(BoosterType type, string bar, bool extraOpen)
     {
         Build([4, 3], (7, 1, [0, 7]));
         PickKinds("0");
         var changes = 0;
         TileEntry.Event!.Subscribe(BoosterChangedEventArgs.EventId, (_, _) => changes++);
-        var places = BoardTiles().ToDictionary(t => t.Id, t => t.Transform.Position);
 
         Use(type);
 
-        Assert.Equal("A......", BarText());
-        Assert.False(Controller.ExtraSlotOpen);
-        Assert.All(BoardTiles(), t => Assert.Equal(places[t.Id], t.Transform.Position));
+        Assert.Equal(bar, BarText());
+        Assert.Equal(extraOpen, Controller.ExtraSlotOpen);
+        Assert.Equal(type == BoosterType.Eliminate ? "ABBB" : type == BoosterType.Undo ? "AAAABBB" : "AAABBB",
+            string.Concat(BoardTiles().Select(t => (char)('A' + t.IconId)).Order()));
         Assert.Equal(0, Stock(type));
         Assert.Equal(0, changes);
+    }
+
+    // The ids of tiles hidden mid-flight stay queued and drain one per tick; then boosters act again.
+    [Fact]
+    public void Clearing_the_board_mid_flight_leaves_the_flight_queue_to_drain()
+    {
+        Build([3, 3], (6, 1, [0, 6]));
+        Assert.True(BoardTiles()[0].Pick());
+        Assert.True(BoardTiles()[0].Pick());
+        Game.Frames(1);
+
+        Controller.ClearLevel();
+
+        Assert.True(Controller.HasTilesInFlight());
+        Game.FramesUntil(() => !Controller.HasTilesInFlight(), 60);
+        Build([3, 3], (6, 1, [0, 6]));
+        GiveStock(BoosterType.Shuffle, 1);
+        Use(BoosterType.Shuffle);
+        Assert.Equal(0, Stock(BoosterType.Shuffle));
     }
 
     [Fact]
@@ -148,16 +168,19 @@ public sealed class BoosterActionTests : BoosterActionBoard
     }
 
     [Fact]
-    public void Shuffle_with_nothing_to_move_costs_nothing()
+    public void A_shuffle_with_one_board_tile_left_still_acts_and_charges()
     {
         Build([1, 3], (4, 1, [0, 4]));
         PickKinds("111");
-        Assert.Single(BoardTiles());
+        var last = Assert.Single(BoardTiles());
+        var place = last.Transform.Position;
         GiveStock(BoosterType.Shuffle, 1);
 
         Use(BoosterType.Shuffle);
 
-        Assert.Equal(1, Stock(BoosterType.Shuffle));
+        Assert.Equal(0, Stock(BoosterType.Shuffle));
+        Assert.Equal(place, Assert.Single(BoardTiles()).Transform.Position);
+        Assert.True(last.IsAvailable);
     }
 
     [Fact]

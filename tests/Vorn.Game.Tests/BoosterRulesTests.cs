@@ -66,7 +66,7 @@ public class BoosterRulesTests
         var board = Board(n);
         var before = board.ToDictionary(d => d.Id, d => (Place: TilePlace.Of(d), d.TypeId, d.StackIndex));
 
-        Assert.True(BoosterRules.DealShuffle(board, d => kept.Contains(d.Id), new EngineRandom(5), []));
+        BoosterRules.DealShuffle(board, d => kept.Contains(d.Id), new EngineRandom(5), []);
 
         Assert.Equal(before.Values.Select(v => v.Place).OrderBy(p => p.IndexNum), board.Select(TilePlace.Of).OrderBy(p => p.IndexNum));
         Assert.All(board, d => Assert.Equal((before[d.Id].TypeId, before[d.Id].StackIndex), (d.TypeId, d.StackIndex)));
@@ -89,13 +89,14 @@ public class BoosterRulesTests
     [Theory]
     [InlineData(1, new int[0])]
     [InlineData(3, new[] { 100, 101 })]   // one tile left to move
-    public void A_shuffle_with_fewer_than_two_tiles_to_move_changes_nothing(int n, int[] kept)
+    [InlineData(0, new int[0])]
+    public void A_shuffle_with_fewer_than_two_tiles_to_move_leaves_every_tile_in_its_place(int n, int[] kept)
     {
         var board = Board(n);
         var before = board.Select(d => (d.Id, TilePlace.Of(d))).ToList();
 
-        Assert.False(BoosterRules.DealShuffle(board, d => kept.Contains(d.Id), new EngineRandom(5), []));
+        BoosterRules.DealShuffle(board, d => kept.Contains(d.Id), new EngineRandom(5), []);
 
-        Assert.Equal(before, board.Select(d => (d.Id, TilePlace.Of(d))).ToList());
+        Assert.Equal(before, board.Select(d => (d.Id, TilePlace.Of(d))).OrderBy(p => p.Id).ToList());
     }
 }

@@ -11,10 +11,13 @@ public class GuideStateTests
     [InlineData(1, LevelManager.MainLineLevelType, false, false)]
     [InlineData(1, LevelManager.MainLineLevelType, true, true)]
     [InlineData(2, LevelManager.MainLineLevelType, false, true)]
-    // Special and challenge levels count from 1 too; the guide belongs to the main line's first.
-    [InlineData(1, LevelManager.TimedLevelType, false, true)]
-    [InlineData(1, LevelManager.ChallengeLevelType, false, true)]
-    public void Only_the_first_main_line_level_without_the_stored_flag_still_needs_the_guide(int recordLevelId, int levelType, bool flagStored, bool expected)
+    // Special and challenge levels numbered 1 answer from the flag as well.
+    [InlineData(1, LevelManager.TimedLevelType, false, false)]
+    [InlineData(1, LevelManager.TimedLevelType, true, true)]
+    [InlineData(1, LevelManager.ChallengeLevelType, false, false)]
+    [InlineData(1, LevelManager.ChallengeLevelType, true, true)]
+    [InlineData(2, LevelManager.ChallengeLevelType, false, true)]
+    public void Only_a_level_numbered_one_without_the_stored_flag_still_needs_the_guide(int recordLevelId, int levelType, bool flagStored, bool expected)
     {
         using var game = new GameFixture();
         game.Frames(1);

@@ -48,12 +48,12 @@ public class LevelEndTests
             RewardTestGame.Describe(TileEntry.Reward!.GetRewardGroup(RewardGroupKind.ChapterStars)));
     }
 
-    // The bank holds 500; what it cannot keep is paid as gold, while the home fly-in shows the whole win.
+    // The bank holds 500 and drops what it cannot keep; the home fly-in still shows the whole win.
     [Theory]
-    [InlineData(0, 25, 0)]
-    [InlineData(490, 10, 15)]
-    [InlineData(500, 0, 25)]
-    public void With_the_piggy_bank_on_level_coins_fill_it_and_the_overflow_is_paid_as_gold(int stored, int banked, int paid)
+    [InlineData(0, 25)]
+    [InlineData(490, 10)]
+    [InlineData(500, 0)]
+    public void With_the_piggy_bank_on_level_coins_fill_it_and_the_excess_is_dropped(int stored, int banked)
     {
         using var game = Start();
         TileEntry.PiggyBank!.SetEnabled(1);
@@ -64,10 +64,44 @@ public class LevelEndTests
 
         Levels.Win();
 
-        Assert.Equal((stored + banked, gold + paid), (TileEntry.PiggyBank.GetStoredCurrency(), Gold));
-        // The home screen flies each part to where it went: the gold item holds only the gold paid.
-        Assert.Equal($"LevelCoins {Global.GoldRewardInLevel}: " + (paid > 0 ? $"Gold:{paid}" : "none"),
+        Assert.Equal((stored + banked, gold), (TileEntry.PiggyBank.GetStoredCurrency(), Gold));
+        Assert.Equal($"LevelCoins {Global.GoldRewardInLevel}: none",
             RewardTestGame.Describe(TileEntry.Reward!.GetRewardGroup(RewardGroupKind.LevelCoins)));
-        Assert.Equal((paid, banked), HomeView.PendingLevelCoins());
+        Assert.Equal((0, Global.GoldRewardInLevel), HomeView.PendingLevelCoins());
+    }
+
+    // The debug view's quick win: the attempt on screen keeps its state, a challenge level pays as
+    // a special one without its challenge bookkeeping, the win counters stay, and the event comes at once.
+    [Theory]
+    [InlineData(LevelManager.MainLineLevelType)]
+    [InlineData(LevelManager.ChallengeLevelType)]
+    public void A_quick_win_books_the_level_at_once_and_leaves_the_attempt_alone(int type)
+    {
+        using var game = Start();
+        Await(game, (ok, fail) => Levels.LoadLevelForStart(ok, fail));
+        var playing = (DefaultLevelInfo)Levels.LevelInfo!;
+        playing.LevelDifficulty = 0;
+        Levels.ResetLevelState();
+        Levels.Lose();
+        LevelInfo won = type == LevelManager.MainLineLevelType
+            ? playing
+            : new ChallengeLevelInfo { LevelId = 7, RealLevelId = 7, LevelType = type };
+        var heard = new List<LevelInfo?>();
+        TileEntry.Event!.Subscribe(LevelCompletedEventArgs.EventId, (_, e) => heard.Add(((LevelCompletedEventArgs)e).Level));
+        var before = RewardTestGame.Snapshot();
+        var gold = Gold;
+        var productLines = Channels.Lines("product").Count;
+
+        Levels.CompleteLevelQuick(won);
+
+        Assert.Equal([won], heard);
+        Assert.Equal((false, true, LevelEndState.Lost), (Levels.IsWon, Levels.IsLost, Levels.EndState));
+        Assert.Same(playing, Levels.LevelInfo);
+        var changes = RewardTestGame.ChangesSince(before);
+        Assert.Contains($"level_current_{type}=2", changes);
+        Assert.DoesNotContain(changes, c => c.StartsWith("level_state_", StringComparison.Ordinal));
+        Assert.Equal(gold + (type == LevelManager.MainLineLevelType ? Global.GoldRewardInLevel : Global.GoldRewardInSpecialLevel), Gold);
+        Assert.DoesNotContain(Channels.Lines("product").Skip(productLines),
+            l => l.GetProperty("name").GetString() is "total_win_normallevel" or "total_win_speciallevel");
     }
 }

@@ -36,4 +36,34 @@ public class LevelLoadTests
         Assert.Contains("Level_99999", failure);
         Assert.Same(before, TileEntry.Level.LevelInfo);
     }
+
+    // Without a callback a load still runs: a reader drops its record, a start still makes its level current.
+    [Theory]
+    [InlineData("chapter", false)]
+    [InlineData("header", false)]
+    [InlineData("special", false)]
+    [InlineData("start", true)]
+    [InlineData("special start", true)]
+    public void A_load_without_a_callback_is_allowed(string load, bool becomesCurrent)
+    {
+        using var game = LevelProgressTestGame.Start();
+        var before = new LevelInfo { LevelId = 3, LevelType = 1 };
+        var levels = TileEntry.Level!;
+        levels.LevelInfo = before;
+        string? failure = null;
+        void Failed(string reason) => failure = reason;
+        switch (load)
+        {
+            case "chapter": levels.LoadChapterLevel(1, 1, null, Failed); break;
+            case "header": levels.LoadCurrentChapterLevel(null, Failed); break;
+            case "special": levels.LoadSpecialLevelByNumber(1, null, Failed); break;
+            case "start": levels.LoadLevelForStart(null, Failed); break;
+            default: levels.LoadSpecialLevelForStart(null, Failed); break;
+        }
+        game.Frames(30);
+
+        Assert.Null(failure);
+        if (becomesCurrent) Assert.NotSame(before, Assert.IsAssignableFrom<LevelInfo>(levels.LevelInfo));
+        else Assert.Same(before, levels.LevelInfo);
+    }
 }

@@ -26,7 +26,7 @@ public class LevelProgressTests
         for (var n = 1; n <= 6; n++)
         {
             Await(game, (ok, fail) => Levels.LoadLevelForStart(ok, fail));
-            coins += Levels.GetLevelWinReward();
+            coins += Levels.GetLevelCoinReward();
             stars += Levels.GetLevelExtraReward();
             StartAndWin(game, loaded: true);
         }

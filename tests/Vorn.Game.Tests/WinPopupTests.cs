@@ -113,7 +113,7 @@ public sealed class WinPopupTests : IDisposable
         };
         return _game.Open<PopPlaySuccess>(PopPlaySuccess.PopupName, new GameWinPopupParams
         {
-            level = Levels.LevelInfo, coins = Levels.GetLevelWinReward(), extraReward = stars,
+            level = Levels.LevelInfo, coins = Levels.GetLevelCoinReward(), extraReward = stars,
         });
     }
 
@@ -136,13 +136,13 @@ public sealed class WinPopupTests : IDisposable
     }
 
     // Piggy: Off, or on with that many coins already saved. The base coins were paid at the win;
-    // the popup adds two more times them, into the bank while it is on and has room.
+    // the popup adds two more times them, into the bank while it is on (what it cannot keep is dropped).
     [Theory]
     [InlineData(true, Off, false, 1, 4, 1, true, 50, 0)]
     [InlineData(false, Off, false, 1, 4, 1, true, 50, 0)]
     [InlineData(true, 0, false, 1, 4, 1, true, 0, 50)]
-    [InlineData(false, 480, false, 1, 4, 1, true, 30, 500)]
-    [InlineData(true, 500, false, 1, 4, 1, true, 50, 500)]
+    [InlineData(false, 480, false, 1, 4, 1, true, 0, 500)]
+    [InlineData(true, 500, false, 1, 4, 1, true, 0, 500)]
     [InlineData(true, 0, true, 1, 4, 1, true, 50, 0)]
     [InlineData(true, Off, false, 2, 4, 0, true, 100, 0)]
     [InlineData(true, Off, false, 1, 3, 1, false, 0, 0)]

@@ -183,13 +183,6 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     private void OnBoosterUsed(object? sender, GameEventArgs e)
     {
         var type = ((BoosterUseEventArgs)e).Type;
-        if (type is < BoosterType.Undo or > BoosterType.ExtraSlot) return;
-        // A booster acts only when it can be paid for, so no use is ever free.
-        if ((TileEntry.Setting?.GetInt(BoosterManager.StockKey(type)) ?? 0) < 1)
-        {
-            Log.Warning(LogCategory, $"{type} asked for with an empty stock; nothing done.");
-            return;
-        }
         switch (type)
         {
             case BoosterType.Undo: Undo(); break;
@@ -250,14 +243,9 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         foreach (var d in _blockDatas)
             if (TileOf(d) is { IsRevived: false, Physics.ColliderEnabled: true } t) _movedScratch.Add(t);
         var random = Engine.Random;
-        if (!BoosterRules.DealShuffle(_blockDatas, Revived, random, _placesScratch))
-        {
-            // A booster that does nothing costs nothing.
-            Log.Info(LogCategory, "Shuffle asked for with fewer than two board tiles to move; nothing done.");
-            return;
-        }
         _shuffling = true;
         TileEntry.Sound?.PlaySound(BoardSounds.Refresh);
+        BoosterRules.DealShuffle(_blockDatas, Revived, random, _placesScratch);
         foreach (var t in _movedScratch) t.Physics.DisableCollider();
         foreach (var d in _blockDatas)
             if (!Revived(d)) TileOf(d)?.RestoreOnBoard();
@@ -335,9 +323,8 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         _pendingShown.Clear();
         _pendingLeft = 0;
         _arrived.Clear();
+        // Ids of tiles hidden mid-flight stay queued; the tick drops them one at a time.
         _shuffling = _undoing = _eliminating = false;
-        // Ids of tiles hidden mid-flight would otherwise keep the bar "busy" after a restart.
-        _flyingTiles.Clear();
         if (Bar.Clear()) Engine.Routines.Start(this, LayoutRoutine());
         TileEntry.Event?.Fire(this, TileDataEventArgs.Create(null));
     }

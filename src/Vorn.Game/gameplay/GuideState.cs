@@ -8,14 +8,13 @@ public sealed class GuideState
     public const string BeginnerCompletedKey = "g_beginner_completed";
 
     /// <summary>
-    /// Only the first main-line level can still need the guide: special and challenge levels
-    /// number their own levels from 1 too, and the guide's tiles would make no sense on their
-    /// boards. With no level record yet (at start-up) the stored flag alone answers.
+    /// Only a level numbered 1 can still need the guide, of whatever type; there, and with no
+    /// level record yet (at start-up), the stored flag answers.
     /// </summary>
     public bool IsBeginnerCompleted()
     {
         var level = TileEntry.Level?.LevelInfo;
-        if (level != null && (level.LevelId != 1 || level.LevelType != LevelManager.MainLineLevelType)) return true;
+        if (level is { LevelId: not 1 }) return true;
         return Settings.HasSetting(BeginnerCompletedKey);
     }
 

@@ -92,19 +92,19 @@ public sealed class LevelManager
 
     // ---------------------------------------------------------------- loading
 
-    public void LoadChapterLevel(int chapter, int level, Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed = null) =>
+    public void LoadChapterLevel(int chapter, int level, Action<DefaultLevelInfo>? onLoaded, Action<string>? onFailed = null) =>
         Loader.LoadChapterLevel(chapter, level, onLoaded, onFailed);
-    public void LoadCurrentLevelByChapter(Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed = null) => Loader.LoadCurrentLevelByChapter(onLoaded, onFailed);
-    public void LoadLevelForStart(Action onLoaded, Action<string>? onFailed = null) => Loader.LoadLevelForStart(onLoaded, onFailed);
+    public void LoadCurrentLevelByChapter(Action<DefaultLevelInfo>? onLoaded, Action<string>? onFailed = null) => Loader.LoadCurrentLevelByChapter(onLoaded, onFailed);
+    public void LoadLevelForStart(Action? onLoaded, Action<string>? onFailed = null) => Loader.LoadLevelForStart(onLoaded, onFailed);
     public void LoadCurrentLevel(Action<string>? onFailed = null) => Loader.LoadCurrentLevel(onFailed);
-    public void LoadCurrentChapterLevel(Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed = null) => Loader.LoadCurrentChapterLevel(onLoaded, onFailed);
-    public void LoadSpecialLevelByNumber(int special, Action<SpecialLevelInfo> onLoaded, Action<string>? onFailed = null) =>
+    public void LoadCurrentChapterLevel(Action<DefaultLevelInfo>? onLoaded, Action<string>? onFailed = null) => Loader.LoadCurrentChapterLevel(onLoaded, onFailed);
+    public void LoadSpecialLevelByNumber(int special, Action<SpecialLevelInfo>? onLoaded, Action<string>? onFailed = null) =>
         Loader.LoadSpecialLevelByNumber(special, onLoaded, onFailed);
-    public void LoadSpecialLevelForStart(Action onLoaded, Action<string>? onFailed = null) => Loader.LoadSpecialLevelForStart(onLoaded, onFailed);
+    public void LoadSpecialLevelForStart(Action? onLoaded, Action<string>? onFailed = null) => Loader.LoadSpecialLevelForStart(onLoaded, onFailed);
     public void LoadSpecialLevel(Action<string>? onFailed = null) => Loader.LoadSpecialLevel(onFailed);
-    public void LoadChallengeLevelFile(int challengeId, Action<ChallengeLevelInfo> onLoaded, Action<string>? onFailed = null) =>
+    public void LoadChallengeLevelFile(int challengeId, Action<ChallengeLevelInfo>? onLoaded, Action<string>? onFailed = null) =>
         Loader.LoadChallengeLevelFile(challengeId, onLoaded, onFailed);
-    public void LoadChallengeLevel(int challengeId, Action onLoaded, Action<string>? onFailed = null) => Loader.LoadChallengeLevel(challengeId, onLoaded, onFailed);
+    public void LoadChallengeLevel(int challengeId, Action? onLoaded, Action<string>? onFailed = null) => Loader.LoadChallengeLevel(challengeId, onLoaded, onFailed);
     public void NextLevel(LevelInfo level) => Loader.NextLevel(level);
 
     // ---------------------------------------------------------------- the level's end
@@ -121,23 +121,18 @@ public sealed class LevelManager
     public void PauseTimer() => End.PauseTimer();
     public void ResumeTimer() => End.ResumeTimer();
     public void Tick() => End.Tick();
+    public void UpdateTimer() => End.UpdateTimer();
     public void Lose() => End.Lose();
     public void Win() => End.Win();
 
     /// <summary>Counts a level as won without playing it, with its coins and rewards: the debug view's auto-play.</summary>
-    public void CompleteLevelQuick(LevelInfo level)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        LevelInfo = level;
-        ResetLevelState();
-        Win();
-    }
+    public void CompleteLevelQuick(LevelInfo level) => End.CompleteLevelQuick(level);
     public bool IsReviveAllowed() => End.IsReviveAllowed();
     public bool CanRevive() => End.CanRevive();
     public int GetRevivePrice() => End.GetRevivePrice();
     public bool PayRevive() => End.PayRevive();
     public void ContinueAfterRevive(int seconds) => End.ContinueAfterRevive(seconds);
-    public int GetLevelWinReward() => End.GetLevelWinReward();
+    public int GetLevelCoinReward() => End.GetLevelCoinReward();
     public int GetLevelExtraReward() => End.GetLevelExtraReward();
     public void GrantMultipliedLevelCoins(int multiplier) => End.GrantMultipliedLevelCoins(multiplier);
     public void AddLevelCoins(int amount, int sceneId) => End.AddLevelCoins(amount, sceneId);

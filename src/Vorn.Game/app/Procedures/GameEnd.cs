@@ -31,7 +31,7 @@ public sealed class GameEnd : ProcedureBase
             TileEntry.UI!.OpenPopup(GameWinPopup, new GameWinPopupParams
             {
                 level = level.LevelInfo,
-                coins = level.GetLevelWinReward(),
+                coins = level.GetLevelCoinReward(),
                 extraReward = level.GetLevelExtraReward(),
             });
         else if (level.IsLost)

@@ -312,11 +312,14 @@ public sealed class BlockEntity : Entity, ICatcherTile
         HapticFeedback.Vibrate();
         SetSortingOrder(PressedSortingOrder);
         _pressTween?.Kill();
-        // Timed on the scale relative to the board's, so larger boards press as quickly as small ones.
-        var reached = _homeScale.X > 0 ? Transform.LocalScale.X / _homeScale.X : PressScale;
-        var seconds = MathF.Max(0f, (PressScale - reached) / 0.1f * 0.05f);
-        _pressTween = Engine.Tweens.Scale(Transform, _homeScale * PressScale, seconds);
+        _pressTween = Engine.Tweens.Scale(Transform, _homeScale * PressScale, PressSeconds(Transform.LocalScale.X));
     }
+
+    /// <summary>
+    /// How long a press grows the tile, from its current local scale: 0.05 s per 0.1 below 1.1.
+    /// A tile at 1.1 or more grows at once.
+    /// </summary>
+    public static float PressSeconds(float localScaleX) => MathF.Max(0f, (PressScale - localScaleX) / 0.1f * 0.05f);
 
     private void OnRelease()
     {

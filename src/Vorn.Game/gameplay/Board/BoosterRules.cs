@@ -64,20 +64,17 @@ public static class BoosterRules
     /// <summary>
     /// Shuffles the order of <paramref name="tiles"/> and deals the places of the tiles that move
     /// (in their old order) to the moving tiles in the new order; tiles that keep their place are
-    /// left where they are. Icons, ids and stacks stay with their tiles. False, with nothing changed,
-    /// when fewer than two tiles move.
+    /// left where they are. Icons, ids and stacks stay with their tiles.
     /// </summary>
-    public static bool DealShuffle(List<BlockEntityData> tiles, Func<BlockEntityData, bool> keepsPlace, EngineRandom random, List<TilePlace> places)
+    public static void DealShuffle(List<BlockEntityData> tiles, Func<BlockEntityData, bool> keepsPlace, EngineRandom random, List<TilePlace> places)
     {
         places.Clear();
         foreach (var d in tiles)
             if (!keepsPlace(d)) places.Add(TilePlace.Of(d));
-        if (places.Count < 2) return false;
         tiles.Shuffle(random);
         var next = 0;
         foreach (var d in tiles)
             if (!keepsPlace(d)) places[next++].ApplyTo(d);
-        return true;
     }
 
     /// <summary>

@@ -55,8 +55,11 @@ public sealed class LevelEnd
 
     public void ResumeTimer() => IsTimerPaused = false;
 
-    /// <summary>Counts a timed level's remaining time down.</summary>
-    public void Tick()
+    /// <summary>The per-frame hook: runs the countdown.</summary>
+    public void Tick() => UpdateTimer();
+
+    /// <summary>Counts a timed level's remaining time down; running out loses the level without breaking the puzzle streak.</summary>
+    public void UpdateTimer()
     {
         var level = LevelInfo;
         if (level == null || level.LevelType != TimedLevelType || IsWon || IsLost || IsTimerPaused) return;
@@ -66,7 +69,6 @@ public sealed class LevelEnd
         IsLost = true;
         EndState = LevelEndState.TimeOut;
         IsTimerPaused = true;
-        TileEntry.Activity?.BreakPuzzleStreak();
     }
 
     /// <summary>The catcher bar is full: the level is lost until a revive.</summary>
@@ -110,7 +112,7 @@ public sealed class LevelEnd
     }
 
     /// <summary>The gold the current level pays on a win.</summary>
-    public int GetLevelWinReward() => LevelRewards.CoinReward(LevelInfo, LevelPay.From(_progress.Global));
+    public int GetLevelCoinReward() => LevelRewards.CoinReward(LevelInfo, LevelPay.From(_progress.Global));
 
     /// <summary>The chapter stars the current main-line level pays on a win; other levels pay none.</summary>
     public int GetLevelExtraReward() => LevelRewards.ExtraReward(LevelInfo, LevelPay.From(_progress.Global));
@@ -119,28 +121,30 @@ public sealed class LevelEnd
     public void GrantMultipliedLevelCoins(int multiplier)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(multiplier, 1);
-        var amount = checked(multiplier * GetLevelWinReward());
+        var amount = checked(multiplier * GetLevelCoinReward());
         RecordLevelCoins(amount, AddLevelCoins(amount, 2));
     }
 
     /// <summary>
-    /// Gives a level's coins: into the piggy bank while it is enabled, else as gold. Coins the full
-    /// bank cannot keep are paid as gold, so none are lost. Returns the coins paid as gold.
+    /// Gives a level's coins: into the piggy bank while it is enabled (what the full bank cannot
+    /// keep is dropped), else as gold. Returns the coins paid as gold.
     /// </summary>
     public int AddLevelCoins(int amount, int sceneId)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(amount);
-        var bank = TileEntry.PiggyBank;
-        var rest = bank is { Enabled: true } ? amount - bank.AddCurrency(amount, false) : amount;
-        if (rest == 0) return 0;
-        Rewards.GrantReward(RewardKind.Gold, rest, false);
-        AnalyticsEvents.TrackPair(TileEntry.Analytics, sceneId, rest);
-        return rest;
+        if (TileEntry.PiggyBank is { Enabled: true } bank)
+        {
+            bank.AddCurrency(amount, false);
+            return 0;
+        }
+        Rewards.GrantReward(RewardKind.Gold, amount, false);
+        AnalyticsEvents.TrackPair(TileEntry.Analytics, sceneId, amount);
+        return amount;
     }
 
     /// <summary>
     /// Records the coins for the home screen's fly-in: the count is all of them, the gold item only
-    /// those paid as gold, so the rest fly to the piggy bank wherever its switch stands by then.
+    /// those paid as gold, so banked coins fly to the piggy bank wherever its switch stands by then.
     /// </summary>
     private void RecordLevelCoins(int coins, int paidAsGold) =>
         Rewards.AddToRewardGroup(RewardGroupKind.LevelCoins, coins,
@@ -150,11 +154,28 @@ public sealed class LevelEnd
     /// Board and bar are empty: records the win once per attempt (two matches ending in the same
     /// frame must not pay twice). Every write happens in this call, so the settings store saves
     /// the whole win as one step; the services it needs are checked before the first write.
+    /// The level-completed event is queued for the next frame.
     /// </summary>
     public void Win()
     {
         if (IsWon) return;
         var level = LevelInfo ?? throw new InvalidOperationException("There is no current level to win.");
+        BookWin(level, quick: false);
+    }
+
+    /// <summary>
+    /// Counts a level as won without playing it (the debug view's auto-play): the level being
+    /// played keeps its state, a challenge level pays as a special one, chapter gold is not
+    /// reported, the win counters stay, and the level-completed event is delivered at once.
+    /// </summary>
+    public void CompleteLevelQuick(LevelInfo level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        BookWin(level, quick: true);
+    }
+
+    private void BookWin(LevelInfo level, bool quick)
+    {
         var settings = Settings;
         var rewards = Rewards;
         var events = TileEntry.Event ?? throw new InvalidOperationException("The event component is not available.");
@@ -163,31 +184,36 @@ public sealed class LevelEnd
             : null;
         _ = TileEntry.Currency ?? throw new InvalidOperationException("The currency manager is not available.");
 
-        IsWon = true;
-        EndState = LevelEndState.Won;
-        IsLost = false;
-        if (level is ChallengeLevelInfo challenge)
+        if (!quick)
         {
-            CompleteChallengeLevel(challenge);
-            events.Fire(_owner, LevelCompletedEventArgs.Create(level));
-            return;
+            IsWon = true;
+            EndState = LevelEndState.Won;
+            IsLost = false;
+            if (level is ChallengeLevelInfo challenge)
+            {
+                CompleteChallengeLevel(challenge);
+                events.Fire(_owner, LevelCompletedEventArgs.Create(level));
+                return;
+            }
         }
         var counterKey = ProgressKeys.CurrentLevel(level.LevelType);
         var next = settings.GetInt(counterKey, 1) + 1;
         settings.SetInt(counterKey, next);
-        var coins = GetLevelWinReward();
+        var pay = LevelPay.From(_progress.Global);
+        var coins = LevelRewards.CoinReward(level, pay);
         RecordLevelCoins(coins, AddLevelCoins(coins, 1));
         if (chapter != null)
         {
-            var stars = GetLevelExtraReward();
+            var stars = LevelRewards.ExtraReward(level, pay);
             rewards.GrantReward(RewardKind.Star, stars, false);
             RewardItem? box = null;
             if (next > chapter.EndLevelId)
             {
                 settings.SetInt(ProgressKeys.CurrentChapter, settings.GetInt(ProgressKeys.CurrentChapter, 1) + 1);
                 rewards.GrantRewards(chapter.Rewards, false);
-                foreach (var gold in chapter.Rewards.Where(r => r.Kind == RewardKind.Gold))
-                    AnalyticsEvents.TrackPair(TileEntry.Analytics, 7, gold.Count);
+                if (!quick)
+                    foreach (var gold in chapter.Rewards.Where(r => r.Kind == RewardKind.Gold))
+                        AnalyticsEvents.TrackPair(TileEntry.Analytics, 7, gold.Count);
                 box = new RewardItem
                 {
                     Kind = RewardKind.ChapterBox, Count = 1,
@@ -195,10 +221,12 @@ public sealed class LevelEnd
                 };
             }
             rewards.AddToRewardGroup(RewardGroupKind.ChapterStars, stars, box);
-            AnalyticsEvents.AddNormalLevelWin(TileEntry.Analytics);
+            if (!quick) AnalyticsEvents.AddNormalLevelWin(TileEntry.Analytics);
         }
-        else AnalyticsEvents.AddSpecialLevelWin(TileEntry.Analytics);
-        events.Fire(_owner, LevelCompletedEventArgs.Create(level));
+        else if (!quick) AnalyticsEvents.AddSpecialLevelWin(TileEntry.Analytics);
+        var completed = LevelCompletedEventArgs.Create(level);
+        if (quick) events.FireNow(_owner, completed);
+        else events.Fire(_owner, completed);
     }
 
     private void CompleteChallengeLevel(ChallengeLevelInfo level)

@@ -6,8 +6,9 @@ using static Vorn.GameCore.LevelManager;
 namespace Vorn.GameCore;
 
 /// <summary>
-/// Level loads. Each reads the file the progress names and calls back on the main thread; a file
-/// that cannot be loaded or read is logged and reported to the failure callback, and no state changes.
+/// Level loads. Each reads the file the progress names and calls back on the main thread (without
+/// a callback the record is dropped); a file that cannot be loaded or read is logged and reported
+/// to the failure callback, and no state changes.
 /// </summary>
 public sealed class LevelLoader
 {
@@ -24,20 +25,19 @@ public sealed class LevelLoader
     private LevelInfo? LevelInfo { set => _owner.LevelInfo = value; }
 
     /// <summary>Main-line level <paramref name="level"/> of displayed chapter <paramref name="chapter"/>, with its chapter and difficulty.</summary>
-    public void LoadChapterLevel(int chapter, int level, Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed = null) =>
+    public void LoadChapterLevel(int chapter, int level, Action<DefaultLevelInfo>? onLoaded, Action<string>? onFailed = null) =>
         LoadMainLine(chapter, level, headerOnly: false, onLoaded, onFailed);
 
-    public void LoadCurrentLevelByChapter(Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed = null) =>
+    public void LoadCurrentLevelByChapter(Action<DefaultLevelInfo>? onLoaded, Action<string>? onFailed = null) =>
         LoadChapterLevel(_progress.GetCurrentChapter(), _progress.GetCurrentLevel(), onLoaded, onFailed);
 
     /// <summary>Loads the main-line level the player stands on and makes it the current level.</summary>
-    public void LoadLevelForStart(Action onLoaded, Action<string>? onFailed = null)
+    public void LoadLevelForStart(Action? onLoaded, Action<string>? onFailed = null)
     {
-        ArgumentNullException.ThrowIfNull(onLoaded);
         LoadCurrentLevelByChapter(level =>
         {
             LevelInfo = level;
-            onLoaded();
+            onLoaded?.Invoke();
         }, onFailed);
     }
 
@@ -45,56 +45,52 @@ public sealed class LevelLoader
     public void LoadCurrentLevel(Action<string>? onFailed = null) => LoadCurrentLevelByChapter(NextLevel, onFailed);
 
     /// <summary>Only the header of the current main-line level, for the debug tools.</summary>
-    public void LoadCurrentChapterLevel(Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed = null) =>
+    public void LoadCurrentChapterLevel(Action<DefaultLevelInfo>? onLoaded, Action<string>? onFailed = null) =>
         LoadMainLine(_progress.GetCurrentChapter(), _progress.GetCurrentLevel(), headerOnly: true, onLoaded, onFailed);
 
-    public void LoadSpecialLevelByNumber(int special, Action<SpecialLevelInfo> onLoaded, Action<string>? onFailed = null)
+    public void LoadSpecialLevelByNumber(int special, Action<SpecialLevelInfo>? onLoaded, Action<string>? onFailed = null)
     {
-        ArgumentNullException.ThrowIfNull(onLoaded);
         var file = Settings.GetInt(ProgressKeys.RealLevel(TimedLevelType, special), 1);
         Load($"Special level {special}", AssetUtility.GetSpecialLevelAsset(file), onFailed, (name, bytes) =>
         {
             var level = LevelFileReader.ReadSpecial(bytes, name, special);
             WithPicture(level, TimedLevelType);
-            onLoaded(level);
+            onLoaded?.Invoke(level);
         });
     }
 
     /// <summary>Loads the current special level and makes it the current level.</summary>
-    public void LoadSpecialLevelForStart(Action onLoaded, Action<string>? onFailed = null)
+    public void LoadSpecialLevelForStart(Action? onLoaded, Action<string>? onFailed = null)
     {
-        ArgumentNullException.ThrowIfNull(onLoaded);
         LoadSpecialLevelByNumber(_progress.GetCurrentSpecialLevel(), level =>
         {
             LevelInfo = level;
-            onLoaded();
+            onLoaded?.Invoke();
         }, onFailed);
     }
 
     /// <summary>Loads the current special level and lets the game-end procedure start it.</summary>
     public void LoadSpecialLevel(Action<string>? onFailed = null) => LoadSpecialLevelByNumber(_progress.GetCurrentSpecialLevel(), NextLevel, onFailed);
 
-    public void LoadChallengeLevelFile(int challengeId, Action<ChallengeLevelInfo> onLoaded, Action<string>? onFailed = null)
+    public void LoadChallengeLevelFile(int challengeId, Action<ChallengeLevelInfo>? onLoaded, Action<string>? onFailed = null)
     {
-        ArgumentNullException.ThrowIfNull(onLoaded);
         Load($"Challenge level {challengeId}", AssetUtility.GetChallengeLevelAsset(challengeId), onFailed, (name, bytes) =>
         {
             var level = LevelFileReader.ReadChallenge(bytes, name, challengeId, LevelProgress.UserType);
             var delta = TileEntry.RemoteConfig?.GetInt("ChallengeLevelDiff", 0) ?? 0;
             level.TileIcons = AdjustIcons(name, delta, level.TileIcons);
             level.PictureInfo = level.PictureId == 0 ? null : TileEntry.Picture?.GetPictureInfo(level.PictureId);
-            onLoaded(level);
+            onLoaded?.Invoke(level);
         });
     }
 
     /// <summary>Loads a challenge level and makes it the current level.</summary>
-    public void LoadChallengeLevel(int challengeId, Action onLoaded, Action<string>? onFailed = null)
+    public void LoadChallengeLevel(int challengeId, Action? onLoaded, Action<string>? onFailed = null)
     {
-        ArgumentNullException.ThrowIfNull(onLoaded);
         LoadChallengeLevelFile(challengeId, level =>
         {
             LevelInfo = level;
-            onLoaded();
+            onLoaded?.Invoke();
         }, onFailed);
     }
 
@@ -105,9 +101,8 @@ public sealed class LevelLoader
         (TileEntry.Procedure?.CurrentProcedure as Vorn.Procedure.GameEnd)?.NextLevel();
     }
 
-    private void LoadMainLine(int chapter, int levelId, bool headerOnly, Action<DefaultLevelInfo> onLoaded, Action<string>? onFailed)
+    private void LoadMainLine(int chapter, int levelId, bool headerOnly, Action<DefaultLevelInfo>? onLoaded, Action<string>? onFailed)
     {
-        ArgumentNullException.ThrowIfNull(onLoaded);
         var what = $"Level {levelId}";
         // Every chapter is mapped before its first level is loaded; a gap means damaged progress.
         var data = _progress.GetChapterData(chapter);
@@ -137,7 +132,7 @@ public sealed class LevelLoader
                 level.TileIcons = AdjustIcons(name, level.DynamicDifficulty, level.TileIcons);
             }
             WithPicture(level, MainLineLevelType);
-            onLoaded(level);
+            onLoaded?.Invoke(level);
         });
     }
 
