@@ -68,7 +68,7 @@ public class BoardBenchmark
     [IterationSetup(Target = nameof(PickATriple))]
     public void SmallBoard() => Build(new DefaultLevelInfo
     {
-        LevelId = 3, RealLevelId = 3, LevelType = 1, TileIcons = [3],
+        LevelId = 3, RealLevelId = 3, LevelType = LevelType.Default, TileIcons = [3],
         Layers = [new TileLayerInfo { Width = 3, Height = 1, CellsRle = [0, 3] }],
     });
 

@@ -34,7 +34,7 @@ internal sealed class ActivityTestGame : IDisposable
     public static Vorn.Framework.SettingComponent Settings => TileEntry.Setting!;
 
     /// <summary>A main-line level with the given jewels collected, won: the event arrives in the next frame.</summary>
-    public void Win(int jewels, int levelType = LevelManager.MainLineLevelType, int levelId = 10)
+    public void Win(int jewels, LevelType levelType = LevelManager.MainLineLevelType, int levelId = 10)
     {
         Activity.LevelJewelCount = jewels;
         TileEntry.Event!.Fire(this, LevelCompletedEventArgs.Create(new DefaultLevelInfo { LevelId = levelId, RealLevelId = levelId, LevelType = levelType }));

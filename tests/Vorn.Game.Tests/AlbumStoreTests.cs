@@ -127,10 +127,10 @@ public sealed class AlbumStoreTests : IDisposable
         album.Init();
         var picture = TileEntry.Picture!.GetPictureInfo(5)!;
 
-        TileEntry.Event!.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = 5, LevelType = 1, PictureInfo = picture }));
+        TileEntry.Event!.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = 5, LevelType = LevelType.Default, PictureInfo = picture }));
         _game.Frames(2);
-        TileEntry.Event.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = 5, LevelType = 1, PictureInfo = picture }));
-        TileEntry.Event.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = 6, LevelType = 1 }));
+        TileEntry.Event.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = 5, LevelType = LevelType.Default, PictureInfo = picture }));
+        TileEntry.Event.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = 6, LevelType = LevelType.Default }));
         _game.Frames(2);
 
         Assert.Equal([5], Pictures(Reopened().GetRows(false)));

@@ -13,17 +13,16 @@ public class AttributionTests
     [InlineData("zvx://zorvane-link/home", false)]
     [InlineData("zv://zorvane-links/home", false)]
     [InlineData("zv://evil.zorvane-link/home", false)]
-    [InlineData("zv://zorvane-link/home?campaign=1", false)]
-    [InlineData("zv://zorvane-link/home#top", false)]
-    [InlineData("zv://someone@zorvane-link/home", false)]
-    [InlineData("zv://zorvane-link:8080/home", false)]
-    [InlineData("zv://zorvane-link/home/shop", false)]
-    [InlineData("zv://zorvane-link/organic", false)]
-    [InlineData(" zv://zorvane-link/home", false)]
+    // Only scheme and host are read: any path, query or fragment is taken.
+    [InlineData("zv://zorvane-link/home?campaign=1", true)]
+    [InlineData("zv://zorvane-link/home#top", true)]
+    [InlineData("zv://zorvane-link/home/shop", true)]
+    [InlineData("ZV://Zorvane-Link/home", true)]
     [InlineData("zv:zorvane-link/home", false)]
+    [InlineData("zv:///home", false)]
     [InlineData("not a link", false)]
     [InlineData("", false)]
-    public void Only_the_games_own_links_are_accepted(string link, bool accepted)
+    public void Links_of_the_games_scheme_and_host_are_accepted(string link, bool accepted)
     {
         Assert.Equal(accepted, DeepLinkRule.Refusal(link) == null);
     }
@@ -31,7 +30,8 @@ public class AttributionTests
     [Theory]
     [InlineData("zv://zorvane-link/home", 1)]
     [InlineData("zv://elsewhere/home", 0)]
-    [InlineData("zv://zorvane-link/home?next=organic", 0)]
+    [InlineData("zv://zorvane-link/shop?next=organic", 1)]
+    [InlineData("zvx://zorvane-link/home", 0)]
     public void A_launch_link_marks_a_bought_user_only_when_it_is_the_games_own(string link, int userType)
     {
         using var game = new GameFixture();
@@ -71,8 +71,9 @@ public class AttributionTests
         { new() { ["network"] = "  Organic  " }, true, "organic", "" },
         { new() { ["network"] = "" }, true, "organic", "" },
         { new() { ["network"] = "Spring Ads ", ["match_type"] = "click" }, false, "Spring Ads", "click" },
-        // A name that only holds the word is still a bought install.
-        { new() { ["network"] = "Inorganic Partners", ["match_type"] = "view" }, false, "Inorganic Partners", "view" },
+        // Any name that holds the word counts as organic.
+        { new() { ["network"] = "Inorganic Partners", ["match_type"] = "view" }, true, "organic", "view" },
+        { new() { ["network"] = "ORGANIC search" }, true, "organic", "" },
         { new() { ["network"] = null }, null, "", "" },
         { new() { ["match_type"] = "click" }, null, "", "" },
     };

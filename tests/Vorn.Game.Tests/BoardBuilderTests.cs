@@ -8,7 +8,7 @@ public class BoardBuilderTests
 {
     private static DefaultLevelInfo Level(int id, int[] icons, params (int W, int H, int[] Runs)[] layers) => new()
     {
-        LevelId = id, RealLevelId = id, LevelType = 1, TileIcons = icons,
+        LevelId = id, RealLevelId = id, LevelType = LevelType.Default, TileIcons = icons,
         Layers = layers.Select(l => new TileLayerInfo { Width = l.W, Height = l.H, CellsRle = l.Runs }).ToArray(),
     };
 

@@ -17,7 +17,7 @@ public class BoosterManagerTests
 
     private static void Win(GameFixture game, int levelId, int levelType = MainLine)
     {
-        TileEntry.Event!.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = levelId, LevelType = levelType }));
+        TileEntry.Event!.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = levelId, LevelType = (LevelType)levelType }));
         game.Frames(2);
     }
 

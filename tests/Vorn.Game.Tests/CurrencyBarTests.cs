@@ -186,8 +186,8 @@ public sealed class CurrencyBarTests : IDisposable
         _game.Frames(1);
 
         var reward = Assert.IsType<RewardPopupParams>(OfferPopup.Opened[1]);
-        var item = Assert.Single(reward.rewards!);
-        Assert.Equal((kind, amount, true), (item.Kind, item.Count, reward.flyToBars));
+        var item = Assert.Single(reward.Rewards!);
+        Assert.Equal((kind, amount, true), (item.Kind, item.Count, reward.FlyToBars));
     }
 
     [Fact]

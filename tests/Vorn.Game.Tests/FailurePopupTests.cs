@@ -9,7 +9,7 @@ public sealed class FailurePopupTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private PopPlayFailure OpenFailure(int levelType)
+    private PopPlayFailure OpenFailure(LevelType levelType)
     {
         Levels.LevelInfo = levelType == LevelManager.ChallengeLevelType
             ? new ChallengeLevelInfo { LevelId = 2, LevelType = levelType }
@@ -20,7 +20,7 @@ public sealed class FailurePopupTests : IDisposable
     [Theory]
     [InlineData(LevelManager.MainLineLevelType, ResultTexts.BackToMain)]
     [InlineData(LevelManager.ChallengeLevelType, ResultTexts.BackToChallenges)]
-    public void The_way_back_leads_to_the_challenges_after_a_challenge_level_and_home_otherwise(int levelType, string key)
+    public void The_way_back_leads_to_the_challenges_after_a_challenge_level_and_home_otherwise(LevelType levelType, string key)
     {
         Assert.Equal(CommonTexts.Get(key), OpenFailure(levelType).BackLabel.Text);
         Assert.NotEqual(CommonTexts.Get(ResultTexts.BackToMain), CommonTexts.Get(ResultTexts.BackToChallenges));

@@ -55,7 +55,7 @@ public sealed class GMViewTests : IDisposable
         var completed = new List<(int Type, int Id)>();
         TileEntry.Event!.Subscribe(LevelCompletedEventArgs.EventId, (_, e) =>
         {
-            if (((LevelCompletedEventArgs)e).Level is { } l) completed.Add((l.LevelType, l.LevelId));
+            if (((LevelCompletedEventArgs)e).Level is { } l) completed.Add(((int)l.LevelType, l.LevelId));
         });
         var gold = TileEntry.Currency!.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner);
 
@@ -65,8 +65,8 @@ public sealed class GMViewTests : IDisposable
         _game.Frames(2);
 
         Assert.Equal(9, TileEntry.Level!.GetCurrentLevel());
-        Assert.Equal(Enumerable.Range(1, 8), completed.Where(c => c.Type == LevelManager.MainLineLevelType).Select(c => c.Id));
-        var specials = completed.Where(c => c.Type == LevelManager.TimedLevelType).ToList();
+        Assert.Equal(Enumerable.Range(1, 8), completed.Where(c => c.Type == (int)LevelManager.MainLineLevelType).Select(c => c.Id));
+        var specials = completed.Where(c => c.Type == (int)LevelManager.TimedLevelType).ToList();
         Assert.Equal(TileEntry.Level.GetCurrentSpecialLevel() - 1, specials.Count);
         Assert.True(TileEntry.Currency.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner) > gold
                     || TileEntry.PiggyBank!.GetStoredCurrency() > 0, "The won levels paid their coins.");

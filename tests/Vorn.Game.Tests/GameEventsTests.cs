@@ -123,7 +123,7 @@ public class GameEventsTests
                 var t when t == typeof(string) => $"text{n}",
                 var t when t == typeof(object) => new object(),
                 var t when t == typeof(Vector3) => new Vector3(n, n + 0.5f, -n),
-                var t when t == typeof(LevelInfo) => new LevelInfo { LevelId = n, LevelType = 2, PictureId = n + 1 },
+                var t when t == typeof(LevelInfo) => new LevelInfo { LevelId = n, LevelType = LevelType.Special, PictureId = n + 1 },
                 var t when t == typeof(ProductPrice) => new ProductPrice { ProductId = n, ProductName = $"item{n}", Price = n + 0.99f, PriceText = $"${n}.99" },
                 var t when t.IsEnum => EnumValue(t, variant),
                 var t => throw new InvalidOperationException($"No sample for {t.Name} in {type.Name}"),

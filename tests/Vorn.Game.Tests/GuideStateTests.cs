@@ -17,7 +17,7 @@ public class GuideStateTests
     [InlineData(1, LevelManager.ChallengeLevelType, false, false)]
     [InlineData(1, LevelManager.ChallengeLevelType, true, true)]
     [InlineData(2, LevelManager.ChallengeLevelType, false, true)]
-    public void Only_a_level_numbered_one_without_the_stored_flag_still_needs_the_guide(int recordLevelId, int levelType, bool flagStored, bool expected)
+    public void Only_a_level_numbered_one_without_the_stored_flag_still_needs_the_guide(int recordLevelId, LevelType levelType, bool flagStored, bool expected)
     {
         using var game = new GameFixture();
         game.Frames(1);

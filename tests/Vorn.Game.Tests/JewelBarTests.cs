@@ -23,7 +23,7 @@ public sealed class JewelBarTests : IDisposable
     }
 
     /// <summary>Our own level of one row of nine, three kinds of three.</summary>
-    private void Build(int levelType)
+    private void Build(LevelType levelType)
     {
         LevelInfo level = levelType == LevelManager.TimedLevelType
             ? new SpecialLevelInfo { LevelTime = 90 }
@@ -65,7 +65,7 @@ public sealed class JewelBarTests : IDisposable
     [InlineData(LevelManager.MainLineLevelType, true)]
     [InlineData(LevelManager.TimedLevelType, true)]
     [InlineData(LevelManager.ChallengeLevelType, false)]
-    public void With_the_pass_open_a_level_but_a_challenge_level_gets_one_jewel_kind_announced_on_the_bar(int levelType, bool chosen)
+    public void With_the_pass_open_a_level_but_a_challenge_level_gets_one_jewel_kind_announced_on_the_bar(LevelType levelType, bool chosen)
     {
         Start(passOpen: true);
         Assert.True(View.JewelBar.GameObject.ActiveSelf);

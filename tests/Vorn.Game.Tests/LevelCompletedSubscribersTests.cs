@@ -16,7 +16,7 @@ public class LevelCompletedSubscribersTests
             game.Frames(1);
             TileEntry.PostInitComponents();
 
-            TileEntry.Event!.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = 4711, LevelType = 1 }));
+            TileEntry.Event!.Fire(null, LevelCompletedEventArgs.Create(new LevelInfo { LevelId = 4711, LevelType = LevelType.Default }));
             game.Frames(2);
 
             var heard = Log.Recent.Where(l => l.Contains("id 4711")).ToArray();

@@ -75,7 +75,7 @@ public class LevelEndTests
     [Theory]
     [InlineData(LevelManager.MainLineLevelType)]
     [InlineData(LevelManager.ChallengeLevelType)]
-    public void A_quick_win_books_the_level_at_once_and_leaves_the_attempt_alone(int type)
+    public void A_quick_win_books_the_level_at_once_and_leaves_the_attempt_alone(LevelType type)
     {
         using var game = Start();
         Await(game, (ok, fail) => Levels.LoadLevelForStart(ok, fail));
@@ -98,7 +98,7 @@ public class LevelEndTests
         Assert.Equal((false, true, LevelEndState.Lost), (Levels.IsWon, Levels.IsLost, Levels.EndState));
         Assert.Same(playing, Levels.LevelInfo);
         var changes = RewardTestGame.ChangesSince(before);
-        Assert.Contains($"level_current_{type}=2", changes);
+        Assert.Contains($"level_current_{(int)type}=2", changes);
         Assert.DoesNotContain(changes, c => c.StartsWith("level_state_", StringComparison.Ordinal));
         Assert.Equal(gold + (type == LevelManager.MainLineLevelType ? Global.GoldRewardInLevel : Global.GoldRewardInSpecialLevel), Gold);
         Assert.DoesNotContain(Channels.Lines("product").Skip(productLines),

@@ -116,7 +116,7 @@ public class LevelFileTests
             Layers = [new TileLayerInfo { Width = 6, Height = 3, CellsRle = [0, 18] }] };
         var read = LevelFileReader.ReadSpecial(LevelFileWriter.WriteSpecial(level), "special", 2);
         Assert.Equal([3, 9, 6], read.TileIcons);
-        Assert.Equal((2, 4, 90, 2), (read.LevelId, read.RealLevelId, read.LevelTime, read.LevelType));
+        Assert.Equal((2, 4, 90, 2), (read.LevelId, read.RealLevelId, read.LevelTime, (int)read.LevelType));
     }
 
     /// <summary>A two-layer main-line file with one custom stack: 3 + 3 tiles on the board and 3 in the stack.</summary>
@@ -198,7 +198,7 @@ public class LevelGuideStateTests
     {
         using var game = new GameFixture();
         game.Frames(1);
-        TileEntry.Level!.LevelInfo = new LevelInfo { LevelId = 1, LevelType = 1 };
+        TileEntry.Level!.LevelInfo = new LevelInfo { LevelId = 1, LevelType = LevelType.Default };
         Assert.False(TileEntry.Guide!.IsBeginnerCompleted());
         TileEntry.Guide.SetBeginnerCompleted();
         Assert.True(TileEntry.Guide.IsBeginnerCompleted());

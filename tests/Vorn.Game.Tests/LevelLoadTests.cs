@@ -16,7 +16,7 @@ public class LevelLoadTests
         game.FramesUntil(() => loaded);
 
         var level = Assert.IsType<DefaultLevelInfo>(TileEntry.Level.LevelInfo);
-        Assert.Equal((7, 7, 1, 1234), (level.LevelId, level.RealLevelId, level.LevelType, level.PictureId));
+        Assert.Equal((7, 7, 1, 1234), (level.LevelId, level.RealLevelId, (int)level.LevelType, level.PictureId));
         Assert.NotEmpty(level.Layers);
         Assert.Equal(level.TileIcons.OrderByDescending(c => c), level.TileIcons);
     }
@@ -25,7 +25,7 @@ public class LevelLoadTests
     public void A_missing_level_file_is_reported_and_keeps_the_current_level()
     {
         using var game = LevelProgressTestGame.Start();
-        var before = new LevelInfo { LevelId = 3, LevelType = 1 };
+        var before = new LevelInfo { LevelId = 3, LevelType = LevelType.Default };
         TileEntry.Level!.LevelInfo = before;
         TileEntry.Setting!.SetInt("level_current_1", 99999);
         TileEntry.Setting.SetInt("level_real_1_99999", 99999);
@@ -47,7 +47,7 @@ public class LevelLoadTests
     public void A_load_without_a_callback_is_allowed(string load, bool becomesCurrent)
     {
         using var game = LevelProgressTestGame.Start();
-        var before = new LevelInfo { LevelId = 3, LevelType = 1 };
+        var before = new LevelInfo { LevelId = 3, LevelType = LevelType.Default };
         var levels = TileEntry.Level!;
         levels.LevelInfo = before;
         string? failure = null;

@@ -14,7 +14,7 @@ public class LevelManagerStateTests
     }
 
     private static SpecialLevelInfo Level(int type, int seconds = 10) =>
-        new() { LevelId = 3, LevelType = type, LevelTime = seconds };
+        new() { LevelId = 3, LevelType = (LevelType)type, LevelTime = seconds };
 
     // levelType 0: no current level record at all.
     [Theory]
@@ -108,7 +108,7 @@ public class LevelManagerStateTests
         using var game = new GameFixture();
         game.Frames(1);
         var manager = TileEntry.Level!;
-        manager.LevelInfo = new LevelInfo { LevelId = 4, LevelType = 2 };
+        manager.LevelInfo = new LevelInfo { LevelId = 4, LevelType = LevelType.Special };
 
         var error = Assert.Throws<InvalidOperationException>(manager.ResetLevelState);
         Assert.Contains("4", error.Message);

@@ -14,7 +14,7 @@ public class LevelProgressTests
         Assert.Equal((1, 1), (Settings.GetInt("level_real_1_1"), Settings.GetInt("level_real_2_1")));
         var chapter = Levels.GetChapterData(1)!;
         Assert.Equal((1, 1, 1, 6, 6), (chapter.RealChapterId, chapter.StartLevelId, chapter.RealStartLevelId, chapter.EndLevelId, chapter.RealEndLevelId));
-        Assert.NotEqual(0, Levels.GetLevelPicture(1, 1));
+        Assert.NotEqual(0, Levels.GetLevelPicture(1, LevelType.Default));
     }
 
     [Fact]
@@ -40,15 +40,15 @@ public class LevelProgressTests
         var chapter2 = Levels.GetChapterData(2)!;
         Assert.Equal((2, 7, 7, 14, 14), (chapter2.RealChapterId, chapter2.StartLevelId, chapter2.RealStartLevelId, chapter2.EndLevelId, chapter2.RealEndLevelId));
         Assert.Equal(7, Settings.GetInt("level_real_1_7"));
-        Assert.NotEqual(0, Levels.GetLevelPicture(7, 1));
+        Assert.NotEqual(0, Levels.GetLevelPicture(7, LevelType.Default));
 
         game = Start(Stop(game));
         Await(game, (ok, fail) => Levels.LoadLevelForStart(ok, fail));
 
         var level = Assert.IsType<DefaultLevelInfo>(Levels.LevelInfo);
-        Assert.Equal((7, 7, 1), (level.LevelId, level.RealLevelId, level.LevelType));
+        Assert.Equal((7, 7, 1), (level.LevelId, level.RealLevelId, (int)level.LevelType));
         Assert.Equal((2, 7, 14), (level.ChapterInfo!.ChapterId, level.ChapterInfo.StartLevelId, level.ChapterInfo.EndLevelId));
-        Assert.Equal(Levels.GetLevelPicture(7, 1), level.PictureId);
+        Assert.Equal(Levels.GetLevelPicture(7, LevelType.Default), level.PictureId);
         game.Dispose();
     }
 
@@ -62,7 +62,7 @@ public class LevelProgressTests
         using var game = Start();
         var level = new DefaultLevelInfo
         {
-            LevelId = lastLevel, RealLevelId = 230, LevelType = 1,
+            LevelId = lastLevel, RealLevelId = 230, LevelType = LevelType.Default,
             ChapterInfo = new ChapterInfo { ChapterId = chapter, StartLevelId = lastLevel - 5, EndLevelId = lastLevel },
         };
 
@@ -82,12 +82,12 @@ public class LevelProgressTests
     {
         using var game = Start();
         StartAndWin(game);
-        var picture = Levels.GetLevelPicture(2, 1);
+        var picture = Levels.GetLevelPicture(2, LevelType.Default);
         var before = RewardTestGame.Snapshot();
 
         StartAndWin(game, restarted: true);
 
-        Assert.Equal(picture, Levels.GetLevelPicture(2, 1));
+        Assert.Equal(picture, Levels.GetLevelPicture(2, LevelType.Default));
         Assert.DoesNotContain(RewardTestGame.ChangesSince(before), c => c.StartsWith("level_real_") || c.StartsWith("level_c_real_") || c.StartsWith("level_pic_"));
     }
 
@@ -116,7 +116,7 @@ public class LevelProgressTests
         StartAndWin(game);
 
         Assert.Equal(1, Settings.GetInt("level_real_2_1"));
-        Assert.NotEqual(0, Levels.GetLevelPicture(1, 2));
+        Assert.NotEqual(0, Levels.GetLevelPicture(1, LevelType.Special));
         Assert.True(Levels.SpecialLevelPrepared);
         // The offer after the win consumes the prepared flag; the schedule itself answers from then on.
         Assert.True(Levels.IsSpecialLevelDueBefore(start + 1));
@@ -147,7 +147,7 @@ public class LevelProgressTests
 
         Levels.Win();
 
-        Assert.Equal((2, 3, 1), (level.LevelId, level.LevelType, level.PicturePackageId));
+        Assert.Equal((2, 3, 1), (level.LevelId, (int)level.LevelType, level.PicturePackageId));
         Assert.True(Levels.IsChallengeLevelFinished(2));
         Assert.Equal(1, Levels.CountFinishedChallengeLevels(1));
         Assert.Equal((1, gold), (Levels.GetCurrentLevel(), Gold));

@@ -23,10 +23,10 @@ public class LevelRewardsTests
 
     public static TheoryData<LevelInfo?, int, int> Levels => new()
     {
-        { new DefaultLevelInfo { LevelType = 1 }, 10, 1 },
-        { new DefaultLevelInfo { LevelType = 1, LevelDifficulty = 1 }, 30, 3 },
-        { new SpecialLevelInfo { LevelType = 2 }, 50, 0 },
-        { new ChallengeLevelInfo { LevelType = 3 }, 50, 0 },
+        { new DefaultLevelInfo { LevelType = LevelType.Default }, 10, 1 },
+        { new DefaultLevelInfo { LevelType = LevelType.Default, LevelDifficulty = 1 }, 30, 3 },
+        { new SpecialLevelInfo { LevelType = LevelType.Special }, 50, 0 },
+        { new ChallengeLevelInfo { LevelType = LevelType.Challenge }, 50, 0 },
         { null, 0, 0 },
     };
 
@@ -43,7 +43,7 @@ public class LevelRewardsTests
         var levels = TileEntry.Level!;
 
         Assert.Contains("global table", Assert.Throws<InvalidOperationException>(levels.Initialize).Message);
-        levels.LevelInfo = new DefaultLevelInfo { LevelId = 1, LevelType = 1 };
+        levels.LevelInfo = new DefaultLevelInfo { LevelId = 1, LevelType = LevelType.Default };
         Assert.Throws<InvalidOperationException>(() => levels.GetRevivePrice());
     }
 

@@ -43,7 +43,7 @@ public sealed class LevelScene : IDisposable
     /// <summary>A main-line level of our own: icon counts per kind, layers as (width, height, runs).</summary>
     public static DefaultLevelInfo Level(int[] icons, params (int W, int H, int[] Runs)[] layers) => new()
     {
-        LevelId = LevelId, RealLevelId = LevelId, LevelType = (int)LevelType.Default, TileIcons = icons,
+        LevelId = LevelId, RealLevelId = LevelId, LevelType = LevelType.Default, TileIcons = icons,
         // A won main-line level pays its stars to its chapter.
         ChapterInfo = new ChapterInfo { ChapterId = 1, StartLevelId = 1, EndLevelId = 6 },
         Layers = layers.Select(l => new TileLayerInfo { Width = l.W, Height = l.H, CellsRle = l.Runs }).ToArray(),

@@ -118,8 +118,8 @@ public sealed class PicturePackageTests : IDisposable
     [InlineData(LevelManager.MainLineLevelType, 24, true, new[] { 1 })]
     [InlineData(LevelManager.MainLineLevelType, 25, false, new int[0])]
     [InlineData(LevelManager.ChallengeLevelType, 25, true, new int[0])]
-    [InlineData(2, 25, true, new int[0])]
-    public void A_main_line_win_with_the_privilege_opens_the_packages_revealed_up_to_it(int levelType, int levelId, bool privileged, int[] opened)
+    [InlineData(LevelManager.TimedLevelType, 25, true, new int[0])]
+    public void A_main_line_win_with_the_privilege_opens_the_packages_revealed_up_to_it(LevelType levelType, int levelId, bool privileged, int[] opened)
     {
         AtLevel(levelId + 1);
         if (privileged) TileEntry.Level!.AddPrivilege(PrivilegeType.UnlockAllPicturePackage);

@@ -11,7 +11,7 @@ public sealed class PictureRevealTests : IDisposable
     private PopPhotoShowAfterWin Open(int wonLevel, LevelType type = LevelType.Default, int picture = PicturePopupTestGame.Shipped) =>
         _game.Open<PopPhotoShowAfterWin>(PopPhotoShowAfterWin.PopupName, new PlaySuccessPopupParams
         {
-            level = new DefaultLevelInfo { LevelId = wonLevel, LevelType = (int)type, PictureId = picture, PictureInfo = PicturePopupTestGame.Picture(picture) },
+            level = new DefaultLevelInfo { LevelId = wonLevel, LevelType = type, PictureId = picture, PictureInfo = PicturePopupTestGame.Picture(picture) },
         });
 
     private static bool[] LikedInAlbum(int pictureId) =>
@@ -108,8 +108,8 @@ public sealed class PictureRevealTests : IDisposable
     public void Next_goes_on_with_the_stand_in_when_the_next_picture_cannot_be_had()
     {
         TileEntry.Picture!.CreatePicture(PicturePopupTestGame.Missing, PictureState.NotDownloaded, false);
-        TileEntry.Setting!.SetInt(ProgressKeys.CurrentLevel(1), 12);
-        TileEntry.Setting.SetInt(ProgressKeys.Picture(1, 12), PicturePopupTestGame.Missing);
+        TileEntry.Setting!.SetInt(ProgressKeys.CurrentLevel(LevelType.Default), 12);
+        TileEntry.Setting.SetInt(ProgressKeys.Picture(LevelType.Default, 12), PicturePopupTestGame.Missing);
         var reveal = Open(12);
 
         reveal.CheckNetworkThenNext();
@@ -138,9 +138,9 @@ public sealed class PictureRevealTests : IDisposable
         foreach (var id in new[] { nextMainPicture, specialPicture }.Where(id => id != 0))
             TileEntry.Picture!.CreatePicture(id, PictureState.NotDownloaded, false);
         var settings = TileEntry.Setting!;
-        settings.SetInt(ProgressKeys.CurrentLevel(1), 12);
-        settings.SetInt(ProgressKeys.Picture(1, 12), nextMainPicture);
-        settings.SetInt(ProgressKeys.Picture(2, TileEntry.Level!.GetCurrentSpecialLevel()), specialPicture);
+        settings.SetInt(ProgressKeys.CurrentLevel(LevelType.Default), 12);
+        settings.SetInt(ProgressKeys.Picture(LevelType.Default, 12), nextMainPicture);
+        settings.SetInt(ProgressKeys.Picture(LevelType.Special, TileEntry.Level!.GetCurrentSpecialLevel()), specialPicture);
         var reveal = Open(wonLevel, wonType);
 
         reveal.CheckNetworkThenNext();
@@ -172,8 +172,8 @@ public sealed class PictureRevealTests : IDisposable
     public void Next_while_offline_waits_for_the_network_popup_s_retry()
     {
         _game.Online = false;
-        TileEntry.Setting!.SetInt(ProgressKeys.CurrentLevel(1), 12);
-        TileEntry.Setting.SetInt(ProgressKeys.Picture(1, 12), PicturePopupTestGame.Shipped);
+        TileEntry.Setting!.SetInt(ProgressKeys.CurrentLevel(LevelType.Default), 12);
+        TileEntry.Setting.SetInt(ProgressKeys.Picture(LevelType.Default, 12), PicturePopupTestGame.Shipped);
         var reveal = Open(12);
 
         reveal.CheckNetworkThenNext();

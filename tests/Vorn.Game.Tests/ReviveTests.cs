@@ -23,7 +23,7 @@ public class ReviveTests
     {
         using var game = Start();
         Settings.SetInt("currency_1_1", 1000);
-        Levels.LevelInfo = new DefaultLevelInfo { LevelId = 1, LevelType = 1 };
+        Levels.LevelInfo = new DefaultLevelInfo { LevelId = 1, LevelType = LevelType.Default };
         Levels.ResetLevelState();
         foreach (var paid in earlier) Lose(paid);
         var gold = Gold;
@@ -39,7 +39,7 @@ public class ReviveTests
     {
         using var game = Start();
         Settings.SetInt("currency_1_1", 1000);
-        Levels.LevelInfo = new SpecialLevelInfo { LevelId = 1, LevelType = 2, LevelTime = 90 };
+        Levels.LevelInfo = new SpecialLevelInfo { LevelId = 1, LevelType = LevelType.Special, LevelTime = 90 };
         Levels.ResetLevelState();
         for (var i = 0; i < LevelManager.MaxRevives; i++)
         {
@@ -66,7 +66,7 @@ public class ReviveTests
     {
         using var game = Start();
         Settings.SetInt("currency_1_1", 99);
-        Levels.LevelInfo = new DefaultLevelInfo { LevelId = 1, LevelType = 1 };
+        Levels.LevelInfo = new DefaultLevelInfo { LevelId = 1, LevelType = LevelType.Default };
         Levels.ResetLevelState();
         Levels.Lose();
 

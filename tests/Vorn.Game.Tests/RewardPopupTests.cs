@@ -37,8 +37,8 @@ public sealed class RewardPopupTests : IDisposable
 
     private RewardPopupParams Record(bool fly, params RewardItem[] rewards) => new()
     {
-        rewards = rewards.ToList(),
-        flyToBars = fly,
+        Rewards = rewards.ToList(),
+        FlyToBars = fly,
         onClosed = () => _closed++,
     };
 
@@ -159,7 +159,7 @@ public sealed class RewardPopupTests : IDisposable
     {
         var from = new Vector3(800, 1500, 0);
         var record = Record(true, Item(RewardKind.ChapterBox, 1, Item(RewardKind.Gold, 30), Item(RewardKind.Gem, 2), Item(RewardKind.Undo, 1)));
-        record.flyFrom = from;
+        record.FlyFrom = from;
         var popup = _game.Open<PopAwardGain>(PopAwardGain.PopupName, record);
 
         var bag = popup.Box.Transform.Position;

@@ -60,7 +60,7 @@ public sealed class SettingsPopupTests : IDisposable
     [Theory]
     [InlineData(LevelManager.MainLineLevelType, SettingTexts.BackToMain)]
     [InlineData(LevelManager.ChallengeLevelType, SettingTexts.BackToChallenges)]
-    public void The_in_level_back_button_names_where_it_leads(int levelType, string key)
+    public void The_in_level_back_button_names_where_it_leads(LevelType levelType, string key)
     {
         Levels.LevelInfo = new DefaultLevelInfo { LevelId = 4, LevelType = levelType };
         var popup = _game.Open<PopSettingInGame>(PopSettingInGame.PopupName, new PopupParams());

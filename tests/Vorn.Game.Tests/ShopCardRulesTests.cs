@@ -57,7 +57,7 @@ public sealed class ShopCardRulesTests
     [InlineData(9, null, 2)]
     [InlineData(0, 1, 1)]
     public void Purchases_report_where_the_shop_was_opened(int source, int? levelType, int sceneId) =>
-        Assert.Equal(sceneId, ShopCardRules.SceneId(source, levelType));
+        Assert.Equal(sceneId, ShopCardRules.SceneId(source, (LevelType?)levelType));
 
     [Fact]
     public void A_row_without_a_price_shows_no_price_and_reports_no_product()

@@ -44,7 +44,7 @@ public sealed class StartLevelButtonTests : IDisposable
         Home();
         Online = true;
         var level = TileEntry.Level!.GetCurrentLevel();
-        TileEntry.Setting!.SetInt(ProgressKeys.RealLevel(1, level), 99999);
+        TileEntry.Setting!.SetInt(ProgressKeys.RealLevel(LevelType.Default, level), 99999);
 
         Button.StartNormalLevel();
         _game.FramesUntil(() => TileEntry.UI!.GetPopup(PopCustomTips.PopupName) != null, 120);
@@ -149,7 +149,7 @@ public sealed class StartLevelButtonTests : IDisposable
     [InlineData(LevelManager.MainLineLevelType, 0, false)]
     [InlineData(LevelManager.TimedLevelType, 1, false)]
     [InlineData(LevelManager.ChallengeLevelType, 1, false)]
-    public void Only_a_main_line_level_of_difficulty_one_shows_the_hard_face(int levelType, int difficulty, bool hard)
+    public void Only_a_main_line_level_of_difficulty_one_shows_the_hard_face(LevelType levelType, int difficulty, bool hard)
     {
         Home();
         var normalFace = Button.Face.Texture;

@@ -43,7 +43,7 @@ public sealed class StoredRangeTests : IDisposable
         using var game = new GameFixture(beforeBoot: engine =>
         {
             var settings = new SettingsFile(Path.Combine(engine.Facts.DataPath, SettingComponent.FileName));
-            settings.SetInt(ProgressKeys.CurrentLevel(1), -3);
+            settings.SetInt(ProgressKeys.CurrentLevel(LevelType.Default), -3);
             settings.SetInt(ProgressKeys.CurrentChapter, 0);
             settings.SetInt(string.Format(CurrencyManager.KeyFormat, (int)CurrencyType.Gold, CurrencyManager.PlayerOwner), -50);
             settings.SetInt(BoosterManager.StockKey(BoosterType.Undo), -2);

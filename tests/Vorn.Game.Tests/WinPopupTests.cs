@@ -105,11 +105,11 @@ public sealed class WinPopupTests : IDisposable
 
     private PopPlaySuccess OpenWin(int levelType, int levelId, int stars)
     {
-        Levels.LevelInfo = levelType switch
+        Levels.LevelInfo = (LevelType)levelType switch
         {
-            LevelManager.MainLineLevelType => new DefaultLevelInfo { LevelId = levelId, LevelType = levelType },
-            LevelManager.TimedLevelType => new SpecialLevelInfo { LevelId = levelId, LevelType = levelType, LevelTime = 90 },
-            _ => new ChallengeLevelInfo { LevelId = levelId, LevelType = levelType },
+            LevelManager.MainLineLevelType => new DefaultLevelInfo { LevelId = levelId, LevelType = (LevelType)levelType },
+            LevelManager.TimedLevelType => new SpecialLevelInfo { LevelId = levelId, LevelType = (LevelType)levelType, LevelTime = 90 },
+            _ => new ChallengeLevelInfo { LevelId = levelId, LevelType = (LevelType)levelType },
         };
         return _game.Open<PopPlaySuccess>(PopPlaySuccess.PopupName, new GameWinPopupParams
         {
@@ -160,7 +160,7 @@ public sealed class WinPopupTests : IDisposable
         var popup = OpenWin(levelType, levelId, stars);
         var coins = popup.Params!.coins;
 
-        var challenge = levelType == LevelManager.ChallengeLevelType;
+        var challenge = (LevelType)levelType == LevelManager.ChallengeLevelType;
         Assert.Equal(!challenge, popup.RewardPanel.ActiveSelf);
         Assert.Equal(!challenge, popup.PiggySwitch.GameObject.ActiveSelf);
         Assert.Equal(offered, popup.MultiplyButton.GameObject.ActiveSelf);

@@ -207,9 +207,9 @@ public sealed class ItemDefiantFardel : Component
         var popup = rewards.Count == 1 ? PopUnitaryAwardGain.PopupName : PopAwardGain.PopupName;
         var opened = TileEntry.UI?.OpenPopup(popup, new RewardPopupParams
         {
-            rewards = rewards,
-            titleKey = ChallengeTexts.ExtraRewards,
-            flyToBars = false,
+            Rewards = rewards,
+            Title = ChallengeTexts.ExtraRewards,
+            FlyToBars = false,
             onClosed = () => { if (package == _package && !GameObject.IsDestroyed) ShowUnlocked(); },
         });
         // Without a reward popup to wait for, the card turns at once.

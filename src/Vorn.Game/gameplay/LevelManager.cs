@@ -13,9 +13,9 @@ public sealed class LevelManager
     public const string CurrentLevelKeyFormat = ProgressKeys.CurrentLevelFormat;
     public const string PrivilegeKey = "p_val";
 
-    public const int MainLineLevelType = 1;
-    public const int TimedLevelType = 2;
-    public const int ChallengeLevelType = 3;
+    public const LevelType MainLineLevelType = LevelType.Default;
+    public const LevelType TimedLevelType = LevelType.Special;
+    public const LevelType ChallengeLevelType = LevelType.Challenge;
 
     /// <summary>Revives of any kind after which a level attempt is offered no more free or video revives; gold revives have no limit.</summary>
     public const int MaxRevives = LevelEnd.MaxRevives;
@@ -68,7 +68,7 @@ public sealed class LevelManager
     public void JumpToLevel(int level) => Progress.JumpToLevel(level);
     public SimpleLevelInfo GetSimpleLevelInfo() => Progress.GetSimpleLevelInfo();
     public SpecialLevelInfo GetCurrentSpecialLevelInfo() => Progress.GetCurrentSpecialLevelInfo();
-    public int GetLevelPicture(int level, int levelType) => Progress.GetLevelPicture(level, levelType);
+    public int GetLevelPicture(int level, LevelType levelType) => Progress.GetLevelPicture(level, levelType);
     public ChapterData? GetChapterData(int chapter) => Progress.GetChapterData(chapter);
     public ChapterInfo? GetRealChapter(int chapter) => Progress.GetRealChapter(chapter);
     public ChapterInfo? GetChapterInfo(int rowId) => Progress.GetChapterInfo(rowId);

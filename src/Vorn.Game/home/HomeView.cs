@@ -590,8 +590,8 @@ public sealed class HomeView : BaseView
             var at = _starBox.Icon.Position;
             yield return HomePopups.OpenAndWait(RewardGetterPopupName, new RewardPopupParams
             {
-                rewards = items,
-                flyFrom = new Vector3(at.X, at.Y, 0),
+                Rewards = items,
+                FlyFrom = new Vector3(at.X, at.Y, 0),
             });
         }
         rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
@@ -644,7 +644,7 @@ public sealed class HomeView : BaseView
             var at = _starBox.Icon.Position;
             HomePopups.TryOpen(RewardGetterPopupName, new RewardPopupParams
             {
-                rewards =
+                Rewards =
                 [
                     new RewardItem
                     {
@@ -657,7 +657,7 @@ public sealed class HomeView : BaseView
                         ],
                     },
                 ],
-                flyFrom = new Vector3(at.X, at.Y, 0),
+                FlyFrom = new Vector3(at.X, at.Y, 0),
             });
         }
         if (input.GetKeyUp(Key.V)) HomePopups.TryOpen(TransitionPopup.PopupName, new TransitionPopupParams());

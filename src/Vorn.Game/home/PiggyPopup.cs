@@ -162,8 +162,8 @@ public sealed class PopDeposit : BasePopup
         if (ui == null) return;
         ui.OpenPopup(RewardPopupName, new RewardPopupParams
         {
-            rewards = rewards,
-            flyFrom = from,
+            Rewards = rewards,
+            FlyFrom = from,
             onClosed = pictureIds is { Count: > 0 } ? () => ui.OpenPopup(PicturePopupName, new IdListPopupParams { pictureIds = pictureIds }) : null,
         });
     }

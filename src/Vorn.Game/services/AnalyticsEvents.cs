@@ -148,7 +148,7 @@ public static class AnalyticsEvents
 
     private static void AddLevelHead(AnalyticsProperties p, LevelInfo level)
     {
-        p[A.LevelType] = level.LevelType;
+        p[A.LevelType] = (int)level.LevelType;
         // A level without a picture row still reports, with the id it was given.
         p[A.ImgId] = level.PictureInfo?.Id ?? level.PictureId;
         p[A.ImgName] = level.PictureInfo is { } picture ? picture.Path + "_" + picture.Name : "";
@@ -158,11 +158,11 @@ public static class AnalyticsEvents
     {
         switch (level.LevelType)
         {
-            case 1:
+            case LevelType.Default:
                 p[A.LevelTime] = -1;
                 p[A.LevelDiff] = Expect<DefaultLevelInfo>(level).DynamicDifficulty;
                 break;
-            case 2:
+            case LevelType.Special:
                 p[A.LevelTime] = Expect<SpecialLevelInfo>(level).LevelTime;
                 p[A.LevelDiff] = 0;
                 break;

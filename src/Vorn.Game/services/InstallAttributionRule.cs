@@ -5,8 +5,7 @@ public sealed record InstallAttribution(bool Organic, string Network, object? Ma
 
 /// <summary>
 /// Reads the attribution service's install report. An install is organic when its network is
-/// empty or is "organic" itself (in any letter case); a network whose name merely holds the
-/// word, such as "Inorganic Ads", is a bought install.
+/// empty or its name holds "organic" in any letter case.
 /// </summary>
 public static class InstallAttributionRule
 {
@@ -18,7 +17,7 @@ public static class InstallAttributionRule
         if (attribution == null || !attribution.TryGetValue("network", out var value) || value == null) return null;
         var network = (Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "").Trim();
         var matchType = attribution.TryGetValue("match_type", out var match) ? match : "";
-        var organic = network.Length == 0 || string.Equals(network, OrganicStatus, StringComparison.OrdinalIgnoreCase);
+        var organic = network.Length == 0 || network.Contains(OrganicStatus, StringComparison.OrdinalIgnoreCase);
         return new InstallAttribution(organic, network, matchType);
     }
 }

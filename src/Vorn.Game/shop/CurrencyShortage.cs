@@ -48,8 +48,8 @@ public static class CurrencyShortage
         var offer = new CurrencyPopupParams { itemType = (int)kind, amount = amount, dailyLimit = item.FreeLimitDaily };
         offer.onConfirmed = () => TryOpen(ui, RewardPopupName, new RewardPopupParams
         {
-            rewards = [new RewardItem { Kind = kind, Count = amount }],
-            flyToBars = flyToBars,
+            Rewards = [new RewardItem { Kind = kind, Count = amount }],
+            FlyToBars = flyToBars,
             onClosed = onBalanceChanged,
         });
         return TryOpen(ui, FreeCurrencyPopupName, offer);

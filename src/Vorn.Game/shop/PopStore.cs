@@ -132,9 +132,9 @@ public sealed class PopStore : BasePopup
         }
         TileEntry.UI!.OpenPopup(name, new RewardPopupParams
         {
-            rewards = rewards,
+            Rewards = rewards,
             onClosed = onRewardsClosed,
-            flyToBars = flyToBars,
+            FlyToBars = flyToBars,
         });
     }
 

@@ -194,9 +194,9 @@ public sealed class PopSubscription : BasePopup
         DailyLimitUtility.IncrementByType(DailyCounterKind.SubscriptionDailyBonus, SubscriptionRules.DailyBonusLimit);
         TileEntry.UI?.OpenPopup(PopAwardGain.PopupName, new RewardPopupParams
         {
-            rewards = rewards,
-            flyToBars = false,
-            titleKey = SubscriptionTexts.DailyRewardTitle,
+            Rewards = rewards,
+            FlyToBars = false,
+            Title = SubscriptionTexts.DailyRewardTitle,
         });
         AnalyticsEvents.TrackPair(TileEntry.Analytics, SubscriptionRules.DailyBonusGoldScene, SubscriptionRules.DailyBonusGold);
         AnalyticsEvents.TrackPairAlt(TileEntry.Analytics, SubscriptionRules.DailyBonusGemScene, SubscriptionRules.DailyBonusGems);

@@ -71,7 +71,7 @@ public static class ShopCardRules
     public static string PriceText(ShopItemInfo row) => row.Price?.PriceText ?? "";
 
     /// <summary>0 from the bars and the picture, unlock, pass, piggy and video popups; else 1 in a main-line level, 2 in any other.</summary>
-    public static int SceneId(int source, int? levelType) => source switch
+    public static int SceneId(int source, LevelType? levelType) => source switch
     {
         1 or 3 or 4 or 6 or 7 or 8 => 0,
         _ => levelType == LevelManager.MainLineLevelType ? 1 : 2,

@@ -39,11 +39,11 @@ public static class GameForms
         // Reward popups.
         new(PopAwardGain.PopupName, static () => new PopAwardGain(), static () => new RewardPopupParams
         {
-            rewards = [new RewardItem { Kind = RewardKind.Gold, Count = 300 }, new RewardItem { Kind = RewardKind.Gem, Count = 20 }, new RewardItem { Kind = RewardKind.Undo, Count = 2 }],
+            Rewards = [new RewardItem { Kind = RewardKind.Gold, Count = 300 }, new RewardItem { Kind = RewardKind.Gem, Count = 20 }, new RewardItem { Kind = RewardKind.Undo, Count = 2 }],
         }),
         new(PopUnitaryAwardGain.PopupName, static () => new PopUnitaryAwardGain(), static () => new RewardPopupParams
         {
-            rewards = [new RewardItem { Kind = RewardKind.Gem, Count = 50 }],
+            Rewards = [new RewardItem { Kind = RewardKind.Gem, Count = 50 }],
         }),
 
         // Level results.
@@ -62,7 +62,7 @@ public static class GameForms
             static () => new PictureTexturePopupParams { picture = TileEntry.Picture?.GetPictureInfo(1), texture = Vorn.Engine.GameEngine.Current.Textures.Load("Pictures/main/1/pic_0001") }, TourScene.Level)
         { Over = PopPhotoShowAfterWin.PopupName },
         new(PopPhotoShowAfterWin.PopupName, static () => new PopPhotoShowAfterWin(),
-            static () => new PlaySuccessPopupParams { level = new DefaultLevelInfo { LevelId = 1, LevelType = 1, PictureId = 1, PictureInfo = TileEntry.Picture?.GetPictureInfo(1) } }, TourScene.Level),
+            static () => new PlaySuccessPopupParams { level = new DefaultLevelInfo { LevelId = 1, LevelType = LevelType.Default, PictureId = 1, PictureInfo = TileEntry.Picture?.GetPictureInfo(1) } }, TourScene.Level),
 
         // Offers around a level: free currency, boosters, special levels, activity progress at stake.
         new(PopFreeCurrency.PopupName, static () => new PopFreeCurrency(),

@@ -20,7 +20,7 @@ public abstract class PassBaseItem : Component
     protected static void ShowRewards(IReadOnlyList<RewardItem> items)
     {
         var name = items.Count == 1 ? PopUnitaryAwardGain.PopupName : PopAwardGain.PopupName;
-        HomePopups.TryOpen(name, new RewardPopupParams { rewards = [.. items], flyToBars = false });
+        HomePopups.TryOpen(name, new RewardPopupParams { Rewards = [.. items], FlyToBars = false });
     }
 
     protected static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);

@@ -178,8 +178,8 @@ public sealed class PopPhotoShowAfterWin : BasePopup
         if (levels == null || pictures == null || _params?.level == null) return;
         var special = IsSpecialLevelDue(levels);
         var pictureId = special
-            ? levels.GetLevelPicture(levels.GetCurrentSpecialLevel(), (int)LevelType.Special)
-            : levels.GetLevelPicture(levels.GetCurrentLevel(), (int)LevelType.Default);
+            ? levels.GetLevelPicture(levels.GetCurrentSpecialLevel(), LevelType.Special)
+            : levels.GetLevelPicture(levels.GetCurrentLevel(), LevelType.Default);
         var picture = pictures.GetPictureInfo(pictureId);
         if (picture == null)
         {
@@ -250,7 +250,7 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     {
         if (_specialDue is { } known) return known;
         var won = _params!.level!;
-        var due = won.LevelType == (int)LevelType.Default && levels.IsSpecialLevelDueBefore(won.LevelId);
+        var due = won.LevelType == LevelType.Default && levels.IsSpecialLevelDueBefore(won.LevelId);
         _specialDue = due;
         return due;
     }

@@ -44,7 +44,7 @@ public sealed class GoChallenge : ProcedureBase
         if (rewards == null || rewards.Count == 0) return;
         TileEntry.Reward!.GrantRewards(rewards, false);
         var popup = rewards.Count == 1 ? PopUnitaryAwardGain.PopupName : PopAwardGain.PopupName;
-        TileEntry.UI!.OpenPopup(popup, new RewardPopupParams { rewards = rewards, flyToBars = false, titleKey = GameConstants.TextKeys.ChallengeExtraRewards });
+        TileEntry.UI!.OpenPopup(popup, new RewardPopupParams { Rewards = rewards, FlyToBars = false, Title = GameConstants.TextKeys.ChallengeExtraRewards });
     }
 
     private void OnOpenUIFormSuccess(object? sender, GameEventArgs e)

@@ -37,7 +37,7 @@ public static class LevelFileReader
         {
             LevelId = levelId,
             RealLevelId = reader.Int("real level id"),
-            LevelType = (int)GameCore.LevelType.Special,
+            LevelType = GameCore.LevelType.Special,
         };
         level.LevelTime = reader.Count("level time");
         ReadBoard(ref reader, level);
@@ -60,7 +60,7 @@ public static class LevelFileReader
         {
             LevelId = levelId,
             RealLevelId = levelId,
-            LevelType = (int)GameCore.LevelType.Challenge,
+            LevelType = GameCore.LevelType.Challenge,
             PicturePackageId = package,
             PictureId = userType == 1 ? pictureTypeOne : pictureOther,
         };
@@ -121,7 +121,7 @@ public static class LevelFileReader
         {
             LevelId = levelId,
             RealLevelId = reader.Int("real level id"),
-            LevelType = (int)GameCore.LevelType.Default,
+            LevelType = GameCore.LevelType.Default,
         };
         reader.Int("unused header field");
         level.LevelDifficulty = reader.Int("level difficulty");

@@ -9,8 +9,7 @@ public class SimpleLevelInfo
     /// <summary>The number of the level file played for it; equal to <see cref="LevelId"/> for challenge levels.</summary>
     public int RealLevelId { get; set; }
 
-    /// <summary>A <see cref="GameCore.LevelType"/> value; kept as an int because callers compare it with plain numbers.</summary>
-    public int LevelType { get; set; }
+    public LevelType LevelType { get; set; }
 
     /// <summary>The id of the picture revealed on a win; 0 when none was assigned.</summary>
     public int PictureId { get; set; }

@@ -136,7 +136,7 @@ public sealed class LevelLoader
         });
     }
 
-    private void WithPicture(LevelInfo level, int levelType)
+    private void WithPicture(LevelInfo level, LevelType levelType)
     {
         level.PictureId = _progress.GetLevelPicture(level.LevelId, levelType);
         level.PictureInfo = level.PictureId == 0 ? null : TileEntry.Picture?.GetPictureInfo(level.PictureId);

@@ -155,7 +155,7 @@ public sealed class LevelProgress
 
     public SpecialLevelInfo GetCurrentSpecialLevelInfo() => Simple(new SpecialLevelInfo(), TimedLevelType, GetCurrentSpecialLevel());
 
-    private T Simple<T>(T info, int type, int level) where T : SimpleLevelInfo
+    private T Simple<T>(T info, LevelType type, int level) where T : SimpleLevelInfo
     {
         info.LevelId = level;
         info.LevelType = type;
@@ -166,7 +166,7 @@ public sealed class LevelProgress
     }
 
     /// <summary>The picture id assigned to a level; 0 when none is.</summary>
-    public int GetLevelPicture(int level, int levelType) => Settings.GetInt(ProgressKeys.Picture(levelType, level));
+    public int GetLevelPicture(int level, LevelType levelType) => Settings.GetInt(ProgressKeys.Picture(levelType, level));
 
     /// <summary>The stored mapping of a displayed chapter; none before that chapter has been reached.</summary>
     public ChapterData? GetChapterData(int chapter) => Settings.GetObject<ChapterData>(ProgressKeys.Chapter(chapter));
@@ -321,7 +321,7 @@ public sealed class LevelProgress
     }
 
     /// <summary>Gives a level its picture once; later calls keep it.</summary>
-    private void AssignLevelPicture(int level, int levelType, PictureState state, bool download)
+    private void AssignLevelPicture(int level, LevelType levelType, PictureState state, bool download)
     {
         var key = ProgressKeys.Picture(levelType, level);
         if (Settings.HasSetting(key)) return;

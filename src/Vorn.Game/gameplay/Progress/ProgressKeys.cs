@@ -15,11 +15,11 @@ public static class ProgressKeys
     public const string OpenChallengeFlag = "flag_open_challenge";
     public const string InitChallengeFlag = "flag_init_challenge";
 
-    public static string CurrentLevel(int levelType) => Format(CurrentLevelFormat, levelType);
-    public static string RealLevel(int levelType, int levelId) => Format(RealLevelFormat, levelType, levelId);
+    public static string CurrentLevel(LevelType levelType) => Format(CurrentLevelFormat, (int)levelType);
+    public static string RealLevel(LevelType levelType, int levelId) => Format(RealLevelFormat, (int)levelType, levelId);
     public static string Chapter(int chapter) => Format(ChapterDataFormat, chapter);
-    public static string Picture(int levelType, int levelId) => Format(PictureFormat, levelType, levelId);
-    public static string State(int levelType, int levelId) => Format(StateFormat, levelType, levelId);
+    public static string Picture(LevelType levelType, int levelId) => Format(PictureFormat, (int)levelType, levelId);
+    public static string State(LevelType levelType, int levelId) => Format(StateFormat, (int)levelType, levelId);
 
     private static string Format(string format, params object[] args) => string.Format(CultureInfo.InvariantCulture, format, args);
 }

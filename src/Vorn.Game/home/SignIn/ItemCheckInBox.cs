@@ -105,7 +105,7 @@ public sealed class ItemCheckInBox : Component
         {
             if (TileEntry.SignIn?.ClaimStreakReward(Pack.Day) != true) return;
             var name = Pack.Rewards.Count == 1 ? PopUnitaryAwardGain.PopupName : PopAwardGain.PopupName;
-            HomePopups.TryOpen(name, new RewardPopupParams { rewards = Pack.Rewards, flyToBars = true });
+            HomePopups.TryOpen(name, new RewardPopupParams { Rewards = Pack.Rewards, FlyToBars = true });
             _claiming.SetActive(false);
             _claimed.SetActive(true);
             return;

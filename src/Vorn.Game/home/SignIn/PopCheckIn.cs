@@ -156,7 +156,7 @@ public sealed class PopCheckIn : BasePopup
         if (multiplier > 1) foreach (var item in _today.Rewards) item.Count *= multiplier;
         var name = _today.Rewards.Count == 1 ? PopUnitaryAwardGain.PopupName : PopAwardGain.PopupName;
         // Granted without the bars' own notice, so the home bars count them in once the popup is gone.
-        HomePopups.TryOpen(name, new RewardPopupParams { rewards = _today.Rewards, flyToBars = false, onClosed = HomeView.RefreshOpenBars });
+        HomePopups.TryOpen(name, new RewardPopupParams { Rewards = _today.Rewards, FlyToBars = false, onClosed = HomeView.RefreshOpenBars });
     }
 
     private void TrackSignIn(bool triple)

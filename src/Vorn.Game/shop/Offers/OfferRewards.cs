@@ -43,7 +43,7 @@ public static class OfferRewards
             onClosed?.Invoke();
             return;
         }
-        TileEntry.UI!.OpenPopup(name, new RewardPopupParams { rewards = rewards, flyToBars = flyToBars, onClosed = onClosed });
+        TileEntry.UI!.OpenPopup(name, new RewardPopupParams { Rewards = rewards, FlyToBars = flyToBars, onClosed = onClosed });
     }
 
     /// <summary>"PurchaseSuccess" for an offer bought outside the shop screen: scene 0, -1 and 0 without a price.</summary>

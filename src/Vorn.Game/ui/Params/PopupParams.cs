@@ -185,11 +185,12 @@ public class PurchaseFailedPopupParams : PopupParams
 
 public class RewardPopupParams : PopupParams
 {
-    public List<RewardItem>? rewards;
+    public List<RewardItem>? Rewards;
 
     /// <summary>World position the rewards fly from, when they fly.</summary>
-    public Vector3? flyFrom;
+    public Vector3? FlyFrom;
 
-    public bool flyToBars = true;
-    public string? titleKey;
+    public bool FlyToBars = true;
+    /// <summary>The localisation key of the title; empty hides it.</summary>
+    public string? Title;
 }

@@ -113,7 +113,7 @@ public sealed class PopAwardGain : BasePopup
         _flying = false;
         if (_params == null) return;
 
-        var titleKey = _params.titleKey;
+        var titleKey = _params.Title;
         _title.SetActive(!string.IsNullOrEmpty(titleKey));
         if (!string.IsNullOrEmpty(titleKey)) _titleText.Text = CommonTexts.Get(titleKey);
 
@@ -124,7 +124,7 @@ public sealed class PopAwardGain : BasePopup
         _continueLabel.SetActive(false);
         foreach (var panel in _panels) panel.GameObject.SetActive(false);
 
-        var rewards = _params.rewards ?? [];
+        var rewards = _params.Rewards ?? [];
         if (rewards.Count == 1 && IsBox(rewards[0].Kind))
         {
             _mask.Alpha = 0;
@@ -144,7 +144,7 @@ public sealed class PopAwardGain : BasePopup
         if (IsClosing || _flying) return;
         if (_params != null && !_continue.Interactable) return;
         HapticFeedback.Vibrate();
-        if (_params is not { flyToBars: true } || _panel == null)
+        if (_params is not { FlyToBars: true } || _panel == null)
         {
             base.Close();
             return;
@@ -206,7 +206,7 @@ public sealed class PopAwardGain : BasePopup
         box.LocalScale = new Vector2(BoxStartScale);
         box.AnchoredPosition = box.AnchoredPosition with { Y = _boxHomeHeight };
         // Without a starting point the box cannot fly in; it grows where it stands.
-        box.Position = _params?.flyFrom is { } from ? new Vector2(from.X, from.Y) : _boxHomePoint;
+        box.Position = _params?.FlyFrom is { } from ? new Vector2(from.X, from.Y) : _boxHomePoint;
         if (kind != RewardKind.ActivityBox) RewardFlights.PlayUISound(GameConstants.Sounds.BagFly);
 
         var start = box.Position;

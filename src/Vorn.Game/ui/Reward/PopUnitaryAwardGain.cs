@@ -69,7 +69,7 @@ public sealed class PopUnitaryAwardGain : BasePopup
         if (IsClosing || _flying) return;
         if (_params != null && !_continue.Interactable) return;
         HapticFeedback.Vibrate();
-        if (_params is not { flyToBars: true } || _reward == null)
+        if (_params is not { FlyToBars: true } || _reward == null)
         {
             base.Close();
             return;
@@ -94,7 +94,7 @@ public sealed class PopUnitaryAwardGain : BasePopup
 
     private void ShowReward()
     {
-        _reward = _params?.rewards is { Count: > 0 } rewards ? rewards[0] : null;
+        _reward = _params?.Rewards is { Count: > 0 } rewards ? rewards[0] : null;
         if (_reward == null)
         {
             ContentIn();
@@ -102,7 +102,7 @@ public sealed class PopUnitaryAwardGain : BasePopup
         }
         _item.GameObject.SetActive(true);
         _item.SetReward(_reward);
-        if (_params?.flyFrom is { } from) _item.ShowAt(from, ContentIn);
+        if (_params?.FlyFrom is { } from) _item.ShowAt(from, ContentIn);
         else ContentIn();
     }
 
