@@ -78,7 +78,7 @@ public sealed class GMViewTests : IDisposable
     }
 
     [Fact]
-    public void Play_to_a_level_runs_during_a_level_too_and_ends_it_as_won()
+    public void Play_to_a_level_runs_during_a_level_too_and_leaves_the_running_level_in_play()
     {
         var view = OpenOnHome();
         Home!.StartButton.OnStartClicked();
@@ -91,9 +91,10 @@ public sealed class GMViewTests : IDisposable
         _game.Frames(30);
 
         Assert.Equal(5, TileEntry.Level!.GetCurrentLevel());
-        // The running level was among those completed: it ends on the win screen.
-        Assert.IsType<GameEnd>(Current);
-        Assert.NotNull(TileEntry.UI!.GetPopup(GameEnd.GameWinPopup));
+        // A quick win leaves the attempt on screen as it was: the level goes on being played.
+        Assert.IsType<PlayGame>(Current);
+        Assert.False(TileEntry.Level.IsWon);
+        Assert.Null(TileEntry.UI!.GetPopup(GameEnd.GameWinPopup));
         Assert.Equal(GMTexts.Format(GMTexts.NowAtLevel, 5), view.Status);
         Assert.Equal("5", view._ifJumpLevel.Text);
     }

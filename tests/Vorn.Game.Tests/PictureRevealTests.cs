@@ -168,6 +168,34 @@ public sealed class PictureRevealTests : IDisposable
         Assert.True(_game.UI.HasPopup(PopPhotoShowAfterWin.PopupName), "the reveal stays open until the transition covers the screen");
     }
 
+    // The due special level's offer: a skipped picture goes on to the next level; a pass only closes
+    // the offer and leaves the player on the reveal.
+    [Theory]
+    [InlineData("skip", true)]
+    [InlineData("pass", false)]
+    public void The_special_level_offer_goes_on_after_a_skip_and_not_after_a_pass(string choice, bool goesOn)
+    {
+        TileEntry.Picture!.CreatePicture(2, PictureState.NotDownloaded, false);
+        var settings = TileEntry.Setting!;
+        settings.SetInt(ProgressKeys.CurrentLevel(LevelType.Default), 12);
+        settings.SetInt(ProgressKeys.Picture(LevelType.Default, 12), PicturePopupTestGame.Missing);
+        settings.SetInt(ProgressKeys.Picture(LevelType.Special, TileEntry.Level!.GetCurrentSpecialLevel()), 2);
+        var reveal = Open(11);
+        reveal.CheckNetworkThenNext();
+        _game.Step(2);
+        var offer = _game.Popup<PopSpecialLevelUnlock>(PopPhotoShowAfterWin.SpecialLevelUnlockPopup)!;
+        // The offer answers once it holds its level record.
+        offer.Fill(new SpecialLevelInfo { LevelId = TileEntry.Level.GetCurrentSpecialLevel(), LevelType = LevelType.Special, LevelTime = 90 });
+
+        if (choice == "skip") offer.OnSkipClicked();
+        else offer.OnPassClicked();
+        for (var i = 0; i < 120 && _game.UI.HasPopup(PopPhotoShowAfterWin.SpecialLevelUnlockPopup); i++) _game.Step();
+
+        Assert.False(_game.UI.HasPopup(PopPhotoShowAfterWin.SpecialLevelUnlockPopup));
+        Assert.Equal(goesOn, _game.UI.HasPopup(TransitionPopup.PopupName));
+        Assert.True(_game.UI.HasPopup(PopPhotoShowAfterWin.PopupName));
+    }
+
     [Fact]
     public void Next_while_offline_waits_for_the_network_popup_s_retry()
     {

@@ -17,8 +17,8 @@ public sealed class SpecialLevelUnlockPopupTests : IDisposable
         {
             specialLevel = special,
             onConfirmed = () => _calls.Add("confirm"),
-            onPictureRejected = () => _calls.Add("skip"),
-            onSkipped = () => _calls.Add("pass"),
+            onPictureSkipped = () => _calls.Add("skip"),
+            onLevelPassed = () => _calls.Add("pass"),
             onClosed = () => _calls.Add("closed"),
         });
         // The level file loads off the main thread; a loaded machine takes a while.

@@ -40,8 +40,8 @@ public static class LevelStartChoice
             {
                 specialLevel = levels.GetCurrentSpecialLevel(),
                 onConfirmed = playSpecialLevel,
-                onPictureRejected = playMainLevel,
-                onSkipped = playMainLevel,
+                onPictureSkipped = playMainLevel,
+                onLevelPassed = playMainLevel,
             });
             return true;
         }

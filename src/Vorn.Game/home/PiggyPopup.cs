@@ -49,6 +49,7 @@ public sealed class PopDeposit : BasePopup
     private Label _exchangeGold = null!;
     private Label _costGem = null!;
     private Image _depositImage = null!;
+    private Image _depositIcon = null!;
     private Button _depositButton = null!;
     private EffectDeposit _effect = null!;
     private ItemExchange[] _rows = [];
@@ -211,8 +212,9 @@ public sealed class PopDeposit : BasePopup
         _exchangeGold.Text = OfferLayout.Plus(_depositAmount);
         _costGem.Text = OfferLayout.Number(_depositCost);
         var enabled = stored < PiggyBank.Capacity;
-        _depositImage.Color = enabled ? Color4.White : ItemExchange.GreyTint;
-        _costGem.Color = enabled ? Color4.White : DisabledText;
+        GreyLook.Of(_depositImage).Set(!enabled);
+        _depositIcon.Color = enabled ? Color4.White : Button.DisabledTint;
+        _costGem.Color = enabled ? EnabledText : DisabledText;
     }
 
     private void BuildInfo(GameObject panel)
@@ -266,6 +268,7 @@ public sealed class PopDeposit : BasePopup
         (_depositButton, _costGem) = OfferLayout.PriceButton(deposit.GameObject, "DepositButton", ButtonStyle.Blue, CommonArt.GemIcon, "CostGem", new Vector2(300, 140));
         _depositButton.Transform.AnchoredPosition = new Vector2(250, 0);
         _depositImage = _depositButton.GetComponent<Image>()!;
+        _depositIcon = _depositButton.Transform.Find("CurrencyIcon")!.GameObject.GetComponent<Image>()!;
     }
 
     private static int Balance(CurrencyType type) => TileEntry.Currency?.GetCurrency(type, CurrencyManager.PlayerOwner) ?? 0;

@@ -14,8 +14,6 @@ public class ItemExchange : Component
     public const string AmountPath = "Amount/Text";
     public const string ButtonPath = "GetButton";
 
-    public static readonly Color4 GreyTint = new(0.62f, 0.62f, 0.62f, 1f);
-
     protected Label _txtWithdrawGold = null!;
 
     /// <summary>Row index, rewards shown, pictures won (or none).</summary>
@@ -39,7 +37,7 @@ public class ItemExchange : Component
 
     protected static void SetGrey(Image image, Label label, bool grey, Color4 normalText, Color4 greyText)
     {
-        image.Color = grey ? GreyTint : Color4.White;
+        GreyLook.Of(image).Set(grey);
         label.Color = grey ? greyText : normalText;
     }
 
@@ -271,11 +269,18 @@ public sealed class ItemExchangeBuy : ItemExchange
         if (PiggyRules.IsSoldOut(Index, userType, queue.Count))
         {
             _priceText.Text = CommonTexts.Get(SoldOutKey);
-            _button.Interactable = false;
+            SetInteractable(false);
             return;
         }
         _priceText.Text = _price?.PriceText ?? "";
-        _button.Interactable = _price != null && _pays > 0;
+        SetInteractable(_price != null && _pays > 0);
+    }
+
+    /// <summary>A row that cannot be bought wears the grey look.</summary>
+    private void SetInteractable(bool interactable)
+    {
+        _button.Interactable = interactable;
+        GreyLook.Of(_button.GameObject.GetComponent<Image>()!).Set(!interactable);
     }
 
     public override void Get()

@@ -192,7 +192,7 @@ public sealed class PopSpecialLevelUnlock : BasePopup
         Decide(() =>
         {
             Levels.RejectSpecialPicture(record.specialLevel);
-            record.onPictureRejected?.Invoke();
+            record.onPictureSkipped?.Invoke();
         });
     }
 
@@ -203,7 +203,7 @@ public sealed class PopSpecialLevelUnlock : BasePopup
         Decide(() =>
         {
             Levels.AdvanceSpecialLevel(record.specialLevel);
-            record.onSkipped?.Invoke();
+            record.onLevelPassed?.Invoke();
         });
     }
 

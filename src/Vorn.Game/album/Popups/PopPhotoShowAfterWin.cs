@@ -194,12 +194,12 @@ public sealed class PopPhotoShowAfterWin : BasePopup
         }
         if (special)
         {
-            // The offer decides: unlocked and played goes to the special level, skipped or passed to the next level.
+            // Unlocked and played goes to the special level, a skipped picture to the next level;
+            // a pass leaves the player on this reveal.
             TileEntry.UI?.OpenPopup(SpecialLevelUnlockPopup, new PictureRewardPopupParams
             {
                 specialLevel = levels.GetCurrentSpecialLevel(),
-                onPictureRejected = GoToNextLevel,
-                onSkipped = GoToNextLevel,
+                onPictureSkipped = GoToNextLevel,
                 onConfirmed = GoToSpecialLevel,
             });
             return;

@@ -124,8 +124,11 @@ public class PictureTexturePopupParams : PopupParams
 public class PictureRewardPopupParams : PopupParams
 {
     public int specialLevel;
-    public Action? onPictureRejected;
-    public Action? onSkipped;
+    /// <summary>The locked level's picture was given up (skip).</summary>
+    public Action? onPictureSkipped;
+
+    /// <summary>The unlocked level was left for the next special level (pass).</summary>
+    public Action? onLevelPassed;
 }
 
 public class IdListPopupParams
