@@ -58,6 +58,49 @@ public sealed class BeginnerGuideTests : IDisposable
         Assert.Empty(LevelScene.Controller.BarBlocks);
     }
 
+    // Fewer steps drop the surplus copies from the front; more add new ones at the end; the rest are reused and set up again.
+    [Theory]
+    [InlineData(-2)]
+    [InlineData(2)]
+    public void Setting_the_steps_reuses_the_copies_from_the_back(int change)
+    {
+        var game = _scene.Game;
+        game.FramesUntil(() => Guide != null, 120);
+        var guide = Guide!;
+        var targets = LevelScene.Controller.CollectGuideTargets();
+        List<GuideStep> Steps(int n) => Enumerable.Range(0, n).Select(i => targets[i % targets.Count]).ToList();
+        guide.SetSteps(Steps(4));
+        var before = guide.Items.ToList();
+        var steps = Steps(before.Count + change);
+
+        guide.SetSteps(steps);
+        game.Frames(1);
+
+        Assert.Equal(steps.Count, guide.Items.Count);
+        var kept = change < 0 ? before.Skip(-change).ToList() : before;
+        Assert.Equal(kept, guide.Items.Take(kept.Count));
+        Assert.All(before.Except(kept), gone => Assert.True(gone.GameObject.IsDestroyed));
+        Assert.Equal(steps.Select(s => (s.EntityId, s.IsCollected)), guide.Items.Select(i => (i.EntityId, i.Collected)));
+    }
+
+    [Fact]
+    public void A_level_other_than_the_first_marks_no_tiles_and_opens_no_guide()
+    {
+        var game = _scene.Game;
+        game.FramesUntil(() => Guide != null, 120);
+        TileEntry.UI!.ClosePopup(PopGuide.PopupName);
+        game.FramesUntil(() => Guide == null, 60);
+        // As on a fresh install: the flag is not stored yet.
+        TileEntry.Setting!.RemoveSetting(GuideState.BeginnerCompletedKey);
+
+        _scene.Build([3, 3, 3], (9, 1, [0, 9]));
+        game.Frames(60);
+
+        Assert.Empty(LevelScene.Controller.CollectGuideTargets());
+        Assert.Empty(LevelScene.Controller.BarBlocks);
+        Assert.Null(Guide);
+    }
+
     [Fact]
     public void A_landing_while_a_step_waits_does_not_count()
     {
