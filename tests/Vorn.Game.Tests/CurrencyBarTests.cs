@@ -190,6 +190,26 @@ public sealed class CurrencyBarTests : IDisposable
         Assert.Equal((kind, amount, true), (item.Kind, item.Count, reward.FlyToBars));
     }
 
+    // The stored switch turns the shop off; absent, it stays on.
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void The_shop_switch_comes_from_the_settings_store(bool? stored, bool enabled)
+    {
+        var settings = TileEntry.Setting!;
+        if (stored is { } on) settings.SetBool(ShopComponent.EnabledKey, on);
+        else settings.RemoveSetting(ShopComponent.EnabledKey);
+
+        TileEntry.Shop!.ReadEnabled();
+
+        Assert.Equal(enabled, TileEntry.Shop.IsShopEnabled);
+        Bar(CurrencyType.Gold).OnClicked();
+        _game.Frames(2);
+        Assert.Equal(enabled, TileEntry.UI!.GetPopup(PopStore.PopupName) != null);
+        Assert.Equal(!enabled, TileEntry.UI!.GetPopup(PopFreeCurrency.PopupName) != null);
+    }
+
     [Fact]
     public void A_tap_with_the_shop_on_opens_the_shop_from_the_bar()
     {

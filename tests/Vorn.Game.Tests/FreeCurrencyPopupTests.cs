@@ -55,6 +55,29 @@ public sealed class FreeCurrencyPopupTests : IDisposable
         Assert.False(OfferPopupTestGame.IsOpen(PopFreeCurrency.PopupName));
     }
 
+    // The offer's page when it opens; after the video the gain with its scene, then the reward's page.
+    [Theory]
+    [InlineData((int)ItemType.Gold, "GoldGet", 4, 4)]
+    [InlineData((int)ItemType.Gem, "GemGet", 2, 5)]
+    public void The_offer_and_its_watched_video_are_reported(int itemType, string gain, int scene, int page)
+    {
+        TileEntry.Analytics!.CreateAdapters();
+        _game.Popups.EnableVideos();
+        var sent = Channels.Lines("product", "track").Count;
+
+        WatchOnce(Open(itemType, amount: 50, limit: 2));
+
+        string[] names = ["RewAdView", gain, "gt_ad_getRewardAdGift"];
+        var reported = Channels.Lines("product", "track").Skip(sent)
+            .Where(l => names.Contains(l.GetProperty("name").GetString()))
+            .Select(l => (l.GetProperty("name").GetString(), l.Properties()))
+            .ToList();
+        Assert.Equal(names, reported.Select(r => r.Item1));
+        Assert.Equal(page, reported[0].Item2.GetProperty("RevId").GetInt32());
+        Assert.Equal((scene, 50), (reported[1].Item2.GetProperty("SceneID").GetInt32(), reported[1].Item2.GetProperty("GetNum").GetInt32()));
+        Assert.Equal(page, reported[2].Item2.GetProperty("RevId").GetInt32());
+    }
+
     [Fact]
     public void Without_a_video_nothing_is_granted_and_the_button_works_again()
     {

@@ -29,8 +29,20 @@ public sealed partial class ShopComponent : FrameworkComponent
     private List<VideoPackageInfo> _videoPackages = new();
     private ShopItemConfig[] _shopRows = [];
 
-    /// <summary>Set in the launch scene; when off, the currency bars offer free currency instead of the shop.</summary>
-    public bool IsShopEnabled { get; set; } = true;
+    /// <summary>The settings key that switches the shop off (false); absent, the shop is on.</summary>
+    public const string EnabledKey = "shop_enabled";
+
+    private bool _enabled = true;
+
+    /// <summary>Takes the shop switch from the settings store.</summary>
+    internal void ReadEnabled() => _enabled = TileEntry.Setting?.GetBool(EnabledKey, true) ?? true;
+
+    /// <summary>When off, the currency bars and short popups offer free currency for a video instead of the shop.</summary>
+    public bool IsShopEnabled
+    {
+        get => _enabled;
+        set => _enabled = value;
+    }
 
     /// <summary>The package-unlock popup was opened by itself since the app started.</summary>
     public bool AutoOpenShownThisSession { get; private set; }
@@ -47,6 +59,7 @@ public sealed partial class ShopComponent : FrameworkComponent
     /// </summary>
     public void Initialize()
     {
+        ReadEnabled();
         TileEntry.Event?.Subscribe(InterstitialClosedEventArgs.EventId, OnInterstitialClosed);
         try
         {
