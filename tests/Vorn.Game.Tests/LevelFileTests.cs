@@ -109,6 +109,21 @@ public class LevelFileTests
         Assert.Equal(tiles, adjusted.Sum());
     }
 
+    // Removed kinds hand their tiles back three at a time to the first kind short of kind 0; each
+    // added kind takes three from the last kind holding at least as many as kind 0.
+    [Theory]
+    [InlineData(new[] { 9, 9, 3, 3 }, "remove", 2, new[] { 12, 12 })]
+    [InlineData(new[] { 9, 3, 3, 6 }, "remove", 1, new[] { 9, 9, 3 })]
+    [InlineData(new[] { 6, 6, 6 }, "add", 1, new[] { 6, 6, 3, 3 })]
+    [InlineData(new[] { 3, 3 }, "add", 1, new[] { 3, 0, 3 })]
+    public void Icon_kinds_are_removed_and_added_keeping_the_tiles(int[] counts, string change, int kinds, int[] expected)
+    {
+        var tiles = counts.Sum();
+        var changed = change == "remove" ? LevelFileReader.RemoveIconKinds(counts, kinds) : LevelFileReader.AddIconKinds(counts, kinds);
+        Assert.Equal(expected, changed);
+        Assert.Equal(tiles, changed.Sum());
+    }
+
     [Fact]
     public void Special_levels_keep_icon_counts_as_stored()
     {

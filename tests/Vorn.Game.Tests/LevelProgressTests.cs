@@ -5,6 +5,20 @@ namespace Vorn.Game.Tests;
 
 public class LevelProgressTests
 {
+    [Theory]
+    [InlineData(0, LevelType.Default, PictureCategory.MainLevel)]
+    [InlineData(0, LevelType.Special, PictureCategory.SpecialLevel)]
+    [InlineData(1, LevelType.Default, PictureCategory.MainLevelTypeOne)]
+    [InlineData(1, LevelType.Special, PictureCategory.SpecialLevelTypeOne)]
+    [InlineData(1, LevelType.Challenge, PictureCategory.MainLevelTypeOne)]
+    public void A_levels_picture_category_follows_the_level_type_and_the_user_type(int userType, LevelType levelType, PictureCategory expected)
+    {
+        using var game = Start();
+        TileEntry.UserProfile!.SetUserType((UserType)userType);
+
+        Assert.Equal(expected, LevelProgress.GetPictureCategory(levelType));
+    }
+
     [Fact]
     public void A_fresh_install_stands_on_level_one_of_chapter_one_with_its_picture()
     {

@@ -80,33 +80,46 @@ public static class LevelFileReader
 
     /// <summary>
     /// Changes the number of icon kinds by <paramref name="delta"/> keeping the number of tiles:
-    /// a removed kind's tiles go back three at a time to the first kind short of kind 0; each added
-    /// kind takes three tiles from the last kind holding at least as many as kind 0.
+    /// fewer kinds through <see cref="RemoveIconKinds"/>, more through <see cref="AddIconKinds"/>.
     /// </summary>
-    public static int[] AdjustIconCounts(int delta, int[] counts)
+    public static int[] AdjustIconCounts(int delta, int[] counts) => delta switch
     {
-        if (delta == 0) return counts;
+        < 0 => RemoveIconKinds(counts, -delta),
+        > 0 => AddIconKinds(counts, delta),
+        _ => counts,
+    };
+
+    /// <summary>
+    /// Drops the last <paramref name="removed"/> kinds: their tiles go back three at a time to the
+    /// first kind short of kind 0 (kind 0 when none is).
+    /// </summary>
+    public static int[] RemoveIconKinds(int[] counts, int removed)
+    {
+        ArgumentNullException.ThrowIfNull(counts);
         var k = counts.Length;
-        if (delta < 0)
+        if (removed >= k) throw new ArgumentOutOfRangeException(nameof(removed), $"Removing {removed} of {k} icon kinds would leave none.");
+        var s = 0;
+        for (var i = k - removed; i < k; i++) { s += counts[i]; counts[i] = 0; }
+        var fewer = counts[..(k - removed)];
+        while (s > 0)
         {
-            var m = -delta;
-            if (m >= k) throw new ArgumentOutOfRangeException(nameof(delta), $"Removing {m} of {k} icon kinds would leave none.");
-            var s = 0;
-            for (var i = k - m; i < k; i++) { s += counts[i]; counts[i] = 0; }
-            var fewer = counts[..(k - m)];
-            while (s > 0)
-            {
-                var target = Array.FindIndex(fewer, c => c < fewer[0]);
-                if (target < 0) target = 0;
-                fewer[target] += 3;
-                s -= 3;
-            }
-            return fewer;
+            var target = Array.FindIndex(fewer, c => c < fewer[0]);
+            if (target < 0) target = 0;
+            fewer[target] += 3;
+            s -= 3;
         }
+        return fewer;
+    }
+
+    /// <summary>Adds <paramref name="added"/> kinds, each taking three tiles from the last kind holding at least as many as kind 0.</summary>
+    public static int[] AddIconKinds(int[] counts, int added)
+    {
+        ArgumentNullException.ThrowIfNull(counts);
+        var k = counts.Length;
         if (k == 0) throw new ArgumentOutOfRangeException(nameof(counts), "A level without icon kinds has no tiles to give to new kinds.");
-        var more = new int[k + delta];
+        var more = new int[k + added];
         counts.CopyTo(more, 0);
-        for (var step = 0; step < delta; step++)
+        for (var step = 0; step < added; step++)
         {
             var donor = Array.FindLastIndex(more, c => c >= more[0]);
             more[donor] -= 3;

@@ -274,7 +274,7 @@ public sealed class LevelProgress
     {
         if (!IsSpecialLevelDueBefore(level.LevelId + 1) || !SpecialLevelsEnabled) return;
         var pictures = TileEntry.Picture ?? throw new InvalidOperationException("The picture manager is not available.");
-        if (!pictures.HasUnusedPicture([SpecialCategory], RejectedPictures))
+        if (!pictures.HasUnusedPicture([GetPictureCategory(TimedLevelType)], RejectedPictures))
         {
             SpecialLevelsEnabled = false;
             return;
@@ -327,7 +327,7 @@ public sealed class LevelProgress
         if (Settings.HasSetting(key)) return;
         var pictures = TileEntry.Picture ?? throw new InvalidOperationException("The picture manager is not available.");
         var special = levelType == TimedLevelType;
-        var picture = pictures.PickLevelPicture([special ? SpecialCategory : MainCategory], state, special ? RejectedPictures : null, download);
+        var picture = pictures.PickLevelPicture([GetPictureCategory(levelType)], state, special ? RejectedPictures : null, download);
         Settings.SetInt(key, picture.Id);
         pictures.PrioritizeDownload(picture.Id);
     }
@@ -411,9 +411,14 @@ public sealed class LevelProgress
 
     internal static int UserType => TileEntry.UserProfile?.GetUserType() ?? 0;
 
-    private static PictureCategory SpecialCategory => UserType == TypeOneUser ? PictureCategory.SpecialLevelTypeOne : PictureCategory.SpecialLevel;
-
-    private static PictureCategory MainCategory => UserType == TypeOneUser ? PictureCategory.MainLevelTypeOne : PictureCategory.MainLevel;
+    /// <summary>The picture category a level of the type draws from; user type 1 has categories of its own.</summary>
+    public static PictureCategory GetPictureCategory(LevelType levelType) => (levelType == TimedLevelType, UserType == TypeOneUser) switch
+    {
+        (true, true) => PictureCategory.SpecialLevelTypeOne,
+        (true, false) => PictureCategory.SpecialLevel,
+        (false, true) => PictureCategory.MainLevelTypeOne,
+        (false, false) => PictureCategory.MainLevel,
+    };
 
     private static DataTable<ChapterConfig> ChapterTable =>
         TileEntry.DataTable?.GetDataTable<ChapterConfig>() ?? throw new InvalidOperationException("The chapter table is not loaded.");
