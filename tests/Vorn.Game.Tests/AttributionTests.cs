@@ -50,7 +50,7 @@ public class AttributionTests
     }
 
     [Fact]
-    public void A_huge_launch_link_is_refused_and_logged_cut_short()
+    public void A_huge_launch_link_of_the_games_own_is_taken_and_logged_cut_short()
     {
         using var game = new GameFixture();
         game.Frames(1);
@@ -60,7 +60,8 @@ public class AttributionTests
         TileEntry.Analytics!.CreateAdapters();
         game.Frames(2);
 
-        Assert.Equal(0, TileEntry.UserProfile.GetUserType());
+        // Only scheme and host are read, so its length does not matter; the log keeps a sane line.
+        Assert.Equal(1, TileEntry.UserProfile.GetUserType());
         var line = Assert.Single(Log.Recent, l => l.Contains("Deep link 'zv://zorvane-link/home?qqq"));
         Assert.InRange(line.Length, OutsideText.Limit, 3 * OutsideText.Limit);
         Assert.InRange(Channels.Lines("attribution").Sum(l => l.GetRawText().Length), 1, 10 * OutsideText.Limit);

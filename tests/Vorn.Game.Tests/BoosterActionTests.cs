@@ -227,9 +227,13 @@ public sealed class BoosterActionTests : BoosterActionBoard
 
         Use(BoosterType.ExtraSlot);
 
-        var bar = panel.Transform.Find(CatcherPanel.BarPath)!;
+        // The row spans the bar; eight slots share it between the narrow insets, the eighth's tail closes it.
+        var bar = panel.Transform.Find(CatcherPanel.SlotsPath)!;
         var (left, right) = (bar.Position.X - bar.Size.X / 2, bar.Position.X + bar.Size.X / 2);
         Assert.All(panel.Slots, m => Assert.InRange(m.Position.X, left + m.Size.X / 2, right - m.Size.X / 2));
+        Assert.Equal(left + CatcherPanel.ExtraInset, panel.Slots[0].Position.X - panel.Slots[0].Size.X / 2, 0.01f);
+        Assert.Equal(right - CatcherPanel.ExtraInset, panel.Slots[^1].Position.X + panel.Slots[^1].Size.X / 2, 0.01f);
+        Assert.Equal((false, true), (panel._defaultLast.IsEnd, panel.ExtraTail.IsEnd));
         Assert.All(panel.Slots.Zip(Controller.Catchers), p => Assert.True(Vector2.Distance(p.First.Position, p.Second.Transform.Position) < 0.01f));
         // The tiles already held moved with their slots.
         Assert.All(Controller.BarBlocks, t => Assert.True(Vector2.Distance(t.Catcher!.Transform.Position, t.Transform.Position) < 0.01f));
@@ -238,7 +242,9 @@ public sealed class BoosterActionTests : BoosterActionBoard
 
         Assert.False(Controller.ExtraSlotOpen);
         Assert.False(panel.Slots[CatcherRules.MainSlotCount].GameObject.ActiveSelf);
-        Assert.Equal(before, panel.Slots.Select(m => m.Position).ToList());
+        Assert.Equal(before.Take(CatcherRules.MainSlotCount), panel.Slots.Take(CatcherRules.MainSlotCount).Select(m => m.Position));
+        Assert.Equal(right - CatcherPanel.DefaultInset, panel.Slots[CatcherRules.MainSlotCount - 1].Position.X + panel.Slots[0].Size.X / 2, 0.01f);
+        Assert.True(panel._defaultLast.IsEnd);
         Assert.All(panel.Slots.Take(CatcherRules.MainSlotCount).Zip(Controller.Catchers), p => Assert.True(Vector2.Distance(p.First.Position, p.Second.Transform.Position) < 0.01f));
     }
 }

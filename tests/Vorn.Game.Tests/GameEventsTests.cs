@@ -7,7 +7,7 @@ namespace Vorn.Game.Tests;
 
 public class GameEventsTests
 {
-    private static readonly Type[] EventTypes = typeof(CatcherLayout).Assembly.GetTypes()
+    private static readonly Type[] EventTypes = typeof(GameEventFirer).Assembly.GetTypes()
         .Where(t => t.Namespace == "Vorn.GameCore" && t.IsSubclassOf(typeof(GameEventArgs)) && !t.IsAbstract)
         .OrderBy(t => t.Name)
         .ToArray();

@@ -22,7 +22,7 @@ public sealed class AttributionLinkHandler(ProductAnalyticsService product)
         Profile.SetUserType(UserType.NonOrganic);
         _product.Track(GameConstants.Analytics.DeeplinkActive, new Dictionary<string, object>());
         _product.UserSetOnce(DeepLinkProperty, 1);
-        Log.Info("Attribution", $"Deep link '{deepLink}' accepted: the player counts as a bought user.");
+        Log.Info("Attribution", $"Deep link '{OutsideText.Cut(deepLink)}' accepted: the player counts as a bought user.");
     }
 
     internal static UserProfile Profile =>

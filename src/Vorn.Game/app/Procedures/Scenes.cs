@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Engine;
+using Vorn.Engine.UI;
 using Vorn.Framework;
 using Vorn.GameCore;
 using Vorn.Utils;
@@ -23,7 +24,10 @@ public static class Scenes
     public const float BottomLineY = 470 + BannerReserve;
 
     public const float BarCentreY = 330 + BannerReserve;
-    public const float SlotSpacing = 134;
+    public static readonly Vector2 BarSize = new(1040, 196);
+    private static readonly Color4 BarColor = Color4.FromRgb(0x5B3A1E);
+    /// <summary>Rows of soft shadow at the top and the bottom of the bar art.</summary>
+    private const float BarShadowRows = 4;
     public const int RevivePositionCount = 3;
 
     /// <summary>The bottom strip kept free for the ad banner, so it never covers the bar or the boosters.</summary>
@@ -94,25 +98,51 @@ public static class Scenes
         var panel = root.AddComponent<CatcherPanel>();
         var safe = root.CreateChild("SafeArea");
         safe.Transform.Stretch();
+        var barArt = engine.Textures.Load(BoardTemplates.BarArt);
+        // The bar's body stops where the tail pieces take over; they close it after the last open slot.
+        var bodyWidth = BarSize.X - CatcherTail.Width;
         var bar = safe.CreateChild("Bar");
-        bar.Transform.Size = new Vector2(1040, 196);
-        bar.Transform.LocalPosition = new Vector2(0, BarCentreY - 960);
+        bar.Transform.Size = new Vector2(bodyWidth, BarSize.Y);
+        bar.Transform.LocalPosition = new Vector2(-CatcherTail.Width / 2, BarCentreY - 960);
         bar.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 100 });
-        var frame = bar.AddComponent(new Image { Color = Color4.FromRgb(0x5B3A1E) });
-        if (engine.Textures.Load(BoardTemplates.BarArt) is { } barArt) { frame.Texture = barArt; frame.Color = Color4.White; }
-        else frame.CornerRadius = 36;
+        var body = bar.AddComponent(new Image { Color = BarColor });
+        if (barArt != null) { body.Texture = barArt; body.Color = Color4.White; body.Uv = new RectF(0, 0, bodyWidth / BarSize.X, 1); }
+        else body.CornerRadius = 36;
+
         var slots = safe.CreateChild("Catchers");
-        slots.Transform.Stretch();
+        slots.Transform.Size = BarSize;
+        slots.Transform.LocalPosition = new Vector2(0, BarCentreY - 960);
+        var layout = slots.AddComponent<HorizontalLayout>();
+        layout.Spacing = CatcherPanel.SlotGap;
+        panel._layoutGroup = layout;
         for (var i = 0; i < CatcherRules.SlotCount; i++)
         {
             var mark = slots.CreateChild($"Slot{i}");
             mark.Transform.Size = new Vector2(124);
-            mark.Transform.LocalPosition = new Vector2((i - (CatcherRules.MainSlotCount - 1) / 2f) * SlotSpacing, BarCentreY - 960);
             mark.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 101 });
             var well = mark.AddComponent(new Image { Color = new Color4(0, 0, 0, 0.28f), CornerRadius = 18 });
             if (engine.Textures.Load(BoardTemplates.SlotArt) is { } slotArt) { well.Texture = slotArt; well.Color = Color4.White; well.CornerRadius = 0; }
-            if (i >= CatcherRules.MainSlotCount) mark.SetActive(false);
+            if (i == CatcherRules.MainSlotCount - 1) panel._defaultLast = AddTail(mark, barArt);
+            if (i < CatcherRules.MainSlotCount) continue;
+            AddTail(mark, barArt);
+            panel._extra = mark;
         }
+        panel.HideExtraSlot();
         return panel;
+    }
+
+    private static CatcherTail AddTail(GameObject slot, Texture? barArt)
+    {
+        var go = slot.CreateChild("Tail");
+        go.Transform.Size = new Vector2(CatcherTail.Width, BarSize.Y);
+        go.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = 100 });
+        var board = go.AddComponent(new Image { Color = BarColor });
+        if (barArt != null) { board.Texture = barArt; board.Color = Color4.White; }
+        var tail = go.AddComponent<CatcherTail>();
+        tail._board = board;
+        var w = CatcherTail.Width / BarSize.X;
+        var shadow = BarShadowRows / BarSize.Y;
+        tail._boardSprites = [new RectF(0.5f - w / 2, shadow, w, 1 - 2 * shadow), new RectF(1 - w, 0, w, 1)];
+        return tail;
     }
 }

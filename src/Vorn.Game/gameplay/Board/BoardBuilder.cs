@@ -169,7 +169,7 @@ public sealed class BoardBuilder
             IndexNum = c + 1 + a,
             SortingOrder = c + 1 + 151 * a,
             Position = new Vector3(at.X, at.Y, 0),
-            Scale = Vector3.One * CatcherLayout.TileScale,
+            Scale = Vector3.One * GameEventFirer.GetCatcherScale(),
             IsCollectedTile = true,
             StayCatcher = slot,
         };

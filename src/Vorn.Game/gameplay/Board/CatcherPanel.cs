@@ -1,50 +1,67 @@
 using System.Numerics;
 using Vorn.Engine;
+using Vorn.Engine.UI;
 
 namespace Vorn.GameCore;
 
-/// <summary>The catcher bar's panel: its slot marks under "SafeArea/Catchers", the last one the extra slot.</summary>
+/// <summary>
+/// The catcher bar's panel: its slots in a row under "SafeArea/Catchers", the seventh followed by
+/// its tail piece, the eighth (the extra slot) carrying its own. Opening the extra slot narrows
+/// the bar's insets so eight slots share the room of seven.
+/// </summary>
 public sealed class CatcherPanel : Component
 {
     public const string SlotsPath = "SafeArea/Catchers";
     public const string BarPath = "SafeArea/Bar";
-    /// <summary>Room left at each end of the bar when the eighth slot is open.</summary>
+    /// <summary>Room left at each end of the bar with the eighth slot open.</summary>
     public const float ExtraInset = 29f;
+    /// <summary>Room left at each end of the bar with seven slots.</summary>
+    public const float DefaultInset = 69f;
+    public const float SlotGap = 6f;
 
-    private Vector2[]? _closedPositions;
+    internal HorizontalLayout _layoutGroup = null!;
+    internal CatcherTail _defaultLast = null!;
+    internal GameObject _extra = null!;
 
     protected override bool WantsUpdate => false;
 
     /// <summary>The slot marks, left to right.</summary>
-    public IReadOnlyList<Transform> Slots => Transform.Find(SlotsPath)?.Children ?? [];
+    public IReadOnlyList<Transform> Slots => _layoutGroup.Transform.Children;
 
     public bool ExtraShown { get; private set; }
 
-    /// <summary>Shows the eighth slot and spaces all eight evenly inside the bar, so none hangs past its ends.</summary>
+    public CatcherTail ExtraTail => _extra.GetComponentInChildren<CatcherTail>(includeInactive: true)!;
+
     public void ShowExtraSlot()
     {
-        var slots = Slots;
-        if (slots.Count <= CatcherRules.MainSlotCount) return;
-        _closedPositions ??= slots.Select(s => s.LocalPosition).ToArray();
-        slots[CatcherRules.MainSlotCount].GameObject.SetActive(true);
+        _extra.SetActive(true);
         ExtraShown = true;
-        if (Transform.Find(BarPath) is not { } bar) return;
-        var n = slots.Count;
-        var slotWidth = slots[0].Size.X;
-        var first = bar.LocalPosition.X - bar.Size.X / 2 + ExtraInset + slotWidth / 2;
-        var step = (bar.Size.X - 2 * ExtraInset - slotWidth) / (n - 1);
-        for (var i = 0; i < n; i++)
-            slots[i].LocalPosition = new Vector2(first + step * i, _closedPositions[i].Y);
+        SetInsets(ExtraInset);
+        _defaultLast.SetExtra(false);
+        ExtraTail.SetExtra(true);
     }
 
-    /// <summary>Hides the eighth slot and puts the seven back where they stood.</summary>
     public void HideExtraSlot()
     {
-        var slots = Slots;
-        if (slots.Count <= CatcherRules.MainSlotCount) return;
-        slots[CatcherRules.MainSlotCount].GameObject.SetActive(false);
+        _extra.SetActive(false);
         ExtraShown = false;
-        if (_closedPositions == null) return;
-        for (var i = 0; i < slots.Count && i < _closedPositions.Length; i++) slots[i].LocalPosition = _closedPositions[i];
+        SetInsets(DefaultInset);
+        _defaultLast.SetExtra(true);
+        ExtraTail.SetExtra(false);
+    }
+
+    /// <summary>The active slots share the bar between its insets; each tail closes on the inset after its slot.</summary>
+    private void SetInsets(float inset)
+    {
+        _layoutGroup.Padding = new Edges(inset, 0, inset, 0);
+        var active = Slots.Where(s => s.GameObject.ActiveSelf).ToList();
+        var width = (_layoutGroup.Transform.Size.X - 2 * inset - SlotGap * (active.Count - 1)) / active.Count;
+        foreach (var slot in Slots)
+        {
+            slot.Size = new Vector2(width, slot.Size.Y);
+            if (slot.GameObject.GetComponentInChildren<CatcherTail>(includeInactive: true) is { } tail)
+                tail.Transform.LocalPosition = new Vector2(width / 2 + inset - CatcherTail.Width / 2, 0);
+        }
+        _layoutGroup.Rebuild();
     }
 }

@@ -16,7 +16,7 @@ public sealed class SingleCatcherController : Component
     public BlockEntity? CurrentBlock => _currentBlock;
 
     /// <summary>Scale of a tile held in the bar.</summary>
-    public float TileScale { get; set; } = CatcherLayout.TileScale;
+    public float TileScale { get; set; } = GameEventFirer.GetCatcherScale();
 
     protected override bool WantsUpdate => false;
 

@@ -1,7 +1,7 @@
 namespace Vorn.GameCore;
 
-public static class CatcherLayout
+public static class GameEventFirer
 {
     /// <summary>Uniform scale of a tile held in a catcher slot.</summary>
-    public static float TileScale => 0.8f;
+    public static float GetCatcherScale() => 0.8f;
 }

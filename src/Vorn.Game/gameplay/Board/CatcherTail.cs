@@ -1,0 +1,30 @@
+using Vorn.Engine;
+
+namespace Vorn.GameCore;
+
+/// <summary>The piece of the bar after a slot: a middle piece where the bar goes on, the closing end where it stops.</summary>
+public sealed class CatcherTail : Component
+{
+    /// <summary>Width of a piece, in canvas units.</summary>
+    public const float Width = 40f;
+
+    internal Image _board = null!;
+
+    /// <summary>
+    /// Regions of the bar art: 0 the middle piece (without the art's soft shadow rows, which would
+    /// darken twice over the bar's body), 1 the closing end piece.
+    /// </summary>
+    internal RectF[] _boardSprites = [];
+
+    protected override bool WantsUpdate => false;
+
+    /// <summary>True when the bar ends after this slot.</summary>
+    public bool IsEnd { get; private set; }
+
+    public void SetExtra(bool extra)
+    {
+        IsEnd = extra;
+        _board.Uv = _boardSprites[extra ? 1 : 0];
+        _board.SetNativeSize();
+    }
+}
