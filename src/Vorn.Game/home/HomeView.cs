@@ -525,7 +525,7 @@ public sealed class HomeView : BaseView
         var group = rewards.GetRewardGroup(RewardGroupKind.ActivityJewels);
         yield return HomePopups.OpenAndWait(PopJewelScoreAward.PopupName, new LevelIndexParams { count = group.Count });
         if (JewelScoreRewards.Presentation(group.Items) is { } shown)
-            yield return HomePopups.OpenAndWait(shown.Popup, new RewardPopupParams { rewards = shown.Rewards });
+            yield return HomePopups.OpenAndWait(shown.Popup, new RewardPopupParams { Rewards = shown.Rewards });
         rewards.ClearRewardGroup(RewardGroupKind.ActivityJewels);
     }
 
