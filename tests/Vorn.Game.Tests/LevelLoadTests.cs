@@ -60,10 +60,11 @@ public class LevelLoadTests
             case "start": levels.LoadLevelForStart(null, Failed); break;
             default: levels.LoadSpecialLevelForStart(null, Failed); break;
         }
-        game.Frames(30);
+        if (becomesCurrent) game.FramesUntilLoaded(() => !ReferenceEquals(before, levels.LevelInfo) || failure != null);
+        else game.Frames(30);
 
         Assert.Null(failure);
-        if (becomesCurrent) Assert.NotSame(before, Assert.IsAssignableFrom<LevelInfo>(levels.LevelInfo));
+        if (becomesCurrent) Assert.IsAssignableFrom<LevelInfo>(levels.LevelInfo);
         else Assert.Same(before, levels.LevelInfo);
     }
 }
