@@ -122,7 +122,7 @@ public sealed class WinPopupTests : IDisposable
     {
         static float Height(PopPlaySuccess popup) => popup.Transform.Find("Container")!.Size.Y;
 
-        var challenge = OpenWin(LevelManager.ChallengeLevelType, 9, 0);
+        var challenge = OpenWin((int)LevelManager.ChallengeLevelType, 9, 0);
         var shortPanel = Height(challenge);
         // Continue stands in the panel's body, below the title banner and above the bottom edge.
         var y = challenge.ContinueButton.Transform.AnchoredPosition.Y + challenge.ButtonRow.Transform.AnchoredPosition.Y;
@@ -131,7 +131,7 @@ public sealed class WinPopupTests : IDisposable
         _game.UI.CloseUIForm(challenge.UIForm);
         _game.RunFor(0.5);
 
-        var main = OpenWin(LevelManager.MainLineLevelType, 4, 1);
+        var main = OpenWin((int)LevelManager.MainLineLevelType, 4, 1);
         Assert.True(Height(main) > shortPanel + ItemWinAward.CellSize.Y, "the rewards have no room");
     }
 
