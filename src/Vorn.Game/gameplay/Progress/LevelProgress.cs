@@ -115,14 +115,14 @@ public sealed class LevelProgress
     }
 
     /// <summary>A level whose stored file is none of the <paramref name="files"/> files of its type plays <paramref name="file"/>.</summary>
-    private void MendFile(int levelType, int level, int files, int file, bool whenMissing)
+    private void MendFile(LevelType levelType, int level, int files, int file, bool whenMissing)
     {
         var key = ProgressKeys.RealLevel(levelType, level);
         var present = Settings.HasSetting(key);
         var stored = Settings.GetInt(key, -1);
         if (stored >= 1 && stored <= files || !present && !whenMissing) return;
         var storedText = present ? stored.ToString(CultureInfo.InvariantCulture) : "none";
-        Log.Warning(LogTag, $"Level {level} of type {levelType} is stored to play file {storedText}, which is none of the {files} level files; it plays file {file}.");
+        Log.Warning(LogTag, $"Level {level} of type {(int)levelType} is stored to play file {storedText}, which is none of the {files} level files; it plays file {file}.");
         Settings.SetInt(key, file);
     }
 
