@@ -25,9 +25,9 @@ public class InterstitialPacingTests : IDisposable
     public void Pacing_follows_guard_first_delay_and_interval(bool launchedBefore, int seconds, AdPacingState expected)
     {
         var prefs = new RawPreferences(_folder);
-        if (launchedBefore) prefs.SetInt(AdLoadState.FirstLaunchKey, 0);
+        if (launchedBefore) prefs.SetInt(InterstitialPacing.FirstLaunchKey, 0);
         long now = 1000;
-        var state = new AdLoadState(10, 30, 2, prefs, () => now);
+        var state = new InterstitialPacing(10, 30, 2, prefs, () => now);
 
         now += seconds;
 
@@ -39,12 +39,12 @@ public class InterstitialPacingTests : IDisposable
     public void A_closed_ad_marks_the_install_and_restarts_the_interval()
     {
         long now = 1000;
-        var state = new AdLoadState(10, 30, 2, new RawPreferences(_folder), () => now);
+        var state = new InterstitialPacing(10, 30, 2, new RawPreferences(_folder), () => now);
         now += 12;
 
         state.OnAdClosed();
 
-        Assert.True(new RawPreferences(_folder).HasKey(AdLoadState.FirstLaunchKey));
+        Assert.True(new RawPreferences(_folder).HasKey(InterstitialPacing.FirstLaunchKey));
         now += 29;
         Assert.Equal(AdPacingState.IntervalRunning, state.GetState());
         now += 1;

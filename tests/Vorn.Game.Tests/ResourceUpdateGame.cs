@@ -45,7 +45,7 @@ internal sealed class ResourceUpdateGame : IDisposable
         FrameWait.Until(Frame, condition, state: GameFixture.State);
 
     /// <summary>Runs frames for a stretch of real time, for checks that a download does not deliver something.</summary>
-    public void RunFor(double seconds) => FrameWait.For(Frame, TimeSpan.FromSeconds(seconds));
+    public void RunFramesForRealTime(double seconds) => FrameWait.For(Frame, TimeSpan.FromSeconds(seconds));
 
     private void Frame() => Engine.Update(GameFixture.FrameSeconds);
 

@@ -132,7 +132,7 @@ public sealed class ResourceUpdateTests : IDisposable
         var prompt = new ScriptedPrompt();
         var game = Launch(forcing.BaseUrl, prompt);
         game.RunUntil(() => game.Engine.Scene.FindObjectOfType<PopForceUpdate>() != null);
-        game.RunFor(0.5);
+        game.RunFramesForRealTime(0.5);
 
         Assert.IsType<CheckVersion>(game.Current);
         Assert.Empty(prompt.Problems);
@@ -160,7 +160,7 @@ public sealed class ResourceUpdateTests : IDisposable
         var game = Launch(damagedServer.BaseUrl, prompt);
         game.RunUntil(() => prompt.IsWaiting);
         Assert.Equal(new UpdateProblem(UpdateStep.VersionRecord, prompt.Problems[0].Message, CanContinue: true), prompt.Problems[0]);
-        game.RunFor(0.2);
+        game.RunFramesForRealTime(0.2);
         Assert.IsType<CheckVersion>(game.Current);
 
         prompt.Answer(UpdateChoice.Retry);

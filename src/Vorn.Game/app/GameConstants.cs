@@ -27,8 +27,6 @@ public static class GameConstants
     public static readonly WaitForSeconds Wait2S = new(2f);
     public static readonly WaitForEndOfFrame WaitEndOfFrame = new();
 
-    public const int DefaultInterstitialUnlockLevel = 6;
-
     public const string ConsentInitFlagKey = "cmp_init_flag";
     public const string FirstStartGameFlagKey = "first_start_game_flag";
 
@@ -40,7 +38,6 @@ public static class GameConstants
     public const string DebugUIHapticDurationKey = "setting.v.d.ui";
 
     public const string DeeplinkDistrictName = "DeeplinkDistrict";
-    public const string InterstitialAdUnlockLevelName = "InterstitialAdUnlockLevel";
 
     // Deployment settings: placeholders, never a real account id.
     public const string BannerAdUnitId = "local-banner-ad-unit";
@@ -56,7 +53,6 @@ public static class GameConstants
 
     public static class PuzzleBattle
     {
-        public const int PassUnlockLevel = 5;
         public const int PuzzleUnlockLevel = 6;
         public const int PuzzleWinTarget = 7;
         public const string PuzzleAutoShowKey = "puzzle_auto_show";

@@ -56,7 +56,7 @@ public sealed class HomeView : BaseView
 
     public const string UnlockTipsKey = "UI/CommonTipsPopup/UnlockTips";
     public const string DownloadPictureKey = "UI/Main/DownloadPictureBtn";
-    public const int PuzzleBattleUnlockLevel = 6;
+    public const int PuzzleBattleUnlockLevel = PuzzleBattleActivity.UnlockLevel;
     public const int FlyingCoins = 10;
     public const float CoinScale = 0.51f;
 

@@ -17,21 +17,24 @@ public abstract class AdServiceBase
     private readonly RawPreferences _preferences;
     private readonly Func<long> _now;
 
+    /// <summary>The first delay and interval a service holds until the ad component sets the start-up's pacing.</summary>
+    private const int PacingBeforeSetSeconds = 60;
+
     protected AdServiceBase(IAdEventListener listener, RawPreferences preferences, Func<long> now)
     {
         Listener = listener ?? throw new ArgumentNullException(nameof(listener));
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
         _now = now ?? throw new ArgumentNullException(nameof(now));
-        Pacing = new AdLoadState(60, 60, 2, preferences, now);
+        Pacing = new InterstitialPacing(PacingBeforeSetSeconds, PacingBeforeSetSeconds, AdComponent.ShowTrigger, preferences, now);
     }
 
     public IAdEventListener Listener { get; }
-    public AdLoadState Pacing { get; private set; }
+    public InterstitialPacing Pacing { get; private set; }
     protected Action? BannerCallback { get; private set; }
 
     /// <summary>Replaces the pacing state, which restarts its timers.</summary>
     public void SetPacing(int firstDelay, int interval, int showTrigger) =>
-        Pacing = new AdLoadState(firstDelay, interval, showTrigger, _preferences, _now);
+        Pacing = new InterstitialPacing(firstDelay, interval, showTrigger, _preferences, _now);
 
     public abstract void Initialize();
     public virtual void CreateBanner() { }

@@ -145,7 +145,7 @@ public sealed class BtnProp : Component
         Refresh();
     }
 
-    /// <summary>With stock the booster is asked for; with none the offer to buy more opens, once it exists.</summary>
+    /// <summary>With stock the booster is asked for; with none the offer to buy more opens.</summary>
     public void OnClick()
     {
         if (_state is not { IsUnlocked: true } state) return;

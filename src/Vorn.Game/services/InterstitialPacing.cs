@@ -15,7 +15,7 @@ public enum AdPacingState
 /// Interstitial pacing: a first delay on a fresh install, an interval afterwards, and a short
 /// guard after the pacing was set or a rewarded video closed. Times are whole Unix seconds.
 /// </summary>
-public sealed class AdLoadState
+public sealed class InterstitialPacing
 {
     public const string FirstLaunchKey = "Interstitial.FirstAppLaunch";
     public const int GuardSeconds = 5;
@@ -27,7 +27,7 @@ public sealed class AdLoadState
     private long _lastAdTime;
     private int _showCounter;
 
-    public AdLoadState(int firstDelay, int interval, int showTrigger, RawPreferences preferences, Func<long> now)
+    public InterstitialPacing(int firstDelay, int interval, int showTrigger, RawPreferences preferences, Func<long> now)
     {
         _preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
         _now = now ?? throw new ArgumentNullException(nameof(now));
