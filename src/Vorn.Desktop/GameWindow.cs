@@ -10,7 +10,6 @@ internal static class GameWindow
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    private const float LongestFrameSeconds = 0.1f;
 
     /// <param name="afterFrame">Runs on the game's thread after each drawn frame; false ends the run (long tests drive the game so).</param>
     /// <returns>The process exit code.</returns>
@@ -55,13 +54,15 @@ internal static class GameWindow
         var frameRate = -1;
         for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
-            if (frameRate != engine.TargetFrameRate) Raylib.SetTargetFPS(frameRate = engine.TargetFrameRate);
+            var touringForms = tour is { IsWaitingInRealTime: false, IsDone: false };
+            var (targetFps, frameSeconds) = FramePacing.For(touringForms, engine.TargetFrameRate, Raylib.GetFrameTime());
+            if (frameRate != targetFps) Raylib.SetTargetFPS(frameRate = targetFps);
             if (pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
                 engine.SetApplicationPaused(paused);
 
             var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.CanvasSize.X, engine.CanvasSize.Y);
             input.Poll(engine.Input, viewport);
-            engine.Update(MathF.Min(Raylib.GetFrameTime(), LongestFrameSeconds));
+            engine.Update(frameSeconds);
             if (engine.Facts.IsQuitting) break;
             audio.Sync(engine.Audio);
 
@@ -69,7 +70,8 @@ internal static class GameWindow
             Raylib.BeginDrawing();
             var fit = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), list.CanvasWidth, list.CanvasHeight);
             var (joltX, joltY) = Jolt.Offset(engine.Haptics.LastPulse, engine.Time.RealTime);
-            renderer.Draw(list, fit with { OffsetX = fit.OffsetX + joltX, OffsetY = fit.OffsetY + joltY });
+            // Frames of the tour that no picture is taken of are not drawn: drawing is most of their cost.
+            if (!touringForms || tour!.IsPictureDue(frameSeconds)) renderer.Draw(list, fit with { OffsetX = fit.OffsetX + joltX, OffsetY = fit.OffsetY + joltY });
             var shot = options.ScreenshotPath != null && frame == options.ScreenshotFrames;
             var saved = shot && SaveScreenshot(options.ScreenshotPath!);
             var tourShot = tour?.Update();

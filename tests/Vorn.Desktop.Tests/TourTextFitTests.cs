@@ -230,7 +230,13 @@ internal static class HeadlessTour
                 engine.Update(FrameSeconds);
                 // As in the window: the frame is drawn, then the tour names its picture and goes on.
                 var list = engine.BuildDrawList();
-                if (tour.Update() is { } shot) onShot(shot, list, tour.ShownForm);
+                // The window draws only the frames the tour says a picture may be taken of.
+                var due = tour.IsPictureDue(FrameSeconds);
+                if (tour.Update() is { } shot)
+                {
+                    if (!due) return [.. tour.Problems, $"{shot} was taken on a frame the tour said needs no picture"];
+                    onShot(shot, list, tour.ShownForm);
+                }
                 // Starting and changing scenes loads files on worker threads: give them real time as the
                 // window's frames would. Between those, forms open within the frame and need none.
                 if (tour.IsWaitingForScene) Thread.Sleep(1);

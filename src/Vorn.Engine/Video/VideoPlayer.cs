@@ -29,6 +29,9 @@ public sealed class VideoPlayer : Component
     public float Volume { get; set; } = 1f;
 
     public bool IsPrepared { get; private set; }
+
+    /// <summary>A file is being opened and its first frame is not in yet.</summary>
+    public bool IsPreparing => _decoder != null && !IsPrepared;
     public bool IsPlaying { get; private set; }
 
     /// <summary>Why the last preparation failed; cleared by the next.</summary>

@@ -32,6 +32,7 @@ public sealed class ScreenshotTour
 
     private readonly List<(string AssetName, string Group, FormEntry Entry)> _forms;
     private readonly List<string> _problems = new();
+    private readonly List<VideoPlayer> _players = new();
     private int _index = -1;
     private float _wait;
     private float _stageSeconds;
@@ -56,6 +57,23 @@ public sealed class ScreenshotTour
 
     /// <summary>The tour waits for the game to start or to reach a form's scene: loads may be running.</summary>
     public bool IsWaitingForScene => _stage is Stage.Startup or Stage.Travel;
+
+    /// <summary>
+    /// The tour waits on work that runs in real time, whatever the frames: the game starting or
+    /// changing scenes, or a video on screen decoding its first picture.
+    /// </summary>
+    public bool IsWaitingInRealTime => IsWaitingForScene || (_stage == Stage.Showing && IsVideoPreparing());
+
+    /// <summary>
+    /// Whether the coming <see cref="Update"/>, stepping <paramref name="seconds"/>, may name a picture;
+    /// a host that draws slowly draws only those frames while forms are shown.
+    /// </summary>
+    public bool IsPictureDue(float seconds) => _stage switch
+    {
+        Stage.Showing => _wait - seconds <= 0,
+        Stage.Beneath or Stage.Closing or Stage.Done => false,
+        _ => true,
+    };
 
     /// <summary>The form whose picture was asked for last, while it is still on screen.</summary>
     public UIForm? ShownForm { get; private set; }
@@ -95,6 +113,14 @@ public sealed class ScreenshotTour
                 return null;
         }
         return null;
+    }
+
+    private bool IsVideoPreparing()
+    {
+        if (TileEntry.UI is not { } ui) return false;
+        _players.Clear();
+        foreach (var form in ui.GetAllUIForms()) form.GameObject.GetComponentsInChildren(_players);
+        return _players.Exists(p => p.IsPreparing);
     }
 
     private string StartTour()
