@@ -59,6 +59,34 @@ public class SceneAndInputTests
         Assert.Equal(new Vector2(540 + 300 - 25, 960 + 200 - 25), corner.Transform.Position);
     }
 
+    // The sorting orders of sprites in hierarchy order, one frame and the next (fewer: the rest hidden).
+    [Theory]
+    [InlineData(new[] { 3, 1, 2 }, new[] { 3, 1, 2 })]
+    [InlineData(new[] { 3, 1, 2 }, new[] { 0, 1, 2 })]
+    [InlineData(new[] { 1, 2, 3 }, new[] { 3, 2, 1 })]
+    [InlineData(new[] { 2, 2, 1, 1 }, new[] { 2, 2, 1 })]
+    [InlineData(new[] { 5, 1 }, new[] { 1, 5, 0, 5 })]
+    public void Each_frame_draws_by_sorting_order_then_hierarchy_whatever_the_last_frame_drew(int[] first, int[] second)
+    {
+        var engine = NewEngine();
+        var sprites = Enumerable.Range(0, Math.Max(first.Length, second.Length))
+            .Select(i => Box(engine, $"s{i}", Vector2.Zero, new Vector2(10, 10)).AddComponent<SpriteRenderer>()).ToArray();
+
+        foreach (var (orders, tint) in new[] { (first, 0), (second, 100), (second, 200) })
+        {
+            for (var i = 0; i < sprites.Length; i++)
+            {
+                sprites[i].GameObject.SetActive(i < orders.Length);
+                sprites[i].SortingOrder = i < orders.Length ? orders[i] : 0;
+                sprites[i].Color = Color4.FromRgb((uint)(tint + i));
+            }
+            var list = engine.BuildDrawList();
+
+            var expected = Enumerable.Range(0, orders.Length).OrderBy(i => orders[i]).Select(i => Color4.FromRgb((uint)(tint + i)));
+            Assert.Equal(expected, Enumerable.Range(0, list.Count).Select(i => list[i].Color));
+        }
+    }
+
     [Fact]
     public void The_draw_list_orders_by_sorting_order_then_hierarchy_and_fades_with_alpha_groups()
     {

@@ -115,6 +115,28 @@ public sealed class EntityComponentTests : IDisposable
         Assert.Equal(TileAsset, entity.EntityAssetName);
     }
 
+    // Hidden: which ids go (first, middle, last, several in a row); then more are shown after them.
+    [Theory]
+    [InlineData(new[] { 1 }, new[] { 2, 3, 4, 5, 6 })]
+    [InlineData(new[] { 3 }, new[] { 1, 2, 4, 5, 6 })]
+    [InlineData(new[] { 5 }, new[] { 1, 2, 3, 4, 6 })]
+    [InlineData(new[] { 2, 3, 5 }, new[] { 1, 4, 6 })]
+    [InlineData(new[] { 5, 4, 3, 2, 1 }, new[] { 6 })]
+    public void A_group_keeps_its_shown_entities_in_show_order_across_hides(int[] hidden, int[] expected)
+    {
+        for (var id = 1; id <= 5; id++) Shown(id);
+        var group = _entities.GetEntityGroup("Block")!;
+
+        foreach (var id in hidden) _entities.HideEntity(id);
+        Assert.Equal(5 - hidden.Length, group.EntityCount);
+        Shown(6);
+        _entities.HideEntity(6);
+        Shown(6);
+
+        Assert.Equal(expected, group.Entities.Select(e => e.Id));
+        Assert.Equal(expected.Length, group.EntityCount);
+    }
+
     [Fact]
     public void A_hidden_entity_goes_to_its_groups_pool_and_the_next_show_reuses_it_without_a_second_init()
     {

@@ -21,6 +21,16 @@ internal sealed class DrawListBuilder
     }
 
     private long[] _keys = new long[256];
+    // The sorting order of each command as emitted, this frame and the last, and the last frame's
+    // draw order (emitted index per drawn position): a frame whose commands come in the same orders
+    // as the last one's draws them in the same order without sorting again.
+    private int[] _orders = new int[256];
+    private int[] _lastOrders = new int[256];
+    private int _lastCount = -1;
+    private int[] _permutation = new int[256];
+    private DrawCommand[] _sorted = new DrawCommand[256];
+    private bool _ascending;
+    private bool _sameOrders;
     private TouchTarget[] _targets = new TouchTarget[64];
     private long[] _targetKeys = new long[64];
     private int _targetCount;
@@ -39,12 +49,46 @@ internal sealed class DrawListBuilder
         _canvasHeight = canvasSize.Y;
         _targetCount = 0;
         _sequence = 0;
+        _ascending = true;
+        _sameOrders = true;
+        if (_keys.Length < list.Items.Length) Array.Resize(ref _keys, list.Items.Length);
+        if (_orders.Length < list.Items.Length) Array.Resize(ref _orders, list.Items.Length);
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
             Visit(roots[i], Matrix3x2.Identity, 1f, 0, true, default, false);
-        if (_keys.Length < list.Items.Length) Array.Resize(ref _keys, list.Items.Length);
-        Array.Sort(_keys, list.Items, 0, list.Count);
-        Array.Sort(_targetKeys, _targets, 0, _targetCount);
+        SortCommands(list);
+        if (!IsAscending(_targetKeys.AsSpan(0, _targetCount)))
+            Array.Sort(_targetKeys, _targets, 0, _targetCount);
+    }
+
+    /// <summary>
+    /// Back to front by sorting order, then by emission. Emitted in order already: nothing to do;
+    /// in the same orders as the last frame: the last frame's permutation; otherwise sorted anew.
+    /// </summary>
+    private void SortCommands(DrawList list)
+    {
+        var count = list.Count;
+        var sameAsLast = _sameOrders && count == _lastCount;
+        (_orders, _lastOrders) = (_lastOrders, _orders);
+        _lastCount = count;
+        if (_ascending) return;
+        if (_permutation.Length < list.Items.Length) Array.Resize(ref _permutation, list.Items.Length);
+        if (!sameAsLast)
+        {
+            for (var i = 0; i < count; i++) _permutation[i] = i;
+            Array.Sort(_keys, _permutation, 0, count);
+        }
+        if (_sorted.Length < list.Items.Length) _sorted = new DrawCommand[list.Items.Length];
+        var items = list.Items;
+        for (var i = 0; i < count; i++) _sorted[i] = items[_permutation[i]];
+        (list.Items, _sorted) = (_sorted, items);
+    }
+
+    private static bool IsAscending(ReadOnlySpan<long> keys)
+    {
+        for (var i = 1; i < keys.Length; i++)
+            if (keys[i] < keys[i - 1]) return false;
+        return true;
     }
 
     private void Visit(GameObject go, Matrix3x2 parentWorld, float parentAlpha, int sortingOrder, bool touchable, RectF clip, bool hasClip)
@@ -191,9 +235,13 @@ internal sealed class DrawListBuilder
         {
             Array.Resize(ref list.Items, list.Items.Length * 2);
             Array.Resize(ref _keys, list.Items.Length);
+            Array.Resize(ref _orders, list.Items.Length);
         }
         var index = list.Count++;
         _keys[index] = ((long)sortingOrder << 32) | (uint)_sequence++;
+        if (index > 0 && sortingOrder < _orders[index - 1]) _ascending = false;
+        _orders[index] = sortingOrder;
+        if (_sameOrders && (index >= _lastCount || _lastOrders[index] != sortingOrder)) _sameOrders = false;
         ref var cmd = ref list.Items[index];
         cmd = default;
         return ref cmd;

@@ -8,7 +8,10 @@ namespace Vorn.Framework;
 /// </summary>
 public sealed class EntityGroup
 {
+    // Shown entities in show order, with holes where hidden ones stood: a hide is one store, and
+    // the holes close in one pass the next time the list is read (a board's tiles go together).
     private readonly List<EntityLogic> _entities = new();
+    private int _holes;
     private readonly Dictionary<string, List<EntityLogic>> _pool = new(StringComparer.Ordinal);
 
     internal EntityGroup(string name, GameObject root)
@@ -23,9 +26,16 @@ public sealed class EntityGroup
     public GameObject Root { get; }
 
     /// <summary>Shown entities, in show order.</summary>
-    public IReadOnlyList<EntityLogic> Entities => _entities;
+    public IReadOnlyList<EntityLogic> Entities
+    {
+        get
+        {
+            CloseHoles();
+            return _entities;
+        }
+    }
 
-    public int EntityCount => _entities.Count;
+    public int EntityCount => _entities.Count - _holes;
 
     /// <summary>Hidden objects waiting to be reused.</summary>
     public int PooledCount
@@ -38,9 +48,40 @@ public sealed class EntityGroup
         }
     }
 
-    internal void Add(EntityLogic entity) => _entities.Add(entity);
+    internal void Add(EntityLogic entity)
+    {
+        entity.GroupSlot = _entities.Count;
+        _entities.Add(entity);
+    }
 
-    internal void Remove(EntityLogic entity) => _entities.Remove(entity);
+    internal void Remove(EntityLogic entity)
+    {
+        var slot = entity.GroupSlot;
+        if ((uint)slot >= (uint)_entities.Count || !ReferenceEquals(_entities[slot], entity)) return;
+        entity.GroupSlot = -1;
+        if (slot == _entities.Count - 1)
+        {
+            _entities.RemoveAt(slot);
+            return;
+        }
+        _entities[slot] = null!;
+        _holes++;
+    }
+
+    private void CloseHoles()
+    {
+        if (_holes == 0) return;
+        var kept = 0;
+        for (var i = 0; i < _entities.Count; i++)
+        {
+            var entity = _entities[i];
+            if (entity == null) continue;
+            entity.GroupSlot = kept;
+            _entities[kept++] = entity;
+        }
+        _entities.RemoveRange(kept, _entities.Count - kept);
+        _holes = 0;
+    }
 
     internal void Recycle(EntityLogic entity)
     {

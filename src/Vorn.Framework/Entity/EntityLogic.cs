@@ -20,6 +20,9 @@ public abstract class EntityLogic : Component
 
     public EntityGroup EntityGroup { get; internal set; } = null!;
 
+    /// <summary>Where the entity stands in its group's list while shown; -1 while not.</summary>
+    internal int GroupSlot { get; set; } = -1;
+
     /// <summary>True from show until hide.</summary>
     public bool Available { get; private set; }
 

@@ -144,43 +144,68 @@ public sealed class BlockPhysics : Component
     /// tile whose collider is on: each box is measured once, so a board of n tiles costs n
     /// transforms instead of the n² that one query per tile would.
     /// </summary>
-    public static void BeginContacts(IReadOnlyList<BlockPhysics> arrived, IReadOnlyList<BlockPhysics> live, List<(RectF Box, BlockPhysics Tile)> byLeft)
+    public static void BeginContacts(IReadOnlyList<BlockPhysics> arrived, IReadOnlyList<BlockPhysics> live, List<(RectF Box, BlockPhysics Tile)> byColumn)
     {
         foreach (var a in arrived) a._arriving = true;
-        // Sorted by left edge, so each arrival looks only at the boxes that start before it ends;
-        // an arrival is one of the live tiles, so every box is measured once.
-        byLeft.Clear();
-        var widest = 0f;
+        byColumn.Clear();
+        float widest = 0f, tallest = 0f;
         foreach (var l in live)
         {
             if (l.Tile.Data == null || !l.Collider.IsActiveAndEnabled) continue;
             var box = l.Collider.WorldBounds;
-            byLeft.Add((box, l));
+            byColumn.Add((box, l));
             widest = MathF.Max(widest, box.Width);
+            tallest = MathF.Max(tallest, box.Height);
         }
-        byLeft.Sort(static (a, b) => a.Box.X.CompareTo(b.Box.X));
-        foreach (var (box, a) in byLeft)
+        if (widest <= 0f || tallest <= 0f)
+        {
+            foreach (var a in arrived) a._arriving = false;
+            return;
+        }
+        // In columns as wide as the widest box, each column by bottom edge: a box overlaps only boxes
+        // of its own and the neighbouring columns whose bottoms lie within the tallest box below its
+        // top, so a tall stack of rows is not walked whole for every tile in it.
+        var order = new ColumnOrder(widest);
+        byColumn.Sort(order);
+        foreach (var (box, a) in byColumn)
         {
             if (!a._arriving) continue;
-            for (var i = FirstStartingAfter(byLeft, box.X - widest); i < byLeft.Count && byLeft[i].Box.X < box.XMax; i++)
+            for (var column = order.Column(box.X - widest); column <= order.Column(box.XMax); column++)
             {
-                var (otherBox, other) = byLeft[i];
-                if (other == a || !Physics2D.Overlaps(box, otherBox)) continue;
-                a.Begin(other.Tile);
-                other.Begin(a.Tile);
+                for (var i = FirstAtOrAbove(byColumn, order, column, box.Y - tallest); i < byColumn.Count; i++)
+                {
+                    var (otherBox, other) = byColumn[i];
+                    if (order.Column(otherBox.X) != column || otherBox.Y >= box.YMax) break;
+                    if (other == a || !Physics2D.Overlaps(box, otherBox)) continue;
+                    a.Begin(other.Tile);
+                    other.Begin(a.Tile);
+                }
             }
         }
         foreach (var a in arrived) a._arriving = false;
     }
 
-    /// <summary>The first entry whose left edge lies past <paramref name="x"/>.</summary>
-    private static int FirstStartingAfter(List<(RectF Box, BlockPhysics Tile)> byLeft, float x)
+    private readonly struct ColumnOrder(float width) : IComparer<(RectF Box, BlockPhysics Tile)>
     {
-        int lo = 0, hi = byLeft.Count;
+        public int Column(float x) => (int)MathF.Floor(x / width);
+
+        public int Compare((RectF Box, BlockPhysics Tile) a, (RectF Box, BlockPhysics Tile) b)
+        {
+            var byColumn = Column(a.Box.X).CompareTo(Column(b.Box.X));
+            return byColumn != 0 ? byColumn : a.Box.Y.CompareTo(b.Box.Y);
+        }
+    }
+
+    /// <summary>The first entry of the column, or of a later one, whose bottom edge lies above <paramref name="y"/>.</summary>
+    private static int FirstAtOrAbove(List<(RectF Box, BlockPhysics Tile)> byColumn, ColumnOrder order, int column, float y)
+    {
+        int lo = 0, hi = byColumn.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) / 2;
-            if (byLeft[mid].Box.X <= x) lo = mid + 1;
+            var (box, _) = byColumn[mid];
+            var c = order.Column(box.X);
+            if (c < column || (c == column && box.Y <= y)) lo = mid + 1;
             else hi = mid;
         }
         return lo;

@@ -17,6 +17,8 @@ public sealed partial class GamePlayController
     public const float GuideStepSeconds = 0.5f;
 
     private readonly Dictionary<int, int> _guideReserve = [];
+    // Every mark made on this board, so a clear unmarks them without walking the scene.
+    private readonly List<GuideCollector> _guideMarks = [];
     private bool _guideStepBusy;
     private int? _guidePopupId;
     private int _guideStep;
@@ -39,7 +41,7 @@ public sealed partial class GamePlayController
     {
         if (_guideReserve.Count == 0 || tile.Data is not { } data) return;
         var tutorialCell = data.LayerNum == data.TotalLayer - 1 && data.IndexNum == BoardBuilder.GuideCell && data.StackIndex == 0;
-        if (tutorialCell || data.IsCollectedTile) GuideCollector.Mark(tile);
+        if (tutorialCell || data.IsCollectedTile) _guideMarks.Add(GuideCollector.Mark(tile));
     }
 
     /// <summary>The overlay belongs to its board: a cleared or left board takes it along.</summary>
@@ -52,9 +54,9 @@ public sealed partial class GamePlayController
     /// <summary>Tiles are pooled: no mark may outlive its board.</summary>
     private void UnmarkGuideTiles()
     {
-        var collectors = new List<GuideCollector>();
-        foreach (var root in Engine.Scene.Roots) root.GetComponentsInChildren(collectors, includeInactive: true);
-        foreach (var c in collectors) c.Unmark();
+        foreach (var c in _guideMarks)
+            if (!c.GameObject.IsDestroyed) c.Unmark();
+        _guideMarks.Clear();
     }
 
     /// <summary>Opens the overlay over the marked tiles; from now on the guide counts as shown.</summary>
@@ -90,7 +92,7 @@ public sealed partial class GamePlayController
         _guideReserve[GuideKind]--;
         if (GuideStepsLeft > 0)
         {
-            if (next != null && TileEntry.Entity?.GetEntity(next.Id) is BlockEntity tile) GuideCollector.Mark(tile);
+            if (next != null && TileEntry.Entity?.GetEntity(next.Id) is BlockEntity tile) _guideMarks.Add(GuideCollector.Mark(tile));
             Engine.Routines.Start(this, GuideStepRoutine());
         }
         // The guide ends; the step stays busy, so no later landing of this level starts another.
