@@ -29,24 +29,21 @@ internal sealed class DrawListRenderer : IDisposable
         // Everything stays inside the canvas, so nothing spills onto the bars.
         _scissor = viewport.CanvasToWindowPixels(canvas);
         Raylib.BeginScissorMode(_scissor.X, _scissor.Y, _scissor.W, _scissor.H);
+        // A clear honours the scissor: the canvas gets its background without a rectangle to fill.
+        Raylib.ClearBackground(ToColor(list.Background));
         Rlgl.PushMatrix();
         Rlgl.Translatef(viewport.OffsetX, viewport.OffsetY, 0);
         Rlgl.Scalef(viewport.Scale, viewport.Scale, 1);
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, canvas.Width, canvas.Height), ToColor(list.Background));
         for (var i = 0; i < list.Count; i++)
         {
             ref readonly var cmd = ref list[i];
             SetClip(viewport, cmd.HasClip ? Intersect(cmd.Clip, canvas) : canvas);
-            Rlgl.PushMatrix();
-            Rlgl.Translatef(cmd.CenterX, cmd.CenterY, 0);
-            if (cmd.Rotation != 0) Rlgl.Rotatef(cmd.Rotation, 0, 0, 1);
             switch (cmd.Kind)
             {
                 case DrawKind.Rect: DrawRect(cmd, viewport.Scale); break;
                 case DrawKind.Texture: DrawTexture(cmd); break;
-                case DrawKind.Text: _text.Draw(cmd, ToColor(cmd.Color)); break;
+                case DrawKind.Text: DrawText(cmd); break;
             }
-            Rlgl.PopMatrix();
         }
         Rlgl.PopMatrix();
         Raylib.EndScissorMode();
@@ -66,9 +63,10 @@ internal sealed class DrawListRenderer : IDisposable
 
     public void Dispose() => _textures.Dispose();
 
+    // Rectangles and textures are placed and turned by the draw call itself, about their centre,
+    // so no matrix is pushed for them; only text and turned rounded rectangles take one.
     private static void DrawRect(in DrawCommand cmd, float windowScale)
     {
-        var rect = new Rectangle(-cmd.Width / 2, -cmd.Height / 2, cmd.Width, cmd.Height);
         var color = ToColor(cmd.Color);
         var shortSide = MathF.Min(cmd.Width, cmd.Height);
         if (cmd.CornerRadius > 0 && shortSide > 0)
@@ -76,10 +74,19 @@ internal sealed class DrawListRenderer : IDisposable
             var roundness = MathF.Min(1f, cmd.CornerRadius / shortSide * 2);
             // About one segment per three window pixels of arc keeps corners smooth at any size.
             var segments = Math.Clamp((int)MathF.Ceiling(cmd.CornerRadius * windowScale / 3f) + 4, 6, 32);
-            Raylib.DrawRectangleRounded(rect, roundness, segments, color);
+            if (cmd.Rotation == 0)
+            {
+                Raylib.DrawRectangleRounded(new Rectangle(cmd.CenterX - cmd.Width / 2, cmd.CenterY - cmd.Height / 2, cmd.Width, cmd.Height), roundness, segments, color);
+                return;
+            }
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(cmd.CenterX, cmd.CenterY, 0);
+            Rlgl.Rotatef(cmd.Rotation, 0, 0, 1);
+            Raylib.DrawRectangleRounded(new Rectangle(-cmd.Width / 2, -cmd.Height / 2, cmd.Width, cmd.Height), roundness, segments, color);
+            Rlgl.PopMatrix();
         }
         else
-            Raylib.DrawRectangleRec(rect, color);
+            Raylib.DrawRectanglePro(new Rectangle(cmd.CenterX, cmd.CenterY, cmd.Width, cmd.Height), new Vector2(cmd.Width / 2, cmd.Height / 2), cmd.Rotation, color);
     }
 
     // Rounded corners on textures are not cut: the art carries its own rounded shapes.
@@ -88,8 +95,17 @@ internal sealed class DrawListRenderer : IDisposable
         if (cmd.Texture == null || _textures.Get(cmd.Texture) is not { } tex) return;
         var uv = cmd.Uv;
         var source = new Rectangle(uv.X * tex.Width, uv.Y * tex.Height, uv.Width * tex.Width, uv.Height * tex.Height);
-        var dest = new Rectangle(-cmd.Width / 2, -cmd.Height / 2, cmd.Width, cmd.Height);
-        Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0, ToColor(cmd.Color));
+        var dest = new Rectangle(cmd.CenterX, cmd.CenterY, cmd.Width, cmd.Height);
+        Raylib.DrawTexturePro(tex, source, dest, new Vector2(cmd.Width / 2, cmd.Height / 2), cmd.Rotation, ToColor(cmd.Color));
+    }
+
+    private void DrawText(in DrawCommand cmd)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(cmd.CenterX, cmd.CenterY, 0);
+        if (cmd.Rotation != 0) Rlgl.Rotatef(cmd.Rotation, 0, 0, 1);
+        _text.Draw(cmd, ToColor(cmd.Color));
+        Rlgl.PopMatrix();
     }
 
     private void SetClip(CanvasViewport viewport, RectF clip)
