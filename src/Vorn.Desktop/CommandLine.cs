@@ -16,6 +16,9 @@ internal sealed record DesktopOptions
 
     /// <summary>The deep link the game is opened with, as a phone hands one to the app; the game checks it.</summary>
     public string? DeepLink { get; init; }
+
+    /// <summary>File for each second's frame costs on the game's thread; null for none.</summary>
+    public string? FrameLogPath { get; init; }
 }
 
 /// <summary>Reads the desktop host's options.</summary>
@@ -24,7 +27,7 @@ internal static class CommandLine
     public const int DefaultScreenshotFrames = 60;
 
     public const string Usage =
-        "usage: Vorn.Desktop [--data DIR] [--assets DIR] [--server URL] [--screenshot FILE.png [--frames N]] [--tour DIR] [--deeplink URL]";
+        "usage: Vorn.Desktop [--data DIR] [--assets DIR] [--server URL] [--screenshot FILE.png [--frames N]] [--tour DIR] [--deeplink URL] [--frame-log FILE]";
 
     /// <summary>The options, or an error message saying what was wrong.</summary>
     public static (DesktopOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -34,7 +37,7 @@ internal static class CommandLine
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--data" or "--assets" or "--server" or "--screenshot" or "--frames" or "--tour" or "--deeplink"))
+            if (name is not ("--data" or "--assets" or "--server" or "--screenshot" or "--frames" or "--tour" or "--deeplink" or "--frame-log"))
                 return (null, $"unknown option '{name}'");
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 return (null, $"option '{name}' needs a value");
@@ -46,6 +49,7 @@ internal static class CommandLine
                 case "--screenshot": options = options with { ScreenshotPath = value }; break;
                 case "--tour": options = options with { TourPath = value }; break;
                 case "--deeplink": options = options with { DeepLink = value }; break;
+                case "--frame-log": options = options with { FrameLogPath = value }; break;
                 case "--server":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                         return (null, $"--server needs an http or https URL, not '{value}'");

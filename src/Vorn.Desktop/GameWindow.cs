@@ -51,9 +51,11 @@ internal static class GameWindow
         var pause = new PauseWatcher();
         var budget = new AllocationBudget(AllocationBudget.DefaultBudgetBytes);
         var tour = options.TourPath != null ? new ScreenshotTour() : null;
+        using var frameLog = options.FrameLogPath != null ? new FrameLog(options.FrameLogPath) : null;
         var frameRate = -1;
         for (var frame = 1; !Raylib.WindowShouldClose(); frame++)
         {
+            frameLog?.Resume();
             var touringForms = tour is { IsWaitingInRealTime: false, IsDone: false };
             var (targetFps, frameSeconds) = FramePacing.For(touringForms, engine.TargetFrameRate, Raylib.GetFrameTime());
             if (frameRate != targetFps) Raylib.SetTargetFPS(frameRate = targetFps);
@@ -77,9 +79,12 @@ internal static class GameWindow
             var tourShot = tour?.Update();
             if (tourShot != null && !SaveScreenshot(Path.Combine(options.TourPath!, tourShot + ".png")))
                 return 1;
+            frameLog?.Pause();
             Raylib.EndDrawing();
+            frameLog?.Resume();
             renderer.EndFrame();
             budget.EndFrame();
+            frameLog?.EndFrame(TileEntry.Procedure?.CurrentProcedure?.GetType().Name ?? "");
             if (shot) return saved ? 0 : 1;
             if (tour is { IsDone: true }) return ReportTour(tour);
             if (afterFrame != null && !afterFrame()) return 0;

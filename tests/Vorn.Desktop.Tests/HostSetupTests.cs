@@ -12,11 +12,12 @@ public sealed class HostSetupTests
     [InlineData("--deeplink zv://zorvane-link/home", null, null, null, null, CommandLine.DefaultScreenshotFrames, "zv://zorvane-link/home")]
     // The host hands any link on; the game decides whether it is its own.
     [InlineData("--deeplink https://elsewhere.example/x", null, null, null, null, CommandLine.DefaultScreenshotFrames, "https://elsewhere.example/x")]
-    public void Good_command_lines_are_read(string commandLine, string? data, string? assets, string? server, string? screenshot, int frames, string? deepLink = null)
+    [InlineData("--frame-log f.jsonl --data d", "d", null, null, null, CommandLine.DefaultScreenshotFrames, null, "f.jsonl")]
+    public void Good_command_lines_are_read(string commandLine, string? data, string? assets, string? server, string? screenshot, int frames, string? deepLink = null, string? frameLog = null)
     {
         var (options, error) = CommandLine.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Null(error);
-        Assert.Equal(new DesktopOptions { DataPath = data, AssetsPath = assets, ServerUrl = server, ScreenshotPath = screenshot, ScreenshotFrames = frames, DeepLink = deepLink }, options);
+        Assert.Equal(new DesktopOptions { DataPath = data, AssetsPath = assets, ServerUrl = server, ScreenshotPath = screenshot, ScreenshotFrames = frames, DeepLink = deepLink, FrameLogPath = frameLog }, options);
     }
 
     [Theory]
@@ -24,6 +25,7 @@ public sealed class HostSetupTests
     [InlineData("--data")]
     [InlineData("--data --assets a")]
     [InlineData("--deeplink")]
+    [InlineData("--frame-log")]
     [InlineData("--screenshot s.png --frames 0")]
     [InlineData("--screenshot s.png --frames ten")]
     [InlineData("--frames 30")]
