@@ -33,13 +33,26 @@ public sealed class SoakResult
     public List<string> PopupsClosed { get; } = [];
     public bool Stuck { get; set; }
 
+    /// <summary>The wall time at each level's end, from the start: whether a level costs more as the history grows.</summary>
+    public List<TimeSpan> LevelEnds { get; } = [];
+
+    /// <summary>Mean wall time per level over the first and the last <paramref name="levels"/> levels; null while fewer than twice as many were played.</summary>
+    public (double FirstMs, double LastMs)? PerLevelMs(int levels = 100)
+    {
+        if (LevelEnds.Count < 2 * levels) return null;
+        var first = LevelEnds[levels - 1].TotalMilliseconds / levels;
+        var last = (LevelEnds[^1] - LevelEnds[^(levels + 1)]).TotalMilliseconds / levels;
+        return (first, last);
+    }
+
     public bool Passed => !Stuck && ChecksRun > 0 && ChecksPassed == ChecksRun;
 
     public string Summary() =>
         $"levels played {LevelsPlayed} (main line through level {MainLineReached - 1}), wins {Wins}, losses {Losses}, revives {Revives}, " +
         $"ads watched {AdsWatched}, restarts {Restarts}; checks passed {ChecksPassed}/{ChecksRun}; " +
         $"time per level {(LevelsPlayed == 0 ? 0 : Wall.TotalMilliseconds / LevelsPlayed):0} ms ({(LevelsPlayed == 0 ? 0 : GameSeconds / LevelsPlayed):0.0} s of game time), " +
-        $"total {Wall.TotalSeconds:0} s";
+        $"total {Wall.TotalSeconds:0} s" +
+        (PerLevelMs() is { } pace ? $"; per level over the first hundred {pace.FirstMs:0} ms, over the last hundred {pace.LastMs:0} ms ({pace.LastMs / pace.FirstMs:0.00} times)" : "");
 }
 
 /// <summary>
@@ -63,6 +76,7 @@ public static class SoakRun
         bot.LevelEnded += (_, _) =>
         {
             pending++;
+            result.LevelEnds.Add(clock.Elapsed);
             reached = TileEntry.Level?.GetCurrentLevel() ?? reached;
             if (bot.LevelsEnded % options.RestartEvery == 0) restartDue = true;
         };
