@@ -16,6 +16,7 @@ internal static class GameWindow
     public static int Run(GameEngine engine, DesktopOptions options, string? storageProblem = null, Func<bool>? afterFrame = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var packing = GlyphAtlas.PackForAssetsAsync(engine.Facts.AssetsPath);
         // No multisampling: its framebuffer cost 14 MB at the default size and grows with the window,
         // while the art carries its own smoothed edges.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -23,22 +24,24 @@ internal static class GameWindow
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Desktop", "the window could not be opened (is there a display? under CI run Xvfb and set DISPLAY)");
+            packing.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return 1;
         }
         // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         engine.Clipboard.Host = Raylib.SetClipboardText;
         var exitCode = 0;
-        using (var atlas = GlyphAtlas.ForAssets(engine.Facts.AssetsPath))
-        using (var renderer = new DrawListRenderer(atlas))
         using (var audio = new AudioHost())
         {
-            // Packing the atlas used buffers several times the size of its texture.
-            NativeHeap.Trim();
             audio.Start();
             var input = new DesktopInput();
             input.Start();
             GameLauncher.Boot(engine, new LaunchOptions { ServerUrl = options.ServerUrl, StorageProblem = storageProblem, DeepLink = options.DeepLink });
+            using var atlas = packing.GetAwaiter().GetResult();
+            atlas.Upload();
+            using var renderer = new DrawListRenderer(atlas);
+            // Packing the atlas used buffers several times the size of its texture.
+            NativeHeap.Trim();
             exitCode = Loop(engine, input, renderer, audio, options, afterFrame);
             engine.Quit();
         }

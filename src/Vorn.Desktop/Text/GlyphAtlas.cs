@@ -33,16 +33,41 @@ internal sealed unsafe class GlyphAtlas : IDisposable
     private readonly HashSet<int> _requested = new();
     private Texture2D _texture;
 
-    public GlyphAtlas(FontChain fonts, IEnumerable<int> codepoints)
+    private Image? _unloaded;
+
+    public GlyphAtlas(FontChain fonts, IEnumerable<int> codepoints) : this(fonts, codepoints, upload: true) { }
+
+    private GlyphAtlas(FontChain fonts, IEnumerable<int> codepoints, bool upload)
     {
         _fonts = fonts;
         var initial = new HashSet<int>(codepoints) { ' ' };
-        Build(Rasterise(initial));
+        _unloaded = Pack(Rasterise(initial));
+        if (upload) Upload();
     }
 
     /// <summary>The atlas the window uses: the common characters and every character of the game's text assets.</summary>
     public static GlyphAtlas ForAssets(string assetsPath) =>
         new(new FontChain(FontChain.DebianFonts), AtlasCharacters.Collect(assetsPath));
+
+    /// <summary>
+    /// The window's atlas rasterised and packed on a worker, while the window opens and the game
+    /// boots (a fifth of a second at start-up); <see cref="Upload"/> it on the window's thread.
+    /// </summary>
+    public static Task<GlyphAtlas> PackForAssetsAsync(string assetsPath) =>
+        Task.Run(() => new GlyphAtlas(new FontChain(FontChain.DebianFonts), AtlasCharacters.Collect(assetsPath), upload: false));
+
+    /// <summary>Puts a packed atlas into its texture; needs the window. Nothing to do once done.</summary>
+    public void Upload()
+    {
+        if (_unloaded is not { } atlas) return;
+        _unloaded = null;
+        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
+        _texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
+        Generation++;
+        Log.Info("Text", $"glyph atlas: {_byCodepoint.Count} glyphs in {_texture.Width}x{_texture.Height}");
+    }
 
     public Texture2D Texture => _texture;
 
@@ -89,12 +114,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         if (added.Count == 0) return false;
         var glyphs = Rasterise(_packed);
         glyphs.AddRange(added);
-        Build(glyphs);
+        _unloaded = Pack(glyphs);
+        Upload();
         return true;
     }
 
     public void Dispose()
     {
+        if (_unloaded is { } atlas) Raylib.UnloadImage(atlas);
+        _unloaded = null;
         if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
         _texture = default;
     }
@@ -116,12 +144,12 @@ internal sealed unsafe class GlyphAtlas : IDisposable
         return found;
     }
 
-    /// <summary>Packs the glyphs into a new texture and frees their images.</summary>
-    private void Build(List<GlyphInfo> found)
+    /// <summary>Packs the glyphs into one image and frees theirs; null when there is nothing to pack.</summary>
+    private Image? Pack(List<GlyphInfo> found)
     {
         var count = found.Count;
         // Without any font file there is nothing to pack; the missing fonts were already reported.
-        if (count == 0) return;
+        if (count == 0) return null;
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         Rectangle* recs = null;
         Image atlas;
@@ -152,11 +180,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             Raylib.MemFree(glyphs);
             foreach (var g in found) Raylib.UnloadImage(g.Image);
         }
-        if (_texture.Id != 0) Raylib.UnloadTexture(_texture);
-        _texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(_texture, TextureFilter.Bilinear);
-        Generation++;
-        Log.Info("Text", $"glyph atlas: {_byCodepoint.Count} glyphs in {_texture.Width}x{_texture.Height}");
+        return atlas;
     }
 }
