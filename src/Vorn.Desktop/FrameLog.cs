@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
+using Vorn.Engine;
 
 namespace Vorn.Desktop;
 
@@ -20,12 +20,14 @@ internal sealed class FrameLogLines
     private double _work, _worst, _cpu;
     private long _allocated;
     private string? _screen;
+    private readonly List<string> _completed = new(2);
 
     /// <summary>The lines this frame completes (none, a screen's first frame, a finished second, or both).</summary>
-    public IEnumerable<string> Add(double now, double sinceProcessStart, FrameCost cost, string screen)
+    public IReadOnlyList<string> Add(double now, double sinceProcessStart, FrameCost cost, string screen)
     {
         if (double.IsNaN(_secondStart)) _secondStart = now;
-        var lines = new List<string>(2);
+        var lines = _completed;
+        lines.Clear();
         if (screen != _screen)
         {
             _screen = screen;
@@ -72,7 +74,7 @@ internal sealed class FrameLogLines
 /// The <c>--frame-log FILE</c> option: measures each frame on the game's thread and appends the
 /// lines of <see cref="FrameLogLines"/> to the file.
 /// </summary>
-internal sealed partial class FrameLog : IDisposable
+internal sealed class FrameLog : IDisposable
 {
     private readonly StreamWriter _writer;
     private readonly FrameLogLines _lines = new();
@@ -87,7 +89,7 @@ internal sealed partial class FrameLog : IDisposable
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         _writer = new StreamWriter(full, append: false) { AutoFlush = true };
-        _cpuStart = ThreadCpuSeconds();
+        _cpuStart = ThreadCpuClock.Seconds;
         _allocatedStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -101,7 +103,7 @@ internal sealed partial class FrameLog : IDisposable
     public void EndFrame(string screen)
     {
         Pause();
-        var cpu = ThreadCpuSeconds();
+        var cpu = ThreadCpuClock.Seconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         var cost = new FrameCost(_work, cpu - _cpuStart, allocated - _allocatedStart);
         _work = 0;
@@ -112,22 +114,4 @@ internal sealed partial class FrameLog : IDisposable
     }
 
     public void Dispose() => _writer.Dispose();
-
-    private static double ThreadCpuSeconds()
-    {
-        if (!OperatingSystem.IsLinux()) return 0;
-        return ClockGetTime(ThreadCpuClock, out var time) == 0 ? time.Seconds + time.Nanoseconds / 1e9 : 0;
-    }
-
-    private const int ThreadCpuClock = 3;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
 }

@@ -20,9 +20,9 @@ public sealed class MemorySoakFactAttribute : FactAttribute
 
 /// <summary>
 /// The window as a player meets it, for many minutes: home idle, then levels played one after the
-/// other (won or lost, revealed, on to the next), with the process's resident size read each
-/// minute. Prints the figures; fails when the home screen weighs 200 MB or more, or the size grows
-/// over the minutes of play. Run: VORN_MEMORY_MINUTES=10 dotnet test tests/Vorn.Desktop.Tests
+/// other from level 6 (won or lost, revealed, on to the next), with the process's resident size and
+/// the game thread's CPU time per frame read each minute. Prints the figures; fails when the home
+/// screen weighs 200 MB or more, or the size or the CPU time per frame grows over the minutes of play. Run: VORN_MEMORY_MINUTES=10 dotnet test tests/Vorn.Desktop.Tests
 /// --filter MemorySoak --logger "console;verbosity=detailed".
 /// </summary>
 public sealed class MemorySoakTests(ITestOutputHelper output) : IDisposable
@@ -30,6 +30,8 @@ public sealed class MemorySoakTests(ITestOutputHelper output) : IDisposable
     private const int FramesPerSecond = 60;
     private const double HomeLimitMb = 200;
     private const double GrowthLimitMb = 8;
+    private const double CpuGrowthLimit = 1.25;
+    private const int FirstLevel = 6;
 
     private readonly DirectoryInfo _temp = Directory.CreateTempSubdirectory("vorn-soak-");
 
@@ -48,20 +50,26 @@ public sealed class MemorySoakTests(ITestOutputHelper output) : IDisposable
         // Play is driven in this process, so its figures carry the test host as well: growth is what they tell.
         var before = ResidentMb();
         var player = new SoakPlayer();
-        var samples = new List<(int Minute, double Mb, double ManagedMb, int Level)>();
+        var samples = new List<(int Minute, double Mb, double ManagedMb, double CpuMsPerFrame, int Level)>();
         var frame = 0;
-        var engine = new GameEngine(new AppFacts { DataPath = NewData("play"), AssetsPath = Repository.Assets, SystemLanguage = "English" });
+        var cpuAtMinute = -1.0;
+        var engine = new GameEngine(new AppFacts { DataPath = NewData("play", FirstLevel), AssetsPath = Repository.Assets, SystemLanguage = "English" });
         var exit = GameWindow.Run(engine, new DesktopOptions(), afterFrame: () =>
         {
+            if (cpuAtMinute < 0) cpuAtMinute = ThreadCpuClock.Seconds;
             player.Step();
             if (++frame % (60 * FramesPerSecond) == 0)
-                samples.Add((samples.Count + 1, ResidentMb(), GC.GetTotalMemory(false) / 1048576.0, TileEntry.Level?.GetCurrentLevel() ?? 0));
+            {
+                var cpu = ThreadCpuClock.Seconds;
+                samples.Add((samples.Count + 1, ResidentMb(), GC.GetTotalMemory(false) / 1048576.0, (cpu - cpuAtMinute) * 1000 / (60 * FramesPerSecond), TileEntry.Level?.GetCurrentLevel() ?? 0));
+                cpuAtMinute = cpu;
+            }
             return samples.Count < minutes;
         });
 
         output.WriteLine($"test host before the window: {before:F0} MB");
-        foreach (var (minute, mb, managed, level) in samples)
-            output.WriteLine($"play minute {minute,2}: {mb:F0} MB resident, {managed:F0} MB managed (current level {level})");
+        foreach (var (minute, mb, managed, cpu, level) in samples)
+            output.WriteLine($"play minute {minute,2}: {mb:F0} MB resident, {managed:F0} MB managed, {cpu:F2} ms of the game thread's CPU a frame (current level {level})");
         output.WriteLine($"levels won {player.Wins}, lost {player.Losses}");
         Assert.Equal(0, exit);
         Assert.True(home < HomeLimitMb, $"home weighed {home:F0} MB");
@@ -71,15 +79,20 @@ public sealed class MemorySoakTests(ITestOutputHelper output) : IDisposable
         var early = samples.Skip(1).Take(3).Min(s => s.Mb);
         var late = samples.TakeLast(3).Min(s => s.Mb);
         Assert.True(late - early < GrowthLimitMb, $"the lowest resident size rose from {early:F0} MB (minutes 2-4) to {late:F0} MB (the last three minutes)");
+        // A frame's cost rising with the history the player gathers shows the same way, in its floor.
+        var earlyCpu = samples.Skip(1).Take(3).Min(s => s.CpuMsPerFrame);
+        var lateCpu = samples.TakeLast(3).Min(s => s.CpuMsPerFrame);
+        Assert.True(lateCpu <= earlyCpu * CpuGrowthLimit, $"the game thread's CPU a frame rose from {earlyCpu:F2} ms (minutes 2-4) to {lateCpu:F2} ms (the last three minutes)");
         Assert.True(player.Wins + player.Losses > 0, "no level was played to its end");
     }
 
-    /// <summary>A data folder past the first start, which would go straight into level 1.</summary>
-    private string NewData(string name)
+    /// <summary>A data folder past the first start (which would go straight into level 1), at the given main-line level.</summary>
+    private string NewData(string name, int level = 1)
     {
         var data = Directory.CreateDirectory(Path.Combine(_temp.FullName, name)).FullName;
         var settings = new SettingsFile(Path.Combine(data, SettingComponent.FileName));
         settings.SetBool(Initialize.FirstStartKey, true);
+        if (level > 1) settings.SetInt(ProgressKeys.CurrentLevel(LevelManager.MainLineLevelType), level);
         settings.Save();
         return data;
     }

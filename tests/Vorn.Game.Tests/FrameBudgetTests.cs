@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.GameCore;
@@ -143,17 +142,5 @@ public sealed class FrameBudgetTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static double ThreadCpuMs() => ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : 0;
-
-    private const int ThreadCpuClock = 3;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    private static extern int ClockGetTime(int clock, out TimeSpec time);
+    private static double ThreadCpuMs() => ThreadCpuClock.Seconds * 1000;
 }
