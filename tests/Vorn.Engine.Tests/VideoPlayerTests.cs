@@ -5,9 +5,9 @@ namespace Vorn.Engine.Tests;
 public sealed class VideoPlayerTests : IDisposable
 {
     private const float Frame = 1 / 60f;
-    private const double SampleFps = 12;
-    private const int SampleFrames = 36;
-    private static readonly string Sample = Path.Combine(Repository.Assets, "Videos", "elite_001.mp4");
+    private const double SampleFps = 24;
+    private const int SampleFrames = 288;
+    private static readonly string Sample = Path.Combine(Repository.Assets, "Videos", "clip_001.mp4");
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vorn-video-" + Guid.NewGuid().ToString("N"));
     private readonly GameEngine _engine;
@@ -58,7 +58,7 @@ public sealed class VideoPlayerTests : IDisposable
         _player.Prepare();
         FrameWait.Until(Step, () => _player.IsPrepared || _player.Error != null);
         Assert.Null(_player.Error);
-        Assert.Equal(new VideoInfo(180, 320, SampleFps, 3, false), _player.Info! with { DurationSeconds = Math.Round(_player.Info!.DurationSeconds) });
+        Assert.Equal(new VideoInfo(540, 960, SampleFps, 12, true), _player.Info! with { DurationSeconds = Math.Round(_player.Info!.DurationSeconds) });
         // The first frame is on the texture before playing: a still stands in for the video.
         Assert.Contains(_player.TargetTexture!.Pixels!, b => b != 0);
         Assert.Equal(["prepared"], _events);
@@ -161,6 +161,34 @@ public sealed class VideoPlayerTests : IDisposable
 
         _player.Stop();
         Assert.Empty(_engine.Audio.Voices);
+    }
+
+    [Theory]
+    [InlineData(1.0)]  // the sound plays at the rate of the game's frames
+    [InlineData(0.9)]  // the sound falls behind them: the picture waits for it
+    [InlineData(1.1)]  // the sound runs ahead: the picture skips frames to catch up
+    public void The_picture_shows_the_frame_due_where_the_sound_stands(double soundRate)
+    {
+        CountingDecoder? decoder = null;
+        _player.DecoderFactory = (path, w, h) => decoder = new CountingDecoder(new FfmpegVideoDecoder(path, w, h));
+        _player.Url = Sample;
+        _player.Play();
+        FrameWait.Until(Step, () => _player.SoundVoice != 0 || _player.Error != null);
+        Assert.Null(_player.Error);
+        var sound = _engine.Audio.Find(_player.SoundVoice)!;
+
+        // As the window does after each frame: the host says where real playback of the sound stands.
+        // Each frame waits for the decoder to have a frame ready, so only the clock decides what shows.
+        for (var i = 0; i <= 240; i++)
+        {
+            FrameWait.Until(() => { }, () => decoder!.DecodedCount > _player.FrameIndex + 1 || decoder.IsComplete);
+            Step();
+            if (i < 240) _engine.Audio.ReportPlayed(sound.Id, sound.Elapsed * soundRate);
+        }
+
+        Assert.Equal(sound.Position, _player.Time, 9);
+        Assert.Equal(4 * soundRate, _player.Time, 1);
+        Assert.InRange(_player.FrameIndex, VideoClock.DueFrame(_player.Time, SampleFps) - 1, VideoClock.DueFrame(_player.Time, SampleFps));
     }
 
     [Fact]

@@ -25,7 +25,7 @@ public class DownloadConfigTests
     }
 
     [Fact]
-    public void The_shipped_list_deciphers_to_a_video_and_a_cover_bundle_per_video()
+    public void The_shipped_list_deciphers_to_a_bundle_per_video_and_one_per_cover_image()
     {
         using var game = new GameFixture();
         var text = FrameworkRegistry.Get<ResourceComponent>()!.LoadBuiltinText(DownloadConfig.ListResource);
@@ -36,8 +36,13 @@ public class DownloadConfigTests
         Assert.NotNull(ConfigCipher.Decrypt(text!.Trim()));
         var videos = File.ReadLines(Path.Combine(Repository.Assets, "DataTables", "VideoConfig.txt")).Skip(1).Where(l => l.Length > 0)
             .Select(l => l.Split('\t')).ToList();
-        Assert.Equal(videos.SelectMany(v => new[] { VideoNames.VideoBundle(v[1]), VideoNames.CoverBundle(v[2]) }), config.Infos.Select(i => i.Name));
-        Assert.All(config.Infos, i => Assert.True(i.Length > 0 && i.ResName == i.Name + VideoNames.BundleExtension, i.Name));
+        Assert.Equal(videos.Select(v => VideoNames.VideoBundle(v[1])).Concat(videos.Select(v => VideoNames.CoverBundle(v[2])).Distinct()),
+            config.Infos.Select(i => i.Name));
+        // Videos playing one clip share the file the server holds; a cover's file is its own.
+        Assert.All(config.Infos, i => Assert.True(i.Length > 0 && i.ResName.StartsWith(VideoNames.Folder + "/", StringComparison.Ordinal)
+            && i.ResName.EndsWith(VideoNames.BundleExtension, StringComparison.Ordinal), i.Name));
+        Assert.All(config.Infos.Where(i => i.Name.StartsWith(VideoNames.CoverBundle(""), StringComparison.Ordinal)),
+            i => Assert.Equal(i.Name + VideoNames.BundleExtension, i.ResName));
     }
 
     [Theory]

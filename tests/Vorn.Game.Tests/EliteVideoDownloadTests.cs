@@ -231,7 +231,7 @@ public sealed class EliteVideoDownloadTests : IDisposable
         Videos.LoadVideoCover(1, t => cover = t);
 
         Assert.Equal([(1, false, true), (1, true, true)], _ends.OrderBy(e => e.IsVideo));
-        Assert.Equal(File.ReadAllBytes(Path.Combine(Repository.Assets, "Videos", "elite_001.mp4")), File.ReadAllBytes(Path.Combine(VideosFolder, "elite_001.mp4")));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(Repository.Assets, "Videos", "clip_001.mp4")), File.ReadAllBytes(Path.Combine(VideosFolder, "elite_001.mp4")));
         Assert.True(cover is { Width: > 0, Height: > 0 });
     }
 
@@ -275,5 +275,19 @@ public sealed class EliteVideoDownloadTests : IDisposable
 
         Assert.All(partials, f => Assert.False(File.Exists(f), f));
         Assert.True(File.Exists(whole));
+    }
+
+    [Theory]
+    // the download that ended (video, cover or not, success) → whether video 1's cover (the table's "cover_001") has arrived
+    [InlineData(1, false, true, true)]
+    [InlineData(21, false, true, true)]   // another video showing the same image fetched it
+    [InlineData(2, false, true, false)]   // another image
+    [InlineData(21, true, true, false)]   // a video, not a cover
+    [InlineData(21, false, false, false)] // given up
+    public void A_cover_arrives_for_every_video_that_shows_its_image(int fetchedBy, bool isVideo, bool success, bool arrived)
+    {
+        Assert.Equal(Videos.FindVideo(1)!.CoverImg, Videos.FindVideo(21)!.CoverImg);
+
+        Assert.Equal(arrived, Videos.IsCoverArrival(VideoDownloadEventArgs.Create(fetchedBy, isVideo, success), First));
     }
 }

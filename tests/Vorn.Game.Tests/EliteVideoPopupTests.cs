@@ -280,7 +280,7 @@ public sealed class EliteVideoPopupTests : IDisposable
 
         Assert.False(page.ErrorNotice.ActiveSelf);
         Assert.Equal(requests + (bundleWhole ? 0 : 1), _game.VideoRequests);
-        Assert.Equal(File.ReadAllBytes(Path.Combine(Repository.Assets, "Videos", "elite_001.mp4")), File.ReadAllBytes(VideoPaths.VideoFile(_game.DataPath, "elite_001")!));
+        Assert.Equal(File.ReadAllBytes(EliteVideoTestGame.SampleVideo), File.ReadAllBytes(VideoPaths.VideoFile(_game.DataPath, "elite_001")!));
     }
 
     [Theory]

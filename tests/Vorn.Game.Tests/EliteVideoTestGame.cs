@@ -15,7 +15,8 @@ internal sealed class EliteVideoTestGame : IDisposable
 {
     public const string VideoBundleFile = "videos/elite_001.dat";
     private const int Mask = 0x5A17C0DE;
-    private static readonly string SampleVideo = Path.Combine(Repository.Assets, "Videos", "elite_001.mp4");
+    /// <summary>The sample clip video 1 plays.</summary>
+    public static readonly string SampleVideo = Path.Combine(Repository.Assets, "Videos", "clip_001.mp4");
     private static readonly string SampleCover = Path.Combine(Repository.Assets, "Videos", "cover_001.png");
 
     private readonly ShopTestGame _shop;

@@ -103,6 +103,21 @@ public sealed class ServerTests : IAsyncLifetime
         Assert.Equal(new DateTime(2024, 3, 5, 7, 8, 9), game.ParseNetworkDate(data?.datetime));
     }
 
+    [Theory]
+    [InlineData("/store/games.vorn.tiles", "games.vorn.tiles")]
+    [InlineData("/store/%3Cb%3E", "&lt;b&gt;")]  // the page shows the identifier as text, never as markup
+    [InlineData("/terms.html", "Terms of service")]
+    [InlineData("/privacy.html", "Privacy policy")]
+    public async Task The_pages_the_game_s_links_open_are_served(string path, string shown)
+    {
+        using var http = new HttpClient();
+        using var answer = await http.GetAsync(Server.Url + path);
+
+        Assert.Equal(HttpStatusCode.OK, answer.StatusCode);
+        Assert.Equal("text/html", answer.Content.Headers.ContentType?.MediaType);
+        Assert.Contains(shown, await answer.Content.ReadAsStringAsync());
+    }
+
     /// <summary>A request sent as written: HttpClient would tidy dot segments away before they reach the server.</summary>
     private async Task<(int Status, string Body)> RawGet(string target)
     {

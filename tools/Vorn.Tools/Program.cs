@@ -7,7 +7,7 @@
 //   dotnet run --project tools/Vorn.Tools -- publish   the resource server's tree (server/, or --out DIR) from the tables, texts and pictures
 //   dotnet run --project tools/Vorn.Tools -- serve     serves server/ and the time on 127.0.0.1:8080 (--port N)
 //   dotnet run --project tools/Vorn.Tools -- pictures  built-in pictures (Pictures/); the downloadable ones are painted by publish
-//   dotnet run --project tools/Vorn.Tools -- videos    sample elite videos and covers (Videos/); needs Debian's ffmpeg
+//   dotnet run --project tools/Vorn.Tools -- videos    sample elite clips with sound and their covers (Videos/); needs Debian's ffmpeg
 //   dotnet run --project tools/Vorn.Tools -- levels    level files (Levels/), each checked by the solvers
 //   dotnet run --project tools/Vorn.Tools -- sweep     the player's win rate per chapter over many deals of the level files
 //   dotnet run --project tools/Vorn.Tools -- soak      plays the first 300 main-line levels through the game without a window, checking after each (--levels N)

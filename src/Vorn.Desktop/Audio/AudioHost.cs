@@ -42,6 +42,7 @@ internal sealed class AudioHost : IDisposable
                 _playing.Add(voice.Id, playback = started);
             }
             if (!playback.Follow(voice.EffectiveVolume)) _finished.Add(voice.Id);
+            else if (voice.ReportsPosition && playback.PlayedSeconds is { } played) audio.ReportPlayed(voice.Id, played);
         }
         foreach (var id in _finished) audio.ReportFinished(id);
         _finished.Clear();
@@ -70,8 +71,9 @@ internal sealed class AudioHost : IDisposable
     private Playback? Begin(AudioVoice voice)
     {
         if (_unplayable.Contains(voice.FilePath)) return null;
-        // A voice that starts part-way (a video resumed) streams, as only a stream can seek.
-        Playback? playback = voice.Loop || voice.StartSeconds > 0
+        // A voice that starts part-way (a video resumed) streams, as only a stream can seek; so does one
+        // whose position is asked for, as only a stream tells it.
+        Playback? playback = voice.Loop || voice.StartSeconds > 0 || voice.ReportsPosition
             ? StreamPlayback.Open(voice.FilePath, voice.Loop, voice.StartSeconds)
             : ClipPlayback.Open(Clip(voice.FilePath));
         if (playback == null)
@@ -105,6 +107,9 @@ internal sealed class AudioHost : IDisposable
             }
             return Tick();
         }
+
+        /// <summary>Seconds into the clip playback stands at; null where the playback cannot tell.</summary>
+        public virtual double? PlayedSeconds => null;
 
         public abstract void End();
         protected abstract void SetVolume(float volume);
@@ -151,6 +156,8 @@ internal sealed class AudioHost : IDisposable
             Raylib.StopMusicStream(music);
             Raylib.UnloadMusicStream(music);
         }
+
+        public override double? PlayedSeconds => Raylib.GetMusicTimePlayed(music);
 
         protected override void SetVolume(float volume) => Raylib.SetMusicVolume(music, volume);
 

@@ -51,7 +51,7 @@ public sealed class AudioPlayer
         if (!File.Exists(file)) throw new FileNotFoundException($"'{file}' does not exist", file);
         // Not kept with the asset clips: each video writes its sound afresh.
         var clip = WavHeader.ReadFile(file);
-        var voice = new AudioVoice(++_lastId, file, file, clip, ClampVolume(volume), false, 0f) { StartSeconds = startSeconds };
+        var voice = new AudioVoice(++_lastId, file, file, clip, ClampVolume(volume), false, 0f) { StartSeconds = startSeconds, ReportsPosition = true };
         _voices.Add(voice);
         _byId.Add(voice.Id, voice);
         return voice.Id;
@@ -80,6 +80,12 @@ public sealed class AudioPlayer
     public AudioVoice? Find(int voiceId) => _byId.GetValueOrDefault(voiceId);
 
     public bool IsLive(int voiceId) => _byId.ContainsKey(voiceId);
+
+    /// <summary>The host's word of where real playback of a voice stands, in seconds into its clip.</summary>
+    public void ReportPlayed(int voiceId, double seconds)
+    {
+        if (double.IsFinite(seconds) && seconds >= 0 && _byId.TryGetValue(voiceId, out var voice)) voice.ReportPlayed(seconds);
+    }
 
     /// <summary>The host's word that real playback of a voice finished (or could not start).</summary>
     public void ReportFinished(int voiceId)

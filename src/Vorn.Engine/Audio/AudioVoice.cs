@@ -46,6 +46,26 @@ public sealed class AudioVoice
     /// <summary>Real seconds since the voice began.</summary>
     public double Elapsed { get; private set; }
 
+    /// <summary>The host plays the voice so that it can say where playback stands (a video's sound, which the picture follows).</summary>
+    public bool ReportsPosition { get; internal init; }
+
+    /// <summary>Seconds into the clip real playback stood at, as the host last said; null until it says.</summary>
+    public double? PlayedSeconds { get; private set; }
+
+    private double _elapsedAtReport;
+
+    /// <summary>
+    /// Seconds into the clip the sound has reached: the host's last word moved on by the time since,
+    /// or, while the host has said nothing (no audio device), the start plus the time since it began.
+    /// </summary>
+    public double Position => PlayedSeconds is { } played ? played + (Elapsed - _elapsedAtReport) : StartSeconds + Elapsed;
+
+    internal void ReportPlayed(double seconds)
+    {
+        PlayedSeconds = seconds;
+        _elapsedAtReport = Elapsed;
+    }
+
     public bool IsStopping { get; private set; }
 
     /// <summary>Real seconds the fade-out has run.</summary>

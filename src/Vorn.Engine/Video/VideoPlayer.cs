@@ -1,9 +1,12 @@
 namespace Vorn.Engine;
 
 /// <summary>
-/// Plays a video file into a texture, paced by the game's frames in real time (a paused game
-/// keeps its videos running, as a phone's player does). Prepare decodes the first frame and shows
-/// it; Play runs the clock. The file's sound, when it has one, plays through the engine's audio.
+/// Plays a video file into a texture, paced in real time (a paused game keeps its videos running,
+/// as a phone's player does). Prepare decodes the first frame and shows it; Play runs the clock.
+/// The file's sound, when it has one, plays through the engine's audio and, once the host says where
+/// its playback stands, is the clock: the frame shown is the one due where the sound stands, so
+/// picture and sound keep in step for the whole video. Without a sound that is heard, the game's
+/// frames pace the picture.
 /// A file that cannot be played reports <see cref="ErrorReceived"/> and may be prepared again.
 /// Stop, and the object's destruction, end the decoding and its worker.
 /// </summary>
@@ -139,7 +142,8 @@ public sealed class VideoPlayer : Component
     {
         var decoder = _decoder!;
         var fps = decoder.Info!.FramesPerSecond;
-        Time += seconds;
+        var sound = _voice != 0 && Engine.Audio.Find(_voice) is { PlayedSeconds: not null } heard ? heard : null;
+        Time = sound != null ? sound.Position : Time + seconds;
         var shownBefore = FrameIndex;
         while (FrameIndex < VideoClock.DueFrame(Time, fps))
         {
@@ -153,7 +157,8 @@ public sealed class VideoPlayer : Component
                 if (VideoClock.IsPastEnd(Time, decoder.DecodedCount, fps)) ReachEnd();
                 break;
             }
-            Time = VideoClock.Hold(Time, FrameIndex, fps);
+            // A late frame holds a clock of the game's frames; the sound runs on, and the picture catches up to it.
+            if (sound == null) Time = VideoClock.Hold(Time, FrameIndex, fps);
             break;
         }
         if (FrameIndex != shownBefore) Show();

@@ -64,6 +64,11 @@ public sealed class EliteVideoManager
         video != null && Settings.HasSetting(CoverKey(video))
         && VideoPaths.BundleFile(DataPath, VideoNames.CoverBundle(video.CoverImg)) is { } file && File.Exists(file);
 
+    /// <summary>Whether a download event brought the cover image a video shows; videos sharing an image share its one download.</summary>
+    public bool IsCoverArrival(VideoDownloadEventArgs e, DownloadItem video) =>
+        e is { Success: true, IsVideo: false }
+        && (e.ResourceId == video.Id || string.Equals(FindVideo(e.ResourceId)?.CoverImg, video.CoverImg, StringComparison.Ordinal));
+
     /// <summary>The video's bundle is requested and its download (or a retry of it) has not ended.</summary>
     public bool IsVideoDownloading(DownloadItem? video) => video != null && _downloadTasks.ContainsKey(VideoKey(video));
 

@@ -3,8 +3,9 @@ using P = Vorn.Tools.Content.ProductCatalog;
 namespace Vorn.Tools.Content;
 
 /// <summary>
-/// Elite videos in packages of four. Each video has its own cover; names are "elite_{id:000}" and
-/// "cover_{id:000}". The unlock popup shows videos 21 and 159, so the list reaches past 159.
+/// Elite videos in packages of four. Each video has its own name, "elite_{id:000}", and plays one of
+/// a handful of sample clips in turn, so the four of a package differ; the cover is its clip's,
+/// "cover_{clip:000}". The unlock popup shows videos 21 and 159, so the list reaches past 159.
 /// </summary>
 public static class VideoDesign
 {
@@ -17,7 +18,14 @@ public static class VideoDesign
 
     public static string Name(int id) => $"elite_{id:000}";
 
-    public static string Cover(int id) => $"cover_{id:000}";
+    /// <summary>The sample clip a video plays, 1 to <see cref="Videos.VideoFrames.ClipCount"/>.</summary>
+    public static int Clip(int id) => (id - 1) % Videos.VideoFrames.ClipCount + 1;
+
+    public static string ClipName(int clip) => $"clip_{clip:000}";
+
+    public static string ClipCover(int clip) => $"cover_{clip:000}";
+
+    public static string Cover(int id) => ClipCover(Clip(id));
 
     public static TextTable VideoTable()
     {

@@ -8,27 +8,33 @@ namespace Vorn.Tools.Videos;
 public sealed record PackedBundle(string ResName, byte[] Bytes, DownloadAssetBundleInfo Info);
 
 /// <summary>
-/// Packs the sample videos and covers of assets/Videos into the bundles the game downloads: a zip
-/// (entries stored, fixed times, so the same sources give the same bytes) holding the video as
-/// "{name}.bytes" or the cover under its asset name, masked with the CRC-32 of the plain bundle.
-/// The download list records each bundle's place, length, mask and the CRC-32 of the served file.
+/// Packs the sample clips and covers of assets/Videos into the bundles the game downloads: a zip
+/// (entries stored, fixed times, so the same sources give the same bytes) holding the clip as
+/// "{clip}.bytes" or the cover under its asset name, masked with the CRC-32 of the plain bundle.
+/// Every video has a bundle of its own name, and those of one clip share its served file; the
+/// download list records each bundle's place, length, mask and the CRC-32 of the served file.
 /// </summary>
 public static class VideoBundles
 {
     private static readonly DateTimeOffset EntryTime = new(2024, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
-    /// <summary>Every video row's two bundles, video first; a row whose video or cover is missing is refused.</summary>
+    /// <summary>Every video row's bundle, then each cover's once; a row whose clip or cover is missing is refused.</summary>
     public static List<PackedBundle> Pack(string assets)
     {
         var folder = Path.Combine(assets, VideoCommand.Folder);
+        var rows = VideoRow.Read(assets);
+        var clips = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var bundles = new List<PackedBundle>();
-        foreach (var row in VideoRow.Read(assets))
+        foreach (var row in rows)
         {
-            var video = Source(folder, row.Name + VideoNames.VideoExtension);
-            var cover = Source(folder, row.CoverImg + VideoNames.CoverExtension);
-            bundles.Add(Masked(VideoNames.VideoBundle(row.Name), Zip(row.Name + VideoNames.VideoAssetSuffix, video)));
-            bundles.Add(Masked(VideoNames.CoverBundle(row.CoverImg), Zip(VideoNames.CoverAsset(row.CoverImg), cover)));
+            var clip = Content.VideoDesign.ClipName(Content.VideoDesign.Clip(row.Id));
+            if (!clips.TryGetValue(clip, out var plain))
+                clips[clip] = plain = Zip(clip + VideoNames.VideoAssetSuffix, Source(folder, clip + VideoNames.VideoExtension));
+            bundles.Add(Masked(VideoNames.VideoBundle(row.Name), VideoNames.VideoBundle(clip), plain));
         }
+        foreach (var cover in rows.Select(r => r.CoverImg).Distinct(StringComparer.Ordinal))
+            bundles.Add(Masked(VideoNames.CoverBundle(cover), VideoNames.CoverBundle(cover),
+                Zip(VideoNames.CoverAsset(cover), Source(folder, cover + VideoNames.CoverExtension))));
         return bundles;
     }
 
@@ -55,12 +61,13 @@ public static class VideoBundles
         return memory.ToArray();
     }
 
-    private static PackedBundle Masked(string bundleName, byte[] plain)
+    /// <param name="servedName">The bundle whose file on the server holds these bytes.</param>
+    private static PackedBundle Masked(string bundleName, string servedName, byte[] plain)
     {
         var mask = Crc32.Compute(plain);
         var bytes = plain.ToArray();
         DownloadConfig.ApplyQuickXor(bytes, mask);
-        var resName = bundleName + VideoNames.BundleExtension;
+        var resName = servedName + VideoNames.BundleExtension;
         return new PackedBundle(resName, bytes, new DownloadAssetBundleInfo
         {
             Name = bundleName, ResName = resName, Length = bytes.Length, HashCode = mask, FileHashCode = Crc32.Compute(bytes),

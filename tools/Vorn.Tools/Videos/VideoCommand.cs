@@ -4,10 +4,11 @@ using System.Globalization;
 namespace Vorn.Tools.Videos;
 
 /// <summary>
-/// videos [assetsDir] [--only ID]: makes the sample elite videos and their covers under
-/// assetsDir/Videos from frames drawn here: each video's frames are piped raw to Debian's ffmpeg
-/// (apt-get install ffmpeg), which encodes a small H.264 ".mp4"; each cover is a PNG. The files are
-/// committed, so publish packs them into bundles without ffmpeg.
+/// videos [assetsDir] [--only CLIP]: makes the sample elite clips and their covers under
+/// assetsDir/Videos from frames and sound made here: each clip's frames are piped raw to Debian's
+/// ffmpeg (apt-get install ffmpeg) with its sound track as a WAV file, which it encodes into an
+/// H.264 and AAC ".mp4"; each cover is a PNG. The files are committed, so publish packs them into
+/// bundles without ffmpeg.
 /// </summary>
 public static class VideoCommand
 {
@@ -34,15 +35,15 @@ public static class VideoCommand
         var assets = Path.GetFullPath(assetsDir ?? "assets");
         try
         {
-            var rows = VideoRow.Read(assets).Where(r => only == null || r.Id == only).ToList();
+            var clips = Enumerable.Range(1, VideoFrames.ClipCount).Where(c => only == null || c == only).ToList();
             var folder = Path.Combine(assets, Folder);
             Directory.CreateDirectory(folder);
-            foreach (var row in rows)
+            foreach (var clip in clips)
             {
-                Encode(row.Id, Path.Combine(folder, row.Name + GameCore.VideoNames.VideoExtension));
-                File.WriteAllBytes(Path.Combine(folder, row.CoverImg + GameCore.VideoNames.CoverExtension), VideoFrames.Cover(row.Id));
+                Encode(clip, Path.Combine(folder, Content.VideoDesign.ClipName(clip) + GameCore.VideoNames.VideoExtension));
+                File.WriteAllBytes(Path.Combine(folder, Content.VideoDesign.ClipCover(clip) + GameCore.VideoNames.CoverExtension), VideoFrames.Cover(clip));
             }
-            Console.WriteLine($"videos: {rows.Count} videos and covers in {folder}");
+            Console.WriteLine($"videos: {clips.Count} clips and covers in {folder}");
             return 0;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or InvalidOperationException or System.ComponentModel.Win32Exception)
@@ -52,17 +53,29 @@ public static class VideoCommand
         }
     }
 
-    /// <summary>Encodes the frames of video <paramref name="id"/> into <paramref name="target"/>, written beside it and moved over it when whole.</summary>
-    private static void Encode(int id, string target)
+    /// <summary>Encodes the frames and sound of clip <paramref name="clip"/> into <paramref name="target"/>, written beside it and moved over it when whole.</summary>
+    private static void Encode(int clip, string target)
     {
         var temp = target + ".tmp.mp4";
+        var sound = target + ".tmp.wav";
+        VideoSound.WriteWav(sound, VideoSound.Samples(clip, VideoFrames.Seconds));
+        try { Encode(clip, sound, temp); }
+        finally { File.Delete(sound); }
+        File.Move(temp, target, overwrite: true);
+    }
+
+    private static void Encode(int clip, string sound, string temp)
+    {
         var start = new ProcessStartInfo("ffmpeg") { RedirectStandardInput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[]
         {
             "-hide_banner", "-loglevel", "error", "-y",
             "-f", "rawvideo", "-pixel_format", "rgba", "-video_size", $"{VideoFrames.Width}x{VideoFrames.Height}",
             "-framerate", VideoFrames.FramesPerSecond.ToString(CultureInfo.InvariantCulture), "-i", "-",
-            "-c:v", "libx264", "-preset", "veryslow", "-crf", "32", "-pix_fmt", "yuv420p",
+            "-i", sound,
+            "-map", "0:v", "-map", "1:a",
+            "-c:v", "libx264", "-preset", "slow", "-crf", "30", "-pix_fmt", "yuv420p", "-g", "48",
+            "-c:a", "aac", "-b:a", "64k", "-shortest",
             "-movflags", "+faststart", "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:v", "+bitexact", temp,
         })
             start.ArgumentList.Add(arg);
@@ -70,13 +83,12 @@ public static class VideoCommand
         var errors = ffmpeg.StandardError.ReadToEndAsync();
         using (var input = ffmpeg.StandardInput.BaseStream)
             for (var frame = 0; frame < VideoFrames.FrameCount; frame++)
-                input.Write(VideoFrames.Frame(id, frame));
+                input.Write(VideoFrames.Frame(clip, frame));
         ffmpeg.WaitForExit();
         if (ffmpeg.ExitCode != 0)
         {
             File.Delete(temp);
-            throw new InvalidOperationException($"ffmpeg failed on video {id}: {errors.Result.Trim()}");
+            throw new InvalidOperationException($"ffmpeg failed on clip {clip}: {errors.Result.Trim()}");
         }
-        File.Move(temp, target, overwrite: true);
     }
 }

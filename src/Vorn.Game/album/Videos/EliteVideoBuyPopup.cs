@@ -150,16 +150,15 @@ public sealed class EliteVideoBuyPopup : BasePopup
 
     public void OnVideoDownloaded(object? sender, GameEventArgs e)
     {
-        if (e is not VideoDownloadEventArgs { Success: true } args || !_videoIds.Contains(args.ResourceId) || _package is not { } package) return;
+        if (e is not VideoDownloadEventArgs { Success: true } args || _package is not { } package) return;
         if (args.IsVideo)
         {
-            StartPreview();
+            if (_videoIds.Contains(args.ResourceId)) StartPreview();
             return;
         }
-        // Videos sharing one cover image are all filled by its one download.
-        if (TileEntry.EliteVideo?.FindVideo(args.ResourceId) is not { } arrived) return;
+        // Videos sharing one cover image are all filled by its one download, whichever video asked for it.
         foreach (var video in package.Videos)
-            if (string.Equals(video.CoverImg, arrived.CoverImg, StringComparison.Ordinal)) LoadCover(video.Id);
+            if (TileEntry.EliteVideo?.IsCoverArrival(args, video) ?? false) LoadCover(video.Id);
     }
 
     private void UnlockAndDownload(VideoPackageInfo package)

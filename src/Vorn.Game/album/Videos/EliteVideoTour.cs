@@ -4,7 +4,7 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// What the screenshot tour shows the elite-video popups with: the first package, and for the
-/// player the sample video the tools made, put where a downloaded video would stand.
+/// player the sample clips the tools made, one each in turn, put where downloaded videos would stand.
 /// </summary>
 public static class EliteVideoTour
 {
@@ -19,11 +19,14 @@ public static class EliteVideoTour
     {
         var package = SamplePackage();
         var facts = GameEngine.Current.Facts;
-        foreach (var video in package?.Videos ?? [])
+        var folder = Path.Combine(facts.AssetsPath, SampleFolder);
+        var samples = Directory.Exists(folder) ? Directory.GetFiles(folder, "*" + VideoNames.VideoExtension).Order(StringComparer.Ordinal).ToArray() : [];
+        var videos = package?.Videos ?? [];
+        for (var i = 0; i < videos.Count && samples.Length > 0; i++)
         {
-            var target = VideoPaths.VideoFile(facts.DataPath, video.Name);
-            var sample = Path.Combine(facts.AssetsPath, SampleFolder, video.Name + VideoNames.VideoExtension);
-            if (target == null || File.Exists(target) || !File.Exists(sample)) continue;
+            var target = VideoPaths.VideoFile(facts.DataPath, videos[i].Name);
+            var sample = samples[i % samples.Length];
+            if (target == null || File.Exists(target)) continue;
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);

@@ -90,7 +90,7 @@ public sealed class VideoPackageItem : Component
     /// <summary>Only the arrival of the first video's cover changes the cell.</summary>
     public void OnVideoDownloaded(object? sender, GameEventArgs e)
     {
-        if (e is VideoDownloadEventArgs { Success: true, IsVideo: false } args && _package is { Videos.Count: > 0 } package && args.ResourceId == package.Videos[0].Id)
+        if (e is VideoDownloadEventArgs args && _package is { Videos.Count: > 0 } package && (TileEntry.EliteVideo?.IsCoverArrival(args, package.Videos[0]) ?? false))
             ShowCover();
     }
 
