@@ -78,7 +78,7 @@ public class SdkStartupTests
         Assert.Equal(4, TileEntry.Analytics.Adapters.Count);
         Assert.True(TileEntry.App!.ConsentSettled);
         Assert.True(TileEntry.Setting!.GetBool(SdkStartup.ConsentFlagKey));
-        Assert.Contains(SdkStartup.ConsentTimeEvent, Channels.Names("product", "track"));
+        Assert.Contains(GameConstants.Analytics.MediationInit, Channels.Names("product", "track"));
     }
 
     [Fact]

@@ -310,7 +310,8 @@ public static class GameConstants
         public static readonly string SignIn = "SignIn";
         public static readonly string AGSelected = "AGSelected";
         public static readonly string Guide = "Guide";
-        public static readonly string MaxInit = "MaxInit";
+        /// <summary>The ad service's start-up event: its mediation's short name, then "Init".</summary>
+        public static readonly string MediationInit = Vorn.Services.Ads.LocalAdMediation.ShortName + "Init";
         public static readonly string SubClick = "SubClick";
         public static readonly string NoAdsPurchaseSuccess = "NoAdsPurchaseSuccess";
         public static readonly string UserTypeUpdate = "UserTypeUpdate";
@@ -385,7 +386,7 @@ public static class GameConstants
             DownloadFail, FailReason, DailyPush, ActionId, IntervalTime, PushId, GameStart, GameEnd,
             GameRevive, GameOver, SaveImg, SaveSuccess, JewelEnd, GoldGet, GoldUse, GemGet, GemUse,
             BoosterUse, PurchaseClick, PurchaseSuccess, PurchaseFailed, AdIntShow, AdRewardShow, PushShow,
-            PushClose, PushIntogame, AlbumFunction, SignIn, AGSelected, Guide, MaxInit, SubClick,
+            PushClose, PushIntogame, AlbumFunction, SignIn, AGSelected, Guide, MediationInit, SubClick,
             NoAdsPurchaseSuccess, UserTypeUpdate, EndlessClaimed, StarterPurchaseSuccess, ExLvUnlock,
             ExLvFinished, DailyDealPurchaseSuccess, PiggyCancel, PiggyExchange, PiggyClaim, Online30m,
             Online40m, Online50m, Online60m, Retention2d, LevelType, ImgId, ImgName, ImgType, EnterType,

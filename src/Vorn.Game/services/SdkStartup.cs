@@ -10,7 +10,6 @@ namespace Vorn.GameCore;
 public sealed class SdkStartup : IAdEventListener
 {
     public const string ConsentFlagKey = "cmp_init_flag";
-    public const string ConsentTimeEvent = "MaxInit";
     public const string RevenueCacheKey = "TaichiTroasCache";
     public const string RewardDelayKey = "LoadRewardAdDelaySecond";
     public const string InterstitialDelayKey = "LoadFullScreenVideoAdDelaySecond";
@@ -41,7 +40,7 @@ public sealed class SdkStartup : IAdEventListener
         if (TileEntry.App is { } app) app.ConsentSettled = true;
         settings.SetBool(ConsentFlagKey, true);
         var since = (TileEntry.Time?.GetUnixTime(false) ?? 0) - (TileEntry.App?.AppStartTime ?? 0);
-        TileEntry.Analytics?.Track(ConsentTimeEvent, new Dictionary<string, object> { ["InitTime"] = since });
+        TileEntry.Analytics?.Track(GameConstants.Analytics.MediationInit, new Dictionary<string, object> { ["InitTime"] = since });
         Log.Info(Tag, $"Consent settled {since} ms after launch.");
     }
 

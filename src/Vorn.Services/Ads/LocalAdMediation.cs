@@ -7,6 +7,8 @@ namespace Vorn.Services.Ads;
 /// </summary>
 public sealed class LocalAdMediation : IAdMediation
 {
+    /// <summary>The service's short name, which names its start-up event.</summary>
+    public const string ShortName = "Local";
     public const string NetworkName = "LocalCard";
     public const string Precision = "estimated";
 

@@ -16,7 +16,7 @@ public static class AnalyticsDesign
         A.GameStart, A.GameEnd, A.GameRevive, A.GameOver, A.SaveImg, A.SaveSuccess, A.JewelEnd,
         A.GoldGet, A.GoldUse, A.GemGet, A.GemUse, A.BoosterUse, A.PurchaseClick, A.PurchaseSuccess, A.PurchaseFailed,
         A.AdIntShow, A.AdRewardShow, A.PushShow, A.PushClose, A.PushIntogame, A.AlbumFunction, A.SignIn,
-        A.AGSelected, A.Guide, A.MaxInit, A.SubClick, A.NoAdsPurchaseSuccess, A.UserTypeUpdate, A.EndlessClaimed,
+        A.AGSelected, A.Guide, A.MediationInit, A.SubClick, A.NoAdsPurchaseSuccess, A.UserTypeUpdate, A.EndlessClaimed,
         A.StarterPurchaseSuccess, A.ExLvUnlock, A.ExLvFinished, A.DailyDealPurchaseSuccess,
         A.PiggyCancel, A.PiggyExchange, A.PiggyClaim, A.Online30m, A.Online40m, A.Online50m, A.Online60m,
         A.Retention2d, A.AfAdRevenue, A.PuzzleStart, A.PuzzleOver, A.VideoUnlock,
