@@ -106,7 +106,7 @@ public sealed class ItemExchangeFree : ItemExchange
     public const string NotEnoughTips = "UI/PiggyBank/NoEnoughToWithdraw";
 
     private readonly Color4 _btnGetTextDefaultColor = Color4.White;
-    private readonly Color4 _btnGetTextDisabledColor = new(0.86f, 0.86f, 0.86f, 1f);
+    private readonly Color4 _btnGetTextDisabledColor = new(0.38f, 0.38f, 0.38f, 1f);
     private Image _button = null!;
     private Label _label = null!;
     private CountDownRichText _countDown = null!;
