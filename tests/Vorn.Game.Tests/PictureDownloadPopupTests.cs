@@ -248,3 +248,33 @@ public sealed class PictureDownloadPopupTests : IDisposable
         Assert.Equal(Text(PictureTexts.SaveFailed), _game.Tip);
     }
 }
+
+/// <summary>Views showing a picture hear when it arrives, so its stand-in gives way to it.</summary>
+public sealed class PictureArrivalTests : IDisposable
+{
+    private readonly PicturePopupTestGame _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Theory]
+    // the download that ended, its success, whether the view was active → whether the view showing the missing picture hears of it
+    [InlineData(PicturePopupTestGame.Missing, true, true, true)]
+    [InlineData(PicturePopupTestGame.Missing, false, true, false)]      // given up: the stand-in stays
+    [InlineData(PicturePopupTestGame.OtherMissing, true, true, false)]  // another picture
+    [InlineData(PicturePopupTestGame.Missing, true, false, false)]      // a view put away listens no more
+    public void A_view_hears_only_of_the_arrival_of_the_picture_it_shows(int endedId, bool success, bool active, bool heard)
+    {
+        var view = new Vorn.Engine.GameObject(_game.Engine, "view");
+        var arrival = view.AddComponent<PictureArrival>();
+        arrival.Shown = () => PicturePopupTestGame.Picture(PicturePopupTestGame.Missing);
+        var arrivals = 0;
+        arrival.Arrived += () => arrivals++;
+        _game.Step();
+        view.SetActive(active);
+
+        TileEntry.Event!.Fire(this, PictureStateEventArgs.Create(endedId, success));
+        _game.Step(2);
+
+        Assert.Equal(heard ? 1 : 0, arrivals);
+    }
+}
