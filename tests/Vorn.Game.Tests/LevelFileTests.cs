@@ -8,7 +8,7 @@ public class LevelFileTests
 {
     private static string AssetPath(string asset) => Path.Combine(GameFixture.AssetsFolder, asset);
 
-    private static LevelInfo Read(string asset)
+    internal static LevelInfo Read(string asset)
     {
         var bytes = File.ReadAllBytes(AssetPath(asset));
         return asset.Contains("/Special/") ? LevelFileReader.ReadSpecial(bytes, asset, 1)

@@ -155,12 +155,19 @@ public static class GameForms
         Popups.Select(p => (UIFormExtension.PopupPrefix + p.Name, UIFormExtension.PopupGroup, p))
               .Concat(Views.Select(v => (v.Name, UIFormExtension.DefaultGroup, v)));
 
-    /// <summary>The UI groups: views draw in "Default", popups above them in "Popup".</summary>
+    /// <summary>
+    /// The popup group's depth. Board tiles share the draw order with the forms, and a tall board's
+    /// upper layers (or a pressed tile) reach orders in the thousands, so popups start above them all,
+    /// else tiles would draw over a popup and take its touches.
+    /// </summary>
+    public const int PopupGroupDepth = 11000;
+
+    /// <summary>The UI groups: views draw in "Default", popups above them and above the board in "Popup".</summary>
     public static void AddGroups(UIComponent ui)
     {
         ui.GroupHelperFactory = static () => new UIGroupDepthHelper();
         ui.AddUIGroup(UIFormExtension.DefaultGroup, 0);
-        ui.AddUIGroup(UIFormExtension.PopupGroup, 1000);
+        ui.AddUIGroup(UIFormExtension.PopupGroup, PopupGroupDepth);
     }
 
     /// <summary>Registers every form under its asset path; needs the deciphered path formats.</summary>
