@@ -135,6 +135,28 @@ public sealed class WinPopupTests : IDisposable
         Assert.True(Height(main) > shortPanel + ItemWinAward.CellSize.Y, "the rewards have no room");
     }
 
+    // Coins are tripled from level 4 on: before it the multiply button's row must not stay as a hole.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_room_between_the_rewards_and_the_piggy_switch_holds_the_multiply_button_or_closes_up(int levelId, bool multiplies)
+    {
+        var popup = OpenWin((int)LevelManager.MainLineLevelType, levelId, 1);
+
+        Assert.Equal(multiplies, popup.MultiplyButton.GameObject.ActiveSelf);
+        var rewardsBottom = popup.RewardPanel.Transform.AnchoredPosition.Y - ItemWinAward.CellSize.Y / 2;
+        var switchTop = popup.ButtonRow.Transform.AnchoredPosition.Y + popup.PiggySwitch.Transform.AnchoredPosition.Y + popup.PiggySwitch.Transform.Size.Y / 2;
+        var gap = rewardsBottom - switchTop;
+        Assert.True(gap >= 0, $"the rewards overlap the piggy switch by {-gap}");
+        var button = popup.MultiplyButton.Transform.Size.Y;
+        Assert.True(multiplies ? gap >= button : gap < button, $"a gap of {gap} between the rewards and the switch, the multiply button being {button} tall");
+        // Continue stays inside the panel either way.
+        var height = popup.Transform.Find("Container")!.Size.Y;
+        var continueBottom = popup.ButtonRow.Transform.AnchoredPosition.Y + popup.ContinueButton.Transform.AnchoredPosition.Y - popup.ContinueButton.Transform.Size.Y / 2;
+        Assert.InRange(continueBottom, -height / 2, height / 2);
+    }
+
     // Piggy: Off, or on with that many coins already saved. The base coins were paid at the win;
     // the popup adds two more times them, into the bank while it is on (what it cannot keep is dropped).
     [Theory]

@@ -36,6 +36,9 @@ public sealed class PopPlaySuccess : BasePopup
     private static readonly Vector2 PanelSize = new(940, 1120);
     private static readonly Vector2 ChallengePanelSize = new(940, 560);
     private const float ButtonsY = -240;
+    private const float RewardsY = 220;
+    // The multiply button's row: without the button the rewards and the piggy switch close up on it.
+    private const float MultiplyRowRoom = 160;
     // Continue sits 160 below the row's centre: here it stands in the middle of the short panel's body.
     private const float ChallengeButtonsY = 110;
     private static readonly Vector2 SecondCellPosition = new(170, 0);
@@ -125,7 +128,8 @@ public sealed class PopPlaySuccess : BasePopup
         ResultLayout.ShowMarks(_multiplyButton, levels.HasPrivilege(PrivilegeType.Free3xLevelCoins));
         _buttons.SetActive(true);
         _rewardPanel.SetActive(!challenge);
-        FitPanel(challenge);
+        var canMultiply = !challenge && level != null && Rewards.CanTripleLevelCoins(level.LevelId);
+        FitPanel(challenge, canMultiply);
         if (challenge) _piggySwitch.GameObject.SetActive(false);
         else
         {
@@ -139,7 +143,6 @@ public sealed class PopPlaySuccess : BasePopup
             _piggySwitch.SetIsOnWithoutNotify(TileEntry.PiggyBank?.Enabled ?? false);
         }
 
-        var canMultiply = !challenge && level != null && Rewards.CanTripleLevelCoins(level.LevelId);
         _multiplyButton.GameObject.SetActive(canMultiply);
         _multipleEffect.GameObject.SetActive(canMultiply);
         if (canMultiply)
@@ -273,15 +276,18 @@ public sealed class PopPlaySuccess : BasePopup
 
     /// <summary>
     /// A challenge level pays nothing here: the panel closes up round the burst, the title and
-    /// continue rather than leave the rewards' room empty.
+    /// continue rather than leave the rewards' room empty. A level whose coins cannot be tripled
+    /// closes up the multiply button's row the same way.
     /// </summary>
-    private void FitPanel(bool challenge)
+    private void FitPanel(bool challenge, bool canMultiply)
     {
-        var size = challenge ? ChallengePanelSize : PanelSize;
+        var closeUp = challenge || canMultiply ? 0 : MultiplyRowRoom;
+        var size = challenge ? ChallengePanelSize : PanelSize - new Vector2(0, closeUp);
         _container.Size = size;
         if (_container.Find("Banner") is { } banner) banner.AnchoredPosition = new Vector2(0, size.Y / 2 - 6);
         _winBurst.Transform.AnchoredPosition = new Vector2(0, size.Y / 2 - 6);
-        _buttons.Transform.AnchoredPosition = new Vector2(0, challenge ? ChallengeButtonsY : ButtonsY);
+        _rewardPanel.Transform.AnchoredPosition = new Vector2(0, RewardsY - closeUp / 2);
+        _buttons.Transform.AnchoredPosition = new Vector2(0, challenge ? ChallengeButtonsY : ButtonsY + closeUp / 2);
     }
 
     private void BuildBurst(GameObject panel)
@@ -303,7 +309,7 @@ public sealed class PopPlaySuccess : BasePopup
     {
         _rewardPanel = panel.CreateChild("RewardPanel");
         _rewardPanel.Transform.Size = new Vector2(PanelSize.X - 100, ItemWinAward.CellSize.Y);
-        _rewardPanel.Transform.AnchoredPosition = new Vector2(0, 220);
+        _rewardPanel.Transform.AnchoredPosition = new Vector2(0, RewardsY);
         _coinCell = ItemWinAward.Create(_rewardPanel, "SettleRewardItem");
         _coinCell.SetPosition(-SecondCellPosition.X, SecondCellPosition.Y);
         _starCell = ItemWinAward.Create(_rewardPanel, "SettleRewardItem (1)");
