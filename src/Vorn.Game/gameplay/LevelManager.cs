@@ -121,7 +121,6 @@ public sealed class LevelManager
     public void PauseTimer() => End.PauseTimer();
     public void ResumeTimer() => End.ResumeTimer();
     public void Tick() => End.Tick();
-    public void UpdateTimer() => End.UpdateTimer();
     public void Lose() => End.Lose();
     public void Win() => End.Win();
 
