@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Vorn.Desktop.Text;
 using Vorn.Engine;
@@ -20,7 +21,7 @@ internal static class GameWindow
         // No multisampling: its framebuffer cost 14 MB at the default size and grows with the window,
         // while the art carries its own smoothed edges.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, engine.Facts.ProductName);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, engine.Facts.ProductName);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Desktop", "the window could not be opened (is there a display? under CI run Xvfb and set DISPLAY)");
@@ -65,8 +66,10 @@ internal static class GameWindow
             if (pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) is { } paused)
                 engine.SetApplicationPaused(paused);
 
-            var viewport = CanvasViewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), engine.CanvasSize.X, engine.CanvasSize.Y);
-            input.Poll(engine.Input, viewport);
+            // The canvas takes the window's shape before this frame's input and layout: a resize relays out at once.
+            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (CanvasScaler.HasArea(window)) engine.CanvasSize = CanvasScaler.CanvasFor(window);
+            input.Poll(engine.Input, CanvasViewport.Fit(window.X, window.Y, engine.CanvasSize.X, engine.CanvasSize.Y));
             engine.Update(frameSeconds);
             if (engine.Facts.IsQuitting) break;
             audio.Sync(engine.Audio);

@@ -21,6 +21,18 @@ public sealed class HostSetupTests
     }
 
     [Theory]
+    [InlineData("", GameWindow.DefaultWidth, GameWindow.DefaultHeight)]
+    [InlineData("--window 540x1170", 540, 1170)]
+    [InlineData("--tour t --window 720x960", 720, 960)]
+    [InlineData("--window 1920x1080", 1920, 1080)]
+    public void The_window_opens_at_the_size_asked_for(string commandLine, int width, int height)
+    {
+        var (options, error) = CommandLine.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(error);
+        Assert.Equal((width, height), (options!.WindowWidth, options.WindowHeight));
+    }
+
+    [Theory]
     [InlineData("--fullscreen")]
     [InlineData("--data")]
     [InlineData("--data --assets a")]
@@ -30,6 +42,13 @@ public sealed class HostSetupTests
     [InlineData("--screenshot s.png --frames ten")]
     [InlineData("--frames 30")]
     [InlineData("--server 127.0.0.1:5000")]
+    [InlineData("--window 540")]
+    [InlineData("--window 540x")]
+    [InlineData("--window 540x960x2")]
+    [InlineData("--window 540X960")]
+    [InlineData("--window -540x960")]
+    [InlineData("--window 50x960")]
+    [InlineData("--window 540x99999")]
     public void Bad_command_lines_are_refused(string commandLine)
     {
         var (options, error) = CommandLine.Parse(commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries));

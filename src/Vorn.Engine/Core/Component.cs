@@ -43,6 +43,9 @@ public abstract class Component
     protected internal virtual void OnApplicationPause(bool paused) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>The canvas took a new size (the window was resized); anchored layouts follow by themselves, sizes read from the screen are read again here.</summary>
+    protected internal virtual void OnCanvasResized() { }
+
     /// <summary>False for components with no start or update hooks (graphics), so the frame skips them.</summary>
     protected internal virtual bool WantsUpdate => true;
 

@@ -9,12 +9,13 @@ namespace Vorn.Engine;
 /// </summary>
 public sealed class GameEngine
 {
-    /// <summary>The logical canvas: a portrait phone screen.</summary>
-    public static readonly Vector2 DefaultCanvasSize = new(1080, 1920);
+    /// <summary>The canvas of a portrait phone screen of the layouts' reference shape, until the host sets the window's.</summary>
+    public static readonly Vector2 DefaultCanvasSize = CanvasScaler.Reference;
 
     private readonly DrawListBuilder _builder = new();
     private readonly TouchDispatcher _touches = new();
     private readonly DrawList _drawList = new();
+    private Vector2 _canvasSize = DefaultCanvasSize;
 
     public GameEngine(AppFacts facts, int? randomSeed = null)
     {
@@ -46,7 +47,24 @@ public sealed class GameEngine
     public AudioPlayer Audio { get; }
     public Haptics Haptics { get; }
     public Clipboard Clipboard { get; } = new();
-    public Vector2 CanvasSize { get; set; } = DefaultCanvasSize;
+
+    /// <summary>
+    /// The logical canvas the layouts stretch and anchor to, in canvas units; the host sets it from
+    /// the window's shape (<see cref="CanvasScaler"/>). A change tells every behaviour at once
+    /// (<see cref="Component.OnCanvasResized"/>), so what sized itself by the screen sizes itself again.
+    /// </summary>
+    public Vector2 CanvasSize
+    {
+        get => _canvasSize;
+        set
+        {
+            if (!(value.X > 0 && value.Y > 0 && float.IsFinite(value.X) && float.IsFinite(value.Y)))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A canvas has a positive width and height.");
+            if (value == _canvasSize) return;
+            _canvasSize = value;
+            Behaviours.Broadcast(static c => c.OnCanvasResized());
+        }
+    }
 
     /// <summary>Scene new root objects join; the scene component switches it while it builds a scene.</summary>
     public string ActiveSceneName { get; set; } = "Launch";
