@@ -64,3 +64,27 @@ public sealed class CanvasScalerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => engine.CanvasSize = new Vector2(0, 1920));
     }
 }
+
+public sealed class CoverFitTests
+{
+    [Theory]
+    [InlineData(200, 100, 100, 100, 0.25f, 0, 0.5f, 1)] // a wide picture loses its sides
+    [InlineData(100, 200, 100, 100, 0, 0.25f, 1, 0.5f)] // a tall one its top and bottom
+    [InlineData(90, 160, 1440, 1920, 0, 0.125f, 1, 0.75f)] // a 9:16 picture on a 3:4 screen
+    [InlineData(100, 100, 300, 300, 0, 0, 1, 1)]
+    public void A_covering_image_draws_the_centre_of_its_texture_at_the_texture_s_proportions(int texW, int texH, float w, float h, float u, float v, float uw, float vh)
+    {
+        var kit = new UiTestKit();
+        var go = new GameObject(kit.Engine, "bg");
+        go.Transform.Size = new Vector2(w, h);
+        var image = go.AddComponent<Image>();
+        image.Texture = Texture.CreateReadable("art", texW, texH);
+        image.Fit = ImageFit.Cover;
+
+        var list = kit.Engine.BuildDrawList();
+
+        var uv = list[0].Uv;
+        Assert.Equal((u, v, uw, vh), (uv.X, uv.Y, uv.Width, uv.Height));
+        Assert.Equal((w, h), (list[0].Width, list[0].Height));
+    }
+}

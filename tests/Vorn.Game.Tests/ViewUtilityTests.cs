@@ -148,6 +148,23 @@ public sealed class ViewFittingTests : IDisposable
         Assert.Equal(expectedH, picture.Transform.Size.Y, 0);
     }
 
+    [Theory]
+    [InlineData(1080, 1920, 864, 1920, 1159.245f, 1920)]
+    [InlineData(1080, 2340, 1053, 2340, 1412.830f, 2340)]
+    [InlineData(1440, 1920, 864, 1920, 1440, 2385)]
+    public void Screen_sized_pictures_fit_again_as_soon_as_the_screen_changes_shape(float w, float h, float bgW, float bgH, float picW, float picH)
+    {
+        var background = _stage.CreateChild("Background").AddComponent<AdjustBg>();
+        var picture = _stage.CreateChild("Picture").AddComponent<AdjustLevelPic>();
+        _game.Frames(3);
+
+        _game.Engine.CanvasSize = new Vector2(w, h);
+
+        Assert.Equal(new Vector2(bgW, bgH), background.Transform.Size);
+        Assert.Equal(picW, picture.Transform.Size.X, 1);
+        Assert.Equal(picH, picture.Transform.Size.Y, 0);
+    }
+
     [Fact]
     public void The_banner_fitter_lifts_the_container_while_the_banner_shows_and_lowers_it_again()
     {

@@ -174,10 +174,25 @@ internal sealed class DrawListBuilder
         cmd.Kind = img.Texture == null ? DrawKind.Rect : DrawKind.Texture;
         cmd.Color = img.Color.WithAlpha(a);
         cmd.Texture = img.Texture;
-        cmd.Uv = img.Uv;
+        cmd.Uv = img.Fit == ImageFit.Cover && img.Texture is { } cover ? CoverUv(img.Uv, cover, rect) : img.Uv;
         cmd.CornerRadius = img.CornerRadius * ScaleY(world);
         cmd.Clip = clip;
         cmd.HasClip = hasClip;
+    }
+
+    /// <summary>The part of the texture region that covers the rectangle at the texture's proportions, centred.</summary>
+    internal static RectF CoverUv(RectF uv, Texture tex, RectF rect)
+    {
+        if (!(rect.Width > 0 && rect.Height > 0 && tex.Width > 0 && tex.Height > 0 && uv.Width > 0 && uv.Height > 0)) return uv;
+        var texAspect = tex.Width * uv.Width / (tex.Height * uv.Height);
+        var rectAspect = rect.Width / rect.Height;
+        if (texAspect > rectAspect)
+        {
+            var w = uv.Width * rectAspect / texAspect;
+            return new RectF(uv.X + (uv.Width - w) / 2, uv.Y, w, uv.Height);
+        }
+        var h = uv.Height * texAspect / rectAspect;
+        return new RectF(uv.X, uv.Y + (uv.Height - h) / 2, uv.Width, h);
     }
 
     /// <summary>

@@ -8,7 +8,11 @@ public abstract class Graphic : Component
     protected internal override bool WantsUpdate => false;
 }
 
-public enum ImageFit { Stretch, PreserveAspect }
+/// <summary>
+/// How a texture fills its rectangle: stretched to it, whole inside it at its own proportions, or
+/// covering it at its own proportions with what sticks out cut evenly from both sides.
+/// </summary>
+public enum ImageFit { Stretch, PreserveAspect, Cover }
 
 /// <summary>Four distances in from a rectangle's sides: nine-slice borders, paddings.</summary>
 public readonly record struct Edges(float Left, float Bottom, float Right, float Top)

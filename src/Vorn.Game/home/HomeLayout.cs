@@ -24,8 +24,12 @@ public static class HomeLayout
         ArgumentNullException.ThrowIfNull(root);
         var background = Stretched(root, "Background");
         var fallback = Stretched(background, "Default");
-        fallback.AddComponent<Image>().Texture = CommonArt.Texture(root.Engine, CommonArt.LoadingBg);
+        var art = fallback.AddComponent<Image>();
+        art.Texture = CommonArt.Texture(root.Engine, CommonArt.LoadingBg);
+        art.Fit = ImageFit.Cover;
+        // The level's picture covers the screen at its own proportions; the screen's edges crop the rest.
         var photo = Stretched(background, "Photo").AddComponent<Image>();
+        photo.Fit = ImageFit.Cover;
         photo.GameObject.SetActive(false);
 
         var safe = Stretched(root, "SafeArea");

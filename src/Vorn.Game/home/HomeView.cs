@@ -388,11 +388,6 @@ public sealed class HomeView : BaseView
     {
         if (GameObject.IsDestroyed) return;
         _photo.Texture = texture;
-        // Covers the screen at the picture's own proportions; the screen's edges crop the rest.
-        var screen = Transform.Size;
-        var scale = MathF.Max(screen.X / texture.Width, screen.Y / texture.Height);
-        _photo.Transform.AnchorMin = _photo.Transform.AnchorMax = new Vector2(0.5f);
-        _photo.Transform.Size = new Vector2(texture.Width * scale, texture.Height * scale);
         IsReady = true;
     }
 

@@ -32,16 +32,22 @@ public static class AlbumLayout
     public static readonly Color4 TopBarColor = new(0.16f, 0.10f, 0.22f, 0.86f);
     public static readonly Color4 CellColor = Color4.FromRgb(0xEDE3D2);
 
-    /// <summary>The art backdrop over the whole screen and the 1080 × 1920 "Container" every path starts from.</summary>
+    /// <summary>
+    /// The art backdrop over the whole screen and the "Container" every path starts from, filling
+    /// the screen: its bars anchor to its edges, and what is laid out from its centre keeps to the
+    /// 1080 × 1920 reference area, which every screen shape holds whole.
+    /// </summary>
     public static GameObject Screen(GameObject root)
     {
         var backdrop = root.CreateChild("Backdrop");
         backdrop.Transform.Stretch();
-        backdrop.AddComponent<Image>().Texture = CommonArt.Texture(root.Engine, CommonArt.RevealBg);
+        var art = backdrop.AddComponent<Image>();
+        art.Texture = CommonArt.Texture(root.Engine, CommonArt.RevealBg);
+        art.Fit = ImageFit.Cover;
         // The backdrop takes the taps that hit no control, so nothing beneath answers them.
         backdrop.AddComponent<TouchReceiver>();
         var container = root.CreateChild("Container");
-        container.Transform.Size = ScreenSize;
+        container.Transform.Stretch();
         return container;
     }
 

@@ -6,7 +6,8 @@ namespace Vorn.GameCore;
 /// <summary>
 /// Sizes its photo frame to the screen's shape before the frame's first frame: 720 by 1192.5 on
 /// a screen as tall as 9:16 or taller, and smaller on a wider one, so the frame keeps its
-/// proportion and still fits the screen's height. The anchors stay as they are.
+/// proportion and still fits the screen's height. The anchors stay as they are. A screen that
+/// changes shape (a resized window) sizes the frame again.
 /// </summary>
 public sealed class PhotoSizeAdapter : Component
 {
@@ -30,4 +31,6 @@ public sealed class PhotoSizeAdapter : Component
     protected override void Awake() => _rect = Transform;
 
     protected override void Start() => _rect.Size = FrameSize(Engine.CanvasSize);
+
+    protected override void OnCanvasResized() => _rect.Size = FrameSize(Engine.CanvasSize);
 }

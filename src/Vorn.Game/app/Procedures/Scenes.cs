@@ -45,9 +45,11 @@ public static class Scenes
         background.Transform.Stretch();
         background.AddComponent(new Canvas { OverrideSorting = true, SortingOrder = -1000 });
         background.AddComponent(new Image { Color = Color4.FromRgb(0x2E6F9E) });
+        // The level's picture covers the whole screen, whatever its shape.
         var pic = background.CreateChild("LevelPic");
-        pic.Transform.Stretch();
-        var levelPic = pic.AddComponent(new Image { Fit = ImageFit.PreserveAspect, Color = new Color4(1, 1, 1, 0.18f) });
+        pic.Transform.Size = AdjustLevelPic.CoverSize(engine.CanvasSize);
+        pic.AddComponent<AdjustLevelPic>();
+        var levelPic = pic.AddComponent(new Image { Fit = ImageFit.Cover, Color = new Color4(1, 1, 1, 0.18f) });
 
         // The board camera stands at the canvas origin so that board units are centred on the canvas.
         var camera = new GameObject(engine, "Main Camera") { Tag = "MainCamera" };

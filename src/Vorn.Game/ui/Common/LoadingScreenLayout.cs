@@ -19,6 +19,7 @@ internal static class LoadingScreenLayout
     {
         var background = CommonArt.Add(root, "Background", CommonArt.LoadingBg, Vector2.Zero);
         background.Transform.Stretch();
+        background.Fit = ImageFit.Cover;
 
         var logo = CommonArt.Add(root, "Logo", CommonArt.Logo, new Vector2(960, 400));
         logo.Fit = ImageFit.PreserveAspect;
