@@ -4,8 +4,9 @@ using Vorn.Engine;
 namespace Vorn.Desktop;
 
 /// <summary>
-/// Where the logical canvas sits in the window: scaled uniformly to fit, centred, with bars
-/// on the sides that are left over.
+/// Where the logical canvas sits in the window: scaled uniformly to fit and centred. The game's
+/// canvas takes the window's shape, so it fills the window; only a canvas of another shape (a
+/// picture drawn at a fixed size) would leave bars on the sides.
 /// </summary>
 internal readonly record struct CanvasViewport(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
 {

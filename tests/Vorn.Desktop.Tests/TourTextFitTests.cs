@@ -128,13 +128,17 @@ internal sealed class TourPictures : IDisposable
     private readonly DrawListRenderer _renderer;
     private readonly RenderTexture2D _target;
 
-    public TourPictures(GameAtlasFixture window, string folder)
+    private readonly int _width;
+    private readonly int _height;
+
+    public TourPictures(GameAtlasFixture window, string folder, int width = GameWindow.DefaultWidth, int height = GameWindow.DefaultHeight)
     {
         _window = window;
         Folder = folder;
+        (_width, _height) = (width, height);
         if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         Directory.CreateDirectory(folder);
-        (_renderer, _target) = window.OnWindowThread(() => (new DrawListRenderer(window.Atlas), Raylib.LoadRenderTexture(GameWindow.DefaultWidth, GameWindow.DefaultHeight)));
+        (_renderer, _target) = window.OnWindowThread(() => (new DrawListRenderer(window.Atlas), Raylib.LoadRenderTexture(width, height)));
     }
 
     public string Folder { get; }
@@ -142,7 +146,7 @@ internal sealed class TourPictures : IDisposable
     public void Save(DrawList list, string shot) => _window.OnWindowThread(() =>
     {
         Raylib.BeginTextureMode(_target);
-        _renderer.Draw(list, CanvasViewport.Fit(GameWindow.DefaultWidth, GameWindow.DefaultHeight, list.CanvasWidth, list.CanvasHeight));
+        _renderer.Draw(list, CanvasViewport.Fit(_width, _height, list.CanvasWidth, list.CanvasHeight));
         Raylib.EndTextureMode();
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
@@ -204,14 +208,17 @@ internal static class FrameFit
     }
 }
 
-/// <summary>The game as the window runs it, without the window: fresh data in the given language, the tour driving it frame by frame.</summary>
+/// <summary>
+/// The game as the window runs it, without the window: fresh data in the given language, a window
+/// of the given shape, the tour driving it frame by frame.
+/// </summary>
 internal static class HeadlessTour
 {
     private const float FrameSeconds = 1f / 60f;
     private const int FrameLimit = 60 * 60 * 4;
 
     /// <returns>The tour's problems.</returns>
-    public static IReadOnlyList<string> Run(string language, Action<string, DrawList, UIForm?> onShot)
+    public static IReadOnlyList<string> Run(string language, Action<string, DrawList, UIForm?> onShot, System.Numerics.Vector2? window = null)
     {
         var data = Directory.CreateTempSubdirectory("vorn-tour-fit-");
         try
@@ -222,6 +229,8 @@ internal static class HeadlessTour
             TileEntry.ClearSlots();
             var engine = new GameEngine(new AppFacts { DataPath = data.FullName, AssetsPath = Repository.Assets, SystemLanguage = "English" }, randomSeed: 1234);
             GameEngine.Current = engine;
+            // As the window sets it: the canvas takes the window's shape.
+            if (window is { } size) engine.CanvasSize = CanvasScaler.CanvasFor(size);
             GameLauncher.Boot(engine, new LaunchOptions { TimeService = new NoTimeService() });
             var tour = new ScreenshotTour();
             for (var frame = 0; !tour.IsDone; frame++)

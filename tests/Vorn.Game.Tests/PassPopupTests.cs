@@ -1,4 +1,6 @@
+using System.Numerics;
 using Vorn.GameCore;
+using Vorn.Utils;
 using static Vorn.Game.Tests.ActivityPopupTestGame;
 
 namespace Vorn.Game.Tests;
@@ -172,4 +174,33 @@ public sealed class PassPopupTests : IDisposable
     [InlineData(12, 12)]
     [InlineData(99, 31)]
     public void The_shown_pass_level_stays_on_the_ladder(int? stored, int shown) => Assert.Equal(shown, PassLadder.ShownRank(stored));
+
+    [Theory]
+    [InlineData(1080, 1920, false)]
+    [InlineData(1080, 2340, false)]
+    [InlineData(1439, 1920, false)]
+    [InlineData(1440, 1920, true)] // 3:4, exactly the limit
+    [InlineData(1080, 1440, true)]
+    [InlineData(3413.3333f, 1920, true)]
+    public void On_a_screen_at_most_four_by_three_tall_the_strip_grows_by_half_and_the_ladder_ends_370_up(float width, float height, bool wide)
+    {
+        Assert.Equal(wide, PassLayout.IsWideScreen(new Vector2(width, height)));
+        _game.Engine.CanvasSize = new Vector2(width, height);
+        var popup = OpenPass();
+
+        Assert.Equal(new Vector2(wide ? 1.5f : 1f), popup.AdapterArea.LocalScale);
+        Assert.Equal(wide ? 370 : PassLayout.LadderBottom, CommonUtility.GetOffsetMin(popup.Ladder.Transform).Y);
+    }
+
+    [Fact]
+    public void A_screen_that_changes_shape_refits_the_open_pass_at_once()
+    {
+        var popup = OpenPass();
+
+        _game.Engine.CanvasSize = new Vector2(1440, 1920);
+        Assert.Equal((new Vector2(1.5f), 370f), (popup.AdapterArea.LocalScale, CommonUtility.GetOffsetMin(popup.Ladder.Transform).Y));
+
+        _game.Engine.CanvasSize = new Vector2(1080, 1920);
+        Assert.Equal((Vector2.One, PassLayout.LadderBottom), (popup.AdapterArea.LocalScale, CommonUtility.GetOffsetMin(popup.Ladder.Transform).Y));
+    }
 }

@@ -69,6 +69,78 @@ public sealed class ScreenshotTourTests : IDisposable
         Assert.Equal(shows, !problems.Any(p => p.Contains("shows nothing of its own")));
     }
 
+    private static GameObject Pressable(GameObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var go = parent.CreateChild(name);
+        go.Transform.Size = size;
+        go.Transform.AnchoredPosition = at;
+        go.AddComponent<Image>().Color = Color4.White;
+        go.AddComponent<Vorn.Engine.UI.Button>();
+        return go;
+    }
+
+    public static TheoryData<string, string?> Layouts() => new()
+    {
+        { "two buttons side by side", null },
+        { "two buttons over each other", "overlap" },
+        { "a button past the right edge", "leaves the screen" },
+        { "a text over the top edge", "leaves the screen" },
+        { "a button inside a button", null },
+        { "a hidden button over another", null },
+        { "a list row scrolled past its view", null },
+        { "a tap anywhere over a button", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void A_form_whose_widgets_leave_the_screen_or_whose_buttons_overlap_is_a_fault(string layout, string? fault)
+    {
+        var problems = Tour([Entry("Test/Layout", TourScene.Level, root =>
+        {
+            Box(root, "Panel");
+            switch (layout)
+            {
+                case "two buttons side by side":
+                    Pressable(root, "Left", new Vector2(-160, 0), new Vector2(300, 120));
+                    Pressable(root, "Right", new Vector2(160, 0), new Vector2(300, 120));
+                    break;
+                case "two buttons over each other":
+                    Pressable(root, "Left", new Vector2(-100, 0), new Vector2(300, 120));
+                    Pressable(root, "Right", new Vector2(100, 0), new Vector2(300, 120));
+                    break;
+                case "a button past the right edge": Pressable(root, "Far", new Vector2(500, 0), new Vector2(200, 120)); break;
+                case "a text over the top edge":
+                    var text = root.CreateChild("Title");
+                    text.Transform.Size = new Vector2(600, 120);
+                    text.Transform.AnchoredPosition = new Vector2(0, 940);
+                    text.AddComponent<Label>().Text = "Title";
+                    break;
+                case "a button inside a button":
+                    Pressable(Pressable(root, "Outer", Vector2.Zero, new Vector2(400, 200)), "Inner", Vector2.Zero, new Vector2(100, 100));
+                    break;
+                case "a hidden button over another":
+                    Pressable(root, "Shown", Vector2.Zero, new Vector2(300, 120));
+                    Pressable(root, "Hidden", Vector2.Zero, new Vector2(300, 120)).SetActive(false);
+                    break;
+                case "a list row scrolled past its view":
+                    var view = root.CreateChild("View");
+                    view.Transform.Size = new Vector2(600, 400);
+                    view.AddComponent<Mask>();
+                    Pressable(view, "Row0", Vector2.Zero, new Vector2(500, 120));
+                    Pressable(view, "Row9", new Vector2(0, 2000), new Vector2(500, 120));
+                    break;
+                case "a tap anywhere over a button":
+                    Pressable(root, "Anywhere", Vector2.Zero, Vector2.Zero).Transform.Stretch();
+                    Pressable(root, "Close", Vector2.Zero, new Vector2(300, 120));
+                    break;
+            }
+        })], out _);
+
+        var faults = problems.Where(p => p.Contains("overlap") || p.Contains("leaves the screen")).ToList();
+        if (fault == null) Assert.Empty(faults);
+        else Assert.Contains(faults, f => f.Contains(fault));
+    }
+
     [Fact]
     public void Each_form_is_shown_over_its_own_scene_and_the_scenes_are_reached_as_a_player_reaches_them()
     {

@@ -62,7 +62,11 @@ public sealed class GameEngine
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A canvas has a positive width and height.");
             if (value == _canvasSize) return;
             _canvasSize = value;
-            Behaviours.Broadcast(static c => c.OnCanvasResized());
+            // Every component that has woken, hidden ones too: a form shown later must not keep the old shape.
+            var components = new List<Component>();
+            foreach (var root in Scene.Roots.ToArray()) root.GetComponentsInChildren(components, includeInactive: true);
+            foreach (var c in components)
+                if (c.Awoken && !c.GameObject.IsDestroyed) Behaviours.SafeCall(c, static x => x.OnCanvasResized());
         }
     }
 

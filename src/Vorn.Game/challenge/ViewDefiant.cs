@@ -197,14 +197,14 @@ public sealed class ViewDefiant : BaseView
         title.Wrap = false;
 
         var close = PopupFrame.IconButton(container, "CloseButton", CommonArt.Back, 120);
-        close.Transform.AnchoredPosition = new Vector2(-AlbumLayout.ScreenSize.X / 2 + 100, AlbumLayout.ScreenSize.Y / 2 - 120);
+        AlbumLayout.Pin(close.Transform, new Vector2(0, 1), new Vector2(100, -120));
         // The crown carries its own "VIP".
         var vip = PopupFrame.IconButton(container, "VipButton", CommonArt.PrivilegeMark, 140);
-        vip.Transform.AnchoredPosition = new Vector2(AlbumLayout.ScreenSize.X / 2 - 100, AlbumLayout.ScreenSize.Y / 2 - 120);
+        AlbumLayout.Pin(vip.Transform, new Vector2(1, 1), new Vector2(-100, -120));
 
         var tabs = container.CreateChild("Tabs");
         tabs.Transform.Size = new Vector2(AlbumLayout.ScreenSize.X, 130);
-        tabs.Transform.AnchoredPosition = new Vector2(0, AlbumLayout.ScreenSize.Y / 2 - TopHeight + 80);
+        AlbumLayout.Pin(tabs.Transform, new Vector2(0.5f, 1), new Vector2(0, -TopHeight + 80));
         Tab(tabs, "All", ChallengeTexts.AllTab, -TabSpacing);
         Tab(tabs, "Locked", ChallengeTexts.LockedTab, 0);
         Tab(tabs, "Mine", ChallengeTexts.MineTab, TabSpacing);
@@ -217,7 +217,7 @@ public sealed class ViewDefiant : BaseView
         var grid = Ui.ScrollGrid(container, new Vector2(width, gridHeight), Columns, CardSize,
             cell => ItemDefiantFardel.Create(cell, CardSize).GameObject, (cell, index) => GetPackageItem(cell, index));
         grid.GameObject.Name = "PackageList";
-        grid.Transform.AnchoredPosition = new Vector2(0, -TopHeight / 2);
+        AlbumLayout.BelowTopBar(grid.Transform, TopHeight);
         grid.Spacing = new Vector2(30, 36);
         grid.Padding = new Edges(0, 40, 0, 30);
 

@@ -57,7 +57,7 @@ public static class HomeLayout
         download.GameObject.SetActive(false);
 
         var left = Column(safe, "LeftEntrance", new Vector2(0, 0.5f), EntryX);
-        FortuneBox.Create(left).Transform.AnchoredPosition = new Vector2(0, 560);
+        FortuneBox.Create(left).Transform.AnchoredPosition = new Vector2(0, 550);
         EntryDeposit.Create(left).Transform.AnchoredPosition = new Vector2(0, 300);
         Entry(EntryChallenge.Create(left), 90);
         AddLocked(left, "ChallengeEntrance (1)", 90);

@@ -177,7 +177,7 @@ public sealed class PopStore : BasePopup
 
         var list = Ui.ScrollList(container, new Vector2(ScreenSize.X, ScreenSize.Y - TopBarHeight), CellHeight, MakeCell, BindListItem);
         list.GameObject.Name = "ShopItemList";
-        list.Transform.AnchoredPosition = new Vector2(0, -TopBarHeight / 2);
+        AlbumLayout.BelowTopBar(list.Transform, TopBarHeight);
         list.Spacing = 30;
         list.Padding = new Edges(50, 30, 50, 40);
     }

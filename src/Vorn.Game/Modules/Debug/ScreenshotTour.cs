@@ -10,7 +10,7 @@ namespace Vorn.GameCore;
 /// that scene (a level, home, the challenge screen) the way a player would, opens the form with
 /// its sample record, asks the host for a picture, closes it, and notes what went wrong (an error
 /// logged, a form that never opened or never closed, a form that shows nothing of its own, a
-/// scene that could not be reached). A scene's own view is not opened twice: the tour looks at
+/// form whose buttons or texts leave the screen or whose buttons overlap, a scene that could not be reached). A scene's own view is not opened twice: the tour looks at
 /// the one its scene opened. The host calls <see cref="Update"/> once a frame after the engine's update.
 /// </summary>
 public sealed class ScreenshotTour
@@ -220,6 +220,7 @@ public sealed class ScreenshotTour
         if (ErrorCount() > _errorsBefore) _problems.Add($"{assetName}: errors while opening: {LastErrors()}");
         if (!InScene(entry.Scene)) _problems.Add($"{assetName}: shown over {TileEntry.Procedure?.CurrentProcedure?.GetType().Name}, not over its {entry.Scene} scene");
         if (FormSight.OwnGraphics(form.GameObject) == 0) _problems.Add($"{assetName}: shows nothing of its own");
+        foreach (var fault in FormSight.LayoutFaults(form.GameObject)) _problems.Add($"{assetName}: {fault}");
         ShownForm = form;
         return $"{_index + 1:00}-{assetName.Replace('/', '_')}";
     }

@@ -8,8 +8,36 @@ namespace Vorn.GameCore;
 internal static class PassLayout
 {
     public const float RowHeight = PassLadder.FullLine;
-    public static readonly Vector2 PanelSize = new(1020, 1640);
+    public static readonly Vector2 PanelSize = new(1020, PanelSize_Y);
     public const float RowWidth = 940;
+
+    /// <summary>The strip of the jewel bar, the buy button and the track titles, hung from its top edge under the top.</summary>
+    public const float AreaHeight = 240;
+    private const float AreaTopY = PanelSize_Y / 2 - 280;
+    private const float PanelSize_Y = 1640;
+    private const float PanelY = -70;
+    private const float LadderGap = 70;
+
+    /// <summary>The ladder's bottom edge above the frame's bottom, and on a wide screen.</summary>
+    public const float LadderBottom = 40;
+    public const float WideLadderBottom = 370;
+
+    /// <summary>How much the strip grows on a wide screen, and the most the frame widens there.</summary>
+    public const float WideAreaScale = 1.5f;
+    private const float SideMargin = 30;
+
+    /// <summary>The top is narrower than the frame by this much.</summary>
+    public const float TopInset = 60;
+
+    /// <summary>A screen at most 4 : 3 tall (a tablet, or wider): the strip grows and the ladder ends higher.</summary>
+    public static bool IsWideScreen(Vector2 screen) => screen.Y / screen.X <= 1.3333334f;
+
+    /// <summary>The frame's width on a screen: the layout's own, or wider on a wide screen so the grown strip stays inside.</summary>
+    public static float PanelWidth(Vector2 screen) =>
+        IsWideScreen(screen) ? MathF.Max(PanelSize.X, MathF.Min(screen.X - 2 * SideMargin, PanelSize.X * WideAreaScale)) : PanelSize.X;
+
+    /// <summary>The ladder's top edge below the ladder's top: under the strip as tall as it is drawn.</summary>
+    public static float LadderTop(float areaScale) => AreaHeight * areaScale + LadderGap;
     private const float SideX = 280;
     private static readonly Vector2 SideSize = new(300, 236);
     private static readonly Color4 LineColor = Color4.FromRgb(0xB565F2);
@@ -21,7 +49,7 @@ internal static class PassLayout
     public static void Build(GameObject root)
     {
         var frame = PopupFrame.Build(root, PanelSize, null, closeButton: false);
-        frame.Container.AnchoredPosition = new Vector2(0, -70);
+        frame.Container.AnchoredPosition = new Vector2(0, PanelY);
         var panel = frame.Container.GameObject;
 
         var safe = root.CreateChild("SafeArea");
@@ -31,7 +59,7 @@ internal static class PassLayout
         var close = PopupFrame.IconButton(safe, "CloseButton", CommonArt.Close, 110);
         Top(close.Transform, new Vector2(470, -90));
 
-        var top = Ui.Panel(panel, new Vector2(PanelSize.X - 60, 230), Color4.FromRgb(0x5A2FA8), 40);
+        var top = Ui.Panel(panel, new Vector2(PanelSize.X - TopInset, 230), Color4.FromRgb(0x5A2FA8), 40);
         top.GameObject.Name = "TopBg";
         top.Transform.AnchoredPosition = new Vector2(0, PanelSize.Y / 2 - 150);
         var jewel = CommonArt.Add(top.GameObject, "Jewel", ActivityForms.JewelArt, new Vector2(150));
@@ -44,19 +72,20 @@ internal static class PassLayout
         ActivityLayout.Countdown(remain, "Text (Lbl)", new Vector2(560, 64), Vector2.Zero, 46, Color4.FromRgb(0xFFE36B));
 
         var area = panel.CreateChild("AdapterArea");
-        area.Transform.Size = new Vector2(PanelSize.X, PanelSize.Y - 300);
-        area.Transform.AnchoredPosition = new Vector2(0, -150);
-        var areaTop = (PanelSize.Y - 300) / 2;
+        area.Transform.Pivot = new Vector2(0.5f, 1);
+        area.Transform.Size = new Vector2(PanelSize.X, AreaHeight);
+        area.Transform.AnchoredPosition = new Vector2(0, AreaTopY);
+        var areaTop = AreaHeight / 2;
 
-        var progress = ActivityLayout.Bar(area, "JewelProgress", new Vector2(520, 56), new Vector2(-110, areaTop - 60), ActivityLayout.JewelFillColor);
+        var progress = ActivityLayout.Bar(area, "JewelProgress", new Vector2(440, 56), new Vector2(-100, areaTop - 60), ActivityLayout.JewelFillColor);
         InlineText(progress.GameObject, "ProgressText", "0 / 0", 42);
         var target = CommonArt.Add(progress.GameObject, "RewardTarget", ActivityForms.JewelArt, new Vector2(120));
         target.Fit = ImageFit.PreserveAspect;
-        target.Transform.AnchoredPosition = new Vector2(-320, 0);
+        target.Transform.AnchoredPosition = new Vector2(-290, 0);
         ActivityLayout.Badge(target.GameObject, "Rank", new Vector2(30, -26), 70);
 
         var active = PopupFrame.MakeButton(area, "ActiveBtn", ButtonStyle.Orange, "", new Vector2(310, 110));
-        active.Transform.AnchoredPosition = new Vector2(300, areaTop - 60);
+        active.Transform.AnchoredPosition = new Vector2(280, areaTop - 60);
         var activeText = active.Transform.Find("Caption")!;
         activeText.GameObject.Name = "Text (Lbl)";
         activeText.Stretch(24, 26, 24, 18);
@@ -65,13 +94,17 @@ internal static class PassLayout
         ActivityLayout.Text(area, "FreeTitle", CommonTexts.Get(ActivityForms.PassFree), new Vector2(300, 60), new Vector2(-SideX, areaTop - 160), 44, ActivityLayout.DarkText);
         ActivityLayout.Text(area, "SupremeTitle", CommonTexts.Get(ActivityForms.PassSupreme), new Vector2(300, 60), new Vector2(SideX, areaTop - 160), 44, Color4.FromRgb(0xB0610C));
 
-        // The ladder lies over the frame rather than in it: its rows run on past the frame's edges, clipped by the view.
+        // The ladder lies over the frame rather than in it: its rows run on past the frame's edges,
+        // clipped by the view, which reaches from under the strip to near the frame's bottom.
         var ladder = root.CreateChild("Ladder");
-        ladder.Transform.Size = area.Transform.Size;
-        ladder.Transform.AnchoredPosition = frame.Container.AnchoredPosition + area.Transform.AnchoredPosition;
-        var list = Ui.ScrollList(ladder, new Vector2(RowWidth + 40, area.Transform.Size.Y - 330), RowHeight, static content => Cell(content, static _ => { }, static () => { }, static () => { }), static (_, _) => { });
+        var ladderTop = PanelY + AreaTopY;
+        var ladderBottom = PanelY - PanelSize.Y / 2;
+        ladder.Transform.Size = new Vector2(PanelSize.X, ladderTop - ladderBottom);
+        ladder.Transform.AnchoredPosition = new Vector2(0, (ladderTop + ladderBottom) / 2);
+        var list = Ui.ScrollList(ladder, Vector2.Zero, RowHeight, static content => Cell(content, static _ => { }, static () => { }, static () => { }), static (_, _) => { });
         list.GameObject.Name = "Scroll View";
-        list.Transform.AnchoredPosition = new Vector2(0, -125);
+        var side = (PanelSize.X - RowWidth - 40) / 2;
+        list.Transform.Stretch(side, LadderBottom, side, LadderTop(1));
         list.Padding = new Edges(0, 20, 0, 40);
     }
 

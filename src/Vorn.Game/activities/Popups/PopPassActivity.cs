@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Vorn.Engine;
 using Vorn.Engine.UI;
+using Vorn.Utils;
 
 namespace Vorn.GameCore;
 
@@ -28,6 +29,10 @@ public sealed class PopPassActivity : BasePopup
     private ProgressBar _progressSlider = null!;
     private CountDownRichText _remainTime = null!;
     private ScrollList _scrollRect = null!;
+    private Transform _adapterArea = null!;
+    private Transform _scrollViewRect = null!;
+    private Transform _container = null!;
+    private Transform _topBg = null!;
     private IReadOnlyList<PassRankData> _rows = [];
     private int _rank;
     private ProductPrice? _supremePrice;
@@ -39,6 +44,7 @@ public sealed class PopPassActivity : BasePopup
     public Label ActiveButtonText => _activeBtnText;
     public Button ActiveButton => _activeBtn;
     public ScrollList Ladder => _scrollRect;
+    public Transform AdapterArea => _adapterArea;
     public CountDownRichText RemainTime => _remainTime;
     public IReadOnlyList<PassRankData> Rows => _rows;
 
@@ -56,6 +62,11 @@ public sealed class PopPassActivity : BasePopup
         _activeBtnText = ActivityLayout.Find<Label>(t, "Container/AdapterArea/ActiveBtn/Text (Lbl)");
         _remainTime = ActivityLayout.Find<CountDownRichText>(t, "Container/TopBg/RemainTime/Text (Lbl)");
         _scrollRect = ActivityLayout.Find<ScrollList>(t, "Ladder/Scroll View");
+        _scrollViewRect = _scrollRect.Transform;
+        _adapterArea = ActivityLayout.Child(t, "Container/AdapterArea").Transform;
+        _container = ActivityLayout.Child(t, "Container").Transform;
+        _topBg = ActivityLayout.Child(t, "Container/TopBg").Transform;
+        FitScreenShape();
         _activeBtn.Clicked += BuySupreme;
         _closeBtn.Clicked += Close;
         _supremePrice = TileEntry.Shop?.GetProductPrice(PassActivity.SupremeProductId);
@@ -85,6 +96,32 @@ public sealed class PopPassActivity : BasePopup
         Engine.Routines.StopAll(this);
         base.OnClose(isShutdown, userData);
         RunOnClosed(ref _openParams, isShutdown);
+    }
+
+    /// <summary>
+    /// On a screen at most 4 : 3 tall the strip with the jewel bar and the buy button grows by half
+    /// and the ladder's bottom edge stands 370 above the frame's; the frame widens to keep the strip
+    /// inside, and the ladder starts under the strip as tall as it is.
+    /// </summary>
+    private void FitScreenShape()
+    {
+        var screen = Engine.CanvasSize;
+        var wide = PassLayout.IsWideScreen(screen);
+        var width = PassLayout.PanelWidth(screen);
+        _container.Size = new System.Numerics.Vector2(width, _container.Size.Y);
+        _topBg.Size = new System.Numerics.Vector2(width - PassLayout.TopInset, _topBg.Size.Y);
+        var scale = wide ? PassLayout.WideAreaScale : 1f;
+        CommonUtility.SetUniformScale(_adapterArea, scale);
+        var bottom = CommonUtility.GetOffsetMin(_scrollViewRect);
+        CommonUtility.SetOffsetMin(_scrollViewRect, new System.Numerics.Vector2(bottom.X, wide ? PassLayout.WideLadderBottom : PassLayout.LadderBottom));
+        var top = CommonUtility.GetOffsetMax(_scrollViewRect);
+        CommonUtility.SetOffsetMax(_scrollViewRect, new System.Numerics.Vector2(top.X, -PassLayout.LadderTop(scale)));
+    }
+
+    protected override void OnCanvasResized()
+    {
+        base.OnCanvasResized();
+        FitScreenShape();
     }
 
     /// <summary>The buy button, every row, and the month's countdown.</summary>

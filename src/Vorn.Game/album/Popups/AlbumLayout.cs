@@ -51,6 +51,27 @@ public static class AlbumLayout
         return container;
     }
 
+    /// <summary>
+    /// Places a list or grid under the top bar: at the width it has, centred, from the bar's lower
+    /// edge down to the screen's bottom edge, however tall the screen is.
+    /// </summary>
+    public static void BelowTopBar(Transform list, float topBarHeight)
+    {
+        var width = list.Size.X;
+        list.AnchorMin = new Vector2(0.5f, 0);
+        list.AnchorMax = new Vector2(0.5f, 1);
+        list.Pivot = new Vector2(0.5f, 0.5f);
+        list.SizeDelta = new Vector2(width, -topBarHeight);
+        list.AnchoredPosition = new Vector2(0, -topBarHeight / 2);
+    }
+
+    /// <summary>Pins an object to a point of the screen's edge (anchor 0..1 on each axis), at an offset from it.</summary>
+    public static void Pin(Transform t, Vector2 anchor, Vector2 offset)
+    {
+        t.AnchorMin = t.AnchorMax = anchor;
+        t.AnchoredPosition = offset;
+    }
+
     /// <summary>The dark "Top" bar across the screen's top edge, of the given height.</summary>
     public static Image TopBar(GameObject container, float height)
     {

@@ -199,7 +199,7 @@ public sealed class PopAlbum : BasePopup
         var width = Columns * CellSize.X + (Columns - 1) * GridSpacing;
         var grid = Ui.ScrollGrid(container, new Vector2(width, gridHeight), Columns, CellSize, MakeCell, GetGridItem);
         grid.GameObject.Name = "PhotoList";
-        grid.Transform.AnchoredPosition = new Vector2(0, -TopBarHeight / 2);
+        AlbumLayout.BelowTopBar(grid.Transform, TopBarHeight);
         grid.Spacing = new Vector2(GridSpacing);
         grid.Padding = new Edges(0, 40, 0, 30);
 

@@ -504,7 +504,7 @@ public sealed class PopPhotoDetail : BasePopup
         var toolbar = bottom.CreateChild("Toolbar");
         toolbar.Transform.AnchorMin = toolbar.Transform.AnchorMax = new Vector2(0.5f, 0);
         toolbar.Transform.Size = new Vector2(AlbumLayout.ScreenSize.X, 220);
-        toolbar.Transform.AnchoredPosition = new Vector2(0, 150);
+        toolbar.Transform.AnchoredPosition = new Vector2(0, 165);
         AlbumLayout.RoundHeart(toolbar, "LikeButton", CommonTexts.Get(AlbumTexts.Like), 140, new Vector2(-300, 20));
         PicturePopupLayout.RoundButton(toolbar, "PlayButton", CommonArt.VideoMark, CommonTexts.Get(AlbumTexts.SlideShow), 140, new Vector2(0, 20));
         PicturePopupLayout.RoundButton(toolbar, "DownloadButton", CommonArt.PictureIcon, CommonTexts.Get(AlbumTexts.Save), 140, new Vector2(300, 20));

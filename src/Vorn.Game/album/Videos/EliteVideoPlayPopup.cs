@@ -284,7 +284,7 @@ public sealed class EliteVideoPlayPopup : BasePopup
         backdrop.AddComponent<Image>().Color = EliteVideoLayout.ScreenColor;
         backdrop.AddComponent<TouchReceiver>();
         var container = GameObject.CreateChild("Container");
-        container.Transform.Size = AlbumLayout.ScreenSize;
+        container.Transform.Stretch();
 
         _pageArea = container.CreateChild("PageList");
         _pageArea.Transform.Size = new Vector2(AlbumLayout.ScreenSize.X, PageSize.Y + 80);
@@ -295,12 +295,15 @@ public sealed class EliteVideoPlayPopup : BasePopup
         swipe.DragEnd += _ => OnPageDragEnd();
 
         var back = PopupFrame.IconButton(container, "BackButton", CommonArt.Back, 110);
-        back.Transform.AnchoredPosition = new Vector2(-450, 870);
+        AlbumLayout.Pin(back.Transform, new Vector2(0, 1), new Vector2(90, -90));
         back.Clicked += Close;
         _gemBar = CurrencyBar.Create(container, CurrencyType.Gem, "GemBar");
-        _gemBar.Transform.AnchoredPosition = new Vector2(320, 870);
-        _txtProgress = EliteVideoLayout.Text(container, "Progress", "", 56, new Edges(380, 1660, 380, 140));
+        AlbumLayout.Pin(_gemBar.Transform, new Vector2(0.5f, 1), new Vector2(320, -90));
+        _txtProgress = EliteVideoLayout.Text(container, "Progress", "", 56, Edges.Zero);
         _txtProgress.Wrap = false;
+        _txtProgress.Transform.Pivot = new Vector2(0.5f, 1);
+        AlbumLayout.Pin(_txtProgress.Transform, new Vector2(0.5f, 1), new Vector2(0, -140));
+        _txtProgress.Transform.Size = new Vector2(320, 120);
 
         _leftBtn = PopupFrame.IconButton(container, "LeftButton", CommonArt.Back, 120).GameObject;
         _leftBtn.Transform.AnchoredPosition = new Vector2(-470, PageY);

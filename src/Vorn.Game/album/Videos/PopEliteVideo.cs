@@ -197,7 +197,7 @@ public sealed class PopEliteVideo : BasePopup
         var width = Columns * cell.X + (Columns - 1) * GridSpacing;
         _packageGrid = Ui.ScrollGrid(container, new Vector2(width, gridHeight), Columns, cell, MakeCell, BindCell);
         _packageGrid.GameObject.Name = "PackageList";
-        _packageGrid.Transform.AnchoredPosition = new Vector2(0, -TopBarHeight / 2);
+        AlbumLayout.BelowTopBar(_packageGrid.Transform, TopBarHeight);
         _packageGrid.Spacing = new Vector2(GridSpacing);
         _packageGrid.Padding = new Edges(0, 40, 0, 40);
 
