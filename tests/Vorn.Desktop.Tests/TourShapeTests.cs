@@ -12,15 +12,16 @@ namespace Vorn.Desktop.Tests;
 /// </summary>
 public sealed class TourShapeTests(GameAtlasFixture fixture) : IClassFixture<GameAtlasFixture>
 {
+    // The tablet in a language of long words, so a wider screen is not only seen with short ones.
     [Theory]
-    [InlineData(540, 1170)]
-    [InlineData(720, 960)]
-    public void Every_tour_form_keeps_to_the_screen_and_its_buttons_apart_on_other_screen_shapes(int width, int height)
+    [InlineData(540, 1170, "English")]
+    [InlineData(720, 960, "Russian")]
+    public void Every_tour_form_keeps_to_the_screen_and_its_buttons_apart_on_other_screen_shapes(int width, int height, string language)
     {
         var shots = new List<string>();
         using var pictures = new TourPictures(fixture, Path.Combine(Repository.Root, "artifacts", "tour", $"{width}x{height}"), width, height);
 
-        var problems = HeadlessTour.Run("English", (shot, list, _) =>
+        var problems = HeadlessTour.Run(language, (shot, list, _) =>
         {
             shots.Add(shot);
             pictures.Save(list, shot);
