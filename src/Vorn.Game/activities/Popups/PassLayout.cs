@@ -77,11 +77,11 @@ internal static class PassLayout
         area.Transform.AnchoredPosition = new Vector2(0, AreaTopY);
         var areaTop = AreaHeight / 2;
 
-        var progress = ActivityLayout.Bar(area, "JewelProgress", new Vector2(440, 56), new Vector2(-100, areaTop - 60), ActivityLayout.JewelFillColor);
+        var progress = ActivityLayout.Bar(area, "JewelProgress", new Vector2(410, 56), new Vector2(-80, areaTop - 60), ActivityLayout.JewelFillColor);
         InlineText(progress.GameObject, "ProgressText", "0 / 0", 42);
         var target = CommonArt.Add(progress.GameObject, "RewardTarget", ActivityForms.JewelArt, new Vector2(120));
         target.Fit = ImageFit.PreserveAspect;
-        target.Transform.AnchoredPosition = new Vector2(-290, 0);
+        target.Transform.AnchoredPosition = new Vector2(-265, 0);
         ActivityLayout.Badge(target.GameObject, "Rank", new Vector2(30, -26), 70);
 
         var active = PopupFrame.MakeButton(area, "ActiveBtn", ButtonStyle.Orange, "", new Vector2(310, 110));
