@@ -123,7 +123,7 @@ public sealed class DailyDealsPopupTests : IDisposable
         var bought = game.Answers(cb => ShopTestGame.Shop.BuyOffer(ShopTestGame.Shop.GetOffer(2)!, cb));
         Assert.True(Assert.Single(bought).Ok);
         var again = game.Answers(cb => ShopTestGame.Shop.BuyOffer(ShopTestGame.Shop.GetOffer(2)!, cb));
-        Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(again).Message);
+        Assert.Equal(ShopOrders.RefusedMessage, Assert.Single(again).Message);
     }
 
     [Fact]

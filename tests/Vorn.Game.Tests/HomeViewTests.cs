@@ -112,9 +112,9 @@ public sealed class HomeViewTests : IDisposable
         if (state.Contains('K')) rewards.AddToRewardGroup(RewardGroupKind.ActivityJewels, 0, new RewardItem { Kind = RewardKind.ActivityBox, Count = 1, Children = ChapterBox(20, 2).Children });
         if (state.Contains('A'))
         {
-            Settings.SetBool(ShopComponent.AdsOfferDueKey, true);
+            Settings.SetBool(ShopHomeOffers.AdsOfferDueKey, true);
         }
-        if (state.Contains('N')) Levels.SetCurrentLevel(ShopComponent.NewbieOfferFirstLevel);
+        if (state.Contains('N')) Levels.SetCurrentLevel(ShopHomeOffers.NewbieOfferFirstLevel);
         if (state.Contains('P') || state.Contains('p'))
         {
             TileEntry.PiggyBank!.SetEnabled(1);
@@ -165,8 +165,8 @@ public sealed class HomeViewTests : IDisposable
     [Fact]
     public void An_offer_shown_once_is_not_shown_again_on_the_next_visit_the_same_day()
     {
-        Settings.SetBool(ShopComponent.AdsOfferDueKey, true);
-        Levels.SetCurrentLevel(ShopComponent.NewbieOfferFirstLevel);
+        Settings.SetBool(ShopHomeOffers.AdsOfferDueKey, true);
+        Levels.SetCurrentLevel(ShopHomeOffers.NewbieOfferFirstLevel);
         SetLevelPictureOnDevice(true);
         var view = OpenHome(_game);
         view.Close(true);

@@ -31,8 +31,8 @@ public sealed class PackOfferPopupTests : IDisposable
 
     public static TheoryData<string, int, int> Packs => new()
     {
-        { PopNoviceWares.PopupName, ShopComponent.NewbieShopItem, 150 },
-        { PopSkipAdvertisementWares.PopupName, ShopComponent.NoAdsShopItem, 100 },
+        { PopNoviceWares.PopupName, ShopHomeOffers.NewbieShopItem, 150 },
+        { PopSkipAdvertisementWares.PopupName, ShopHomeOffers.NoAdsShopItem, 100 },
     };
 
     [Fact]

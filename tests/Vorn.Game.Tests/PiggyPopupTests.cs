@@ -103,7 +103,7 @@ public sealed class PiggyPopupTests : IDisposable
         var store = Assert.IsType<PopStore>(OfferPopupTestGame.UI.GetPopup(PopStore.PopupName));
         var cell = store.List.Content.GameObject.CreateChild("TestCell");
         var holder = cell.AddComponent<ShopListCell>();
-        store.BindListItem(cell, store.Rows.ToList().FindIndex(r => r.Id == ShopComponent.NewbieShopItem));
+        store.BindListItem(cell, store.Rows.ToList().FindIndex(r => r.Id == ShopHomeOffers.NewbieShopItem));
 
         Assert.IsType<ItemWaresStore>(holder.Card).OnBuyClick();
         _game.Popups.RunFor(1);

@@ -86,7 +86,7 @@ public sealed class PopStoreTests : IDisposable
     {
         var store = OpenStore();
         var gems = ShopTestGame.Gems;
-        var index = IndexOf(store, ShopComponent.NewbieShopItem);
+        var index = IndexOf(store, ShopHomeOffers.NewbieShopItem);
         var card = Bind<ItemWaresStore>(store, index);
         var rewards = new List<RewardItem>();
         card.Callbacks.onRewards = rewards.AddRange;
@@ -94,7 +94,7 @@ public sealed class PopStoreTests : IDisposable
         card.OnBuyClick();
         _game.Step(10);
 
-        Assert.DoesNotContain(store.Rows, r => r.Id == ShopComponent.NewbieShopItem);
+        Assert.DoesNotContain(store.Rows, r => r.Id == ShopHomeOffers.NewbieShopItem);
         Assert.Equal(5, rewards.Count);
         Assert.Equal(gems + 150, ShopTestGame.Gems);
     }
@@ -179,7 +179,7 @@ public sealed class PopStoreTests : IDisposable
         _game.Step(10);
 
         Assert.False(TileEntry.UI!.HasPopup(PopCustomTips.PopupName));
-        Assert.False(ShopTestGame.Settings.HasSetting(ShopComponent.RestoreFlagKey));
+        Assert.False(ShopTestGame.Settings.HasSetting(ShopPrivileges.RestoreFlagKey));
     }
 
     [Theory]

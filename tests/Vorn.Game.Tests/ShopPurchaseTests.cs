@@ -46,7 +46,7 @@ public sealed class ShopPurchaseTests : IDisposable
         Assert.Equal(1, countAtGrant);
         game.Frames(30);
         Assert.False(TileEntry.UI!.HasPopup(ShopWaitingMask.PopupName));
-        Assert.Equal([(false, false, ShopComponent.RefusedMessage)], second);
+        Assert.Equal([(false, false, ShopOrders.RefusedMessage)], second);
         Assert.DoesNotContain(ShopTestGame.Shop.GetShopItems(), r => r.Id == NewbieRow);
         Assert.True(ShopTestGame.Shop.IsShopItemOwned(NewbieRow));
     }
@@ -75,7 +75,7 @@ public sealed class ShopPurchaseTests : IDisposable
         Assert.False(answer.Ok);
         Assert.False(answer.HasOrder);
         Assert.StartsWith(message, answer.Message);
-        Assert.False(ShopTestGame.Settings.HasSetting(ShopComponent.OrdersKey));
+        Assert.False(ShopTestGame.Settings.HasSetting(ShopOrders.OrdersKey));
         Assert.Contains(Log.Recent, line => line.Contains("999"));
         Assert.Equal(before, ShopTestGame.Settings.GetAllSettingNames().Count);
     }
@@ -89,7 +89,7 @@ public sealed class ShopPurchaseTests : IDisposable
         var answer = Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(free, cb)));
 
         Assert.Null(free.Price);
-        Assert.Equal((false, false, ShopComponent.NoPriceMessage), answer);
+        Assert.Equal((false, false, ShopOrders.NoPriceMessage), answer);
         Assert.False(TileEntry.UI!.HasPopup(StoreCardPopup.PopupName));
     }
 
@@ -119,7 +119,7 @@ public sealed class ShopPurchaseTests : IDisposable
         {
             game.Frames(3);
             if (when == Kill.GrantThrew)
-                Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb))).Message);
+                Assert.Equal(ShopOrders.RefusedMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb))).Message);
             files = game.Kill();
             if (when == Kill.AfterTheGrantBeforeTheStoreFinished) files = GrantSavedStoreNotFinished(files, atGrant!);
         }
@@ -130,7 +130,7 @@ public sealed class ShopPurchaseTests : IDisposable
             var again = Start(files);
             Assert.Equal(gemsBefore + NewbieGems, ShopTestGame.Gems);
             Assert.Equal(1, BoughtCount(NewbieRow));
-            Assert.False(ShopTestGame.Settings.HasSetting(ShopComponent.OrdersKey));
+            Assert.False(ShopTestGame.Settings.HasSetting(ShopOrders.OrdersKey));
             files = again.Kill();
             Assert.False(Pending(files));
         }
@@ -145,7 +145,7 @@ public sealed class ShopPurchaseTests : IDisposable
         var ledger = atGrant[ShopComponent.StoreLedgerFileName];
         var orderId = JsonNode.Parse(ledger)!["Pending"]![0]!["OrderId"]!.GetValue<string>();
         var settings = JsonNode.Parse(after[SettingComponent.FileName])!.AsObject();
-        settings[ShopComponent.OrdersKey] = new JsonObject { [orderId] = 2 };
+        settings[ShopOrders.OrdersKey] = new JsonObject { [orderId] = 2 };
         return new Dictionary<string, byte[]>
         {
             [SettingComponent.FileName] = Encoding.UTF8.GetBytes(settings.ToJsonString()),
@@ -185,7 +185,7 @@ public sealed class ShopPurchaseTests : IDisposable
     {
         var game = Start();
         game.Answers(cb => ShopTestGame.Shop.BuyProduct(ShopTestGame.Shop.GetProductPrice(15)!, cb));
-        if (noAdsBought) game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(ShopComponent.NoAdsShopItem), cb), () => ShopTestGame.GrantRow(ShopComponent.NoAdsShopItem));
+        if (noAdsBought) game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(ShopHomeOffers.NoAdsShopItem), cb), () => ShopTestGame.GrantRow(ShopHomeOffers.NoAdsShopItem));
         var end = ShopTestGame.Shop.GetSubscriptionEnd()!.Value.ToLocalTime();
         var files = game.Kill();
 
@@ -286,13 +286,13 @@ public sealed class ShopPurchaseTests : IDisposable
     {
         var gems = FreshGems();
         // Killed after the store finished one order and before the mark's removal reached the disk; the other still pending, granted.
-        var settings = "{\"" + ShopComponent.OrdersKey + "\":{\"LS.finished\":2,\"LS.pending\":2}}";
+        var settings = "{\"" + ShopOrders.OrdersKey + "\":{\"LS.finished\":2,\"LS.pending\":2}}";
 
         var game = Start(Files(PendingOrders(("LS.pending", GemsRowProduct, $"ShopItem:{GemsRow}")), settings));
         Assert.Equal(gems, ShopTestGame.Gems);
         var files = game.Kill();
 
-        Assert.DoesNotContain(ShopComponent.OrdersKey, Encoding.UTF8.GetString(files[SettingComponent.FileName]));
+        Assert.DoesNotContain(ShopOrders.OrdersKey, Encoding.UTF8.GetString(files[SettingComponent.FileName]));
         Assert.False(Pending(files));
     }
 
@@ -304,7 +304,7 @@ public sealed class ShopPurchaseTests : IDisposable
         var game = Start(Files(ledger));
 
         Assert.False(ShopTestGame.Shop.HasSubscription());
-        Assert.False(ShopTestGame.Shop.IsShopItemOwned(ShopComponent.NoAdsShopItem));
+        Assert.False(ShopTestGame.Shop.IsShopItemOwned(ShopHomeOffers.NoAdsShopItem));
         Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(GemsRow), cb))).Ok);
         Assert.Equal(ledger, File.ReadAllText(Path.Combine(game.Game.DataPath, ShopComponent.StoreLedgerFileName + StoreLedger.DamagedSuffix)));
     }
@@ -344,8 +344,8 @@ public sealed class ShopPurchaseTests : IDisposable
         Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyOffer(offer, cb))).Ok);
         Assert.True(Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyBundle(bundle, cb))).Ok);
         _now = _now.AddSeconds(30);
-        Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyOffer(offer, cb))).Message);
-        Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyBundle(bundle, cb))).Message);
+        Assert.Equal(ShopOrders.RefusedMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyOffer(offer, cb))).Message);
+        Assert.Equal(ShopOrders.RefusedMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyBundle(bundle, cb))).Message);
         Assert.DoesNotContain(ShopTestGame.Shop.GetAvailableBundles(9), b => b.Id == bundle.Id);
 
         _now = new DateTime(2026, 3, 9, 0, 0, 0);
@@ -366,7 +366,7 @@ public sealed class ShopPurchaseTests : IDisposable
         var unlocked = ShopTestGame.Shop.FindVideoPackage(package.Id)!;
 
         Assert.True(unlocked.Unlocked);
-        Assert.Equal(ShopComponent.RefusedMessage, Assert.Single(again.Answers(cb => ShopTestGame.Shop.BuyVideoPackage(unlocked, cb))).Message);
+        Assert.Equal(ShopOrders.RefusedMessage, Assert.Single(again.Answers(cb => ShopTestGame.Shop.BuyVideoPackage(unlocked, cb))).Message);
         Assert.False(Pending(again.Kill()));
     }
 
@@ -382,7 +382,7 @@ public sealed class ShopPurchaseTests : IDisposable
         ShopTestGame.Shop.Service.Initialize();
 
         Assert.DoesNotContain(ShopTestGame.Shop.GetShopItems(), r => r.Id == NewbieRow);
-        Assert.Equal(ShopComponent.NoPriceMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb))).Message);
+        Assert.Equal(ShopOrders.NoPriceMessage, Assert.Single(game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb))).Message);
         Assert.False(ShopTestGame.Settings.HasSetting(string.Format(ShopComponent.BoughtCountKeyFormat, NewbieRow)));
     }
 
@@ -413,7 +413,7 @@ public sealed class ShopPurchaseTests : IDisposable
         game.Answers(cb => ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), cb));
         var refused = new List<string>();
         ShopTestGame.Shop.BuyShopItem(Row(NewbieRow), (_, _, message) => refused.Add(message));
-        Assert.Equal([ShopComponent.RefusedMessage], refused);
+        Assert.Equal([ShopOrders.RefusedMessage], refused);
         game.Frames(3);
         Assert.Equal(1, ready);
     }

@@ -53,7 +53,7 @@ public sealed class ShopRulesTests
     [InlineData("2026-03-01 10:00", "2026-03-09 00:00", false)]
     [InlineData("2026-03-01 10:00", "2026-02-20 10:00", true)]
     public void The_beginner_pack_stays_through_the_seventh_day_after_its_first_showing(string? first, string now, bool open) =>
-        Assert.Equal(open, OfferRules.IsInNewbieWindow(first == null ? null : At(first), At(now), ShopComponent.NewbieOfferWindowDays));
+        Assert.Equal(open, OfferRules.IsInNewbieWindow(first == null ? null : At(first), At(now), ShopHomeOffers.NewbieOfferWindowDays));
 
     [Theory]
     [InlineData(0, false)]

@@ -65,8 +65,8 @@ public sealed class ShopTableAgreementTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ShopComponent.NoAdsShopItem, 1, ItemType.RemoveAds)]
-    [InlineData(ShopComponent.NewbieShopItem, 18, ItemType.Gem)]
+    [InlineData(ShopHomeOffers.NoAdsShopItem, 1, ItemType.RemoveAds)]
+    [InlineData(ShopHomeOffers.NewbieShopItem, 18, ItemType.Gem)]
     [InlineData(ShopComponent.EliteVideosRow, 19, ItemType.UnlockVideos)]
     [InlineData(ShopComponent.LifetimeRow, 17, ItemType.AllPrivileges)]
     [InlineData(CurrencyShortage.FreeGemsRow, 0, ItemType.Gem)]

@@ -25,6 +25,6 @@ public sealed class ShopVideoPackageTests
 
         game.Game.FramesUntil(() => TileEntry.EliteVideo!.PendingCount == 0 && ended.Count >= 2, 600);
 
-        Assert.Equal(ShopComponent.PrefetchedCoverVideoIds, ended.Take(2));
+        Assert.Equal(VideoPackages.PrefetchedCoverVideoIds, ended.Take(2));
     }
 }

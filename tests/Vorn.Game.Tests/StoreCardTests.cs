@@ -11,7 +11,7 @@ public sealed class StoreCardTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static ShopItemInfo NewbieRow => ShopTestGame.Shop.GetShopItemInfo(ShopComponent.NewbieShopItem)!;
+    private static ShopItemInfo NewbieRow => ShopTestGame.Shop.GetShopItemInfo(ShopHomeOffers.NewbieShopItem)!;
 
     [Theory]
     [InlineData("buy", true, "")]
@@ -25,7 +25,7 @@ public sealed class StoreCardTests : IDisposable
         ShopTestGame.Shop.BuyShopItem(NewbieRow, (ok, _, text) =>
         {
             answers.Add((ok, text));
-            if (ok) ShopTestGame.GrantRow(ShopComponent.NewbieShopItem);
+            if (ok) ShopTestGame.GrantRow(ShopHomeOffers.NewbieShopItem);
         });
         _game.Step(30);
 
@@ -44,6 +44,6 @@ public sealed class StoreCardTests : IDisposable
         Assert.False(ui.HasPopup(StoreCardPopup.PopupName));
         Assert.False(ui.HasPopup(ShopWaitingMask.PopupName));
         Assert.Equal(gemsBefore + (bought ? 150 : 0), ShopTestGame.Gems);
-        Assert.Equal(bought, ShopTestGame.Shop.IsShopItemOwned(ShopComponent.NewbieShopItem));
+        Assert.Equal(bought, ShopTestGame.Shop.IsShopItemOwned(ShopHomeOffers.NewbieShopItem));
     }
 }

@@ -660,7 +660,7 @@ public sealed class HomeView : BaseView
     }
 
     private static int ChallengeUnlockLevel =>
-        TileEntry.RemoteConfig?.GetInt(ShopComponent.ChallengeUnlockConfigKey, ShopComponent.DefaultChallengeUnlockLevel) ?? ShopComponent.DefaultChallengeUnlockLevel;
+        TileEntry.RemoteConfig?.GetInt(ShopHomeOffers.ChallengeUnlockConfigKey, ShopHomeOffers.DefaultChallengeUnlockLevel) ?? ShopHomeOffers.DefaultChallengeUnlockLevel;
 
 
     private Transform Child(string path) =>

@@ -10,6 +10,9 @@ public sealed partial class ShopComponent
 {
     public const int EliteVideosRow = 20;
     public const int LifetimeRow = 21;
+    public const string BoughtCountKeyFormat = GameConstants.Shop.BoughtCountKeyFormat;
+    public const string OfferTimeKeyFormat = "offer_time_{0}";
+    public const string BundleTimeKeyFormat = "tb_time_{0}";
 
     /// <summary>
     /// The shop screen's rows in ascending order: bought one-time rows are left out, and the elite
@@ -77,6 +80,9 @@ public sealed partial class ShopComponent
     /// <summary>The offer's own purchase date is today; buying all stores only the buy-all offer's date.</summary>
     public bool IsOfferBoughtToday(int offerId) =>
         PurchaseRules.IsSameDay(StoredTime(Key(OfferTimeKeyFormat, offerId)), LocalNow());
+
+    /// <summary>Some casket bundle was neither bought nor claimed in this calendar week; never for user type 0.</summary>
+    public bool HasUnmarkedBundle() => UserType != 0 && _bundles.Any(b => !IsBundleBoughtThisWeek(b.Id));
 
     /// <summary>A free claim of a bundle: its week is used without a purchase.</summary>
     public void MarkBundleTime(OfferPackInfo itemInfo)
@@ -155,7 +161,7 @@ public sealed partial class ShopComponent
     private static DateTime? StoredTime(string key) =>
         PurchaseRules.ParseStoredTime(Settings.GetString(key)) is { } seconds ? TimeComponent.FromUnixSeconds(seconds) : null;
 
-    private string UnixSecondsNow()
+    internal string UnixSecondsNow()
     {
         var utc = LocalNow().ToUniversalTime();
         return ((long)(utc - DateTime.UnixEpoch).TotalSeconds).ToString(CultureInfo.InvariantCulture);

@@ -117,7 +117,7 @@ public sealed class PopNoviceWares : PopPackOffer
     public const string PopupName = OfferConstants.NewbiePopupName;
     private static readonly Vector2 PanelSize = new(960, 1180);
 
-    protected override int ShopItemId => ShopComponent.NewbieShopItem;
+    protected override int ShopItemId => ShopHomeOffers.NewbieShopItem;
     // Every content the pack grants has a row: a player sees all he pays for.
     protected override IReadOnlyList<string> ItemPaths { get; } =
         ["Container/items/SubItem1", "Container/items/SubItem2", "Container/items/SubItem3", "Container/items/SubItem4", "Container/items/SubItem5"];
@@ -148,7 +148,7 @@ public sealed class PopSkipAdvertisementWares : PopPackOffer
     public const string PopupName = OfferConstants.RemoveAdsPopupName;
     private static readonly Vector2 PanelSize = new(960, 1180);
 
-    protected override int ShopItemId => ShopComponent.NoAdsShopItem;
+    protected override int ShopItemId => ShopHomeOffers.NoAdsShopItem;
     protected override IReadOnlyList<string> ItemPaths { get; } =
     [
         "Container/ItemsGroup/SubItem1", "Container/ItemsGroup/SubItem2",

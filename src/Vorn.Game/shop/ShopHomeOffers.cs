@@ -7,13 +7,12 @@ namespace Vorn.GameCore;
 /// When the home screen offers the remove-ads pack, the beginner pack, the treasure casket and
 /// the elite videos. The two "due" rules count the showing they allow, so each is asked once per showing.
 /// </summary>
-public sealed partial class ShopComponent
+public sealed class ShopHomeOffers
 {
     public const string AdsOfferDueKey = "flag_ads_show";
     public const string AdsOfferShowCountKey = "ads_show_count";
     public const string NewbieShowTimeKey = "newbie_show_time";
     public const string NewbieShowCountKey = "newbie_show_count";
-    public const string BundleTimeKeyFormat = "tb_time_{0}";
     public const string ChallengeUnlockConfigKey = "ChallengeLevelUnlock";
 
     public const int NoAdsShopItem = 1;
@@ -24,15 +23,19 @@ public sealed partial class ShopComponent
     public const int NewbieOfferWindowDays = 6;
     public const int DefaultChallengeUnlockLevel = 15;
 
+    private readonly ShopComponent _shop;
+
+    internal ShopHomeOffers(ShopComponent shop) => _shop = shop;
+
     /// <summary>The remove-ads pack is bought, or no full-screen video was ever watched.</summary>
     public bool CanOfferNoAds() =>
-        !IsShopItemOwned(NoAdsShopItem) && Settings.GetInt(UserProfile.FullVideoWatchCountKey) > 0;
+        !_shop.IsShopItemOwned(NoAdsShopItem) && Settings.GetInt(UserProfile.FullVideoWatchCountKey) > 0;
 
     /// <summary>True when an interstitial has made the offer due and it was shown fewer than three times; counts this showing.</summary>
     public bool ShouldShowRemoveAdsOffer()
     {
         var settings = Settings;
-        if (IsShopItemOwned(NoAdsShopItem) || !settings.HasSetting(AdsOfferDueKey)) return false;
+        if (_shop.IsShopItemOwned(NoAdsShopItem) || !settings.HasSetting(AdsOfferDueKey)) return false;
         var shown = settings.GetInt(AdsOfferShowCountKey);
         if (shown >= MaxAdsOfferShows) return false;
         settings.SetInt(AdsOfferShowCountKey, shown + 1);
@@ -44,7 +47,7 @@ public sealed partial class ShopComponent
     public bool IsNewbieOfferDue()
     {
         var settings = Settings;
-        if (IsShopItemOwned(NewbieShopItem) || CurrentLevel < NewbieOfferFirstLevel) return false;
+        if (_shop.IsShopItemOwned(NewbieShopItem) || CurrentLevel < NewbieOfferFirstLevel) return false;
         var shown = settings.GetInt(NewbieShowCountKey);
         if (shown >= MaxNewbieOfferShows) return false;
         if (settings.HasSetting(NewbieShowTimeKey))
@@ -53,7 +56,7 @@ public sealed partial class ShopComponent
         }
         else
         {
-            settings.SetString(NewbieShowTimeKey, UnixSecondsNow());
+            settings.SetString(NewbieShowTimeKey, _shop.UnixSecondsNow());
         }
         DailyLimitUtility.IncrementByType(DailyCounterKind.BeginnerOfferShow, 1);
         settings.SetInt(NewbieShowCountKey, shown + 1);
@@ -63,19 +66,16 @@ public sealed partial class ShopComponent
     /// <summary>The beginner pack's entry stays for seven calendar days from its first showing.</summary>
     public bool IsInNewbieOfferWindow()
     {
-        if (IsShopItemOwned(NewbieShopItem)) return false;
+        if (_shop.IsShopItemOwned(NewbieShopItem)) return false;
         var stored = Settings.GetString(NewbieShowTimeKey);
         if (stored == null) return true;
         // A damaged time counts as long past, so the window is over rather than open for good.
         return OfferRules.IsInNewbieWindow(PurchaseRules.ParseStoredTime(stored) is { } seconds ? TimeComponent.FromUnixSeconds(seconds) : null,
-            LocalNow(), NewbieOfferWindowDays);
+            _shop.LocalNow(), NewbieOfferWindowDays);
     }
 
-    /// <summary>Some casket bundle was neither bought nor claimed in this calendar week; never for user type 0.</summary>
-    public bool HasUnmarkedBundle() => UserType != 0 && _bundles.Any(b => !IsBundleBoughtThisWeek(b.Id));
-
     /// <summary>The remove-ads offer becomes due after the 1st, 6th, 11th ... full-screen video, while it was shown fewer than three times.</summary>
-    private void OnInterstitialClosed(object? sender, GameEventArgs e)
+    public void OnInterstitialClosed(object? sender, GameEventArgs e)
     {
         var settings = Settings;
         if (settings.GetInt(AdsOfferShowCountKey) >= MaxAdsOfferShows) return;
@@ -96,4 +96,11 @@ public sealed partial class ShopComponent
 
     public bool ShouldAutoOpenEliteVideo() =>
         IsChallengeOpenForUser() && !Settings.HasSetting(GameConstants.Shop.EliteVideoFirstOpenKey);
+
+    private static SettingComponent Settings =>
+        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
+
+    private static int UserType => TileEntry.UserProfile?.GetUserType() ?? 0;
+
+    private static int CurrentLevel => TileEntry.Level?.GetCurrentLevel() ?? 1;
 }

@@ -6,68 +6,38 @@ using Vorn.Services.Store;
 namespace Vorn.GameCore;
 
 /// <summary>
-/// Every purchase goes the same road: the limits are checked, the store is asked, and on payment
+/// The shop's orders. Every purchase goes the same road: the limits are checked, the store is asked, and on payment
 /// the bookkeeping is saved before the caller's callback grants the contents. Only after the grant
 /// is the store's purchase finished, so a kill or a throwing grant leaves it pending, and the
 /// next start grants it once.
 /// </summary>
-public sealed partial class ShopComponent
+public sealed class ShopOrders
 {
     public const string RefusedMessage = "this item can not purchase multiply!";
     public const string NoPriceMessage = "this item has no price.";
     public const string NoStoreMessage = "the store is not available.";
-    public const string BoughtCountKeyFormat = GameConstants.Shop.BoughtCountKeyFormat;
-    public const string OfferTimeKeyFormat = "offer_time_{0}";
 
     /// <summary>Settings key of the purchases paid and not yet finished with the store, by order id.</summary>
     public const string OrdersKey = "shop_orders";
 
+    private const string LogCategory = ShopComponent.LogCategory;
+
+    private readonly ShopComponent _shop;
+    private readonly WaitingMask _waitingMask;
+
     // The orders the store handed back or sold in this run; each is granted at most once.
     private readonly HashSet<string> _seenOrders = new(StringComparer.Ordinal);
 
-    /// <summary>Buys a shop row; a one-time row bought before is refused.</summary>
-    public void BuyShopItem(ShopItemInfo shopItemInfo, Action<bool, string, string> boughtCallback)
+    internal ShopOrders(ShopComponent shop, WaitingMask waitingMask)
     {
-        ArgumentNullException.ThrowIfNull(shopItemInfo);
-        var refused = PurchaseRules.IsRefusedOnceOnly(shopItemInfo.CanPurchaseMultiply, WasRowBought(shopItemInfo.Id));
-        Purchase(new PurchaseTarget(PurchaseKind.ShopItem, shopItemInfo.Id), shopItemInfo.Price, refused, boughtCallback);
+        _shop = shop;
+        _waitingMask = waitingMask;
     }
 
-    /// <summary>Buys an offer, once per calendar day.</summary>
-    public void BuyOffer(OfferInfo offerItemInfo, Action<bool, string, string> boughtCallback)
-    {
-        ArgumentNullException.ThrowIfNull(offerItemInfo);
-        Purchase(new PurchaseTarget(PurchaseKind.Offer, offerItemInfo.Id), offerItemInfo.Price, IsOfferBoughtToday(offerItemInfo.Id), boughtCallback);
-    }
-
-    /// <summary>Buys a bundle, once per week.</summary>
-    public void BuyBundle(OfferPackInfo itemInfo, Action<bool, string, string> boughtCallback)
-    {
-        ArgumentNullException.ThrowIfNull(itemInfo);
-        Purchase(new PurchaseTarget(PurchaseKind.Bundle, itemInfo.Id), itemInfo.Price, IsBundleBoughtThisWeek(itemInfo.Id), boughtCallback);
-    }
-
-    /// <summary>Buys a bare product; its privileges are granted before the callback runs.</summary>
-    public void BuyProduct(ProductPrice productInfo, Action<bool, string, string> boughtCallback)
-    {
-        ArgumentNullException.ThrowIfNull(productInfo);
-        Purchase(new PurchaseTarget(PurchaseKind.Product, productInfo.ProductId), productInfo, false, boughtCallback);
-    }
-
-    /// <summary>
-    /// Buys an elite-video package: its unlock is stored with the purchase's record, so a kill
-    /// before the caller's callback still leaves the package unlocked. An unlocked package is refused.
-    /// </summary>
-    public void BuyVideoPackage(VideoPackageInfo package, Action<bool, string, string> boughtCallback)
-    {
-        ArgumentNullException.ThrowIfNull(package);
-        Purchase(new PurchaseTarget(PurchaseKind.VideoPackage, package.Id), package.Price, package.Unlocked, boughtCallback);
-    }
-
-    private void Purchase(PurchaseTarget target, ProductPrice? price, bool refused, Action<bool, string, string> boughtCallback)
+    public void Purchase(PurchaseTarget target, ProductPrice? price, bool refused, Action<bool, string, string> boughtCallback)
     {
         ArgumentNullException.ThrowIfNull(boughtCallback);
-        var store = Service;
+        var store = _shop.Service;
         if (refused || price == null || store == null)
         {
             var message = refused ? RefusedMessage : price == null ? NoPriceMessage : NoStoreMessage;
@@ -96,7 +66,7 @@ public sealed partial class ShopComponent
     /// once. An order handed back twice, or whose record names another product than the one paid
     /// for, is not granted again; the second stays pending, as the money was paid.
     /// </summary>
-    private void OnPendingPurchase(PendingPurchase purchase)
+    public void OnPendingPurchase(PendingPurchase purchase)
     {
         if (!_seenOrders.Add(purchase.OrderId))
         {
@@ -120,7 +90,7 @@ public sealed partial class ShopComponent
             Log.Error(LogCategory, $"Order {purchase.OrderId} paid product {purchase.ProductId}, but carries '{target.Payload}', which is sold as product {sold?.ToString() ?? "none"}; nothing is granted and it stays pending.");
             return;
         }
-        var price = GetProductPrice(purchase.ProductId) ?? new ProductPrice { ProductId = purchase.ProductId, ProductName = purchase.ProductName };
+        var price = _shop.GetProductPrice(purchase.ProductId) ?? new ProductPrice { ProductId = purchase.ProductId, ProductName = purchase.ProductName };
         if (state != OrderState.Recorded) Record(target, price, purchase.OrderId);
         Log.Info(LogCategory, $"Order {purchase.OrderId} ({target.Payload}) is granted now.");
         Grant(purchase.OrderId, () => GrantContents(target));
@@ -144,7 +114,7 @@ public sealed partial class ShopComponent
     /// Marks of orders the store no longer holds (a kill after the store finished an order, before
     /// the mark's removal was saved) are dropped once the store has handed back what it holds.
     /// </summary>
-    private void DropStaleOrders()
+    public void DropStaleOrders()
     {
         var orders = Orders();
         var stale = orders.Keys.Where(id => !_seenOrders.Contains(id)).ToList();
@@ -157,27 +127,7 @@ public sealed partial class ShopComponent
     // The limit, the privileges and the order's state are saved together before anything is granted.
     private void Record(PurchaseTarget target, ProductPrice price, string orderId)
     {
-        var settings = Settings;
-        switch (target.Kind)
-        {
-            case PurchaseKind.ShopItem:
-                var key = Key(BoughtCountKeyFormat, target.Id);
-                settings.SetInt(key, settings.GetInt(key) + 1);
-                break;
-            case PurchaseKind.Offer:
-                settings.SetString(Key(OfferTimeKeyFormat, target.Id), UnixSecondsNow());
-                if (_offers.TryGetValue(target.Id, out var offer)) offer.BoughtToday = true;
-                break;
-            case PurchaseKind.Bundle:
-                settings.SetString(Key(BundleTimeKeyFormat, target.Id), UnixSecondsNow());
-                break;
-            case PurchaseKind.Product:
-                ApplyProductPrivileges(price.ProductName);
-                break;
-            case PurchaseKind.VideoPackage:
-                UnlockPackage(target.Id);
-                break;
-        }
+        _shop.RecordBought(target, price);
         SetOrder(orderId, OrderState.Recorded);
         TileEntry.Event?.Fire(ProductPriceEventArgs.EventId, ProductPriceEventArgs.Create(price));
     }
@@ -202,7 +152,7 @@ public sealed partial class ShopComponent
     // replay of the order finds it granted and only finishes it.
     private void Finish(string orderId)
     {
-        if (Service?.FinishPurchase(orderId) != true) return;
+        if (_shop.Service?.FinishPurchase(orderId) != true) return;
         var orders = Orders();
         if (orders.Remove(orderId)) SaveOrders(orders);
     }
@@ -239,6 +189,9 @@ public sealed partial class ShopComponent
         orders[orderId] = state;
         SaveOrders(orders);
     }
+
+    private static SettingComponent Settings =>
+        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
 
     private static void SaveOrders(Dictionary<string, OrderState> orders)
     {

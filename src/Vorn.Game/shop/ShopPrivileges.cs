@@ -4,11 +4,22 @@ using Vorn.Framework;
 namespace Vorn.GameCore;
 
 /// <summary>Bought products as privileges, the store's ready handling, the restore and the lapse of plans.</summary>
-public sealed partial class ShopComponent
+public sealed class ShopPrivileges
 {
     public const string RestoreFlagKey = "flag_restore";
     public const string SubDataHandleKey = "flag_sub_data_handle";
     public const string SubDataHandle2Key = "flag_sub_data_handle2";
+
+    private const string LogCategory = ShopComponent.LogCategory;
+
+    private readonly ShopComponent _shop;
+    private readonly WaitingMask _waitingMask;
+
+    internal ShopPrivileges(ShopComponent shop, WaitingMask waitingMask)
+    {
+        _shop = shop;
+        _waitingMask = waitingMask;
+    }
 
     /// <summary>
     /// Grants the privileges of a store product by its name; also the store's callback for every
@@ -43,19 +54,19 @@ public sealed partial class ShopComponent
     {
         var levels = Levels;
         var hadPlan = levels.HasPrivilege(PrivilegeType.DailyBonus);
-        var running = SubscriptionPrivileges.For(IsProductOwned(SubscriptionPrivileges.WeeklyProduct), IsProductOwned(SubscriptionPrivileges.MonthlyProduct));
+        var running = SubscriptionPrivileges.For(_shop.IsProductOwned(SubscriptionPrivileges.WeeklyProduct), _shop.IsProductOwned(SubscriptionPrivileges.MonthlyProduct));
         levels.SetPrivilegeType(running);
         if (running != PrivilegeType.None || !hadPlan || levels.HasPrivilege(PrivilegeType.DailyBonus)) return;
         Log.Info(LogCategory, "Every subscription has lapsed; its privileges are taken away.");
         if (!levels.HasPrivilege(PrivilegeType.RemoveAds)) Ads.ClearAdsFlag();
-        TileEntry.Event?.Fire(ShopRefreshEventArgs.EventId, ShopRefreshEventArgs.Create(this));
+        TileEntry.Event?.Fire(ShopRefreshEventArgs.EventId, ShopRefreshEventArgs.Create(_shop));
     }
 
     /// <summary>When the running plan ends; null without one.</summary>
     public DateTime? GetSubscriptionEnd()
     {
         var ends = new[] { SubscriptionPrivileges.WeeklyProduct, SubscriptionPrivileges.MonthlyProduct }
-            .Where(IsProductOwned).Select(id => Service?.GetSubscriptionEnd(id)).OfType<DateTime>().ToList();
+            .Where(_shop.IsProductOwned).Select(id => _shop.Service?.GetSubscriptionEnd(id)).OfType<DateTime>().ToList();
         return ends.Count == 0 ? null : ends.Max();
     }
 
@@ -71,9 +82,9 @@ public sealed partial class ShopComponent
             Log.Info(LogCategory, "Purchases were restored before; the store is not asked again.");
             return;
         }
-        if (Service is not { } store)
+        if (_shop.Service is not { } store)
         {
-            Engine.MainThread.Post(() => restored(false, NoStoreMessage));
+            _shop.Engine.MainThread.Post(() => restored(false, ShopOrders.NoStoreMessage));
             return;
         }
         _waitingMask.Show();
@@ -85,13 +96,12 @@ public sealed partial class ShopComponent
         });
     }
 
-    private void OnPurchaseServiceReady()
+    /// <summary>The store is ready: the plans' privileges are set to what it holds, and the one-time bonuses of owned plans granted.</summary>
+    public void OnStoreReady()
     {
-        DropStaleOrders();
         RefreshSubscriptions();
         ApplySubscriptionBonuses();
         ApplyLifetimePictureUnlock();
-        TileEntry.Event?.Fire(PurchaseResultEventArgs.EventId, PurchaseResultEventArgs.Create(1, true));
     }
 
     private void ApplySubscriptionBonuses()
@@ -99,8 +109,8 @@ public sealed partial class ShopComponent
         var settings = Settings;
         if (settings.HasSetting(SubDataHandleKey)) return;
         var levels = Levels;
-        var lifetime = IsProductOwned(SubscriptionPrivileges.LifetimeProduct);
-        if ((lifetime || HasSubscription()) && !levels.HasPrivilege(PrivilegeType.DailyBonus)) levels.AddPrivilege(PrivilegeType.DailyBonus);
+        var lifetime = _shop.IsProductOwned(SubscriptionPrivileges.LifetimeProduct);
+        if ((lifetime || _shop.HasSubscription()) && !levels.HasPrivilege(PrivilegeType.DailyBonus)) levels.AddPrivilege(PrivilegeType.DailyBonus);
         if (lifetime && !levels.HasPrivilege(PrivilegeType.UnlockAllPicturePackage))
         {
             TileEntry.PicturePackage?.UnlockAllPackages();
@@ -113,10 +123,13 @@ public sealed partial class ShopComponent
     {
         var settings = Settings;
         if (settings.HasSetting(SubDataHandle2Key)) return;
-        if (IsProductOwned(SubscriptionPrivileges.LifetimeProduct) && Levels.HasPrivilege(PrivilegeType.UnlockAllPicturePackage))
+        if (_shop.IsProductOwned(SubscriptionPrivileges.LifetimeProduct) && Levels.HasPrivilege(PrivilegeType.UnlockAllPicturePackage))
             TileEntry.PicturePackage?.UnlockRevealedPackages();
         settings.SetBool(SubDataHandle2Key, true);
     }
+
+    private static SettingComponent Settings =>
+        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
 
     private static LevelManager Levels => TileEntry.Level ?? throw new InvalidOperationException("The level manager is not available.");
 

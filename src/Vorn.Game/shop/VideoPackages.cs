@@ -4,7 +4,7 @@ using Vorn.Framework;
 namespace Vorn.GameCore;
 
 /// <summary>The elite-video packages: built from their table, unlocked one by one or all at once.</summary>
-public sealed partial class ShopComponent
+public sealed class VideoPackages
 {
     public const string UnlockAllPackagesKey = "ev_pack_unlock_all";
     public const string UnlockedPackageIdsKey = "ev_unlock_pack_ids";
@@ -15,16 +15,21 @@ public sealed partial class ShopComponent
     /// <summary>Videos whose covers are fetched when the shop starts, in this order.</summary>
     public static readonly int[] PrefetchedCoverVideoIds = [21, 159];
 
-    public List<VideoPackageInfo> GetLockedVideoPackages() => _videoPackages.Where(p => !p.Unlocked).ToList();
+    private List<VideoPackageInfo> _videoPackages = new();
 
-    public List<VideoPackageInfo> GetUnlockedVideoPackages() => _videoPackages.Where(p => p.Unlocked).ToList();
+    /// <summary>The package-unlock popup was opened by itself since the app started.</summary>
+    public bool AutoOpenShownThisSession { get; private set; }
 
-    public VideoPackageInfo? FindVideoPackage(int packageId) => _videoPackages.Find(p => p.Id == packageId);
+    public List<VideoPackageInfo> GetLocked() => _videoPackages.Where(p => !p.Unlocked).ToList();
+
+    public List<VideoPackageInfo> GetUnlocked() => _videoPackages.Where(p => p.Unlocked).ToList();
+
+    public VideoPackageInfo? Find(int packageId) => _videoPackages.Find(p => p.Id == packageId);
 
     /// <summary>Marks one package unlocked and stores its id.</summary>
-    public void UnlockPackage(int packageId)
+    public void Unlock(int packageId)
     {
-        if (FindVideoPackage(packageId) is { } package) package.Unlocked = true;
+        if (Find(packageId) is { } package) package.Unlocked = true;
         var ids = UnlockedPackageIds();
         if (ids.Contains(packageId)) return;
         ids.Add(packageId);
@@ -35,7 +40,7 @@ public sealed partial class ShopComponent
     /// Unlocks every elite-video package. The flag is stored first, so packages built later are
     /// unlocked too; each package not yet unlocked is marked and reported.
     /// </summary>
-    public void UnlockAllPackages()
+    public void UnlockAll()
     {
         Settings.SetBool(UnlockAllPackagesKey, true);
         foreach (var package in _videoPackages)
@@ -50,20 +55,21 @@ public sealed partial class ShopComponent
         }
     }
 
-    public bool AreAllPackagesUnlocked() =>
+    public bool AreAllUnlocked() =>
         Settings.GetBool(UnlockAllPackagesKey) || (_videoPackages.Count > 0 && UnlockedPackageIds().Count >= _videoPackages.Count);
 
     /// <summary>At most three automatic openings in all and one per run, while some package is locked.</summary>
-    public bool CanAutoOpenPackageUnlock() =>
-        !AutoOpenShownThisSession && Settings.GetInt(AutoOpenTimesKey) < MaxAutoOpens && !AreAllPackagesUnlocked();
+    public bool CanAutoOpenUnlock() =>
+        !AutoOpenShownThisSession && Settings.GetInt(AutoOpenTimesKey) < MaxAutoOpens && !AreAllUnlocked();
 
-    public void MarkPackageUnlockAutoOpened()
+    public void MarkUnlockAutoOpened()
     {
         AutoOpenShownThisSession = true;
         Settings.SetInt(AutoOpenTimesKey, Settings.GetInt(AutoOpenTimesKey) + 1);
     }
 
-    private void LoadVideoPackages(DataTableComponent? tables)
+    /// <summary>Builds the packages from their table; <paramref name="priceOf"/> answers a product's price, none for a free one.</summary>
+    public void Load(DataTableComponent? tables, Func<int, ProductPrice?> priceOf)
     {
         var unlocked = UnlockedPackageIds();
         var all = Settings.GetBool(UnlockAllPackagesKey);
@@ -76,7 +82,7 @@ public sealed partial class ShopComponent
                 Videos = row.VideoIds.Select(id => videos?.FindVideo(id)).OfType<DownloadItem>().ToList(),
                 GemUnlockPrice = row.GemUnlockPrice,
                 Order = row.Order,
-                Price = PriceOf(row.ProductId),
+                Price = priceOf(row.ProductId),
                 Unlocked = unlocked.Contains(row.Id) || all,
             })
             .OrderBy(p => p.Order)
@@ -94,6 +100,9 @@ public sealed partial class ShopComponent
             if (video != null && !videos.IsCoverDownloaded(video)) videos.DownloadCover(video);
         }
     }
+
+    private static SettingComponent Settings =>
+        TileEntry.Setting ?? throw new InvalidOperationException("The settings store is not available.");
 
     private static List<int> UnlockedPackageIds() => Settings.GetObject<List<int>>(UnlockedPackageIdsKey) ?? new List<int>();
 }
