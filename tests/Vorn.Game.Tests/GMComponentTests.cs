@@ -132,8 +132,8 @@ public class GMComponentTests
     {
         using var game = new GameFixture(boot: false);
         var root = new GameObject(game.Engine, "Root");
-        var field = GMInputField.Create(root, "Field", new Vector2(200, 80), "");
-        var other = GMInputField.Create(root, "Other", new Vector2(200, 80), "");
+        var field = GMTemplates.TextField(root, "Field", new Vector2(200, 80), "");
+        var other = GMTemplates.TextField(root, "Other", new Vector2(200, 80), "");
         void Type(string text)
         {
             foreach (var c in text) game.Engine.Input.ReportTyped(c);

@@ -27,6 +27,9 @@ public sealed class InputState
     /// <summary>Text typed this frame, for input fields.</summary>
     public IReadOnlyList<char> TypedCharacters => _typed;
 
+    /// <summary>The text field that has the keyboard; none while no field is being typed into.</summary>
+    public Component? KeyboardOwner { get; set; }
+
     private bool _reportedPointer;
     private float _reportedWheel;
     private Vector2 _reportedPosition;

@@ -32,6 +32,10 @@ public static class GMTemplates
     private static readonly Color4 TrackColor = Color4.FromRgb(0x4A5270);
     private static readonly Color4 OnColor = Color4.FromRgb(0x3FAE5A);
     private static readonly Color4 StatusColor = Color4.FromRgb(0xFFD36B);
+    private static readonly Color4 FieldColor = new(1f, 1f, 1f, 0.92f);
+    private static readonly Color4 FieldFocusColor = Color4.FromRgb(0xFFF3C4);
+    private static readonly Color4 FieldTextColor = Color4.FromRgb(0x3A2A1A);
+    private static readonly Color4 FieldPlaceholderColor = new(0.35f, 0.3f, 0.25f, 0.55f);
 
     public static void Register(ResourceComponent resources)
     {
@@ -157,14 +161,34 @@ public static class GMTemplates
         label.Transform.AnchoredPosition = at;
     }
 
-    private static GMInputField Field(GameObject row, string name, float left, float width, string placeholder)
+    private static InputField Field(GameObject row, string name, float left, float width, string placeholder)
     {
-        var field = GMInputField.Create(row, name, new Vector2(width, RowHeight - 16), placeholder);
+        var field = TextField(row, name, new Vector2(width, RowHeight - 16), placeholder);
         field.Transform.AnchoredPosition = new Vector2(left + width / 2, 0);
         return field;
     }
 
-    private static (GMInputField, GMInputField, GMInputField) HapticFields(GameObject row, string prefix)
+    /// <summary>A one-line field of the debug view, of the given size under the parent.</summary>
+    internal static InputField TextField(GameObject parent, string name, Vector2 size, string placeholder)
+    {
+        var back = Vorn.Engine.UI.Ui.Panel(parent, size, FieldColor, 18);
+        back.GameObject.Name = name;
+        var label = Vorn.Engine.UI.Ui.Text(back.GameObject, "", size - new Vector2(24, 8), 36, FieldTextColor);
+        label.Wrap = false;
+        label.BestFit = true;
+        var field = back.GameObject.AddComponent<InputField>();
+        field.TextLabel = label;
+        field.Placeholder = placeholder;
+        field.TextColor = FieldTextColor;
+        field.PlaceholderColor = FieldPlaceholderColor;
+        field.Background = back;
+        field.BackgroundColor = FieldColor;
+        field.FocusedBackgroundColor = FieldFocusColor;
+        field.Accepts = GMRules.Accepts;
+        return field;
+    }
+
+    private static (InputField, InputField, InputField) HapticFields(GameObject row, string prefix)
     {
         const float width = 140;
         const float gap = 8;

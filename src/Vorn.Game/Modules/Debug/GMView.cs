@@ -15,18 +15,18 @@ public sealed class GMView : Component
     /// <summary>Above the loading page and the start-up popups, so the tools stay reachable on every screen.</summary>
     public const int SortingOrder = 30000;
 
-    internal GMInputField _ifLoadLevel = null!;
-    internal GMInputField _ifJumpLevel = null!;
+    internal InputField _ifLoadLevel = null!;
+    internal InputField _ifJumpLevel = null!;
     internal Toggle _mediationDebuggerShow = null!;
     internal Toggle _attributionDebuggerShow = null!;
-    internal GMInputField _ifGameAmplitude = null!;
-    internal GMInputField _ifGameFrequency = null!;
-    internal GMInputField _ifGameDuration = null!;
-    internal GMInputField _ifUIAmplitude = null!;
-    internal GMInputField _ifUIFrequency = null!;
-    internal GMInputField _ifUIDuration = null!;
-    internal GMInputField _ifColor = null!;
-    internal GMInputField _ifJewel = null!;
+    internal InputField _ifGameAmplitude = null!;
+    internal InputField _ifGameFrequency = null!;
+    internal InputField _ifGameDuration = null!;
+    internal InputField _ifUIAmplitude = null!;
+    internal InputField _ifUIFrequency = null!;
+    internal InputField _ifUIDuration = null!;
+    internal InputField _ifColor = null!;
+    internal InputField _ifJewel = null!;
     internal Label _updateUri = null!;
     internal Label _status = null!;
     internal GameObject _panel = null!;
@@ -156,7 +156,7 @@ public sealed class GMView : Component
 
     private static string NowAtLevel() => GMTexts.Format(GMTexts.NowAtLevel, TileEntry.Level?.GetCurrentLevel() ?? 1);
 
-    private static void StoreHaptic(GMInputField amplitude, GMInputField frequency, GMInputField duration, string amplitudeKey, string frequencyKey, string durationKey)
+    private static void StoreHaptic(InputField amplitude, InputField frequency, InputField duration, string amplitudeKey, string frequencyKey, string durationKey)
     {
         if (TileEntry.Setting is not { } settings) return;
         settings.SetFloat(amplitudeKey, GMRules.ReadFloat(amplitude.Text));
