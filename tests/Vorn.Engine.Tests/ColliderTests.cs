@@ -28,6 +28,27 @@ public class ColliderTests
         Assert.Equal(expected ? 1 : 0, Physics2D.OverlapCollider(a, buffer));
     }
 
+    // Four overlapping boxes "a".."d" made live in that order; each step switches one off ("-b") or on ("+b").
+    [Theory]
+    [InlineData("", "bcd")]
+    [InlineData("-c", "bd")]
+    [InlineData("-c +c", "bdc")]
+    [InlineData("-b -c -d +c", "c")]
+    [InlineData("-d +d -b", "cd")]
+    [InlineData("-c -c +c +c", "bdc")]
+    public void Queries_find_live_boxes_in_the_order_they_went_live(string steps, string found)
+    {
+        var engine = NewEngine();
+        var boxes = "abcd".ToDictionary(n => n, n => Box(engine, new Vector2(0.1f * (n - 'a'), 0)));
+        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            boxes[step[1]].Enabled = step[0] == '+';
+        var buffer = new BoxCollider2D[8];
+
+        var n = Physics2D.OverlapCollider(boxes['a'], buffer);
+
+        Assert.Equal(found, string.Concat(buffer.Take(n).Select(c => boxes.Single(kv => kv.Value == c).Key)));
+    }
+
     [Fact]
     public void Disabled_colliders_and_inactive_objects_are_not_found()
     {

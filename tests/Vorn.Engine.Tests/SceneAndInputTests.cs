@@ -42,6 +42,44 @@ public class SceneAndInputTests
         Assert.Equal(["awake", "enable", "start", "update", "disable", "enable", "disable", "destroy"], r.Log);
     }
 
+    // Each step acts on a three-level tree: "p" and "q" are roots, "c" starts under "p", "g" under "c".
+    [Theory]
+    [InlineData("p-off", "disable", false)]
+    [InlineData("p-off c-off p-on", "disable", false)]
+    [InlineData("p-off c-off p-on c-on", "disable enable", true)]
+    [InlineData("q-off c>q", "disable", false)]
+    [InlineData("q-off c>q c>p", "disable enable", true)]
+    [InlineData("c>q", "", true)]
+    [InlineData("q-off c>q g-off q-on", "disable", false)]
+    [InlineData("q-off c>q g-off q-on g-on", "disable enable", true)]
+    [InlineData("c>root p-off", "", true)]
+    [InlineData("p-destroy", "disable destroy", false)]
+    public void A_grandchild_wakes_and_sleeps_with_every_object_above_it(string steps, string hooks, bool active)
+    {
+        var engine = NewEngine();
+        var p = new GameObject(engine, "p");
+        var q = new GameObject(engine, "q");
+        var c = p.CreateChild("c");
+        var g = c.CreateChild("g");
+        var r = g.AddComponent<Recorder>();
+        var objects = new Dictionary<string, GameObject> { ["p"] = p, ["q"] = q, ["c"] = c, ["g"] = g };
+        r.Log.Clear();
+
+        foreach (var step in steps.Split(' '))
+        {
+            if (step.Split('>') is [var who, var to]) objects[who].Transform.SetParent(to == "root" ? null : objects[to].Transform);
+            else if (step.Split('-') is [var name, var act])
+            {
+                if (act == "destroy") objects[name].Destroy();
+                else objects[name].SetActive(act == "on");
+            }
+        }
+
+        Assert.Equal(hooks, string.Join(' ', r.Log));
+        Assert.Equal(active, g.ActiveInHierarchy);
+        Assert.Equal(active, r.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void Stretched_children_fill_their_parent_and_anchored_positions_are_relative_to_the_anchor()
     {

@@ -5,6 +5,9 @@ public sealed class GameObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    // Kept up to date by every change of activity, parent or life, so a component's checks read one
+    // flag instead of walking up to the root.
+    private bool _activeInHierarchy = true;
 
     public GameObject(GameEngine engine, string name, Transform? parent = null)
     {
@@ -29,21 +32,14 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.GameObject._activeSelf || t.GameObject.IsDestroyed) return false;
-            return true;
-        }
-    }
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public void SetActive(bool active)
     {
         if (_activeSelf == active || IsDestroyed) return;
         _activeSelf = active;
-        RefreshActivationRecursive();
+        // Under an inactive parent nothing below wakes or sleeps, so there is nothing to tell.
+        if (UpdateActiveInHierarchy()) RefreshActivationRecursive();
     }
 
     public GameObject CreateChild(string name) => new(Engine, name, Transform);
@@ -102,6 +98,7 @@ public sealed class GameObject
             Engine.Behaviours.Unregister(c);
         }
         IsDestroyed = true;
+        UpdateActiveInHierarchy();
         Engine.Routines.StopAll(this);
         foreach (var c in _components) Engine.Routines.StopAll(c);
         Engine.Tweens.Kill(Transform);
@@ -116,6 +113,19 @@ public sealed class GameObject
         if (IsDestroyed) return;
         if (c.IsActiveAndEnabled) Engine.Behaviours.Activate(c);
         else Engine.Behaviours.Deactivate(c);
+    }
+
+    /// <summary>Works out the flag again after a change here or above; true when it changed.</summary>
+    internal bool UpdateActiveInHierarchy()
+    {
+        var parent = Transform.Parent;
+        var active = _activeSelf && !IsDestroyed && (parent == null || parent.GameObject._activeInHierarchy);
+        if (active == _activeInHierarchy) return false;
+        _activeInHierarchy = active;
+        // A child's flag follows its own state and this one, so only a change needs passing down.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.UpdateActiveInHierarchy();
+        return true;
     }
 
     internal void RefreshActivationRecursive()

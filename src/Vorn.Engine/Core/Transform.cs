@@ -123,7 +123,7 @@ public sealed class Transform
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
         var engine = GameObject.Engine;
-        if (Parent != null) Parent._children.Remove(this);
+        if (Parent != null) Parent.RemoveChild(this);
         else engine.Scene.RemoveRoot(GameObject);
         Parent = parent;
         if (parent != null)
@@ -132,7 +132,8 @@ public sealed class Transform
             SetSceneRecursive(parent.GameObject.SceneName);
         }
         else engine.Scene.AddRoot(GameObject);
-        GameObject.RefreshActivationRecursive();
+        // A move between two active (or two inactive) parents wakes and sleeps nothing.
+        if (GameObject.UpdateActiveInHierarchy()) GameObject.RefreshActivationRecursive();
     }
 
     public void SetSiblingIndex(int index)
@@ -159,7 +160,19 @@ public sealed class Transform
         return current;
     }
 
-    internal void RemoveChild(Transform child) => _children.Remove(child);
+    /// <summary>
+    /// Takes a child out, looking from both ends at once: objects leave their parent first-in
+    /// first-out (a board cleared in build order) or last-in first-out (a pool), and either way
+    /// the child is found at once instead of after a walk over its siblings.
+    /// </summary>
+    internal void RemoveChild(Transform child)
+    {
+        for (int lo = 0, hi = _children.Count - 1; lo <= hi; lo++, hi--)
+        {
+            if (_children[hi] == child) { _children.RemoveAt(hi); return; }
+            if (_children[lo] == child) { _children.RemoveAt(lo); return; }
+        }
+    }
 
     private Vector2 ParentSize => Parent?.Size ?? GameObject.Engine.CanvasSize;
 
@@ -175,6 +188,8 @@ public sealed class Transform
 
     private void SetSceneRecursive(string scene)
     {
+        // Children always share their parent's scene, so an object already in it has them there too.
+        if (ReferenceEquals(GameObject.SceneName, scene)) return;
         GameObject.SceneName = scene;
         foreach (var c in _children) c.SetSceneRecursive(scene);
     }

@@ -16,6 +16,9 @@ public sealed class BoxCollider2D : Component
 
     protected internal override bool WantsUpdate => false;
 
+    /// <summary>Where the collider stands among its engine's live colliders; -1 while it is not live.</summary>
+    internal int LiveSlot { get; set; } = -1;
+
     /// <summary>The box in world space: the bounds of its four transformed corners.</summary>
     public RectF WorldBounds
     {

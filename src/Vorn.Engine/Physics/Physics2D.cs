@@ -8,17 +8,13 @@ namespace Vorn.Engine;
 /// </summary>
 public static class Physics2D
 {
-    private static readonly ConditionalWeakTable<GameEngine, List<BoxCollider2D>> Live = new();
+    private static readonly ConditionalWeakTable<GameEngine, LiveColliders> Live = new();
 
-    internal static void Register(BoxCollider2D collider)
-    {
-        var list = Live.GetOrCreateValue(collider.Engine);
-        if (!list.Contains(collider)) list.Add(collider);
-    }
+    internal static void Register(BoxCollider2D collider) => Live.GetOrCreateValue(collider.Engine).Add(collider);
 
     internal static void Unregister(BoxCollider2D collider)
     {
-        if (Live.TryGetValue(collider.Engine, out var list)) list.Remove(collider);
+        if (Live.TryGetValue(collider.Engine, out var live)) live.Remove(collider);
     }
 
     /// <summary>
@@ -28,11 +24,12 @@ public static class Physics2D
     public static int OverlapBox(GameEngine engine, RectF worldBox, Span<BoxCollider2D> results, BoxCollider2D? ignore = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        if (!Live.TryGetValue(engine, out var list)) return 0;
+        if (!Live.TryGetValue(engine, out var live)) return 0;
+        var list = live.Colliders;
         var count = 0;
         for (var i = 0; i < list.Count && count < results.Length; i++)
         {
-            var other = list[i];
+            var other = list[i]!;
             if (other == ignore) continue;
             if (Overlaps(worldBox, other.WorldBounds)) results[count++] = other;
         }
@@ -49,4 +46,57 @@ public static class Physics2D
 
     public static bool Overlaps(RectF a, RectF b) =>
         a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    /// <summary>
+    /// The live colliders in the order they became live. Each knows its place, so a board's
+    /// colliders go live and off one store each; the holes close at the next query.
+    /// </summary>
+    private sealed class LiveColliders
+    {
+        private readonly List<BoxCollider2D?> _colliders = new();
+        private int _holes;
+
+        public List<BoxCollider2D?> Colliders
+        {
+            get
+            {
+                if (_holes > 0) CloseHoles();
+                return _colliders;
+            }
+        }
+
+        public void Add(BoxCollider2D collider)
+        {
+            if (collider.LiveSlot >= 0) return;
+            collider.LiveSlot = _colliders.Count;
+            _colliders.Add(collider);
+        }
+
+        public void Remove(BoxCollider2D collider)
+        {
+            var slot = collider.LiveSlot;
+            if (slot < 0) return;
+            collider.LiveSlot = -1;
+            if (slot == _colliders.Count - 1) _colliders.RemoveAt(slot);
+            else
+            {
+                _colliders[slot] = null;
+                _holes++;
+            }
+        }
+
+        private void CloseHoles()
+        {
+            var kept = 0;
+            for (var i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                if (c == null) continue;
+                c.LiveSlot = kept;
+                _colliders[kept++] = c;
+            }
+            _colliders.RemoveRange(kept, _colliders.Count - kept);
+            _holes = 0;
+        }
+    }
 }
