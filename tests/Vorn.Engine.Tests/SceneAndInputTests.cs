@@ -166,6 +166,43 @@ public class SceneAndInputTests
         Assert.Equal(-90, cmd.Rotation, 3);
     }
 
+    // A stretched panel in a sized frame, and in it an image anchored at (ax, ay) with a pivot,
+    // turned and scaled (the frame too): the drawn rectangle is where the image's own transform says.
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0f, 1f, 0f, 1f)]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 1f, 0f, 1f)]
+    [InlineData(0f, 1f, 0f, 1f, 30f, 1.5f, 0f, 1f)]
+    [InlineData(1f, 0f, 0.25f, 0.75f, 0f, 1f, 45f, 0.5f)]
+    [InlineData(0f, 0f, 0.5f, 0.5f, -120f, 2f, 180f, 1f)]
+    public void The_drawn_rectangle_is_where_the_objects_transform_places_it(
+        float ax, float ay, float px, float py, float rotation, float scale, float frameRotation, float frameScale)
+    {
+        var engine = NewEngine();
+        var frame = Box(engine, "frame", new Vector2(-100, 50), new Vector2(700, 900));
+        frame.Transform.LocalRotation = frameRotation;
+        frame.Transform.LocalScale = new Vector2(frameScale, frameScale);
+        var panel = new GameObject(engine, "panel", frame.Transform);
+        panel.Transform.Stretch(40, 10, 20, 60);
+        var image = new GameObject(engine, "image", panel.Transform);
+        image.Transform.AnchorMin = image.Transform.AnchorMax = new Vector2(ax, ay);
+        image.Transform.Pivot = new Vector2(px, py);
+        image.Transform.Size = new Vector2(80, 50);
+        image.Transform.AnchoredPosition = new Vector2(15, -25);
+        image.Transform.LocalRotation = rotation;
+        image.Transform.LocalScale = new Vector2(scale, scale);
+        image.AddComponent<Image>();
+
+        var cmd = engine.BuildDrawList()[0];
+
+        var centre = image.Transform.LocalToWorld(image.Transform.Rect.Center);
+        Assert.Equal(centre.X, cmd.CenterX, 2);
+        Assert.Equal(engine.CanvasSize.Y - centre.Y, cmd.CenterY, 2);
+        Assert.Equal(80 * scale * frameScale, cmd.Width, 2);
+        Assert.Equal(50 * scale * frameScale, cmd.Height, 2);
+        var turn = (-(rotation + frameRotation) % 360 + 540) % 360 - 180;
+        Assert.Equal(0, ((cmd.Rotation - turn) % 360 + 540) % 360 - 180, 2);
+    }
+
     private static void Tap(GameEngine engine, Vector2 at, float seconds = 0.016f)
     {
         engine.BuildDrawList();

@@ -38,11 +38,7 @@ public sealed class Transform
     /// <summary>Size of this rectangle.</summary>
     public Vector2 Size
     {
-        get
-        {
-            var p = ParentSize;
-            return (AnchorMax - AnchorMin) * p + SizeDelta;
-        }
+        get => SizeWithin(ParentSize);
         set
         {
             var p = ParentSize;
@@ -51,14 +47,12 @@ public sealed class Transform
     }
 
     /// <summary>This rectangle in its own space: the pivot is the origin.</summary>
-    public RectF Rect
-    {
-        get
-        {
-            var s = Size;
-            return new RectF(-Pivot.X * s.X, -Pivot.Y * s.Y, s.X, s.Y);
-        }
-    }
+    public RectF Rect => RectOfSize(Size);
+
+    /// <summary>The size within a parent of the given size: a walk down the scene carries it instead of asking up the chain.</summary>
+    internal Vector2 SizeWithin(Vector2 parentSize) => (AnchorMax - AnchorMin) * parentSize + SizeDelta;
+
+    internal RectF RectOfSize(Vector2 size) => new(-Pivot.X * size.X, -Pivot.Y * size.Y, size.X, size.Y);
 
     /// <summary>Places the object so that it fills its parent with the given insets.</summary>
     public void Stretch(float left = 0, float bottom = 0, float right = 0, float top = 0)
@@ -73,8 +67,8 @@ public sealed class Transform
     /// <summary>The pivot's position in the parent's space (the parent's pivot is its origin).</summary>
     public Vector2 LocalPosition
     {
-        get => AnchorReference() + AnchoredPosition;
-        set => AnchoredPosition = value - AnchorReference();
+        get => AnchorReference(ParentSize) + AnchoredPosition;
+        set => AnchoredPosition = value - AnchorReference(ParentSize);
     }
 
     public Vector3 LocalPosition3
@@ -83,10 +77,18 @@ public sealed class Transform
         set { LocalPosition = new Vector2(value.X, value.Y); LocalZ = value.Z; }
     }
 
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(LocalScale) *
-        Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f)) *
-        Matrix3x2.CreateTranslation(LocalPosition);
+    public Matrix3x2 LocalMatrix => LocalMatrixWithin(ParentSize);
+
+    internal Matrix3x2 LocalMatrixWithin(Vector2 parentSize)
+    {
+        var p = AnchorReference(parentSize) + AnchoredPosition;
+        var s = LocalScale;
+        // Most objects are not turned: no sine and cosine for them.
+        if (LocalRotation == 0) return new Matrix3x2(s.X, 0, 0, s.Y, p.X, p.Y);
+        return Matrix3x2.CreateScale(s) *
+               Matrix3x2.CreateRotation(LocalRotation * (MathF.PI / 180f)) *
+               Matrix3x2.CreateTranslation(p);
+    }
 
     public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
 
@@ -178,9 +180,8 @@ public sealed class Transform
 
     private Vector2 ParentPivot => Parent?.Pivot ?? Vector2.Zero;
 
-    private Vector2 AnchorReference()
+    private Vector2 AnchorReference(Vector2 ps)
     {
-        var ps = ParentSize;
         var parentMin = -ParentPivot * ps;
         var anchor = AnchorMin + (AnchorMax - AnchorMin) * Pivot;
         return parentMin + anchor * ps;

@@ -31,6 +31,9 @@ public sealed class DrawList
 {
     internal DrawCommand[] Items = new DrawCommand[256];
 
+    /// <summary>The emitted index of each drawn position, or null when the commands were emitted back to front.</summary>
+    internal int[]? Order;
+
     public int Count { get; internal set; }
     public float CanvasWidth { get; internal set; }
     public float CanvasHeight { get; internal set; }
@@ -41,7 +44,7 @@ public sealed class DrawList
         get
         {
             if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
-            return ref Items[index];
+            return ref Items[Order is null ? index : Order[index]];
         }
     }
 
@@ -49,6 +52,6 @@ public sealed class DrawList
     public IEnumerable<string> Texts()
     {
         for (var i = 0; i < Count; i++)
-            if (Items[i].Kind == DrawKind.Text && Items[i].Text is { } t) yield return t;
+            if (this[i] is { Kind: DrawKind.Text, Text: { } t }) yield return t;
     }
 }

@@ -28,7 +28,6 @@ internal sealed class DrawListBuilder
     private int[] _lastOrders = new int[256];
     private int _lastCount = -1;
     private int[] _permutation = new int[256];
-    private DrawCommand[] _sorted = new DrawCommand[256];
     private bool _ascending;
     private bool _sameOrders;
     private TouchTarget[] _targets = new TouchTarget[64];
@@ -55,15 +54,16 @@ internal sealed class DrawListBuilder
         if (_orders.Length < list.Items.Length) Array.Resize(ref _orders, list.Items.Length);
         var roots = scene.Roots;
         for (var i = 0; i < roots.Count; i++)
-            Visit(roots[i], Matrix3x2.Identity, 1f, 0, true, default, false);
+            Visit(roots[i], Matrix3x2.Identity, canvasSize, 1f, 0, true, default, false);
         SortCommands(list);
         if (!IsAscending(_targetKeys.AsSpan(0, _targetCount)))
             Array.Sort(_targetKeys, _targets, 0, _targetCount);
     }
 
     /// <summary>
-    /// Back to front by sorting order, then by emission. Emitted in order already: nothing to do;
-    /// in the same orders as the last frame: the last frame's permutation; otherwise sorted anew.
+    /// Back to front by sorting order, then by emission, as an order over the emitted commands.
+    /// Emitted in order already: none; in the same orders as the last frame: the last frame's
+    /// order; otherwise sorted anew.
     /// </summary>
     private void SortCommands(DrawList list)
     {
@@ -71,17 +71,18 @@ internal sealed class DrawListBuilder
         var sameAsLast = _sameOrders && count == _lastCount;
         (_orders, _lastOrders) = (_lastOrders, _orders);
         _lastCount = count;
-        if (_ascending) return;
+        if (_ascending)
+        {
+            list.Order = null;
+            return;
+        }
         if (_permutation.Length < list.Items.Length) Array.Resize(ref _permutation, list.Items.Length);
         if (!sameAsLast)
         {
             for (var i = 0; i < count; i++) _permutation[i] = i;
             Array.Sort(_keys, _permutation, 0, count);
         }
-        if (_sorted.Length < list.Items.Length) _sorted = new DrawCommand[list.Items.Length];
-        var items = list.Items;
-        for (var i = 0; i < count; i++) _sorted[i] = items[_permutation[i]];
-        (list.Items, _sorted) = (_sorted, items);
+        list.Order = _permutation;
     }
 
     private static bool IsAscending(ReadOnlySpan<long> keys)
@@ -91,11 +92,12 @@ internal sealed class DrawListBuilder
         return true;
     }
 
-    private void Visit(GameObject go, Matrix3x2 parentWorld, float parentAlpha, int sortingOrder, bool touchable, RectF clip, bool hasClip)
+    private void Visit(GameObject go, Matrix3x2 parentWorld, Vector2 parentSize, float parentAlpha, int sortingOrder, bool touchable, RectF clip, bool hasClip)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return;
         var t = go.Transform;
-        var world = t.LocalMatrix * parentWorld;
+        var world = t.LocalMatrixWithin(parentSize) * parentWorld;
+        var size = t.SizeWithin(parentSize);
         var alpha = parentAlpha;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
@@ -112,7 +114,7 @@ internal sealed class DrawListBuilder
             }
         }
         if (alpha <= 0.001f) touchable = false;
-        var rect = t.Rect;
+        var rect = t.RectOfSize(size);
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -148,7 +150,7 @@ internal sealed class DrawListBuilder
         }
         var children = t.Children;
         for (var i = 0; i < children.Count; i++)
-            Visit(children[i].GameObject, world, alpha, sortingOrder, touchable, clip, hasClip);
+            Visit(children[i].GameObject, world, size, alpha, sortingOrder, touchable, clip, hasClip);
     }
 
     private void EmitImage(Image img, Matrix3x2 world, RectF rect, float alpha, int order, RectF clip, bool hasClip)
@@ -282,10 +284,17 @@ internal sealed class DrawListBuilder
     private void Fill(ref DrawCommand cmd, Matrix3x2 world, RectF rect)
     {
         var centre = Vector2.Transform(rect.Center, world);
-        var sx = new Vector2(world.M11, world.M12).Length();
-        var sy = new Vector2(world.M21, world.M22).Length();
         cmd.CenterX = centre.X;
         cmd.CenterY = _canvasHeight - centre.Y;
+        if (world.M12 == 0 && world.M21 == 0 && world.M11 >= 0)
+        {
+            // Not turned (most of a frame): no square roots or arc tangent.
+            cmd.Width = rect.Width * world.M11;
+            cmd.Height = rect.Height * MathF.Abs(world.M22);
+            return;
+        }
+        var sx = new Vector2(world.M11, world.M12).Length();
+        var sy = new Vector2(world.M21, world.M22).Length();
         cmd.Width = rect.Width * sx;
         cmd.Height = rect.Height * sy;
         // The scene turns counter-clockwise with y up; the host's y points down.
