@@ -40,7 +40,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     private readonly List<BlockEntity> _movedScratch = [];
     private readonly List<BlockPhysics> _arrived = [];
     private readonly List<BlockPhysics> _liveScratch = [];
-    private readonly List<(RectF Box, BlockPhysics Tile)> _boundsScratch = [];
+    private readonly List<(RectF Box, int Column, BlockPhysics Tile)> _boundsScratch = [];
     private CatcherBar? _bar;
     private Routine? _prefill;
     private Texture?[] _icons = [];

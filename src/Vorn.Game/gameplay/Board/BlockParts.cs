@@ -44,8 +44,14 @@ public sealed class BlockVisuals : Component
 
     internal void SetEffectOrder(int order)
     {
-        foreach (var fx in new[] { PickEffect, MagicEffect, SparkEffect })
-            if (fx.GetComponent<SpriteRenderer>() is { } r) r.SortingOrder = order + EffectBase;
+        SetEffectOrder(PickEffect, order);
+        SetEffectOrder(MagicEffect, order);
+        SetEffectOrder(SparkEffect, order);
+    }
+
+    private static void SetEffectOrder(GameObject fx, int order)
+    {
+        if (fx.GetComponent<SpriteRenderer>() is { } r) r.SortingOrder = order + EffectBase;
     }
 
     private static Transform Need(Transform root, string path) => root.Find(path) ?? throw Missing(path);
@@ -144,7 +150,7 @@ public sealed class BlockPhysics : Component
     /// tile whose collider is on: each box is measured once, so a board of n tiles costs n
     /// transforms instead of the n² that one query per tile would.
     /// </summary>
-    public static void BeginContacts(IReadOnlyList<BlockPhysics> arrived, IReadOnlyList<BlockPhysics> live, List<(RectF Box, BlockPhysics Tile)> byColumn)
+    public static void BeginContacts(IReadOnlyList<BlockPhysics> arrived, IReadOnlyList<BlockPhysics> live, List<(RectF Box, int Column, BlockPhysics Tile)> byColumn)
     {
         foreach (var a in arrived) a._arriving = true;
         byColumn.Clear();
@@ -153,7 +159,7 @@ public sealed class BlockPhysics : Component
         {
             if (l.Tile.Data == null || !l.Collider.IsActiveAndEnabled) continue;
             var box = l.Collider.WorldBounds;
-            byColumn.Add((box, l));
+            byColumn.Add((box, 0, l));
             widest = MathF.Max(widest, box.Width);
             tallest = MathF.Max(tallest, box.Height);
         }
@@ -165,18 +171,25 @@ public sealed class BlockPhysics : Component
         // In columns as wide as the widest box, each column by bottom edge: a box overlaps only boxes
         // of its own and the neighbouring columns whose bottoms lie within the tallest box below its
         // top, so a tall stack of rows is not walked whole for every tile in it.
-        var order = new ColumnOrder(widest);
-        byColumn.Sort(order);
-        foreach (var (box, a) in byColumn)
+        for (var i = 0; i < byColumn.Count; i++)
         {
+            var (box, _, tile) = byColumn[i];
+            byColumn[i] = (box, Column(box.X, widest), tile);
+        }
+        byColumn.Sort(ByColumnThenBottom);
+        for (var j = 0; j < byColumn.Count; j++)
+        {
+            var (box, _, a) = byColumn[j];
             if (!a._arriving) continue;
-            for (var column = order.Column(box.X - widest); column <= order.Column(box.XMax); column++)
+            var lastColumn = Column(box.XMax, widest);
+            for (var column = Column(box.X - widest, widest); column <= lastColumn; column++)
             {
-                for (var i = FirstAtOrAbove(byColumn, order, column, box.Y - tallest); i < byColumn.Count; i++)
+                for (var i = FirstAtOrAbove(byColumn, column, box.Y - tallest); i < byColumn.Count; i++)
                 {
-                    var (otherBox, other) = byColumn[i];
-                    if (order.Column(otherBox.X) != column || otherBox.Y >= box.YMax) break;
-                    if (other == a || !Physics2D.Overlaps(box, otherBox)) continue;
+                    var (otherBox, otherColumn, other) = byColumn[i];
+                    if (otherColumn != column || otherBox.Y >= box.YMax) break;
+                    // Two arriving tiles met already when the earlier of them was walked.
+                    if ((i <= j && other._arriving) || other == a || !Physics2D.Overlaps(box, otherBox)) continue;
                     a.Begin(other.Tile);
                     other.Begin(a.Tile);
                 }
@@ -185,26 +198,22 @@ public sealed class BlockPhysics : Component
         foreach (var a in arrived) a._arriving = false;
     }
 
-    private readonly struct ColumnOrder(float width) : IComparer<(RectF Box, BlockPhysics Tile)>
-    {
-        public int Column(float x) => (int)MathF.Floor(x / width);
+    private static int Column(float x, float width) => (int)MathF.Floor(x / width);
 
-        public int Compare((RectF Box, BlockPhysics Tile) a, (RectF Box, BlockPhysics Tile) b)
-        {
-            var byColumn = Column(a.Box.X).CompareTo(Column(b.Box.X));
-            return byColumn != 0 ? byColumn : a.Box.Y.CompareTo(b.Box.Y);
-        }
-    }
+    private static readonly Comparison<(RectF Box, int Column, BlockPhysics Tile)> ByColumnThenBottom = static (a, b) =>
+    {
+        var byColumn = a.Column.CompareTo(b.Column);
+        return byColumn != 0 ? byColumn : a.Box.Y.CompareTo(b.Box.Y);
+    };
 
     /// <summary>The first entry of the column, or of a later one, whose bottom edge lies above <paramref name="y"/>.</summary>
-    private static int FirstAtOrAbove(List<(RectF Box, BlockPhysics Tile)> byColumn, ColumnOrder order, int column, float y)
+    private static int FirstAtOrAbove(List<(RectF Box, int Column, BlockPhysics Tile)> byColumn, int column, float y)
     {
         int lo = 0, hi = byColumn.Count;
         while (lo < hi)
         {
             var mid = (lo + hi) / 2;
-            var (box, _) = byColumn[mid];
-            var c = order.Column(box.X);
+            var (box, c, _) = byColumn[mid];
             if (c < column || (c == column && box.Y <= y)) lo = mid + 1;
             else hi = mid;
         }
