@@ -47,6 +47,8 @@ public class SceneAndInputTests
     [InlineData("p-off", "disable", false)]
     [InlineData("p-off c-off p-on", "disable", false)]
     [InlineData("p-off c-off p-on c-on", "disable enable", true)]
+    [InlineData("c-off p-off p-on", "disable", false)]
+    [InlineData("c-off p-off c-on p-on", "disable enable", true)]
     [InlineData("q-off c>q", "disable", false)]
     [InlineData("q-off c>q c>p", "disable enable", true)]
     [InlineData("c>q", "", true)]

@@ -134,6 +134,8 @@ public sealed class GameObject
         // steady frame (scroll lists switching cells) must not allocate.
         for (var i = 0; i < _components.Count; i++) RefreshComponentActivation(_components[i]);
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActivationRecursive();
+        // A child switched off itself slept when it was switched off and stays asleep whatever its parent does.
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].GameObject._activeSelf) children[i].GameObject.RefreshActivationRecursive();
     }
 }
