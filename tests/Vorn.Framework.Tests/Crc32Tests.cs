@@ -19,7 +19,7 @@ public sealed class Crc32Tests
 
         Assert.Equal(unchecked((int)expected), Crc32.Compute(bytes));
 
-        // Appended in uneven pieces, as a download arrives.
+        // Appended in uneven chunks, as a download arrives.
         var crc = new Crc32();
         for (var i = 0; i < bytes.Length; i += 5) crc.Append(bytes.AsSpan(i, Math.Min(5, bytes.Length - i)));
         Assert.Equal(unchecked((int)expected), crc.HashCode);

@@ -29,7 +29,7 @@ public sealed class WinBurst : Component
     ];
 
     private readonly List<Transform> _stars = new();
-    private readonly List<(Transform Piece, Vector2 From, Vector2 Drift)> _confetti = new();
+    private readonly List<(Transform Bit, Vector2 From, Vector2 Drift)> _confetti = new();
     private readonly Queue<(string Name, bool Loop)> _queue = new();
     private Transform _rays = null!;
     private float _time;
@@ -71,15 +71,15 @@ public sealed class WinBurst : Component
         var random = new Random(7);
         for (var i = 0; i < ConfettiCount; i++)
         {
-            var piece = root.CreateChild("Confetti" + i);
-            piece.Transform.Size = new Vector2(18 + random.Next(14), 10 + random.Next(8));
-            piece.Transform.LocalRotation = random.Next(360);
-            var image = piece.AddComponent<Image>();
+            var bit = root.CreateChild("Confetti" + i);
+            bit.Transform.Size = new Vector2(18 + random.Next(14), 10 + random.Next(8));
+            bit.Transform.LocalRotation = random.Next(360);
+            var image = bit.AddComponent<Image>();
             image.Color = ConfettiColors[i % ConfettiColors.Length];
             image.CornerRadius = 3;
             var from = new Vector2(-470 + 940f * i / (ConfettiCount - 1), 260 + random.Next(120));
             var drift = new Vector2(random.Next(-60, 60), -(60 + random.Next(80)));
-            burst._confetti.Add((piece.Transform, from, drift));
+            burst._confetti.Add((bit.Transform, from, drift));
         }
         burst.Pose(0);
         return burst;
@@ -131,8 +131,8 @@ public sealed class WinBurst : Component
                 _stars[i].LocalScale = new Vector2(1f + 0.12f * MathF.Sin(t * 3f + i * 1.3f));
             for (var i = 0; i < _confetti.Count; i++)
             {
-                _confetti[i].Piece.AnchoredPosition = ConfettiAt(i, t);
-                _confetti[i].Piece.LocalRotation = (i * 47 + t * 120 * (i % 2 == 0 ? 1 : -1)) % 360;
+                _confetti[i].Bit.AnchoredPosition = ConfettiAt(i, t);
+                _confetti[i].Bit.LocalRotation = (i * 47 + t * 120 * (i % 2 == 0 ? 1 : -1)) % 360;
             }
             return;
         }
@@ -148,10 +148,10 @@ public sealed class WinBurst : Component
             _stars[i].LocalScale = new Vector2(1f + 1.7f * MathF.Pow(q - 1f, 3) + 0.7f * MathF.Pow(q - 1f, 2));
         }
         // Out to where "idle" picks them up, so the hand-over does not jump.
-        for (var i = 0; i < _confetti.Count; i++) _confetti[i].Piece.AnchoredPosition = ConfettiAt(i, 0) * spring;
+        for (var i = 0; i < _confetti.Count; i++) _confetti[i].Bit.AnchoredPosition = ConfettiAt(i, 0) * spring;
     }
 
-    /// <summary>Each piece drifts down and starts again from the top, out of step with the others.</summary>
+    /// <summary>Each bit of confetti drifts down and starts again from the top, out of step with the others.</summary>
     private Vector2 ConfettiAt(int i, float t)
     {
         var (_, from, drift) = _confetti[i];

@@ -22,7 +22,7 @@ public static class AlbumTexts
     public static readonly string[] All = [AllTab, LikeTab, EmptyAll, EmptyLike, DeleteTitle, DeleteTips, DeleteButton, SlideShow];
 }
 
-/// <summary>Pieces the album popups share: the full-screen backdrop, the heart toggle, the picture frame, the album event.</summary>
+/// <summary>What the album popups share: the full-screen backdrop, the heart toggle, the picture frame, the album event.</summary>
 public static class AlbumLayout
 {
     /// <summary>Pictures are 9:16; every frame that shows one keeps that shape.</summary>

@@ -4,7 +4,7 @@ using Vorn.Engine.UI;
 
 namespace Vorn.GameCore;
 
-/// <summary>Pieces the picture popups share: the download bar, small marks on buttons, round icon buttons.</summary>
+/// <summary>What the picture popups share: the download bar, small marks on buttons, round icon buttons.</summary>
 public static class PicturePopupLayout
 {
     public const string HeartIcon = CommonArt.HeartIcon;

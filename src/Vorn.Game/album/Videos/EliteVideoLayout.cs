@@ -4,7 +4,7 @@ using Vorn.Engine.UI;
 
 namespace Vorn.GameCore;
 
-/// <summary>Pieces the elite-video popups share: the dark screen, cover frames, page dots, the shop's analytics.</summary>
+/// <summary>What the elite-video popups share: the dark screen, cover frames, page dots, the shop's analytics.</summary>
 public static class EliteVideoLayout
 {
     /// <summary>Covers and videos are 9:16, like the pictures.</summary>

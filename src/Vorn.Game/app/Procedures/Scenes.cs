@@ -101,7 +101,7 @@ public static class Scenes
         var safe = root.CreateChild("SafeArea");
         safe.Transform.Stretch();
         var barArt = engine.Textures.Load(BoardTemplates.BarArt);
-        // The bar's body stops where the tail pieces take over; they close it after the last open slot.
+        // The bar's body stops where the tail segments take over; they close it after the last open slot.
         var bodyWidth = BarSize.X - CatcherTail.Width;
         var bar = safe.CreateChild("Bar");
         bar.Transform.Size = new Vector2(bodyWidth, BarSize.Y);

@@ -102,7 +102,7 @@ public static class DataTableExtension
         return result;
     }
 
-    /// <summary>"r,g,b,a" with each part 0 to 255.</summary>
+    /// <summary>"r,g,b,a" with each channel 0 to 255.</summary>
     public static Color32 ParseColor32(string value)
     {
         var p = Parts(value, 4);

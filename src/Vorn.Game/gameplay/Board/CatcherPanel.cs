@@ -6,7 +6,7 @@ namespace Vorn.GameCore;
 
 /// <summary>
 /// The catcher bar's panel: its slots in a row under "SafeArea/Catchers", the seventh followed by
-/// its tail piece, the eighth (the extra slot) carrying its own. Opening the extra slot narrows
+/// its tail segment, the eighth (the extra slot) carrying its own. Opening the extra slot narrows
 /// the bar's insets so eight slots share the room of seven.
 /// </summary>
 public sealed class CatcherPanel : Component

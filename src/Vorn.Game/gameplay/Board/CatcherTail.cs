@@ -2,17 +2,17 @@ using Vorn.Engine;
 
 namespace Vorn.GameCore;
 
-/// <summary>The piece of the bar after a slot: a middle piece where the bar goes on, the closing end where it stops.</summary>
+/// <summary>The segment of the bar after a slot: a middle segment where the bar goes on, the closing end where it stops.</summary>
 public sealed class CatcherTail : Component
 {
-    /// <summary>Width of a piece, in canvas units.</summary>
+    /// <summary>Width of a segment, in canvas units.</summary>
     public const float Width = 40f;
 
     internal Image _board = null!;
 
     /// <summary>
-    /// Regions of the bar art: 0 the middle piece (without the art's soft shadow rows, which would
-    /// darken twice over the bar's body), 1 the closing end piece.
+    /// Regions of the bar art: 0 the middle segment (without the art's soft shadow rows, which would
+    /// darken twice over the bar's body), 1 the closing end segment.
     /// </summary>
     internal RectF[] _boardSprites = [];
 

@@ -5,7 +5,7 @@ using Vorn.Engine.UI;
 
 namespace Vorn.GameCore;
 
-/// <summary>The shared pieces of the reward popups, built in code: backdrop, cells, rows, coin effect, continue.</summary>
+/// <summary>What the reward popups share, built in code: backdrop, cells, rows, coin effect, continue.</summary>
 public static class RewardLayout
 {
     /// <summary>The popups' distances were drawn on a 720-wide screen; ours is 1080 wide.</summary>
