@@ -233,18 +233,6 @@ public sealed class EliteVideoPopupTests : IDisposable
         Assert.Equal(20, EliteVideoTestGame.Gems);
     }
 
-    [Fact]
-    public void Saving_a_video_whose_file_is_missing_says_so_and_costs_nothing()
-    {
-        EliteVideoTestGame.SetGems(50);
-        var player = _game.Open<EliteVideoPlayPopup>(EliteVideoPlayPopup.PopupName, EliteVideoTestGame.Package(93, [1], firstPrice: 30));
-        player.OnSaveBtnClicked();
-        _game.Until(() => _game.Tip != null);
-        Assert.Equal(Text(EliteVideoTexts.SaveFailed), _game.Tip);
-        Assert.Equal(50, EliteVideoTestGame.Gems);
-        Assert.False(TileEntry.Setting!.HasSetting(EliteVideoRules.SavedKey(1)));
-    }
-
     /// <summary>Video 1's file, damaged as a full disk or a stray write leaves it.</summary>
     private void DamageVideoFile(string damage)
     {
@@ -284,12 +272,16 @@ public sealed class EliteVideoPopupTests : IDisposable
     }
 
     [Theory]
+    [InlineData("missing")]
     [InlineData("random bytes")]
     [InlineData("truncated")]
-    public void A_video_file_that_does_not_decode_is_not_saved_and_costs_nothing(string damage)
+    public void A_video_file_that_is_missing_or_does_not_decode_is_not_saved_and_costs_nothing(string damage)
     {
-        _game.PlaceVideoFile();
-        DamageVideoFile(damage);
+        if (damage != "missing")
+        {
+            _game.PlaceVideoFile();
+            DamageVideoFile(damage);
+        }
         EliteVideoTestGame.SetGems(50);
         var player = _game.Open<EliteVideoPlayPopup>(EliteVideoPlayPopup.PopupName, EliteVideoTestGame.Package(96, [1], firstPrice: 30));
 

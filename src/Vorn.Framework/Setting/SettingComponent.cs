@@ -79,7 +79,7 @@ public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
             SaveFailed(ex.Message);
             return false;
         }
-        if (Trouble != null) Log.Info("Settings", $"Saving '{File.Path}' works again.");
+        if (Trouble != null) Log.Info(SettingsFile.LogCategory, $"Saving '{File.Path}' works again.");
         Trouble = null;
         _backoffSeconds = 0;
         return true;
@@ -109,7 +109,7 @@ public sealed class SettingComponent : FrameworkComponent, IFrameworkUpdate
         _nextAttempt = _clock + _backoffSeconds;
         if (Trouble != null) return;
         Trouble = cause;
-        Log.Error("Settings", $"Saving '{File.Path}' failed: {cause}. The game keeps playing and tries again later.");
+        Log.Error(SettingsFile.LogCategory, $"Saving '{File.Path}' failed: {cause}. The game keeps playing and tries again later.");
         TroubleFound?.Invoke(cause);
     }
 

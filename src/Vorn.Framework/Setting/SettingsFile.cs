@@ -18,6 +18,11 @@ namespace Vorn.Framework;
 public sealed class SettingsFile
 {
     public const string JournalSuffix = ".journal";
+    internal const string LogCategory = "Settings";
+
+    // A journal line's two fields: the keys set with their values, and the keys removed.
+    private const string SetField = "set";
+    private const string RemoveField = "remove";
 
     // Below this the journal is never worth folding; above it, once it outgrows the snapshot.
     private const long SmallestFoldBytes = 256 * 1024;
@@ -87,7 +92,7 @@ public sealed class SettingsFile
             // Unreadable is not damaged: the player's progress may be whole behind a permission or a lock.
             _values.Clear();
             ReadProblem = ex.Message;
-            Log.Error("Settings", $"Settings file '{Path}' cannot be read ({ex.Message}); it is left as it is and nothing is saved this run.");
+            Log.Error(LogCategory, $"Settings file '{Path}' cannot be read ({ex.Message}); it is left as it is and nothing is saved this run.");
             return;
         }
         if (text != null)
@@ -110,7 +115,7 @@ public sealed class SettingsFile
         }
         // A journal only ever follows a snapshot; one without is what is left after the file was deleted to start afresh.
         if (text == null && journal != null)
-            Log.Warning("Settings", $"Settings journal '{JournalPath}' has no '{Path}' beside it; it is ignored and starts afresh.");
+            Log.Warning(LogCategory, $"Settings journal '{JournalPath}' has no '{Path}' beside it; it is ignored and starts afresh.");
         else if (journal != null) ReadJournal(journal);
         _wholeSaveNeeded |= text == null;
     }
@@ -174,7 +179,7 @@ public sealed class SettingsFile
         foreach (var key in _changed)
         {
             if (!_values.TryGetValue(key, out var value)) continue;
-            if (!anySet) writer.WriteStartObject("set");
+            if (!anySet) writer.WriteStartObject(SetField);
             anySet = true;
             writer.WritePropertyName(key);
             WriteValue(writer, value);
@@ -184,7 +189,7 @@ public sealed class SettingsFile
         foreach (var key in _changed)
         {
             if (_values.ContainsKey(key)) continue;
-            if (!anyRemoved) writer.WriteStartArray("remove");
+            if (!anyRemoved) writer.WriteStartArray(RemoveField);
             anyRemoved = true;
             writer.WriteStringValue(key);
         }
@@ -316,7 +321,7 @@ public sealed class SettingsFile
         try { return node.Deserialize<T>() ?? defaultValue; }
         catch (JsonException ex)
         {
-            Log.Warning("Settings", $"Setting '{key}' is not a {typeof(T).Name}: {ex.Message}");
+            Log.Warning(LogCategory, $"Setting '{key}' is not a {typeof(T).Name}: {ex.Message}");
             return defaultValue;
         }
     }
@@ -336,7 +341,7 @@ public sealed class SettingsFile
         foreach (var property in document.RootElement.EnumerateObject())
         {
             if (_values.ContainsKey(property.Name))
-                Log.Warning("Settings", $"Settings file '{Path}' names '{property.Name}' twice; the last value is kept.");
+                Log.Warning(LogCategory, $"Settings file '{Path}' names '{property.Name}' twice; the last value is kept.");
             _values[property.Name] = JsonNode.Parse(property.Value.GetRawText());
         }
     }
@@ -355,7 +360,7 @@ public sealed class SettingsFile
             var end = rest.IndexOf((byte)'\n');
             if (end < 0)
             {
-                Log.Info("Settings", $"Settings journal '{JournalPath}' ends in a save cut short; its last {rest.Length} bytes are dropped.");
+                Log.Info(LogCategory, $"Settings journal '{JournalPath}' ends in a save cut short; its last {rest.Length} bytes are dropped.");
                 _wholeSaveNeeded = true;
                 break;
             }
@@ -365,7 +370,7 @@ public sealed class SettingsFile
             }
             catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
             {
-                Log.Warning("Settings", $"Settings journal '{JournalPath}' is damaged after {read} bytes ({ex.Message}); the changes before it are kept.");
+                Log.Warning(LogCategory, $"Settings journal '{JournalPath}' is damaged after {read} bytes ({ex.Message}); the changes before it are kept.");
                 if (!_readOnly) KeepDamagedCopy(JournalPath);
                 _wholeSaveNeeded = true;
                 break;
@@ -380,10 +385,10 @@ public sealed class SettingsFile
     {
         using var document = JsonDocument.Parse(line.ToArray());
         if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("a line is not an object");
-        if (document.RootElement.TryGetProperty("set", out var set))
+        if (document.RootElement.TryGetProperty(SetField, out var set))
             foreach (var property in set.EnumerateObject())
                 _values[property.Name] = JsonNode.Parse(property.Value.GetRawText());
-        if (document.RootElement.TryGetProperty("remove", out var removed))
+        if (document.RootElement.TryGetProperty(RemoveField, out var removed))
             foreach (var key in removed.EnumerateArray())
                 _values.Remove(key.GetString() ?? throw new JsonException("a removed key is not a text"));
     }
@@ -395,11 +400,11 @@ public sealed class SettingsFile
         {
             File.Move(path, aside, overwrite: true);
             if (path == Path) SetAsidePath = aside;
-            Log.Warning("Settings", $"Settings file '{path}' is damaged ({reason}); moved to '{aside}', starting with defaults.");
+            Log.Warning(LogCategory, $"Settings file '{path}' is damaged ({reason}); moved to '{aside}', starting with defaults.");
         }
         catch (Exception moveEx) when (moveEx is IOException or UnauthorizedAccessException)
         {
-            Log.Error("Settings", $"Settings file '{path}' is damaged ({reason}) and could not be moved aside ({moveEx.Message}); starting with defaults.");
+            Log.Error(LogCategory, $"Settings file '{path}' is damaged ({reason}) and could not be moved aside ({moveEx.Message}); starting with defaults.");
         }
     }
 
@@ -407,13 +412,13 @@ public sealed class SettingsFile
     {
         var copy = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
         try { File.Copy(path, copy, overwrite: true); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning("Settings", $"Could not keep a copy of '{path}': {ex.Message}"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning(LogCategory, $"Could not keep a copy of '{path}': {ex.Message}"); }
     }
 
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning("Settings", $"Could not remove '{path}': {ex.Message}"); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning(LogCategory, $"Could not remove '{path}': {ex.Message}"); }
     }
 
     private bool TryGet(string key, out JsonNode? node) => _values.TryGetValue(key, out node);

@@ -28,7 +28,8 @@ public static class AlbumLayout
     /// <summary>Pictures are 9:16; every frame that shows one keeps that shape.</summary>
     public const float PictureAspect = 9f / 16f;
 
-    public static readonly Vector2 ScreenSize = new(1080, 1920);
+    /// <summary>The reference area every layout is drawn on; every screen shape holds it whole.</summary>
+    public static readonly Vector2 ScreenSize = CanvasScaler.Reference;
     public static readonly Color4 TopBarColor = new(0.16f, 0.10f, 0.22f, 0.86f);
     public static readonly Color4 CellColor = Color4.FromRgb(0xEDE3D2);
 

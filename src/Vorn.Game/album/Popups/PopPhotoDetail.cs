@@ -140,7 +140,7 @@ public sealed class PopPhotoDetail : BasePopup
         }
         else
         {
-            // A page fills the screen.
+            // A page is as wide as the screen of any shape, so every snap lands on a whole picture.
             _pager.ItemWidth = _pager.Transform.Size.X;
             _pager.AheadDistance = _pager.ItemWidth;
             _pager.MaxDragDistance = _pager.ItemWidth * PagerDragShare;

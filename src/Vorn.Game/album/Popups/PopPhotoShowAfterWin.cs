@@ -51,7 +51,7 @@ public sealed class PopPhotoShowAfterWin : BasePopup
         backdrop.Transform.Stretch();
         backdrop.AddComponent<Image>().Texture = CommonArt.Texture(Engine, CommonArt.RevealBg);
         var container = GameObject.CreateChild("Container");
-        container.Transform.Size = new Vector2(1080, 1920);
+        container.Transform.Size = AlbumLayout.ScreenSize;
 
         var photo = container.CreateChild("Photo");
         photo.Transform.Pivot = new Vector2(0.5f, 0);
