@@ -23,7 +23,8 @@ for arg in "$@"; do
 done
 
 bash scripts/setup.sh
-dotnet build src/Vorn.Desktop -c Release --nologo -v quiet
+game_dir=artifacts/desktop
+dotnet publish src/Vorn.Desktop -c Release --use-current-runtime --self-contained false -o "$game_dir" --nologo -v quiet
 
 server_pid=""
 stop_server() {
@@ -65,5 +66,5 @@ if ((local_server)); then
 fi
 
 status=0
-dotnet run --project src/Vorn.Desktop -c Release --no-build -- "${game_args[@]}" || status=$?
+dotnet "$game_dir/Vorn.Desktop.dll" "${game_args[@]}" || status=$?
 exit $status
