@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using Vorn.Framework;
 using Vorn.GameCore;
 using Vorn.Tools.Soak;
 
@@ -40,10 +40,17 @@ public sealed class SoakTests : IDisposable
     public void The_balance_check_names_a_saved_balance_the_announced_changes_do_not_explain(string key, int saved, string problem)
     {
         var ledger = new SoakLedger();
-        var file = (JsonObject)JsonNode.Parse($"{{\"{key}\": {saved}}}")!;
 
-        Assert.Contains(ledger.Check(file), p => p.StartsWith(problem, StringComparison.Ordinal));
-        Assert.Empty(new SoakLedger().Check(new JsonObject()));
+        Assert.Contains(ledger.Check(Saved($"{{\"{key}\": {saved}}}")), p => p.StartsWith(problem, StringComparison.Ordinal));
+        Assert.Empty(new SoakLedger().Check(Saved("{}")));
+    }
+
+    private SettingsFile Saved(string json)
+    {
+        Directory.CreateDirectory(_data);
+        var path = Path.Combine(_data, "settings.json");
+        File.WriteAllText(path, json);
+        return SettingsFile.LoadSaved(path);
     }
 
     [Theory]

@@ -146,6 +146,15 @@ public sealed class SettingsFile
         Saved?.Invoke();
     }
 
+    /// <summary>The saved settings as the game would load them, read beside the running game: it moves or copies nothing.</summary>
+    public static SettingsFile LoadSaved(string path)
+    {
+        var file = new SettingsFile(path, readOnly: true);
+        file.Load();
+        if (file.ReadProblem != null) throw new IOException(file.ReadProblem);
+        return file;
+    }
+
     /// <summary>
     /// The saved state of the settings at <paramref name="path"/> as one snapshot would hold it (the
     /// journal folded in), read without writing anything.
@@ -154,9 +163,7 @@ public sealed class SettingsFile
     /// <exception cref="JsonException">The snapshot is damaged.</exception>
     public static byte[] ReadSaved(string path)
     {
-        var file = new SettingsFile(path, readOnly: true);
-        file.Load();
-        if (file.ReadProblem != null) throw new IOException(file.ReadProblem);
+        var file = LoadSaved(path);
         var buffer = new ArrayBufferWriter<byte>();
         using (var writer = new Utf8JsonWriter(buffer, Pretty)) file.WriteWhole(writer);
         return buffer.WrittenSpan.ToArray();

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.GameCore;
@@ -31,13 +30,14 @@ public sealed class SoakChecks(SoakHost host, SoakLedger ledger)
         ];
     }
 
-    private JsonObject? ReadSettings(out string? problem)
+    // Read as the game loads it, values and journal, without writing it out and parsing it again:
+    // the file grows with every level played, and the soak reads it after each.
+    private SettingsFile? ReadSettings(out string? problem)
     {
         problem = null;
         try
         {
-            if (JsonNode.Parse(SettingsFile.ReadSaved(host.SettingsPath)) is JsonObject root) return root;
-            problem = $"{host.SettingsPath} holds no JSON object";
+            return SettingsFile.LoadSaved(host.SettingsPath);
         }
         catch (Exception e) when (e is IOException or JsonException)
         {

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Vorn.DataTable;
 using Vorn.Framework;
 using Vorn.GameCore;
@@ -72,13 +71,13 @@ public sealed class SoakLedger
     public void PaidByBot(CurrencyType type, int amount) => _spentByBot[type] = _spentByBot.GetValueOrDefault(type) + amount;
 
     /// <summary>Problems found since the last call, from the events and from the saved file.</summary>
-    public List<string> Check(JsonObject saved)
+    public List<string> Check(SettingsFile saved)
     {
         var found = new List<string>(_problems);
         _problems.Clear();
         foreach (var type in Currencies)
         {
-            var stored = ReadInt(saved, CurrencyManager.Key(type, CurrencyManager.PlayerOwner));
+            var stored = saved.GetLong(CurrencyManager.Key(type, CurrencyManager.PlayerOwner));
             if (stored != Expected(type))
                 found.Add($"{type}: saved {stored}, but the start plus {Granted(type)} granted less {Spent(type)} spent is {Expected(type)}");
             if (Spent(type) != _spentByBot.GetValueOrDefault(type))
@@ -86,7 +85,7 @@ public sealed class SoakLedger
         }
         foreach (var type in Boosters)
         {
-            var stored = ReadInt(saved, BoosterManager.StockKey(type));
+            var stored = saved.GetLong(BoosterManager.StockKey(type));
             if (stored != Expected(type)) found.Add($"booster {type}: saved {stored}, the announced changes sum to {Expected(type)}");
         }
         return found;
@@ -142,11 +141,4 @@ public sealed class SoakLedger
             _boosters[type] += row.InitedCount;
         }
     }
-
-    private static long ReadInt(JsonObject saved, string key) => saved[key] switch
-    {
-        JsonValue v when v.TryGetValue<long>(out var n) => n,
-        JsonValue v when v.TryGetValue<double>(out var d) => (long)d,
-        _ => 0,
-    };
 }
