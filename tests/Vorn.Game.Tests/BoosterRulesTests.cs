@@ -99,4 +99,24 @@ public class BoosterRulesTests
 
         Assert.Equal(before, board.Select(d => (d.Id, TilePlace.Of(d))).OrderBy(p => p.Id).ToList());
     }
+
+    [Theory]
+    [InlineData(BoosterType.Undo, false, false, false, false, false)]
+    [InlineData(BoosterType.Undo, true, false, false, false, true)]        // the level is over
+    [InlineData(BoosterType.Shuffle, false, true, false, false, true)]     // a shuffle or undo still runs
+    [InlineData(BoosterType.Eliminate, false, false, true, false, true)]   // tiles in flight
+    [InlineData(BoosterType.Undo, false, false, false, true, false)]       // an open extra slot stops only itself
+    [InlineData(BoosterType.ExtraSlot, false, false, false, false, false)]
+    [InlineData(BoosterType.ExtraSlot, false, false, false, true, true)]
+    [InlineData(BoosterType.ExtraSlot, true, false, false, false, false)]  // the extra slot ignores the level's end
+    [InlineData(BoosterType.ExtraSlot, false, true, false, false, true)]
+    [InlineData(BoosterType.ExtraSlot, false, false, true, false, true)]
+    public void A_booster_is_refused_while_the_board_is_busy_or_over(BoosterType type, bool levelOver, bool busy, bool inFlight, bool extraOpen, bool expected) =>
+        Assert.Equal(expected, BoosterRules.Blocked(type, levelOver, busy, inFlight, extraOpen));
+
+    [Theory]
+    [InlineData(1, 1, 50, -1f)]
+    [InlineData(2, 2, 100, -2f)]
+    public void Each_revive_lays_its_tiles_above_the_last(int revive, int layer, int order, float z) =>
+        Assert.Equal((layer, order, z), BoosterRules.ReviveLayering(revive));
 }

@@ -192,16 +192,16 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         }
     }
 
-    private bool BoosterBlocked()
+    private bool BoosterBlocked(BoosterType type)
     {
         var level = TileEntry.Level;
-        return level is { IsLost: true } or { IsWon: true } || IsBusy || HasTilesInFlight();
+        return BoosterRules.Blocked(type, level is { IsLost: true } or { IsWon: true }, IsBusy, HasTilesInFlight(), Bar.ExtraSlotOpen);
     }
 
     /// <summary>Sends the last settled tile of the bar back to its board place.</summary>
     public void Undo()
     {
-        if (BoosterBlocked()) return;
+        if (BoosterBlocked(BoosterType.Undo)) return;
         if (Bar.TakeLastSettled() is not { } tile)
         {
             Tips(NoNeedUndoKey);
@@ -217,7 +217,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     /// <summary>Pulls board tiles into the bar to complete a triple there, or three alike from the board.</summary>
     public void Eliminate()
     {
-        if (BoosterBlocked()) return;
+        if (BoosterBlocked(BoosterType.Eliminate)) return;
         BoardTiles(_boardScratch);
         if (!BoosterRules.ChooseEliminate(Bar.SlotView(), Bar.ExtraSlotOpen, _boardScratch, _chosenScratch))
         {
@@ -233,7 +233,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     /// <summary>Deals the places of the board tiles out again; revived tiles keep theirs.</summary>
     public void Shuffle()
     {
-        if (BoosterBlocked()) return;
+        if (BoosterBlocked(BoosterType.Shuffle)) return;
         var entities = TileEntry.Entity;
         BlockEntity? TileOf(BlockEntityData d) => entities?.GetBlockEntity(d.Id);
         bool Revived(BlockEntityData d) => TileOf(d) is { IsRevived: true };
@@ -259,7 +259,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     /// <summary>Opens the eighth slot for the rest of the level.</summary>
     public void AddExtraSlot()
     {
-        if (Bar.ExtraSlotOpen || HasTilesInFlight() || IsBusy) return;
+        if (BoosterBlocked(BoosterType.ExtraSlot)) return;
         TileEntry.Sound?.PlaySound(BoardSounds.PlusOne);
         Bar.OpenExtraSlot();
         Engine.Routines.Start(this, ExtraSlotRoutine());
@@ -277,7 +277,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     {
         if (_shuffling) return;
         var tiles = BoosterRules.PickReviveTiles(Bar.Tiles, _tfRevivePositions.Length);
-        var r = TileEntry.Level?.ReviveCount ?? 1;
+        var (layer, order, z) = BoosterRules.ReviveLayering(TileEntry.Level?.ReviveCount ?? 1);
         for (var i = 0; i < tiles.Count; i++)
         {
             var tile = tiles[i];
@@ -286,10 +286,10 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
             // A guide tile that leaves the bar gets a board place like any other: the game's own
             // picks (eliminate) and the undo take it again.
             data.IsCollectedTile = false;
-            data.LayerNum = r;
-            data.SortingOrder = 50 * r;
+            data.LayerNum = layer;
+            data.SortingOrder = order;
             var at = _tfRevivePositions[i].Position;
-            tile.MoveToRevivePosition(new Vector3(at.X, at.Y, -r));
+            tile.MoveToRevivePosition(new Vector3(at.X, at.Y, z));
             _blockDatas.Add(data);
         }
     }
@@ -448,8 +448,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     private int? ChooseLevelJewel(LevelInfo level, EngineRandom random)
     {
         if (TileEntry.Activity is not { } activities) return null;
-        // A level without icon kinds has nothing to choose from (its build fails on its first tile).
-        if (!activities.IsActivityOpen(ActivityManager.PassActivity) || level.LevelType == LevelManager.ChallengeLevelType || _iconPool.Keys.Count == 0)
+        if (!LevelBoardRules.HasPassJewel(activities.IsActivityOpen(ActivityManager.PassActivity), level.LevelType, _iconPool.Keys.Count))
             return null;
         var kind = _iconPool.Peek(random);
         activities.SetLevelJewel(kind, _iconPool.Count(kind));
@@ -485,12 +484,13 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
 
     private IEnumerator GuidePrefillRoutine(LevelInfo level, bool guideDone)
     {
-        if (guideDone) yield break;
+        var count = LevelBoardRules.GuidePrefillCount(guideDone);
+        if (count == 0) yield break;
         yield return null;
         yield return null;
         yield return null;
         var entities = TileEntry.Entity!;
-        for (var a = 0; a < 3; a++)
+        for (var a = 0; a < count; a++)
         {
             var slot = Bar.MainSlot(a);
             var at = BoardCamera!.ScreenToWorld(slot.Transform.Position);
@@ -499,7 +499,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
             _prefillIds.Add(data.Id);
             entities.ShowBlock(data);
         }
-        _blocksNum += 3;
+        _blocksNum += count;
     }
 
     private void OnEntityShown(object? sender, GameEventArgs e)

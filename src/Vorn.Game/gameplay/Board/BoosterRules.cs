@@ -62,6 +62,20 @@ public static class BoosterRules
     }
 
     /// <summary>
+    /// Whether a booster is refused now: while tiles fly or the board is busy, and once the level is
+    /// won or lost; the extra slot instead only while it is already open, won or lost alike.
+    /// </summary>
+    public static bool Blocked(BoosterType type, bool levelOver, bool busy, bool tilesInFlight, bool extraSlotOpen) =>
+        busy || tilesInFlight || (type == BoosterType.ExtraSlot ? extraSlotOpen : levelOver);
+
+    /// <summary>
+    /// Where the tiles of the <paramref name="reviveCount"/>th revive lie: on a layer of that number,
+    /// drawn above every earlier layer and nearer the camera, so later revives lie on top.
+    /// </summary>
+    public static (int Layer, int SortingOrder, float Z) ReviveLayering(int reviveCount) =>
+        (reviveCount, 50 * reviveCount, -reviveCount);
+
+    /// <summary>
     /// Shuffles the order of <paramref name="tiles"/> and deals the places of the tiles that move
     /// (in their old order) to the moving tiles in the new order; tiles that keep their place are
     /// left where they are. Icons, ids and stacks stay with their tiles.
