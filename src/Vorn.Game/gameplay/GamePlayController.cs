@@ -29,7 +29,8 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
 
     private readonly List<BlockEntityData> _blockDatas = [];
     private readonly List<TileLayerEntityData> _layerDatas = [];
-    private readonly Dictionary<int, bool> _pendingShown = [];
+    private readonly BoardShowWait _showWait = new();
+    private readonly TileIconArt _iconArt = new();
     private readonly Queue<int> _flyingTiles = new();
     private readonly List<int> _prefillIds = [];
     private readonly IconPool _iconPool = new();
@@ -43,10 +44,8 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     private readonly List<(RectF Box, int Column, BlockPhysics Tile)> _boundsScratch = [];
     private CatcherBar? _bar;
     private Routine? _prefill;
-    private Texture?[] _icons = [];
     private bool _subscribed;
     private int _blocksNum;
-    private int _pendingLeft;
     private BoardGeometry _geometry = new(BoardGeometry.BaseStepX, BoardGeometry.BaseStepY, 0f, 1f);
     private float _boardBottom;
     private bool _boardFitted;
@@ -109,9 +108,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         // Tiles are shown when their templates arrive, at the start of the frame, so their
         // contacts are all known before the frame's input, tweens and drawing.
         if (_arrived.Count > 0) BeginArrivedContacts();
-        // Counted down as tiles are shown, so a settled board costs no walk over its tiles.
-        if (_pendingShown.Count == 0 || _pendingLeft > 0) return;
-        _pendingShown.Clear();
+        if (!_showWait.TakeAllShown()) return;
         TileEntry.Event?.Fire(this, GamePlayEventArgs.Create(null));
     }
 
@@ -320,8 +317,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         _layerDatas.Clear();
         _blocksNum = 0;
         _blockDatas.Clear();
-        _pendingShown.Clear();
-        _pendingLeft = 0;
+        _showWait.Clear();
         _arrived.Clear();
         // Ids of tiles hidden mid-flight stay queued; the tick drops them one at a time.
         _shuffling = _undoing = _eliminating = false;
@@ -393,143 +389,5 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         Bar.CaptureMainSlots();
         yield return null;
         Bar.Layout();
-    }
-
-    // ---------------------------------------------------------------- the build
-
-    /// <summary>Builds the board of the level manager's current level.</summary>
-    public void BuildLevel()
-    {
-        var level = TileEntry.Level?.LevelInfo ?? throw new InvalidOperationException("There is no current level to build.");
-        var entities = TileEntry.Entity ?? throw new InvalidOperationException("The entity component is not available.");
-        BoardSpace.Apply(entities);
-        BoardCamera ??= Engine.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>()
-                        ?? throw new InvalidOperationException("The level scene has no camera tagged MainCamera.");
-        var guideDone = TileEntry.Guide?.IsBeginnerCompleted() ?? true;
-        PrepareGuide(guideDone);
-        _pendingShown.Clear();
-        _pendingLeft = 0;
-        if (level.PictureInfo is { } picture && _levelPic != null && TileEntry.Picture is { } pictures)
-        {
-            var target = _levelPic;
-            pictures.LoadPictureFull(picture.Id, tex => { if (!target.GameObject.IsDestroyed) target.Texture = tex; });
-        }
-        var random = Engine.Random;
-        _iconPool.Fill(level.TileIcons, guideDone);
-        var jewelIcon = ChooseLevelJewel(level, random);
-        LoadIcons(level);
-        var margins = _builder.Decode(level, _iconPool, random, guideDone);
-        if (!_boardFitted)
-        {
-            FitBoardToScreen(BoardGeometry.Rows - Math.Abs(margins.Rows));
-            _boardFitted = true;
-        }
-
-        var first = _blockDatas.Count;
-        _blocksNum += _builder.Place(level, margins, _geometry, jewelIcon, _layerDatas, _blockDatas);
-        for (var i = first; i < _blockDatas.Count; i++)
-        {
-            var data = _blockDatas[i];
-            data.Icon = Icon(data.TypeId);
-            // Stacked tiles are shown with their layer like the others but are not waited for.
-            if (data.StackIndex != 0) continue;
-            _pendingShown[data.Id] = false;
-            _pendingLeft++;
-        }
-
-        foreach (var layer in _layerDatas) entities.ShowTileLayer(layer);
-        _prefill = Engine.Routines.Start(this, GuidePrefillRoutine(level, guideDone));
-    }
-
-    /// <summary>
-    /// While the pass is open, every level but a challenge level gets one icon kind as its jewel,
-    /// announced with the kind's tile count; none otherwise.
-    /// </summary>
-    private int? ChooseLevelJewel(LevelInfo level, EngineRandom random)
-    {
-        if (TileEntry.Activity is not { } activities) return null;
-        if (!LevelBoardRules.HasPassJewel(activities.IsActivityOpen(ActivityManager.PassActivity), level.LevelType, _iconPool.Keys.Count))
-            return null;
-        var kind = _iconPool.Peek(random);
-        activities.SetLevelJewel(kind, _iconPool.Count(kind));
-        // Read back as the manager keeps it, so the tiles and the in-level screen agree on the jewel.
-        return activities.LevelJewelIcon;
-    }
-
-    private void LoadIcons(LevelInfo level)
-    {
-        var kinds = Math.Max(level.TileIcons.Length, 3);
-        if (_icons.Length >= kinds) return;
-        var icons = new Texture?[kinds];
-        for (var k = 0; k < kinds; k++)
-            icons[k] = Engine.Textures.Load(BoardTemplates.IconArt(k))
-                       ?? throw new InvalidOperationException($"Level {level.LevelId} uses icon kind {k}, but there is no tile art '{BoardTemplates.IconArt(k)}'.");
-        _icons = icons;
-    }
-
-    private Texture? Icon(int kind) =>
-        kind >= 0 && kind < _icons.Length ? _icons[kind] : throw new InvalidOperationException($"Icon kind {kind} has no tile art.");
-
-    private void FitBoardToScreen(int rows)
-    {
-        var cam = BoardCamera!;
-        var left = cam.ScreenToWorld(Vector2.Zero).X;
-        var right = cam.ScreenToWorld(Engine.CanvasSize).X;
-        _boardBottom = _bottomLine != null ? cam.ScreenToWorld(_bottomLine.Position).Y : cam.ScreenToWorld(Vector2.Zero).Y;
-        var topY = _topLine != null ? cam.ScreenToWorld(_topLine.Position).Y : cam.ScreenToWorld(Engine.CanvasSize).Y;
-        _geometry = BoardGeometry.Fit(left, right, _boardBottom, topY, rows);
-        var n = _tfRevivePositions.Length;
-        for (var i = 0; i < n; i++) _tfRevivePositions[i].LocalPosition = _geometry.RevivePosition(i, n, _boardBottom);
-    }
-
-    private IEnumerator GuidePrefillRoutine(LevelInfo level, bool guideDone)
-    {
-        var count = LevelBoardRules.GuidePrefillCount(guideDone);
-        if (count == 0) yield break;
-        yield return null;
-        yield return null;
-        yield return null;
-        var entities = TileEntry.Entity!;
-        for (var a = 0; a < count; a++)
-        {
-            var slot = Bar.MainSlot(a);
-            var at = BoardCamera!.ScreenToWorld(slot.Transform.Position);
-            var data = BoardBuilder.PrefillTile(level, a, new Vector2(at.X, at.Y), slot);
-            data.Icon = Icon(a);
-            _prefillIds.Add(data.Id);
-            entities.ShowBlock(data);
-        }
-        _blocksNum += count;
-    }
-
-    private void OnEntityShown(object? sender, GameEventArgs e)
-    {
-        var args = (ShowEntitySuccessEventArgs)e;
-        switch (args.Entity)
-        {
-            case BlockEntity tile:
-                MarkGuideTile(tile);
-                if (tile.Data is { IsCollectedTile: true })
-                {
-                    Bar.Add(tile);
-                    return;
-                }
-                if (_pendingShown.TryGetValue(tile.Id, out var shown) && !shown)
-                {
-                    _pendingShown[tile.Id] = true;
-                    _pendingLeft--;
-                }
-                break;
-            case TileLayerEntity layer:
-                var entities = TileEntry.Entity!;
-                // By index: showing a tile never changes the list, and a copy would cost every layer.
-                for (var i = 0; i < _blockDatas.Count; i++)
-                {
-                    var data = _blockDatas[i];
-                    if (data.OwnerId == layer.Id && !entities.HasEntity(data.Id) && !entities.IsLoadingEntity(data.Id))
-                        entities.ShowBlock(data);
-                }
-                break;
-        }
     }
 }
