@@ -354,6 +354,17 @@ public sealed class PhotoViewRulesTests
     [InlineData(100f, 100f, 1f, 0f, 0f)]
     public void A_zoomed_picture_keeps_covering_its_frame(float x, float y, float scale, float ex, float ey) =>
         Assert.Equal(new Vector2(ex, ey), PhotoViewRules.Clamp(new Vector2(x, y), new Vector2(1080, 1920), scale));
+
+    [Theory]
+    [InlineData(1.4f, 1f, true, false, true, true, false)]     // a pinch hides the bars; unzoomed, the pager pages
+    [InlineData(1.4f, 1f, false, false, false, true, false)]   // hidden bars stay hidden
+    [InlineData(1f, 1f, true, false, false, true, false)]      // no pinch: bars stay
+    [InlineData(0f, 1f, true, false, false, true, false)]      // no pinch measured
+    [InlineData(1f, 2f, false, false, false, false, true)]     // zoomed: the page pans, the pager holds
+    [InlineData(1f, 1f, false, true, false, false, false)]     // the desktop pinch holds the pager too
+    [InlineData(1f, 1.0000001f, false, false, false, true, false)]
+    public void A_gesture_hides_the_bars_on_a_pinch_and_a_zoomed_page_pans(float pinch, float scale, bool barsVisible, bool control, bool hide, bool scrolls, bool pans) =>
+        Assert.Equal(new GestureView(hide, scrolls, pans), PhotoViewRules.Gesture(pinch, scale, barsVisible, control));
 }
 
 public sealed class SlideShowClockTests

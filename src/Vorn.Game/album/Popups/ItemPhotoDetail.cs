@@ -86,6 +86,17 @@ public sealed class ItemPhotoDetail : Component
 
     public Vector2 Position => _rect.AnchoredPosition;
 
+    /// <summary>Eases the zoom back within 1 to 3, and home when it is 1.</summary>
+    public void SettleZoom()
+    {
+        switch (PhotoViewRules.Settle(GetScale()))
+        {
+            case ZoomSettle.ReturnToOrigin: ReturnToOrigin(); break;
+            case ZoomSettle.ToMax: ScaleTo(PhotoViewRules.MaxZoom); break;
+            case ZoomSettle.ToOne: ScaleTo(1f); ReturnToOrigin(); break;
+        }
+    }
+
     public void ScaleTo(float scale)
     {
         Engine.Tweens.Scale(_rect, scale, EaseSeconds).SetUpdate(true);

@@ -36,8 +36,21 @@ public static class PhotoViewRules
         return new Vector2(Math.Clamp(position.X, -l, l), Math.Clamp(position.Y, -m, m));
     }
 
+    /// <summary>
+    /// What a touch gesture on the page in view does: a pinch hides the bars on show; a zoomed
+    /// page pans and holds the pager still, and so does the desktop pinch (a drag with Control held),
+    /// which zooms rather than pages.
+    /// </summary>
+    public static GestureView Gesture(float pinch, float scale, bool barsVisible, bool controlHeld)
+    {
+        var zoomed = !Approximately(scale, 1f);
+        return new GestureView(barsVisible && pinch > 0 && !Approximately(pinch, 1f), !zoomed && !controlHeld, zoomed);
+    }
+
     /// <summary>The index after the current one in a loop over the pictures.</summary>
     public static int NextInLoop(int current, int count) => count <= 0 ? 0 : current + 1 >= count ? 0 : current + 1;
 }
 
 public enum ZoomSettle { Stay, ReturnToOrigin, ToMax, ToOne }
+
+public readonly record struct GestureView(bool HideBars, bool PagerScrolls, bool Pans);

@@ -30,10 +30,6 @@ public sealed class PopPhotoDetail : BasePopup
 
     public static readonly Vector2 ThumbnailSize = new(118, 118 / AlbumLayout.PictureAspect);
 
-    private const float TopHeight = 230;
-    private const float BottomHeight = 520;
-    private const float StripSpacing = 14;
-
     private readonly AlbumThumbnails _thumbnailCache = new();
     private SnapList _pager = null!;
     private SnapList _previewStrip = null!;
@@ -78,7 +74,7 @@ public sealed class PopPhotoDetail : BasePopup
 
     protected override void OnInit(object? userData)
     {
-        Build();
+        PhotoDetailLayout.Build(GameObject);
         _pager = Find("Container/PhotoScrollList").GameObject.GetComponent<SnapList>()!;
         _previewStrip = Find("Container/Bottom/PreviewSelector").GameObject.GetComponent<SnapList>()!;
         _titleLabel = Find("Container/Top/Title").GameObject.GetComponent<Label>()!;
@@ -138,16 +134,7 @@ public sealed class PopPhotoDetail : BasePopup
             _pager.RefreshShown();
             _pager.JumpTo(_currentIndex);
         }
-        else
-        {
-            // A page is as wide as the screen of any shape, so every snap lands on a whole picture.
-            _pager.ItemWidth = _pager.Transform.Size.X;
-            _pager.AheadDistance = _pager.ItemWidth;
-            _pager.MaxDragDistance = _pager.ItemWidth * PagerDragShare;
-            _pager.SnapSmoothing = SnapSmoothing;
-            _pager.SnapSpeedThreshold = PagerSnapSpeedThreshold;
-            _pager.Initialize(rows.Count);
-        }
+        else PhotoDetailLayout.StartPager(_pager, rows.Count);
         if (_stripReady)
         {
             _previewStrip.SetItemCount(rows.Count);
@@ -156,15 +143,7 @@ public sealed class PopPhotoDetail : BasePopup
             if (rows.Count > 1) _stripReady = false;
             _previewStrip.JumpTo(_currentIndex);
         }
-        else
-        {
-            _previewStrip.ItemWidth = ThumbnailSize.X;
-            _previewStrip.Spacing = StripSpacing;
-            _previewStrip.SnapSpeedThreshold = StripSnapSpeedThreshold;
-            _previewStrip.SnapSmoothing = SnapSmoothing;
-            _previewStrip.AheadDistance = StripAheadDistance;
-            _previewStrip.Initialize(rows.Count);
-        }
+        else PhotoDetailLayout.StartStrip(_previewStrip, rows.Count);
         _gesturesOn = false;
         Engine.Routines.StopAll(this);
         Engine.Routines.Start(this, RegisterGesturesAtEndOfFrame());
@@ -405,24 +384,17 @@ public sealed class PopPhotoDetail : BasePopup
     public void OnGesture(IReadOnlyList<Finger> fingers)
     {
         if (_covered || CurrentPage is not { } page) return;
-        var pinch = Engine.Gestures.PinchScale;
-        if (_barsVisible && pinch > 0 && !PhotoViewRules.Approximately(pinch, 1f)) ToggleBars();
-        var zoomed = !PhotoViewRules.Approximately(page.GetScale(), 1f);
-        // The desktop pinch is a drag with Control held: that drag zooms rather than pages.
-        _pager.ScrollEnabled = !zoomed && !Engine.Input.GetKey(Key.Control);
-        page.SetPanEnabled(zoomed);
+        var view = PhotoViewRules.Gesture(Engine.Gestures.PinchScale, page.GetScale(), _barsVisible, Engine.Input.GetKey(Key.Control));
+        if (view.HideBars) ToggleBars();
+        _pager.ScrollEnabled = view.PagerScrolls;
+        page.SetPanEnabled(view.Pans);
     }
 
     /// <summary>When the last finger lifts, the zoom eases back within 1 to 3, and home when it is 1.</summary>
     public void OnFingerUp(Finger finger)
     {
         if (Engine.Gestures.Fingers.Count > 0 || CurrentPage is not { } page) return;
-        switch (PhotoViewRules.Settle(page.GetScale()))
-        {
-            case ZoomSettle.ReturnToOrigin: page.ReturnToOrigin(); break;
-            case ZoomSettle.ToMax: page.ScaleTo(PhotoViewRules.MaxZoom); break;
-            case ZoomSettle.ToOne: page.ScaleTo(1f); page.ReturnToOrigin(); break;
-        }
+        page.SettleZoom();
     }
 
     // ---- Actions ----
@@ -474,55 +446,4 @@ public sealed class PopPhotoDetail : BasePopup
     private AlbumRow? CurrentRow => Rows is { } rows && _currentIndex >= 0 && _currentIndex < rows.Count ? rows[_currentIndex] : null;
 
     private Transform Find(string path) => Transform.Find(path) ?? throw new InvalidOperationException($"The photo detail popup needs '{path}'.");
-
-    // ---- Layout ----
-
-    private void Build()
-    {
-        var container = AlbumLayout.Screen(GameObject);
-        var pager = container.CreateChild("PhotoScrollList");
-        pager.Transform.Stretch();
-        pager.AddComponent<SnapList>();
-
-        var top = Bar(container, "Top", TopHeight, atTop: true);
-        var title = PopupFrame.ShadowedText(top, "Title", "", 60, Color4.White, new Edges(220, 30, 360, 30));
-        title.Wrap = false;
-        title.BestFit = true;
-        var back = PopupFrame.IconButton(top, "BackButton", CommonArt.Back, 110);
-        back.Transform.AnchorMin = back.Transform.AnchorMax = new Vector2(0, 0.5f);
-        back.Transform.AnchoredPosition = new Vector2(90, 0);
-        var delete = PopupFrame.MakeButton(top, "DeleteButton", ButtonStyle.Red, CommonTexts.Get(AlbumTexts.DeleteButton), new Vector2(300, 120));
-        delete.Transform.AnchorMin = delete.Transform.AnchorMax = new Vector2(1, 0.5f);
-        delete.Transform.AnchoredPosition = new Vector2(-190, 0);
-
-        var bottom = Bar(container, "Bottom", BottomHeight, atTop: false);
-        var strip = bottom.CreateChild("PreviewSelector");
-        strip.Transform.AnchorMin = strip.Transform.AnchorMax = new Vector2(0.5f, 1);
-        strip.Transform.Size = new Vector2(AlbumLayout.ScreenSize.X, ThumbnailSize.Y);
-        strip.Transform.AnchoredPosition = new Vector2(0, -30 - ThumbnailSize.Y / 2);
-        strip.AddComponent<SnapList>();
-        var toolbar = bottom.CreateChild("Toolbar");
-        toolbar.Transform.AnchorMin = toolbar.Transform.AnchorMax = new Vector2(0.5f, 0);
-        toolbar.Transform.Size = new Vector2(AlbumLayout.ScreenSize.X, 220);
-        toolbar.Transform.AnchoredPosition = new Vector2(0, 165);
-        AlbumLayout.RoundHeart(toolbar, "LikeButton", CommonTexts.Get(AlbumTexts.Like), 140, new Vector2(-300, 20));
-        PicturePopupLayout.RoundButton(toolbar, "PlayButton", CommonArt.VideoMark, CommonTexts.Get(AlbumTexts.SlideShow), 140, new Vector2(0, 20));
-        PicturePopupLayout.RoundButton(toolbar, "DownloadButton", CommonArt.PictureIcon, CommonTexts.Get(AlbumTexts.Save), 140, new Vector2(300, 20));
-    }
-
-    private static GameObject Bar(GameObject container, string name, float height, bool atTop)
-    {
-        var bar = Ui.Panel(container, new Vector2(0, height), AlbumLayout.TopBarColor);
-        bar.GameObject.Name = name;
-        var t = bar.Transform;
-        t.AnchorMin = new Vector2(0, atTop ? 1 : 0);
-        t.AnchorMax = new Vector2(1, atTop ? 1 : 0);
-        t.Pivot = new Vector2(0.5f, atTop ? 1 : 0);
-        t.SizeDelta = new Vector2(0, height);
-        t.AnchoredPosition = Vector2.Zero;
-        bar.GameObject.AddComponent<AlphaGroup>();
-        // A bar takes the touches that land on it, so they do not page or toggle the bars.
-        bar.GameObject.AddComponent<TouchReceiver>();
-        return bar.GameObject;
-    }
 }
