@@ -1,8 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Vorn.Engine;
-using Vorn.Engine.Tweens;
 using Vorn.Engine.UI;
 using Vorn.Framework;
 
@@ -49,24 +47,26 @@ public sealed class HomeView : BaseView
     public const string PictureDownloadingPopupName = PictureDownloadingPopup.PopupName;
     public const string RewardGetterPopupName = PopAwardGain.PopupName;
     public const string PassJewelPopupName = "Activity/PassJewelScoreAddPopup";
-    public const string RemoveAdsOfferPopupName = HomeEntryNames.RemoveAdsOfferPopup;
-    public const string NewbieOfferPopupName = HomeEntryNames.NewbieOfferPopup;
+    public const string RemoveAdsOfferPopupName = HomeAutoOffers.RemoveAdsOfferPopupName;
+    public const string NewbieOfferPopupName = HomeAutoOffers.NewbieOfferPopupName;
     public static readonly IReadOnlyList<string> PopupsClosedOnLeave =
         [PictureDownloadingPopupName, ActivityForms.JewelPopup, PopJewelScoreAward.PopupName, PassJewelPopupName];
 
     public const string UnlockTipsKey = "UI/CommonTipsPopup/UnlockTips";
     public const string DownloadPictureKey = "UI/Main/DownloadPictureBtn";
     public const int PuzzleBattleUnlockLevel = PuzzleBattleActivity.UnlockLevel;
-    public const int FlyingCoins = 10;
-    public const float CoinScale = 0.51f;
+    public const int FlyingCoins = RewardFlightRules.FlyingCoins;
+    public const float CoinScale = HomeRewardFlight.CoinScale;
 
     private const string LogCategory = "Home";
-    private const float CoinSize = 120;
 
     private static readonly WaitForSecondsRealtime HalfSecond = new(0.5f);
 
     private GameObject _defaultBackground = null!;
     private Image _photo = null!;
+    private HomePicture _picture = null!;
+    private HomeRewardFlight _flight = null!;
+    private HomeAutoOffers _offers = null!;
     private BtnStartLevel _startButton = null!;
     private CurrencyBar _goldBar = null!;
     private CurrencyBar _gemBar = null!;
@@ -86,20 +86,13 @@ public sealed class HomeView : BaseView
     private GameObject _lockedChallenge = null!;
     private GameObject _lockedEliteVideo = null!;
     private GameObject _lockedPuzzleBattle = null!;
-    private FlyObjectEffect _rewardEffect = null!;
-    private Transform _startPos = null!;
-    private Label _goldText = null!;
-    private AlphaGroup _goldTextGroup = null!;
     private GameObject _mask = null!;
     private LevelInfo? _level;
     private bool _levelArrived;
-    private Sequence? _textSequence;
     private bool _subscribed;
-    // The stars of this visit are in the box; leaving home must not add them a second time.
-    private bool _starsAdded;
 
     /// <summary>False on every opening; true once the background is decided.</summary>
-    public bool IsReady { get; private set; }
+    public bool IsReady => _picture.IsReady;
 
     /// <summary>The current level's record once it has arrived.</summary>
     public LevelInfo? Level => _level;
@@ -163,22 +156,16 @@ public sealed class HomeView : BaseView
         _lockedChallenge = Child(LockedChallengePath).GameObject;
         _lockedEliteVideo = Child(LockedEliteVideoPath).GameObject;
         _lockedPuzzleBattle = Child(LockedPuzzleBattlePath).GameObject;
-        _rewardEffect = Get<FlyObjectEffect>(RewardEffectPath);
-        _startPos = Child(StartPosPath);
-        InitRewardText();
+        _picture = new HomePicture(GameObject, _defaultBackground, _photo, _pictureDownloadButton, () => _level?.PictureInfo);
+        _flight = new HomeRewardFlight(_goldBar, _gemBar, _deposit, _starBox, Get<FlyObjectEffect>(RewardEffectPath),
+            Child(StartPosPath), Get<Label>(GoldTextPath), () => _levelArrived);
+        _offers = new HomeAutoOffers(_deposit, _puzzleBattle, _eliteVideo);
         _mask = Child(MaskPath).GameObject;
         Get<Button>(SettingsButtonPath).Clicked += OpenSettings;
         Get<Button>(PictureDownloadButtonPath).Clicked += OpenPictureDownloadingPopup;
         Get<Button>(LockedChallengePath).Clicked += OnLockChallengeBntClicked;
         Get<Button>(LockedEliteVideoPath).Clicked += OnLockEliteVideoBntClicked;
         Get<Button>(LockedPuzzleBattlePath).Clicked += OnLockPuzzleBattleBntClicked;
-    }
-
-    private void InitRewardText()
-    {
-        _goldText = Get<Label>(GoldTextPath);
-        _goldTextGroup = _goldText.GameObject.GetOrAddComponent<AlphaGroup>();
-        _goldTextGroup.Alpha = 0;
     }
 
     protected override void OnOpen(object? userData)
@@ -191,10 +178,10 @@ public sealed class HomeView : BaseView
             events.Subscribe(ProductPriceEventArgs.EventId, OnProductPurchased);
             _subscribed = true;
         }
-        IsReady = false;
+        _picture.Reset();
+        _flight.Reset();
         _level = null;
         _levelArrived = false;
-        _starsAdded = false;
         InitCurrencyBars();
         RefreshDepositEntry();
         // These three have no rule of their own: they show whenever the game has their popup.
@@ -222,8 +209,7 @@ public sealed class HomeView : BaseView
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds)
     {
         base.OnUpdate(elapseSeconds, realElapseSeconds);
-        // Shortcuts for the developers only: in a player's build N would show rewards never granted.
-        if (TileEntry.GM?.IsGMEnabled() ?? false) ReadDeveloperKeys();
+        if (TileEntry.GM?.IsGMEnabled() ?? false) HomeDebugKeys.Read(Engine.Input, _starBox.Icon.Position);
     }
 
     protected override void OnSortingOrderChanged(int sortingOrder)
@@ -259,63 +245,18 @@ public sealed class HomeView : BaseView
 
     /// <summary>
     /// The balances less what is still to fly in on this visit, so each bar counts up to the true
-    /// balance and never stays below it: the level's coins that were paid as gold (with the piggy
-    /// bank on they went into the bank), and the jewel ranks' and chapter box's currencies when the
-    /// reward popup is there to fly them in. So a reward shown on home always moves the bars it names.
+    /// balance and never stays below it; a reward shown on home always moves the bars it names.
     /// </summary>
-    public void InitCurrencyBars()
-    {
-        var currencies = TileEntry.Currency;
-        var gold = currencies?.GetCurrency(CurrencyType.Gold, CurrencyManager.PlayerOwner) ?? 0;
-        var gems = currencies?.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner) ?? 0;
-        if (TileEntry.Reward is { } rewards && rewards.GetRewardFlag())
-        {
-            gold -= PendingLevelCoins().Gold;
-            // A reward shown on home moves the bars it names, the piggy bank on or off.
-            var flies = TileEntry.UI?.IsPopupRegistered(RewardGetterPopupName) ?? false;
-            if (flies && rewards.HasRewardGroup(RewardGroupKind.ActivityJewels))
-                (gold, gems) = DeductRewards(rewards.GetRewardGroup(RewardGroupKind.ActivityJewels), gold, gems);
-            if (flies && rewards.HasRewardGroup(RewardGroupKind.ChapterStars))
-                (gold, gems) = DeductRewards(rewards.GetRewardGroup(RewardGroupKind.ChapterStars), gold, gems);
-        }
-        _goldBar.SetAmount(Math.Max(gold, 0));
-        _gemBar.SetAmount(Math.Max(gems, 0));
-    }
+    public void InitCurrencyBars() => _flight.InitCurrencyBars();
 
-    /// <summary>
-    /// The pending level coins split by where they went at the win: the gold item holds those paid
-    /// as gold, the rest of the count went into the piggy bank. Nothing when no coins are pending.
-    /// </summary>
-    public static (int Gold, int Bank) PendingLevelCoins()
-    {
-        if (TileEntry.Reward is not { } rewards || !rewards.HasRewardGroup(RewardGroupKind.LevelCoins)) return (0, 0);
-        var group = rewards.GetRewardGroup(RewardGroupKind.LevelCoins);
-        var gold = group.Items?.Where(i => i.Kind == RewardKind.Gold).Sum(i => i.Count) ?? 0;
-        gold = Math.Clamp(gold, 0, Math.Max(group.Count, 0));
-        return (gold, group.Count - gold);
-    }
+    /// <summary>The pending level coins split by where they went at the win: gold, and the rest into the piggy bank.</summary>
+    public static (int Gold, int Bank) PendingLevelCoins() => HomeRewardFlight.PendingLevelCoins();
 
     /// <summary>Gold and gems less the group's gold and gem rewards; a bundle counts by its contents.</summary>
-    public static (int Gold, int Gems) DeductRewards(RewardGroup group, int gold, int gems)
-    {
-        foreach (var reward in group.Items ?? [])
-        {
-            IEnumerable<RewardItem> parts = reward.Kind is RewardKind.ChapterBox or RewardKind.ActivityBox ? reward.Children ?? [] : [reward];
-            foreach (var part in parts)
-            {
-                if (part.Kind == RewardKind.Gold) gold -= part.Count;
-                else if (part.Kind == RewardKind.Gem) gems -= part.Count;
-            }
-        }
-        return (gold, gems);
-    }
+    public static (int Gold, int Gems) DeductRewards(RewardGroup group, int gold, int gems) => RewardFlightRules.DeductRewards(group, gold, gems);
 
     /// <summary>While coins of the last level are on their way into the bank it shows the amount before them.</summary>
-    public void RefreshDepositEntry()
-    {
-        if (PendingLevelCoins().Bank > 0) _deposit.ShowSavedAmount();
-        else _deposit.SetAmount(TileEntry.PiggyBank?.GetStoredCurrency() ?? 0);
-    }
+    public void RefreshDepositEntry() => _flight.RefreshDepositEntry();
 
     /// <summary>The current level's record has arrived: background, start button and the locked entries.</summary>
     public void SetLevel(LevelInfo level)
@@ -323,20 +264,7 @@ public sealed class HomeView : BaseView
         ArgumentNullException.ThrowIfNull(level);
         _level = level;
         _levelArrived = true;
-        var picture = level.PictureInfo;
-        if (picture is { State: PictureState.Downloaded })
-        {
-            ShowLevelPicture(picture);
-            _pictureDownloadButton.SetActive(false);
-        }
-        else
-        {
-            // Without a picture record, or without a way to get it, the button would do nothing.
-            var pictures = TileEntry.Picture;
-            _pictureDownloadButton.SetActive(picture != null && (pictures?.CanDownload(picture) ?? false));
-            if (picture != null && pictures != null && pictures.ShowsStandIn(picture)) ShowLevelPicture(picture);
-            else ShowDefaultBackground();
-        }
+        _picture.Show(level.PictureInfo);
         _startButton.Refresh(level);
         _startButton.BeforeLeave = LeaveHome;
         _starBox.SetLevel(level);
@@ -376,41 +304,14 @@ public sealed class HomeView : BaseView
     }
 
     /// <summary>Shows the picture behind the screen once its full texture has loaded.</summary>
-    public void ShowLevelPicture(PictureInfo picture)
-    {
-        _defaultBackground.SetActive(false);
-        _photo.GameObject.SetActive(true);
-        if (TileEntry.Picture is { } pictures) pictures.LoadPictureFull(picture.Id, OnPictureLoaded);
-        else ShowDefaultBackground();
-    }
+    public void ShowLevelPicture(PictureInfo picture) => _picture.ShowLevelPicture(picture);
 
-    public void OnPictureLoaded(Texture texture)
-    {
-        if (GameObject.IsDestroyed) return;
-        _photo.Texture = texture;
-        IsReady = true;
-    }
+    public void OnPictureLoaded(Texture texture) => _picture.OnPictureLoaded(texture);
 
-    public void OnPictureState(object? sender, GameEventArgs e)
-    {
-        if (e is not PictureStateEventArgs state || _level?.PictureInfo is not { } picture || state.PictureId != picture.Id) return;
-        if (state.Success)
-        {
-            _pictureDownloadButton.SetActive(false);
-            ShowLevelPicture(picture);
-            return;
-        }
-        _pictureDownloadButton.SetActive(true);
-        // The download gave up: the stand-in rather than the loading page's art.
-        if (TileEntry.Picture?.ShowsStandIn(picture) ?? false) ShowLevelPicture(picture);
-    }
+    public void OnPictureState(object? sender, GameEventArgs e) => _picture.OnPictureState(sender, e);
 
     /// <summary>Downloads the level's picture first in line and shows its progress; the callback runs once that popup has opened.</summary>
-    public void StartPictureDownload(Action? onOpened)
-    {
-        if (_level?.PictureInfo is not { } picture) return;
-        if (!PictureDownloadingPopup.Start(picture, onOpened)) onOpened?.Invoke();
-    }
+    public void StartPictureDownload(Action? onOpened) => _picture.StartDownload(onOpened);
 
     /// <summary>The before-leave action of the start button: stops the presentations and finishes them at once.</summary>
     public void LeaveHome()
@@ -423,29 +324,7 @@ public sealed class HomeView : BaseView
         FinishPendingRewards();
     }
 
-    public void FinishPendingRewards()
-    {
-        if (TileEntry.Reward is not { } rewards) return;
-        if (rewards.HasRewardGroup(RewardGroupKind.LevelCoins))
-        {
-            var (gold, banked) = PendingLevelCoins();
-            var toBank = banked > 0;
-            rewards.ClearRewardGroup(RewardGroupKind.LevelCoins);
-            if (_textSequence is { IsPlaying: true }) _textSequence.Complete();
-            _rewardEffect.StopAll();
-            // The cut coins would have counted in with the last one; the bar never passes the balance.
-            if (gold > 0) _goldBar.Add(gold, withEffect: false);
-            // The entry stands on what the bank holds, as the last coin would have left it; else the
-            // next visit starts from the amount before these coins and never counts them.
-            if (toBank && TileEntry.PiggyBank is { } bank) _deposit.SetAmount(bank.GetStoredCurrency());
-        }
-        if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars))
-        {
-            if (!_starsAdded) _starBox.AddStars(rewards.GetRewardGroup(RewardGroupKind.ChapterStars).Count);
-            _starsAdded = true;
-            rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
-        }
-    }
+    public void FinishPendingRewards() => _flight.FinishPendingRewards();
 
     /// <summary>The presentations of one opening, each waiting until the one before has finished.</summary>
     public IEnumerator EnterRoutine()
@@ -460,19 +339,15 @@ public sealed class HomeView : BaseView
         if (TileEntry.Reward?.GetRewardFlag() ?? false)
         {
             _mask.SetActive(HasPendingRewardPopups());
-            yield return PendingRewardsRoutine();
+            yield return _flight.PendingRewardsRoutine();
             yield return HalfSecond;
             // Whatever did not fly in (a popup that could not open) must not leave a bar below its balance.
             RefreshCurrencyBars();
         }
         while (!_levelArrived) yield return null;
-        yield return AutoOfferRoutine();
-        yield return _deposit.AutoOpenRoutine();
-        yield return _puzzleBattle.AutoOpenRoutine();
-        yield return _eliteVideo.AutoOpenRoutine();
-        var picture = _level?.PictureInfo;
-        if (picture == null || picture.State == PictureState.Downloaded || !(TileEntry.Picture?.CanDownload(picture) ?? false)) HideMask();
-        else OpenPictureDownloadingPopup();
+        yield return _offers.Routine();
+        if (_picture.NeedsDownload) OpenPictureDownloadingPopup();
+        else HideMask();
         PlayEntranceAnims();
         IsEntering = false;
     }
@@ -487,142 +362,14 @@ public sealed class HomeView : BaseView
     }
 
     /// <summary>Whether a reward popup is still to come on this visit: the jewel-score rewards first, else the chapter box.</summary>
-    public bool HasPendingRewardPopups()
-    {
-        if (TileEntry.Reward is not { } rewards) return false;
-        RewardGroup group;
-        if (rewards.HasRewardGroup(RewardGroupKind.ActivityJewels)) group = rewards.GetRewardGroup(RewardGroupKind.ActivityJewels);
-        else if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars)) group = rewards.GetRewardGroup(RewardGroupKind.ChapterStars);
-        else return false;
-        return group.Items is { Count: > 0 };
-    }
-
-    private IEnumerator PendingRewardsRoutine()
-    {
-        var rewards = TileEntry.Reward!;
-        if (rewards.HasRewardGroup(RewardGroupKind.LevelCoins))
-        {
-            yield return HalfSecond;
-            yield return PendingCoinsRoutine();
-        }
-        if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars))
-        {
-            yield return null;
-            yield return ChapterStarRoutine();
-        }
-        if (rewards.HasRewardGroup(RewardGroupKind.ActivityJewels)) yield return JewelScoreRoutine();
-    }
-
-    /// <summary>The jewel score plays its gain on the activity's bar, the ranks it passed show in their reward popup, then the group is cleared.</summary>
-    private IEnumerator JewelScoreRoutine()
-    {
-        var rewards = TileEntry.Reward!;
-        var group = rewards.GetRewardGroup(RewardGroupKind.ActivityJewels);
-        yield return HomePopups.OpenAndWait(PopJewelScoreAward.PopupName, new LevelIndexParams { count = group.Count });
-        if (JewelScoreRewards.Presentation(group.Items) is { } shown)
-            yield return HomePopups.OpenAndWait(shown.Popup, new RewardPopupParams { Rewards = shown.Rewards });
-        rewards.ClearRewardGroup(RewardGroupKind.ActivityJewels);
-    }
-
-    private IEnumerator PendingCoinsRoutine()
-    {
-        var rewards = TileEntry.Reward!;
-        // Each coin flies to where the win put it: a switch flipped since then changes nothing here.
-        var (gold, bank) = PendingLevelCoins();
-        if (bank > 0) yield return CoinFlyRoutine(_startPos.Position, _deposit.Icon.Position, bank, toBank: true);
-        if (gold > 0) yield return CoinFlyRoutine(_startPos.Position, _goldBar.GetIconTransform().Position, gold, toBank: false);
-        rewards.ClearRewardGroup(RewardGroupKind.LevelCoins);
-    }
-
-    private IEnumerator CoinFlyRoutine(Vector2 start, Vector2 target, int count, bool toBank)
-    {
-        TileEntry.Sound?.PlayUISound(GameConstants.Sounds.GoldExplode);
-        var unit = FlyObjectEffect.DesignUnit;
-        _goldText.Text = string.Format(CultureInfo.InvariantCulture, "+{0}", count);
-        _goldText.Transform.Position = new Vector2(start.X, start.Y - 0.2f * unit);
-        _goldTextGroup.Alpha = 0;
-        _textSequence?.Kill();
-        var localTop = _goldText.Transform.LocalPosition.Y + unit;
-        _textSequence = Engine.Tweens.Sequence(_goldText)
-            .Append(Engine.Tweens.Fade(_goldTextGroup, 1, 0.5f))
-            .Append(Engine.Tweens.Fade(_goldTextGroup, 0, 2f))
-            .Insert(0, Engine.Tweens.Float(() => _goldText.Transform.LocalPosition.Y,
-                y => _goldText.Transform.LocalPosition = _goldText.Transform.LocalPosition with { Y = y }, localTop, 2.5f));
-        _textSequence.SetUpdate(true);
-
-        var delta = count / FlyingCoins;
-        var landed = false;
-        void OnArrived(bool isLast)
-        {
-            TileEntry.Sound?.PlayUISound(string.Format(CultureInfo.InvariantCulture, GameConstants.Sounds.GoldInFormat, Engine.Random.Range(1, 4)));
-            HapticFeedback.Vibrate();
-            if (!isLast)
-            {
-                if (toBank) _deposit.AddStep(delta);
-                else _goldBar.AddPending(delta, true);
-                return;
-            }
-            landed = true;
-            if (toBank) _deposit.AddFinal(count);
-            else _goldBar.Add(count, false);
-        }
-        var scale = new Vector3(CoinScale);
-        yield return _rewardEffect.Fly(FlyingCoins, null, OnArrived, new Vector3(start, 0), new Vector3(target, 0), scale, scale);
-        // The burst ends when its last coin takes off; the count is complete when that one lands.
-        while (!landed && _rewardEffect.HeldCount > 0) yield return null;
-    }
-
-    private IEnumerator ChapterStarRoutine()
-    {
-        var rewards = TileEntry.Reward!;
-        var group = rewards.GetRewardGroup(RewardGroupKind.ChapterStars);
-        // The box counts towards the target it learns with the level record.
-        while (!_levelArrived) yield return null;
-        yield return _starBox.AddStarsRoutine(group.Count);
-        _starsAdded = true;
-        if (group.Items is { Count: > 0 } items)
-        {
-            var at = _starBox.Icon.Position;
-            yield return HomePopups.OpenAndWait(RewardGetterPopupName, new RewardPopupParams
-            {
-                Rewards = items,
-                FlyFrom = new Vector3(at.X, at.Y, 0),
-            });
-        }
-        rewards.ClearRewardGroup(RewardGroupKind.ChapterStars);
-    }
-
-    private IEnumerator AutoOfferRoutine()
-    {
-        var shop = TileEntry.Shop;
-        if (shop == null) yield break;
-        // Asked only when the popup exists: each rule counts the showing it allows.
-        if (HomePopups.IsAvailable(RemoveAdsOfferPopupName) && shop.ShouldShowRemoveAdsOffer())
-        {
-            yield return HalfSecond;
-            yield return HomePopups.OpenAndWait(RemoveAdsOfferPopupName);
-        }
-        if (HomePopups.IsAvailable(NewbieOfferPopupName) && shop.IsNewbieOfferDue())
-        {
-            yield return HalfSecond;
-            yield return HomePopups.OpenAndWait(NewbieOfferPopupName);
-        }
-    }
+    public bool HasPendingRewardPopups() => HomeRewardFlight.HasPendingRewardPopups();
 
     private void OnLevelFailed(string reason)
     {
         // The screen must still come up and lead somewhere; the start button loads the level again.
         Log.Error(LogCategory, $"The current level could not be loaded for the home screen: {reason}");
         _levelArrived = true;
-        _pictureDownloadButton.SetActive(false);
-        ShowDefaultBackground();
-    }
-
-    private void ShowDefaultBackground()
-    {
-        _defaultBackground.SetActive(true);
-        _photo.GameObject.SetActive(false);
-        IsReady = true;
+        _picture.ShowNone();
     }
 
     private void ShowUnlockTips(int level)
@@ -631,37 +378,8 @@ public sealed class HomeView : BaseView
         HomePopups.TryOpen(PopCustomTips.PopupName, new TipsPopupParams { text = text });
     }
 
-    private void ReadDeveloperKeys()
-    {
-        var input = Engine.Input;
-        if (input.GetKeyUp(Key.N))
-        {
-            var at = _starBox.Icon.Position;
-            HomePopups.TryOpen(RewardGetterPopupName, new RewardPopupParams
-            {
-                Rewards =
-                [
-                    new RewardItem
-                    {
-                        Kind = RewardKind.ChapterBox, Count = 1,
-                        Children =
-                        [
-                            new RewardItem { Kind = RewardKind.Gold, Count = 20 },
-                            new RewardItem { Kind = RewardKind.Shuffle, Count = 1 },
-                            new RewardItem { Kind = RewardKind.Eliminate, Count = 1 },
-                        ],
-                    },
-                ],
-                FlyFrom = new Vector3(at.X, at.Y, 0),
-            });
-        }
-        if (input.GetKeyUp(Key.V)) HomePopups.TryOpen(TransitionPopup.PopupName, new TransitionPopupParams());
-        if (input.GetKeyUp(Key.B)) (TileEntry.UI?.GetPopup(TransitionPopup.PopupName) as TransitionPopup)?.PlayTransition(null);
-    }
-
     private static int ChallengeUnlockLevel =>
         TileEntry.RemoteConfig?.GetInt(ShopHomeOffers.ChallengeUnlockConfigKey, ShopHomeOffers.DefaultChallengeUnlockLevel) ?? ShopHomeOffers.DefaultChallengeUnlockLevel;
-
 
     private Transform Child(string path) =>
         Transform.Find(path) ?? throw new InvalidOperationException($"The home view needs the child '{path}'.");

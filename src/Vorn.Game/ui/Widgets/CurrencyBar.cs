@@ -126,7 +126,7 @@ public sealed class CurrencyBar : Component
     /// </summary>
     public void Add(int delta, bool withEffect)
     {
-        ShownAmount = (int)Math.Min((long)ShownAmount + delta, Math.Max(Ceiling, ShownAmount));
+        ShownAmount = RewardFlightRules.Landed(ShownAmount, delta, Ceiling);
         PendingAmount = 0;
         Show(withEffect);
         if (withEffect) ShowHitEffect();
@@ -270,12 +270,8 @@ public sealed class CurrencyBar : Component
     private InvalidOperationException MissingChild(string path) =>
         new($"The currency bar on '{GameObject.Name}' needs the child '{path}'.");
 
-    /// <summary>
-    /// The shown amount and as much of the pending one as the stored balance leaves room for. The
-    /// balance was granted before anything flies, so a pending part beyond it is one already shown:
-    /// the bar took the balance meanwhile, or a flight that was cut never counted its part in.
-    /// </summary>
-    private int ShownTotal => PendingAmount <= 0 ? ShownAmount : (int)(ShownAmount + Math.Min(PendingAmount, Math.Max(0L, (long)Ceiling - ShownAmount)));
+    /// <summary>The shown amount and as much of the pending one as the stored balance leaves room for.</summary>
+    private int ShownTotal => RewardFlightRules.Showing(ShownAmount, PendingAmount, Ceiling);
 
     private int Stored => Currencies.GetCurrency(_currencyType, CurrencyManager.PlayerOwner);
 
