@@ -1,4 +1,3 @@
-using System.Globalization;
 using Vorn.Engine;
 
 namespace Vorn.Framework;
@@ -16,38 +15,11 @@ public enum ResourceMode
     Updatable,
 }
 
-public enum CheckVersionListResult
-{
-    /// <summary>The local version list is at the server's resource version.</summary>
-    Updated,
-
-    /// <summary>The local version list is missing, unreadable or at another resource version.</summary>
-    NeedUpdate,
-}
-
-/// <summary>What a version-list update reports back on the main thread.</summary>
-public sealed class UpdateVersionListCallbacks(Action<string, string> success, Action<string, string> failure)
-{
-    /// <summary>Path of the local list just written, address it came from.</summary>
-    public Action<string, string> Success { get; } = success ?? throw new ArgumentNullException(nameof(success));
-
-    /// <summary>Address, error message. The local list is then as it was.</summary>
-    public Action<string, string> Failure { get; } = failure ?? throw new ArgumentNullException(nameof(failure));
-}
-
 /// <summary>
 /// Result of a resource check. Resources are served as they are, so the compressed total equals
 /// the plain one; only the version list travels compressed.
 /// </summary>
 public delegate void CheckResourcesCompleteCallback(int movedCount, int removedCount, int updateCount, long updateTotalLength, long updateTotalCompressedLength);
-
-/// <summary>
-/// How a group update ended. <see cref="FailedResources"/> still lack their new version after the
-/// last retry; of those, <see cref="MissingResources"/> have no copy at all on the device.
-/// </summary>
-public sealed record ResourceGroupUpdateResult(string GroupName, bool Success, IReadOnlyList<string> FailedResources, IReadOnlyList<string> MissingResources);
-
-public delegate void ResourceGroupUpdateCompleteCallback(ResourceGroupUpdateResult result);
 
 public sealed partial class ResourceComponent
 {
@@ -60,13 +32,10 @@ public sealed partial class ResourceComponent
     /// <summary>The compressed version list under the update prefix, named by its plain hash code.</summary>
     public const string RemoteVersionListFileFormat = "VersionList.{0:x8}.gz";
 
-    private const string Tag = "Resource";
+    private const string Tag = ResourceScan.Tag;
 
-    private HashSet<string> _useDownloaded = new(StringComparer.Ordinal);
-    private Dictionary<string, VersionListEntry> _pending = new(StringComparer.Ordinal);
-    private Dictionary<string, VersionListEntry> _downloadedEntries = new(StringComparer.Ordinal);
-    private int _groupRemaining;
-    private List<string> _groupFailed = new();
+    private readonly VersionListUpdate _versionList = new();
+    private ResourceGroupDownload? _group;
 
     public ResourceMode Mode { get; set; } = ResourceMode.Package;
 
@@ -83,7 +52,7 @@ public sealed partial class ResourceComponent
 
     public string LocalVersionListPath => Path.Combine(Engine.Facts.DataPath, LocalVersionListFileName);
 
-    public bool IsVersionListUpdating { get; private set; }
+    public bool IsVersionListUpdating => _versionList.IsUpdating;
 
     /// <summary>True once a resource check has finished in this run.</summary>
     public bool ResourcesChecked { get; private set; }
@@ -92,10 +61,13 @@ public sealed partial class ResourceComponent
     public int? LocalResourceVersion { get; private set; }
 
     /// <summary>The group being updated, or null.</summary>
-    public string? UpdatingResourceGroup { get; private set; }
+    public string? UpdatingResourceGroup => _group?.GroupName;
 
     /// <summary>Resources the last check found out of date and not yet downloaded.</summary>
-    public IReadOnlyCollection<string> PendingResources => _pending.Keys;
+    public IReadOnlyCollection<string> PendingResources => Downloaded.Pending.Keys;
+
+    /// <summary>What the last resource check found; a group update and a removal change it.</summary>
+    internal DownloadedResources Downloaded { get; private set; } = new();
 
     public void SetUpdatePrefixUri(string uri)
     {
@@ -109,13 +81,7 @@ public sealed partial class ResourceComponent
     public CheckVersionListResult CheckVersionList(int latestResourceVersion)
     {
         EnsureUpdatable(nameof(CheckVersionList));
-        var (list, error) = ReadLocalList();
-        if (list == null)
-        {
-            Log.Info(Tag, $"The local version list needs replacing: {error}.");
-            return CheckVersionListResult.NeedUpdate;
-        }
-        return list.ResourceVersion == latestResourceVersion ? CheckVersionListResult.Updated : CheckVersionListResult.NeedUpdate;
+        return VersionListUpdate.Check(LocalVersionListPath, latestResourceVersion);
     }
 
     /// <summary>
@@ -128,45 +94,7 @@ public sealed partial class ResourceComponent
         EnsureUpdatable(nameof(UpdateVersionList));
         if (IsVersionListUpdating) throw new InvalidOperationException("The version list is being updated already.");
         var download = Download(nameof(UpdateVersionList));
-        var queue = Engine.MainThread;
-        var uri = UpdatePrefixUri == null ? "" : UpdatePrefixUri + "/" + string.Format(CultureInfo.InvariantCulture, RemoteVersionListFileFormat, hashCode);
-        var refusal = UpdatePrefixUri == null ? "no update prefix is set"
-            : length <= 0 || compressedLength <= 0 ? $"the version record gives the list lengths {length} and {compressedLength}"
-            : null;
-        if (refusal != null)
-        {
-            Log.Error(Tag, $"Version list update refused: {refusal}.");
-            queue.Post(() => callbacks.Failure(uri, refusal));
-            return;
-        }
-
-        IsVersionListUpdating = true;
-        var target = LocalVersionListPath;
-        var packed = target + ".gz";
-        download.AddDownload(packed, uri, compressedLength, compressedHashCode, new DownloadCallbacks(
-            (_, _, _, _, _) => Task.Run(() =>
-            {
-                var error = InstallVersionList(packed, target, length, hashCode);
-                queue.Post(() =>
-                {
-                    IsVersionListUpdating = false;
-                    if (error == null)
-                    {
-                        Log.Info(Tag, $"Version list updated from {uri}.");
-                        callbacks.Success(target, uri);
-                    }
-                    else
-                    {
-                        Log.Error(Tag, $"The version list from {uri} is unusable: {error}");
-                        callbacks.Failure(uri, error);
-                    }
-                });
-            }),
-            (_, _, _, error, _) =>
-            {
-                IsVersionListUpdating = false;
-                callbacks.Failure(uri, error);
-            }));
+        _versionList.Start(download, Engine.MainThread, UpdatePrefixUri, LocalVersionListPath, length, hashCode, compressedLength, compressedHashCode, callbacks);
     }
 
     /// <summary>
@@ -183,26 +111,26 @@ public sealed partial class ResourceComponent
         var queue = Engine.MainThread;
         var assets = Engine.Facts.AssetsPath;
         var readWrite = ReadWritePath;
+        var localPath = LocalVersionListPath;
         _ = Task.Run(() =>
         {
-            var (list, error) = ReadLocalList();
-            Scan scan;
-            try { scan = list == null ? new Scan() : ScanResources(list, assets, readWrite); }
+            var (list, error) = VersionListUpdate.ReadLocal(localPath);
+            ResourceScan scan;
+            try { scan = list == null ? new ResourceScan() : ResourceScan.Run(list, assets, readWrite); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // The callback must come whatever happens, or the start-up would wait for it for ever.
-                (list, error, scan) = (null, $"the downloaded resources cannot be read: {ex.Message}", new Scan());
+                (list, error, scan) = (null, $"the downloaded resources cannot be read: {ex.Message}", new ResourceScan());
             }
             queue.Post(() =>
             {
                 if (list == null) Log.Warning(Tag, $"No usable local version list ({error}); the packaged resources are used.");
-                _useDownloaded = scan.Use;
-                _pending = scan.Pending;
-                _downloadedEntries = scan.Downloaded;
+                Downloaded = scan.Resources;
                 LocalResourceVersion = list?.ResourceVersion;
                 ResourcesChecked = true;
-                Log.Info(Tag, $"Resources checked: {scan.Moved} moved, {scan.Removed} removed, {scan.Pending.Count} to update ({scan.TotalLength} bytes).");
-                callback(scan.Moved, scan.Removed, scan.Pending.Count, scan.TotalLength, scan.TotalLength);
+                var pending = scan.Resources.Pending.Count;
+                Log.Info(Tag, $"Resources checked: {scan.Moved} moved, {scan.Removed} removed, {pending} to update ({scan.TotalLength} bytes).");
+                callback(scan.Moved, scan.Removed, pending, scan.TotalLength, scan.TotalLength);
             });
         });
     }
@@ -219,25 +147,13 @@ public sealed partial class ResourceComponent
         if (!ResourcesChecked) throw new InvalidOperationException("The resources must be checked before a group is updated.");
         if (UpdatingResourceGroup != null) throw new InvalidOperationException($"Group '{UpdatingResourceGroup}' is being updated already.");
         var download = Download(nameof(UpdateResourceGroup));
-        var items = _pending.Values.Where(e => e.Group == groupName).ToList();
-        UpdatingResourceGroup = groupName;
-        _groupRemaining = items.Count;
-        _groupFailed = new List<string>();
-        if (items.Count == 0)
+        var items = Downloaded.Pending.Values.Where(e => e.Group == groupName).ToList();
+        _group = new ResourceGroupDownload(this, download, groupName, result =>
         {
-            Engine.MainThread.Post(() => FinishGroup(callback));
-            return;
-        }
-        if (UpdatePrefixUri == null)
-        {
-            Log.Error(Tag, $"Group '{groupName}' cannot be updated: no update prefix is set.");
-            _groupFailed.AddRange(items.Select(i => i.Name));
-            _groupRemaining = 0;
-            Engine.MainThread.Post(() => FinishGroup(callback));
-            return;
-        }
-        Log.Info(Tag, $"Updating group '{groupName}': {items.Count} resources.");
-        foreach (var item in items) StartResource(download, item, 0, callback);
+            _group = null;
+            callback(result);
+        });
+        _group.Start(items);
     }
 
     /// <summary>
@@ -251,10 +167,9 @@ public sealed partial class ResourceComponent
     {
         if (Mode != ResourceMode.Updatable || string.IsNullOrEmpty(assetName)) return false;
         var name = assetName.Replace('\\', '/');
-        if (!_useDownloaded.Contains(name)) return false;
-        if (ResolveUnder(ReadWritePath, name) is not { } path || !TryDelete(path)) return false;
-        _useDownloaded.Remove(name);
-        if (_downloadedEntries.Remove(name, out var entry)) _pending[name] = entry;
+        if (!Downloaded.InUse.Contains(name)) return false;
+        if (ResolveUnder(ReadWritePath, name) is not { } path || !ResourceScan.TryDelete(path)) return false;
+        Downloaded.GaveUp(name);
         return true;
     }
 
@@ -271,189 +186,18 @@ public sealed partial class ResourceComponent
         });
     }
 
-    /// <summary>Its events go out at once, so listeners hear of every resource before the group's callback.</summary>
-    private void StartResource(DownloadComponent download, VersionListEntry entry, int retryCount, ResourceGroupUpdateCompleteCallback callback)
-    {
-        var events = FrameworkRegistry.Get<EventComponent>();
-        var path = ResolveUnder(ReadWritePath, entry.Name)!;
-        var uri = UpdatePrefixUri + "/" + string.Join('/', entry.Name.Split('/').Select(Uri.EscapeDataString));
-        events?.FireNow(this, ResourceUpdateStartEventArgs.Create(entry.Name, path, uri, entry.Length, retryCount));
-        download.AddDownload(path, uri, entry.Length, entry.HashCode, new DownloadCallbacks(
-            (_, _, _, length, _) =>
-            {
-                _pending.Remove(entry.Name);
-                _useDownloaded.Add(entry.Name);
-                _downloadedEntries[entry.Name] = entry;
-                events?.FireNow(this, ResourceUpdateSuccessEventArgs.Create(entry.Name, path, uri, length));
-                ResourceDone(callback);
-            },
-            (_, _, _, error, _) =>
-            {
-                var total = Math.Max(0, UpdateRetryCount);
-                events?.FireNow(this, ResourceUpdateFailureEventArgs.Create(entry.Name, uri, retryCount, total, error));
-                if (retryCount < total)
-                {
-                    Engine.Timers.Invoke(this, "Retry " + entry.Name, (float)UpdateRetryDelay.TotalSeconds,
-                        () => StartResource(download, entry, retryCount + 1, callback), realtime: true);
-                    return;
-                }
-                Log.Error(Tag, $"'{entry.Name}' could not be updated after {total} retries: {error}");
-                _groupFailed.Add(entry.Name);
-                ResourceDone(callback);
-            },
-            (_, _, current, _) => events?.FireNow(this, ResourceUpdateChangedEventArgs.Create(entry.Name, current, entry.Length))));
-    }
-
-    private void ResourceDone(ResourceGroupUpdateCompleteCallback callback)
-    {
-        if (--_groupRemaining == 0) FinishGroup(callback);
-    }
-
-    private void FinishGroup(ResourceGroupUpdateCompleteCallback callback)
-    {
-        var group = UpdatingResourceGroup!;
-        UpdatingResourceGroup = null;
-        var failed = _groupFailed.Order(StringComparer.Ordinal).ToList();
-        var missing = failed.Where(name => !File.Exists(ResolveLoadPath(name) ?? "")).ToList();
-        Log.Info(Tag, failed.Count == 0 ? $"Group '{group}' is up to date." : $"Group '{group}' finished with {failed.Count} resources not updated.");
-        callback(new ResourceGroupUpdateResult(group, failed.Count == 0, failed, missing));
-    }
-
     /// <summary>Whether a load of the asset now reads a copy an update downloaded rather than the packaged one.</summary>
     public bool IsDownloadedInUse(string assetName) =>
         ResolveLoadPath(assetName) is { } path && path != ResolvePath(assetName);
 
     /// <summary>The packaged path, or the downloaded one where the update put a resource in use.</summary>
-    private string? ResolveLoadPath(string assetName)
+    internal string? ResolveLoadPath(string assetName)
     {
-        if (Mode == ResourceMode.Updatable && _useDownloaded.Count > 0 && !string.IsNullOrEmpty(assetName)
-            && _useDownloaded.Contains(assetName.Replace('\\', '/')) && ResolveUnder(ReadWritePath, assetName) is { } downloaded)
+        var inUse = Downloaded.InUse;
+        if (Mode == ResourceMode.Updatable && inUse.Count > 0 && !string.IsNullOrEmpty(assetName)
+            && inUse.Contains(assetName.Replace('\\', '/')) && ResolveUnder(ReadWritePath, assetName) is { } downloaded)
             return downloaded;
         return ResolvePath(assetName);
-    }
-
-    private (VersionList? List, string? Error) ReadLocalList()
-    {
-        var path = LocalVersionListPath;
-        try { return (VersionList.Parse(File.ReadAllBytes(path)), null); }
-        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException) { return (null, "there is no local version list"); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return (null, $"the local version list cannot be read: {ex.Message}"); }
-        catch (FormatException ex) { return (null, $"the local version list is damaged: {ex.Message}"); }
-    }
-
-    /// <summary>Null when the downloaded list matched the record and now is the local list; else why not.</summary>
-    private static string? InstallVersionList(string packed, string target, int length, int hashCode)
-    {
-        try
-        {
-            var plain = VersionList.Decompress(File.ReadAllBytes(packed), length);
-            if (plain.Length != length) return $"it unpacks to {plain.Length} bytes, not the {length} of the version record";
-            if (Crc32.Compute(plain) != hashCode) return "its hash code differs from the version record's";
-            _ = VersionList.Parse(plain);
-            WriteReplacing(target, plain);
-            return null;
-        }
-        catch (FormatException ex) { return ex.Message; }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return ex.Message; }
-        finally { TryDelete(packed); }
-    }
-
-    private sealed class Scan
-    {
-        public HashSet<string> Use { get; } = new(StringComparer.Ordinal);
-        public Dictionary<string, VersionListEntry> Downloaded { get; } = new(StringComparer.Ordinal);
-        public Dictionary<string, VersionListEntry> Pending { get; } = new(StringComparer.Ordinal);
-        public int Moved { get; set; }
-        public int Removed { get; set; }
-        public long TotalLength { get; set; }
-    }
-
-    private static Scan ScanResources(VersionList list, string assets, string readWrite)
-    {
-        var scan = new Scan();
-        foreach (var entry in list.Resources)
-        {
-            var downloaded = ResolveUnder(readWrite, entry.Name);
-            if (downloaded == null) continue;
-            var packaged = ResolveUnder(assets, entry.Name);
-            var hasDownload = File.Exists(downloaded);
-            if (packaged != null && Matches(packaged, entry))
-            {
-                // The package carries this very version; a download of it, or of an older one, is no longer needed.
-                if (hasDownload)
-                {
-                    var same = Matches(downloaded, entry);
-                    if (TryDelete(downloaded))
-                    {
-                        if (same) scan.Moved++;
-                        else scan.Removed++;
-                    }
-                }
-                continue;
-            }
-            if (hasDownload && Matches(downloaded, entry))
-            {
-                scan.Use.Add(entry.Name);
-                scan.Downloaded[entry.Name] = entry;
-                continue;
-            }
-            scan.Pending[entry.Name] = entry;
-            scan.TotalLength += entry.Length;
-            if (hasDownload) scan.Use.Add(entry.Name);
-        }
-
-        if (!Directory.Exists(readWrite)) return scan;
-        var named = list.Resources.Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(readWrite, "*", SearchOption.AllDirectories))
-        {
-            var name = Path.GetRelativePath(readWrite, file).Replace(Path.DirectorySeparatorChar, '/');
-            // Partial files of an interrupted run are never whole; downloads the list dropped are not used again.
-            if (name.EndsWith(DownloadComponent.PartialSuffix, StringComparison.OrdinalIgnoreCase)) TryDelete(file);
-            else if (!named.Contains(name) && TryDelete(file)) scan.Removed++;
-        }
-        return scan;
-    }
-
-    private static bool Matches(string path, VersionListEntry entry)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length != entry.Length) return false;
-            var (_, hash) = Crc32.ComputeFile(path);
-            return hash == entry.HashCode;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return false; }
-    }
-
-    /// <summary>Writes beside the target and moves over it, so the target is either the old or the new file, never half of one.</summary>
-    private static void WriteReplacing(string path, byte[] bytes)
-    {
-        var temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        finally { if (File.Exists(temp)) TryDelete(temp); }
-    }
-
-    private static bool TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning(Tag, $"Could not remove '{path}': {ex.Message}");
-            return false;
-        }
     }
 
     private void EnsureUpdatable(string operation)

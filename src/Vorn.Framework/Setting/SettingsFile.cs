@@ -233,25 +233,12 @@ public sealed class SettingsFile
 
     private void SaveWhole()
     {
-        var temp = Path + ".tmp";
-        long length;
-        try
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+        var length = AtomicFile.Replace(Path, stream =>
         {
-            var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
-            Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, Pretty)) WriteWhole(writer);
-                stream.Flush(flushToDisk: true);
-                length = stream.Length;
-            }
-            File.Move(temp, Path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+            using var writer = new Utf8JsonWriter(stream, Pretty);
+            WriteWhole(writer);
+        }, LogCategory);
         // The snapshot holds every change now; a journal left by a kill before this line repeats it harmlessly.
         File.Delete(JournalPath);
         _snapshotLength = length;
@@ -420,12 +407,6 @@ public sealed class SettingsFile
         var copy = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
         try { File.Copy(path, copy, overwrite: true); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning(LogCategory, $"Could not keep a copy of '{path}': {ex.Message}"); }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning(LogCategory, $"Could not remove '{path}': {ex.Message}"); }
     }
 
     private bool TryGet(string key, out JsonNode? node) => _values.TryGetValue(key, out node);
