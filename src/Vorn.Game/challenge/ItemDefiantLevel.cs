@@ -43,7 +43,7 @@ public sealed class ItemDefiantLevel : Component
     {
         var root = parent.CreateChild(name);
         root.Transform.Size = Size;
-        AlbumLayout.FramedPicture(root, Size, 8, 26, 20, "RawImage");
+        AlbumLayout.FramedPicture(root, Size, 8, 26, 20);
 
         var finished = Overlay(root, "Finished", new Color4(0.05f, 0.25f, 0.1f, 0.35f));
         CommonArt.Add(finished, "Mark", CommonArt.CheckIcon, new Vector2(150)).Fit = ImageFit.PreserveAspect;
@@ -69,7 +69,7 @@ public sealed class ItemDefiantLevel : Component
 
     protected override void Awake()
     {
-        _pictureImage = Find("Mask/RawImage").GameObject.GetComponent<Image>()!;
+        _pictureImage = Find(AlbumLayout.FramedPicturePath()).GameObject.GetComponent<Image>()!;
         _lockObject = Find("Lock").GameObject;
         _playableObject = Find("Playable").GameObject;
         _finishedObject = Find("Finished").GameObject;

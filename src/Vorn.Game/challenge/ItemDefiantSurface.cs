@@ -19,7 +19,7 @@ public sealed class ItemDefiantSurface : Component
     {
         var root = parent.CreateChild(name);
         root.Transform.Size = size;
-        AlbumLayout.FramedPicture(root, size, 7, 24, 18, "RawImage");
+        AlbumLayout.FramedPicture(root, size, 7, 24, 18);
         var shade = Ui.Panel(root, size, new Color4(0.08f, 0.06f, 0.16f, 0.45f), 18);
         shade.GameObject.Name = "Lock";
         shade.Transform.Stretch(7, 7, 7, 7);
@@ -28,7 +28,7 @@ public sealed class ItemDefiantSurface : Component
 
     protected override void Awake()
     {
-        _pictureImage = Transform.Find("Mask/RawImage")?.GameObject.GetComponent<Image>() ?? throw Missing("Mask/RawImage");
+        _pictureImage = Transform.Find(AlbumLayout.FramedPicturePath())?.GameObject.GetComponent<Image>() ?? throw Missing(AlbumLayout.FramedPicturePath());
         _lockObject = Transform.Find("Lock")?.GameObject ?? throw Missing("Lock");
     }
 

@@ -86,17 +86,24 @@ public static class AlbumLayout
         return top;
     }
 
+    /// <summary>The clip a framed picture lies in; a cell finds its picture at <see cref="FramedPicturePath"/>.</summary>
+    public const string FrameMaskName = "Mask";
+    public const string FramedPictureName = "RawImage";
+
+    /// <summary>Where a cell finds the picture a frame was built with under <paramref name="pictureName"/>.</summary>
+    public static string FramedPicturePath(string pictureName = FramedPictureName) => FrameMaskName + "/" + pictureName;
+
     /// <summary>
-    /// A white "Frame" filling the cell and, inside it by the border, a rounded "Mask" that clips
-    /// the picture named pictureName; the cells find the picture by that path. Returns the frame.
+    /// A white "Frame" filling the cell and, inside it by the border, a rounded mask that clips
+    /// the picture named pictureName; the cells find the picture by <see cref="FramedPicturePath"/>. Returns the frame.
     /// </summary>
-    public static Image FramedPicture(GameObject root, Vector2 size, float border, float radius, float innerRadius, string pictureName)
+    public static Image FramedPicture(GameObject root, Vector2 size, float border, float radius, float innerRadius, string pictureName = FramedPictureName)
     {
         var frame = Ui.Panel(root, size, Color4.White, radius);
         frame.GameObject.Name = "Frame";
         frame.Transform.Stretch();
         var mask = Ui.Panel(root, size - new Vector2(2 * border), CellColor, innerRadius);
-        mask.GameObject.Name = "Mask";
+        mask.GameObject.Name = FrameMaskName;
         mask.Transform.Stretch(border, border, border, border);
         mask.GameObject.AddComponent<Mask>();
         var picture = mask.GameObject.CreateChild(pictureName);

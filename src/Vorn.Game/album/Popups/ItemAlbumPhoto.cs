@@ -8,6 +8,7 @@ namespace Vorn.GameCore;
 public sealed class ItemAlbumPhoto : Component
 {
     public const string TemplateName = "AlbumPhotoItem";
+    private const string PictureName = "Pic";
 
     private Image _pic = null!;
     private Toggle _likeToggle = null!;
@@ -27,7 +28,7 @@ public sealed class ItemAlbumPhoto : Component
     {
         var root = parent.CreateChild(TemplateName);
         root.Transform.Size = size;
-        var frame = AlbumLayout.FramedPicture(root, size, 6, 22, 16, "Pic");
+        var frame = AlbumLayout.FramedPicture(root, size, 6, 22, 16, PictureName);
         var heart = AlbumLayout.Heart(root, "Toggle", 88);
         heart.Transform.AnchorMin = heart.Transform.AnchorMax = new Vector2(1, 0);
         heart.Transform.AnchoredPosition = new Vector2(-56, 56);
@@ -38,7 +39,7 @@ public sealed class ItemAlbumPhoto : Component
 
     protected override void Awake()
     {
-        _pic = Transform.Find("Mask/Pic")?.GameObject.GetComponent<Image>() ?? throw Missing("Mask/Pic");
+        _pic = Transform.Find(AlbumLayout.FramedPicturePath(PictureName))?.GameObject.GetComponent<Image>() ?? throw Missing(AlbumLayout.FramedPicturePath(PictureName));
         _likeToggle = Transform.Find("Toggle")?.GameObject.GetComponent<Toggle>() ?? throw Missing("Toggle");
         if (GetComponent<Button>() is { } button) button.Clicked += OnClicked;
         var arrival = GameObject.AddComponent<PictureArrival>();

@@ -58,8 +58,8 @@ public sealed class PopPhotoShowAfterWin : BasePopup
         photo.Transform.AnchoredPosition = new Vector2(0, PhotoBottom);
         photo.Transform.Size = new Vector2(PhotoSizeAdapter.ReferenceWidth, PhotoSizeAdapter.MaxHeight);
         _photoSize = photo.AddComponent<PhotoSizeAdapter>();
-        AlbumLayout.FramedPicture(photo, photo.Transform.Size, FrameWidth, 36, 26, "RawImage");
-        _rawImage = photo.Transform.Find("Mask/RawImage")!.GameObject.GetComponent<Image>()!;
+        AlbumLayout.FramedPicture(photo, photo.Transform.Size, FrameWidth, 36, 26);
+        _rawImage = photo.Transform.Find(AlbumLayout.FramedPicturePath())!.GameObject.GetComponent<Image>()!;
         _rawImage.GameObject.SetActive(false);
 
         var (back, _) = PicturePopupLayout.RoundButton(container, "BackButton", PicturePopupLayout.HomeIcon, CommonTexts.Get(PictureTexts.Home), 150, new Vector2(-300, RoundButtonY));
