@@ -14,8 +14,8 @@ public sealed class PhotoSizeAdapter : Component
     public const float ReferenceWidth = 720f;
     public const float MaxHeight = 1192.5f;
 
-    /// <summary>The frame's width over its height, 720 / 1192.5.</summary>
-    public const float FrameAspect = 0.6037736f;
+    /// <summary>The frame's width over its height.</summary>
+    public const float FrameAspect = ReferenceWidth / MaxHeight;
 
     private Transform _rect = null!;
 
