@@ -8,7 +8,7 @@ namespace Vorn.GameCore;
 /// <summary>What the reward popups share, built in code: backdrop, cells, rows, coin effect, continue.</summary>
 public static class RewardLayout
 {
-    /// <summary>The popups' distances were drawn on a 720-wide screen; ours is 1080 wide.</summary>
+    /// <summary>The popups' distances were drawn on a 720-wide screen; the reference canvas is 1080 wide.</summary>
     public const float UiScale = 1080f / GameConstants.UIReferenceWidth;
 
     public const string TapToContinueKey = "UI/Reward/TapToContinue";
