@@ -4,7 +4,7 @@ using Vorn.Engine.UI;
 
 namespace Vorn.GameCore;
 
-/// <summary>The photo detail popup's pieces: the pager over the whole screen, the top bar and the bottom bar with the strip and the toolbar.</summary>
+/// <summary>What the photo detail popup is built of: the pager over the whole screen, the top bar and the bottom bar with the strip and the toolbar.</summary>
 public static class PhotoDetailLayout
 {
     private const float TopHeight = 230;
