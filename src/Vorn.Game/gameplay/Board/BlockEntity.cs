@@ -22,7 +22,7 @@ public sealed class BlockEntity : Entity, ICatcherTile
     public const int JewelFaceCount = 4;
     public static readonly Color4 CoveredColor = new(0.62f, 0.62f, 0.62f, 1f);
 
-    private readonly List<BlockEntity> _blockCovered = [];
+    private readonly TileCovers<BlockEntity> _covers = new();
     private BlockEntityData? _entityData;
     private BlockVisuals _visuals = null!;
     private BlockInputHandler _input = null!;
@@ -47,7 +47,7 @@ public sealed class BlockEntity : Entity, ICatcherTile
     /// <summary>Put back on the board by a revive; a shuffle leaves it where it lies.</summary>
     public bool IsRevived { get; private set; }
     public SingleCatcherController? Catcher { get; private set; }
-    public IReadOnlyList<BlockEntity> CoveredBy => _blockCovered;
+    public IReadOnlyList<BlockEntity> CoveredBy => _covers.By;
     public int JewelFacesLeft => _jewel.Count;
     public Vector2 HomePosition => _homePosition;
     internal BlockPhysics Physics => _physics;
@@ -88,7 +88,7 @@ public sealed class BlockEntity : Entity, ICatcherTile
         _jewel.SetFace(data.IsJewel ? JewelFaceCount : 0);
         _jewel.Skip = false;
         IsPicked = IsMoving = IsClearing = IsPressed = IsRevived = false;
-        _blockCovered.Clear();
+        _covers.Clear();
         _physics.Forget();
         SetAvailable(true);
         _homePosition = Transform.Position;
@@ -250,7 +250,7 @@ public sealed class BlockEntity : Entity, ICatcherTile
     public void RestoreOnBoard()
     {
         var data = _entityData ?? throw new InvalidOperationException("A tile that is not shown cannot be placed.");
-        _blockCovered.Clear();
+        _covers.Clear();
         SetAvailable(true);
         SetSortingOrder(data.SortingOrder);
         _visuals.OriginalSortingOrder = data.SortingOrder;
@@ -288,15 +288,12 @@ public sealed class BlockEntity : Entity, ICatcherTile
 
     internal void AddCover(BlockEntity other)
     {
-        if (_blockCovered.Contains(other)) return;
-        _blockCovered.Add(other);
-        SetAvailable(false);
+        if (_covers.Add(other)) SetAvailable(false);
     }
 
     internal void RemoveCover(BlockEntity other)
     {
-        if (!_blockCovered.Remove(other)) return;
-        if (_blockCovered.Count == 0) SetAvailable(true);
+        if (_covers.Remove(other)) SetAvailable(true);
     }
 
     internal void HideSelf()
