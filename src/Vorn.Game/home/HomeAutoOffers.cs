@@ -1,5 +1,4 @@
 using System.Collections;
-using Vorn.Engine;
 
 namespace Vorn.GameCore;
 
@@ -12,8 +11,6 @@ public sealed class HomeAutoOffers
 {
     public const string RemoveAdsOfferPopupName = HomeEntryNames.RemoveAdsOfferPopup;
     public const string NewbieOfferPopupName = HomeEntryNames.NewbieOfferPopup;
-
-    private static readonly WaitForSecondsRealtime HalfSecond = new(0.5f);
 
     private readonly EntryDeposit _deposit;
     private readonly EntrancePuzzleBattle _puzzleBattle;
@@ -41,12 +38,12 @@ public sealed class HomeAutoOffers
         // Asked only when the popup exists: each rule counts the showing it allows.
         if (HomePopups.IsAvailable(RemoveAdsOfferPopupName) && shop.ShouldShowRemoveAdsOffer())
         {
-            yield return HalfSecond;
+            yield return HomePopups.HalfSecond;
             yield return HomePopups.OpenAndWait(RemoveAdsOfferPopupName);
         }
         if (HomePopups.IsAvailable(NewbieOfferPopupName) && shop.IsNewbieOfferDue())
         {
-            yield return HalfSecond;
+            yield return HomePopups.HalfSecond;
             yield return HomePopups.OpenAndWait(NewbieOfferPopupName);
         }
     }

@@ -13,6 +13,9 @@ public static class HomePopups
     /// <summary>Frames a popup may take to appear before the wait gives up on it.</summary>
     public const int OpenFrameLimit = 300;
 
+    /// <summary>The pause home leaves between two of its presentations, in real time.</summary>
+    public static readonly WaitForSecondsRealtime HalfSecond = new(0.5f);
+
     private const string LogCategory = "Home";
 
     /// <summary>Whether the popup exists in the game; logs the skip when it does not.</summary>

@@ -17,8 +17,6 @@ public sealed class HomeRewardFlight
 {
     public const float CoinScale = 0.51f;
 
-    private static readonly WaitForSecondsRealtime HalfSecond = new(0.5f);
-
     private readonly CurrencyBar _goldBar;
     private readonly CurrencyBar _gemBar;
     private readonly EntryDeposit _deposit;
@@ -131,7 +129,7 @@ public sealed class HomeRewardFlight
         var rewards = TileEntry.Reward!;
         if (rewards.HasRewardGroup(RewardGroupKind.LevelCoins))
         {
-            yield return HalfSecond;
+            yield return HomePopups.HalfSecond;
             yield return PendingCoinsRoutine();
         }
         if (rewards.HasRewardGroup(RewardGroupKind.ChapterStars))

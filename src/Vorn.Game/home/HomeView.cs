@@ -60,8 +60,6 @@ public sealed class HomeView : BaseView
 
     private const string LogCategory = "Home";
 
-    private static readonly WaitForSecondsRealtime HalfSecond = new(0.5f);
-
     private GameObject _defaultBackground = null!;
     private Image _photo = null!;
     private HomePicture _picture = null!;
@@ -340,7 +338,7 @@ public sealed class HomeView : BaseView
         {
             _mask.SetActive(HasPendingRewardPopups());
             yield return _flight.PendingRewardsRoutine();
-            yield return HalfSecond;
+            yield return HomePopups.HalfSecond;
             // Whatever did not fly in (a popup that could not open) must not leave a bar below its balance.
             RefreshCurrencyBars();
         }
