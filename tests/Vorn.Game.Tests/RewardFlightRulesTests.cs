@@ -80,6 +80,7 @@ public class RewardFlightRulesTests
     // The bar took the balance while the coins flew: the landing adds nothing and takes nothing away.
     [InlineData(200, 50, 120, 200)]
     [InlineData(100, 50, long.MaxValue, 150)]
+    [InlineData(2147483646, 50, long.MaxValue, 2147483647)]
     public void A_landing_counts_in_up_to_the_stored_balance(int shown, int delta, long stored, int after) =>
         Assert.Equal(after, RewardFlightRules.Landed(shown, delta, stored));
 
@@ -90,6 +91,7 @@ public class RewardFlightRulesTests
     [InlineData(100, 50, 120, 120)]
     [InlineData(200, 50, 120, 200)]
     [InlineData(100, 50, long.MaxValue, 150)]
+    [InlineData(2147483646, 50, long.MaxValue, 2147483647)]
     public void A_bar_shows_what_is_pending_only_as_far_as_the_stored_balance(int shown, int pending, long stored, int showing) =>
         Assert.Equal(showing, RewardFlightRules.Showing(shown, pending, stored));
 }

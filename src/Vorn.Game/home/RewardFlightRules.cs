@@ -54,7 +54,8 @@ public static class RewardFlightRules
     public static int CoinStep(int count) => count / FlyingCoins;
 
     /// <summary>The shown amount after a landing of delta: never above the stored balance, and never down to it.</summary>
-    public static int Landed(int shown, int delta, long ceiling) => (int)Math.Min((long)shown + delta, Math.Max(ceiling, shown));
+    public static int Landed(int shown, int delta, long ceiling) =>
+        ToShown(Math.Min((long)shown + delta, Math.Max(ceiling, shown)));
 
     /// <summary>
     /// The shown amount and as much of the pending one as the stored balance leaves room for. A pending
@@ -62,5 +63,8 @@ public static class RewardFlightRules
     /// that was cut never counted its part in.
     /// </summary>
     public static int Showing(int shown, int pending, long ceiling) =>
-        pending <= 0 ? shown : (int)(shown + Math.Min(pending, Math.Max(0L, ceiling - shown)));
+        pending <= 0 ? shown : ToShown(shown + Math.Min(pending, Math.Max(0L, ceiling - shown)));
+
+    /// <summary>A bar counts in int: a sum past its top shows the top rather than wrapping negative.</summary>
+    private static int ToShown(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
 }
