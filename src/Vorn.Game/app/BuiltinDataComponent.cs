@@ -101,22 +101,15 @@ public sealed class BuiltinDataComponent : FrameworkComponent
 
         var bytes = Resources.LoadBuiltinBytes(VersionListResource)
                     ?? throw new InvalidOperationException($"The build carries no version list: the built-in resource '{VersionListResource}' (assets/{ResourceComponent.BuiltinFolder}/{VersionListResource}.bytes) is missing.");
-        var temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(Engine.Facts.DataPath);
             // Written beside the target and moved over it, so a failed write never leaves half a list.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
+            AtomicFile.Replace(path, bytes, Tag);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error(Tag, $"Writing the local version list '{path}' failed: {ex.Message}");
-            TryDelete(temp);
             return false;
         }
         settings.SetString(LastVersionKey, appVersion);
@@ -206,12 +199,6 @@ public sealed class BuiltinDataComponent : FrameworkComponent
     private string PlatformName => ConfigCipher.GetPlatformName(Engine.Facts.Platform);
 
     private static string NormaliseRemote(string address) => address.Replace('\\', '/');
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning(Tag, $"Could not remove '{path}': {ex.Message}"); }
-    }
 
     private static ResourceComponent Resources =>
         TileEntry.Resource ?? throw new InvalidOperationException("The resource component is not available yet.");

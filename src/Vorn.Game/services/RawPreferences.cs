@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vorn.Framework;
 
 namespace Vorn.GameCore;
 
@@ -10,6 +11,7 @@ namespace Vorn.GameCore;
 public sealed class RawPreferences
 {
     public const string FileName = "preferences.json";
+    private const string LogCategory = "Preferences";
 
     private readonly string _path;
     private readonly Dictionary<string, int> _values;
@@ -30,23 +32,15 @@ public sealed class RawPreferences
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         _values[key] = value;
-        var temp = _path + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, _values);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            AtomicFile.Replace(_path, stream => JsonSerializer.Serialize(stream, _values), LogCategory);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // The value stays in memory for this run; a preference is never worth stopping the game.
-            Vorn.Engine.Log.Error("Preferences", $"'{_path}' could not be written: {ex.Message}");
-            try { File.Delete(temp); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { Vorn.Engine.Log.Warning("Preferences", $"Could not remove '{temp}': {cleanup.Message}"); }
+            Vorn.Engine.Log.Error(LogCategory, $"'{_path}' could not be written: {ex.Message}");
         }
     }
 
@@ -57,7 +51,7 @@ public sealed class RawPreferences
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // A damaged or unreadable file must not stop the game; say so and start afresh.
-            Vorn.Engine.Log.Error("Preferences", $"'{path}' is not readable, starting empty: {ex.Message}");
+            Vorn.Engine.Log.Error(LogCategory, $"'{path}' is not readable, starting empty: {ex.Message}");
             return new();
         }
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vorn.Engine;
+using Vorn.Framework;
 
 namespace Vorn.Services.Store;
 
@@ -71,22 +72,15 @@ public sealed class StoreLedger
             Log.Error(LogCategory, $"The store record '{_path}' could not be read at start ({ReadProblem}); it is not written over.");
             return false;
         }
-        var temp = _path + ".tmp";
         try
         {
             var directory = Path.GetDirectoryName(_path);
             if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(stream, next, Json);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _path, overwrite: true);
+            AtomicFile.Replace(_path, stream => JsonSerializer.Serialize(stream, next, Json), LogCategory);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error(LogCategory, $"The store record '{_path}' could not be written: {ex.Message}");
-            TryDelete(temp);
             return false;
         }
         _state = next;
@@ -137,11 +131,5 @@ public sealed class StoreLedger
         var kept = Commit(mended) ? "mended" : "kept in memory only";
         Log.Error(LogCategory, $"The store record '{_path}' is damaged ({reasons}); it is copied to '{aside}' and {kept} from what could be read: "
             + $"{mended.Owned.Count} owned products, {mended.Subscriptions.Count} plans, {mended.Pending.Count} pending purchases.");
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Log.Warning(LogCategory, $"Could not remove '{path}': {ex.Message}"); }
     }
 }
