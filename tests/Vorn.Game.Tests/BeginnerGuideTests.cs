@@ -26,7 +26,7 @@ public sealed class BeginnerGuideTests : IDisposable
         Assert.Equal(PopGuide.MaskAlpha, guide.BackgroundAlpha);
 
         var kinds = new List<int>();
-        for (var step = 0; step < GamePlayController.GuideSteps; step++)
+        for (var step = 0; step < BoardGuide.GuideSteps; step++)
         {
             var item = Guide!.Items.Single(i => !i.Collected);
             var tile = (BlockEntity)TileEntry.Entity!.GetEntity(item.EntityId)!;
@@ -38,7 +38,7 @@ public sealed class BeginnerGuideTests : IDisposable
             kinds.Add(tile.IconId);
             Assert.Equal(0, Guide!.BackgroundAlpha);
             game.FramesUntil(() => !tile.IsMoving && tile.Catcher != null || tile.IsClearing || !tile.GameObject.ActiveSelf, 240);
-            if (step < GamePlayController.GuideSteps - 1)
+            if (step < BoardGuide.GuideSteps - 1)
             {
                 game.FramesUntil(() => Guide is { ContainerShown: true }, 120);
                 // Those picked keep their copy, without a finger: the pre-filled three and the guided picks.
@@ -47,7 +47,7 @@ public sealed class BeginnerGuideTests : IDisposable
         }
         game.FramesUntil(() => Guide == null, 120);
         // The tutorial cell's tile first, then two of kind 2, which make a three with the pre-filled one.
-        Assert.Equal([IconPool.GuideCellKind, GamePlayController.GuideKind, GamePlayController.GuideKind], kinds);
+        Assert.Equal([IconPool.GuideCellKind, BoardGuide.GuideKind, BoardGuide.GuideKind], kinds);
         Assert.Equal(0, LevelScene.Controller.GuideStepsLeft);
 
         // A restart of the same level shows no guide again: the flag was kept when it first opened.

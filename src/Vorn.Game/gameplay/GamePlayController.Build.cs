@@ -20,7 +20,7 @@ public sealed partial class GamePlayController
         BoardCamera ??= Engine.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>()
                         ?? throw new InvalidOperationException("The level scene has no camera tagged MainCamera.");
         var guideDone = TileEntry.Guide?.IsBeginnerCompleted() ?? true;
-        PrepareGuide(guideDone);
+        _guide.Prepare(guideDone);
         _showWait.Clear();
         if (level.PictureInfo is { } picture && _levelPic != null && TileEntry.Picture is { } pictures)
         {
@@ -106,7 +106,7 @@ public sealed partial class GamePlayController
         switch (args.Entity)
         {
             case BlockEntity tile:
-                MarkGuideTile(tile);
+                _guide.MarkTile(tile);
                 if (tile.Data is { IsCollectedTile: true })
                 {
                     Bar.Add(tile);

@@ -17,7 +17,6 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     public const string NoNeedUndoKey = "UI/Booster/NoNeedUndo";
     public const string CannotEliminateKey = "UI/Booster/CannotEliminate";
     private const string TickName = "TickFlyingTiles";
-    private const string LogCategory = "Board";
 
     // Set by the scene builder.
     internal SingleCatcherController[] _catchers = [];
@@ -42,6 +41,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     private readonly List<BlockPhysics> _arrived = [];
     private readonly List<BlockPhysics> _liveScratch = [];
     private readonly List<(RectF Box, int Column, BlockPhysics Tile)> _boundsScratch = [];
+    private readonly BoardGuide _guide;
     private CatcherBar? _bar;
     private Routine? _prefill;
     private bool _subscribed;
@@ -68,6 +68,8 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     public bool HasTilesInFlight() => _flyingTiles.Count > 0;
 
     private CatcherBar Bar => _bar ??= new CatcherBar(_catchers, _catcherPanel);
+
+    public GamePlayController() => _guide = new BoardGuide(this);
 
     protected override bool WantsUpdate => true;
 
@@ -115,7 +117,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     protected override void OnDestroy()
     {
         Engine.Timers.CancelAll(this);
-        CloseGuide();
+        _guide.Close();
     }
 
     /// <summary>A tile shown on the board with its collider on; its contacts begin at this frame's update.</summary>
@@ -174,6 +176,19 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
 
     /// <summary>The slot's index among the seven main slots, or −1 for the extra slot.</summary>
     public int MainSlotIndex(SingleCatcherController slot) => Bar.MainSlotIndex(slot);
+
+    // ---------------------------------------------------------------- the beginner guide
+
+    /// <summary>Opens the beginner guide over the board.</summary>
+    public void ShowGuide() => _guide.Show();
+
+    public List<GuideStep> CollectGuideTargets() => _guide.CollectTargets();
+
+    public void OnGuideTileLanded() => _guide.OnTileLanded();
+
+    public int GuideStepsLeft => _guide.StepsLeft;
+
+    private void OnBlockLanded(object? sender, GameEventArgs e) => _guide.OnTileLanded();
 
     // ---------------------------------------------------------------- boosters and revive
 
@@ -312,8 +327,8 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     {
         HideBoard();
         _prefillIds.Clear();
-        CloseGuide();
-        UnmarkGuideTiles();
+        _guide.Close();
+        _guide.UnmarkTiles();
         _layerDatas.Clear();
         _blocksNum = 0;
         _blockDatas.Clear();

@@ -9,13 +9,15 @@ namespace Vorn.GameCore;
 /// points at, opens the overlay once the board stands, and after each landing in the bar moves
 /// the overlay on to the next tile of icon kind 2, for three steps.
 /// </summary>
-public sealed partial class GamePlayController
+public sealed class BoardGuide
 {
     /// <summary>The icon kind the guide's steps lead to, and how many steps it takes.</summary>
     public const int GuideKind = 2;
     public const int GuideSteps = 3;
     public const float GuideStepSeconds = 0.5f;
+    private const string LogCategory = "Board";
 
+    private readonly GamePlayController _board;
     private readonly Dictionary<int, int> _guideReserve = [];
     // Every mark made on this board, so a clear unmarks them without walking the scene.
     private readonly List<GuideCollector> _guideMarks = [];
@@ -23,11 +25,13 @@ public sealed partial class GamePlayController
     private int? _guidePopupId;
     private int _guideStep;
 
+    public BoardGuide(GamePlayController board) => _board = board;
+
     /// <summary>Guide steps left on this board; 0 once the guide is over or never ran here.</summary>
-    public int GuideStepsLeft => _guideReserve.GetValueOrDefault(GuideKind);
+    public int StepsLeft => _guideReserve.GetValueOrDefault(GuideKind);
 
     /// <summary>A build with the guide's rules gets its steps; any other build switches the guide off for its level.</summary>
-    private void PrepareGuide(bool guideDone)
+    public void Prepare(bool guideDone)
     {
         _guideReserve.Clear();
         if (!guideDone) _guideReserve[GuideKind] = GuideSteps;
@@ -37,7 +41,7 @@ public sealed partial class GamePlayController
     }
 
     /// <summary>On a guide build: the top layer's tutorial cell and the pre-filled bar tiles are marked when shown.</summary>
-    private void MarkGuideTile(BlockEntity tile)
+    public void MarkTile(BlockEntity tile)
     {
         if (_guideReserve.Count == 0 || tile.Data is not { } data) return;
         var tutorialCell = data.LayerNum == data.TotalLayer - 1 && data.IndexNum == BoardBuilder.GuideCell && data.StackIndex == 0;
@@ -45,14 +49,14 @@ public sealed partial class GamePlayController
     }
 
     /// <summary>The overlay belongs to its board: a cleared or left board takes it along.</summary>
-    private void CloseGuide()
+    public void Close()
     {
         if (_guidePopupId is { } id && TileEntry.UI is { } ui && ui.HasUIForm(id)) ui.CloseUIForm(id);
         _guidePopupId = null;
     }
 
     /// <summary>Tiles are pooled: no mark may outlive its board.</summary>
-    private void UnmarkGuideTiles()
+    public void UnmarkTiles()
     {
         foreach (var c in _guideMarks)
             if (!c.GameObject.IsDestroyed) c.Unmark();
@@ -60,19 +64,19 @@ public sealed partial class GamePlayController
     }
 
     /// <summary>Opens the overlay over the marked tiles; from now on the guide counts as shown.</summary>
-    public void ShowGuide()
+    public void Show()
     {
         _guideStep = 0;
         var ui = TileEntry.UI;
         if (ui != null && ui.IsPopupAvailable(PopGuide.PopupName, LogCategory, "the first level plays without the guide"))
-            _guidePopupId = ui.OpenPopup(PopGuide.PopupName, new GuidePopupParams { steps = CollectGuideTargets() });
+            _guidePopupId = ui.OpenPopup(PopGuide.PopupName, new GuidePopupParams { steps = CollectTargets() });
         TileEntry.Guide?.SetBeginnerCompleted();
     }
 
     /// <summary>One step per marked tile still on show, in the order of their entity ids.</summary>
-    public List<GuideStep> CollectGuideTargets()
+    public List<GuideStep> CollectTargets()
     {
-        var collectors = Engine.Scene.FindObjectsOfType<GuideCollector>();
+        var collectors = _board.Engine.Scene.FindObjectsOfType<GuideCollector>();
         return collectors.Where(c => c.IsMarking)
                          .OrderBy(c => c.EntityId)
                          .Select(c => new GuideStep(c.EntityId, c.IconId, c.Transform, c.IsCollected))
@@ -80,33 +84,32 @@ public sealed partial class GamePlayController
     }
 
     /// <summary>A tile landed in its slot: the guide's next step, or its end after the third.</summary>
-    public void OnGuideTileLanded()
+    public void OnTileLanded()
     {
-        if (_guideStepBusy || GuideStepsLeft <= 0) return;
+        if (_guideStepBusy || StepsLeft <= 0) return;
         _guideStep++;
         TrackGuideStep(_guideStep);
+        var blocks = _board.BoardBlocks;
         BlockEntityData? next = null;
-        for (var i = _blockDatas.Count - 1; i >= 0 && next == null; i--)
-            if (_blockDatas[i].TypeId == GuideKind) next = _blockDatas[i];
+        for (var i = blocks.Count - 1; i >= 0 && next == null; i--)
+            if (blocks[i].TypeId == GuideKind) next = blocks[i];
         _guideStepBusy = true;
         _guideReserve[GuideKind]--;
-        if (GuideStepsLeft > 0)
+        if (StepsLeft > 0)
         {
             if (next != null && TileEntry.Entity?.GetEntity(next.Id) is BlockEntity tile) _guideMarks.Add(GuideCollector.Mark(tile));
-            Engine.Routines.Start(this, GuideStepRoutine());
+            _board.Engine.Routines.Start(_board, GuideStepRoutine());
         }
         // The guide ends; the step stays busy, so no later landing of this level starts another.
-        else CloseGuide();
+        else Close();
     }
-
-    private void OnBlockLanded(object? sender, GameEventArgs e) => OnGuideTileLanded();
 
     private IEnumerator GuideStepRoutine()
     {
         yield return new WaitForSecondsRealtime(GuideStepSeconds);
         if (TileEntry.UI?.GetPopup(PopGuide.PopupName) is PopGuide guide)
         {
-            guide.SetSteps(CollectGuideTargets());
+            guide.SetSteps(CollectTargets());
             guide.ShowMask();
         }
         _guideStepBusy = false;
