@@ -22,7 +22,7 @@ public sealed class BoosterActionTests : BoosterActionBoard
         Use(BoosterType.Undo);
 
         Assert.Equal(bar, BarText());
-        Assert.Equal(notice ? Text(GamePlayController.NoNeedUndoKey) : null, TipsText());
+        Assert.Equal(notice ? Text(BoardBoosters.NoNeedUndoKey) : null, TipsText());
         Assert.Equal(stockAfter, Stock(BoosterType.Undo));
         Assert.Equal(6 - picks.Length + (last == null ? 0 : 1), Controller.BoardBlocks.Count);
         if (last == null) return;
@@ -49,7 +49,7 @@ public sealed class BoosterActionTests : BoosterActionBoard
 
         Assert.Equal(bar, BarText());
         Assert.Equal(boardAfter, string.Concat(BoardTiles().Select(t => (char)('A' + t.IconId)).Order()));
-        Assert.Equal(notice ? Text(GamePlayController.CannotEliminateKey) : null, TipsText());
+        Assert.Equal(notice ? Text(BoardBoosters.CannotEliminateKey) : null, TipsText());
         Assert.Equal(notice ? 1 : 0, Stock(BoosterType.Eliminate));
     }
 
@@ -212,7 +212,7 @@ public sealed class BoosterActionTests : BoosterActionBoard
         Use(BoosterType.Undo);
 
         Assert.Equal(bar, BarText());
-        Assert.Equal(Text(GamePlayController.NoNeedUndoKey), TipsText());
+        Assert.Equal(Text(BoardBoosters.NoNeedUndoKey), TipsText());
         Assert.Equal(1, Stock(BoosterType.Undo));
     }
 

@@ -9,13 +9,12 @@ namespace Vorn.GameCore;
 /// The level scene's board controller: builds the board of the current level, puts picked tiles
 /// into the catcher bar next to their icon, clears threes, closes the bar up, carries the boosters
 /// out and tells the level manager when the bar is full or the board and bar are empty. The rules
-/// live in <see cref="BoardBuilder"/>, <see cref="CatcherBar"/> and <see cref="BoosterRules"/>.
+/// live in <see cref="BoardBuilder"/>, <see cref="CatcherBar"/> and <see cref="BoosterRules"/>; the
+/// boosters and the beginner guide are carried out by <see cref="BoardBoosters"/> and <see cref="BoardGuide"/>.
 /// </summary>
-public sealed partial class GamePlayController : SceneSingleton<GamePlayController>
+public sealed class GamePlayController : SceneSingleton<GamePlayController>
 {
     public const float TickSeconds = 0.2f;
-    public const string NoNeedUndoKey = "UI/Booster/NoNeedUndo";
-    public const string CannotEliminateKey = "UI/Booster/CannotEliminate";
     private const string TickName = "TickFlyingTiles";
 
     // Set by the scene builder.
@@ -34,14 +33,11 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     private readonly List<int> _prefillIds = [];
     private readonly IconPool _iconPool = new();
     private readonly BoardBuilder _builder = new();
-    private readonly List<BlockEntity> _boardScratch = [];
-    private readonly List<BlockEntity> _chosenScratch = [];
-    private readonly List<TilePlace> _placesScratch = [];
-    private readonly List<BlockEntity> _movedScratch = [];
     private readonly List<BlockPhysics> _arrived = [];
     private readonly List<BlockPhysics> _liveScratch = [];
     private readonly List<(RectF Box, int Column, BlockPhysics Tile)> _boundsScratch = [];
     private readonly BoardGuide _guide;
+    private readonly BoardBoosters _boosters;
     private CatcherBar? _bar;
     private Routine? _prefill;
     private bool _subscribed;
@@ -49,9 +45,6 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     private BoardGeometry _geometry = new(BoardGeometry.BaseStepX, BoardGeometry.BaseStepY, 0f, 1f);
     private float _boardBottom;
     private bool _boardFitted;
-    private bool _shuffling;
-    private bool _undoing;
-    private bool _eliminating;
 
     public Camera? BoardCamera { get; private set; }
     public float BoardScale => _geometry.Scale;
@@ -60,16 +53,20 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
     public IReadOnlyList<BlockEntityData> BoardBlocks => _blockDatas;
     public IReadOnlyList<SingleCatcherController> Catchers => _catchers;
     public bool ExtraSlotOpen => Bar.ExtraSlotOpen;
-    public bool IsBusy => _shuffling || _undoing || _eliminating;
+    public bool IsBusy => _boosters.IsBusy;
 
     /// <summary>Number of tiles in the bar.</summary>
     public int GetCatcherCount() => Bar.Tiles.Count;
 
     public bool HasTilesInFlight() => _flyingTiles.Count > 0;
 
-    private CatcherBar Bar => _bar ??= new CatcherBar(_catchers, _catcherPanel);
+    internal CatcherBar Bar => _bar ??= new CatcherBar(_catchers, _catcherPanel);
 
-    public GamePlayController() => _guide = new BoardGuide(this);
+    public GamePlayController()
+    {
+        _guide = new BoardGuide(this);
+        _boosters = new BoardBoosters(this, _blockDatas);
+    }
 
     protected override bool WantsUpdate => true;
 
@@ -133,6 +130,127 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         _arrived.Clear();
     }
 
+    // ---------------------------------------------------------------- the build
+
+    // The level's tiles and layers are decoded and placed, shown layer by layer, and the board
+    // stands once every unstacked tile has been shown; a guide build pre-fills the bar.
+
+    /// <summary>Builds the board of the level manager's current level.</summary>
+    public void BuildLevel()
+    {
+        var level = TileEntry.Level?.LevelInfo ?? throw new InvalidOperationException("There is no current level to build.");
+        var entities = TileEntry.Entity ?? throw new InvalidOperationException("The entity component is not available.");
+        BoardSpace.Apply(entities);
+        BoardCamera ??= Engine.Scene.FindWithTag("MainCamera")?.GetComponent<Camera>()
+                        ?? throw new InvalidOperationException("The level scene has no camera tagged MainCamera.");
+        var guideDone = TileEntry.Guide?.IsBeginnerCompleted() ?? true;
+        _guide.Prepare(guideDone);
+        _showWait.Clear();
+        if (level.PictureInfo is { } picture && _levelPic != null && TileEntry.Picture is { } pictures)
+        {
+            var target = _levelPic;
+            pictures.LoadPictureFull(picture.Id, tex => { if (!target.GameObject.IsDestroyed) target.Texture = tex; });
+        }
+        var random = Engine.Random;
+        _iconPool.Fill(level.TileIcons, guideDone);
+        var jewelIcon = ChooseLevelJewel(level, random);
+        _iconArt.Load(Engine.Textures, level);
+        var margins = _builder.Decode(level, _iconPool, random, guideDone);
+        if (!_boardFitted)
+        {
+            FitBoardToScreen(BoardGeometry.Rows - Math.Abs(margins.Rows));
+            _boardFitted = true;
+        }
+
+        var first = _blockDatas.Count;
+        _blocksNum += _builder.Place(level, margins, _geometry, jewelIcon, _layerDatas, _blockDatas);
+        for (var i = first; i < _blockDatas.Count; i++)
+        {
+            var data = _blockDatas[i];
+            data.Icon = _iconArt.Of(data.TypeId);
+            // Stacked tiles are shown with their layer like the others but are not waited for.
+            if (data.StackIndex != 0) continue;
+            _showWait.Expect(data.Id);
+        }
+
+        foreach (var layer in _layerDatas) entities.ShowTileLayer(layer);
+        _prefill = Engine.Routines.Start(this, GuidePrefillRoutine(level, guideDone));
+    }
+
+    /// <summary>
+    /// While the pass is open, every level but a challenge level gets one icon kind as its jewel,
+    /// announced with the kind's tile count; none otherwise.
+    /// </summary>
+    private int? ChooseLevelJewel(LevelInfo level, EngineRandom random)
+    {
+        if (TileEntry.Activity is not { } activities) return null;
+        if (!LevelBoardRules.HasPassJewel(activities.IsActivityOpen(ActivityManager.PassActivity), level.LevelType, _iconPool.Keys.Count))
+            return null;
+        var kind = _iconPool.Peek(random);
+        activities.SetLevelJewel(kind, _iconPool.Count(kind));
+        // Read back as the manager keeps it, so the tiles and the in-level screen agree on the jewel.
+        return activities.LevelJewelIcon;
+    }
+
+    private void FitBoardToScreen(int rows)
+    {
+        var cam = BoardCamera!;
+        var left = cam.ScreenToWorld(Vector2.Zero).X;
+        var right = cam.ScreenToWorld(Engine.CanvasSize).X;
+        _boardBottom = _bottomLine != null ? cam.ScreenToWorld(_bottomLine.Position).Y : cam.ScreenToWorld(Vector2.Zero).Y;
+        var topY = _topLine != null ? cam.ScreenToWorld(_topLine.Position).Y : cam.ScreenToWorld(Engine.CanvasSize).Y;
+        _geometry = BoardGeometry.Fit(left, right, _boardBottom, topY, rows);
+        var n = _tfRevivePositions.Length;
+        for (var i = 0; i < n; i++) _tfRevivePositions[i].LocalPosition = _geometry.RevivePosition(i, n, _boardBottom);
+    }
+
+    private IEnumerator GuidePrefillRoutine(LevelInfo level, bool guideDone)
+    {
+        var count = LevelBoardRules.GuidePrefillCount(guideDone);
+        if (count == 0) yield break;
+        yield return null;
+        yield return null;
+        yield return null;
+        var entities = TileEntry.Entity!;
+        for (var a = 0; a < count; a++)
+        {
+            var slot = Bar.MainSlot(a);
+            var at = BoardCamera!.ScreenToWorld(slot.Transform.Position);
+            var data = BoardBuilder.PrefillTile(level, a, new Vector2(at.X, at.Y), slot);
+            data.Icon = _iconArt.Of(a);
+            _prefillIds.Add(data.Id);
+            entities.ShowBlock(data);
+        }
+        _blocksNum += count;
+    }
+
+    private void OnEntityShown(object? sender, GameEventArgs e)
+    {
+        var args = (ShowEntitySuccessEventArgs)e;
+        switch (args.Entity)
+        {
+            case BlockEntity tile:
+                _guide.MarkTile(tile);
+                if (tile.Data is { IsCollectedTile: true })
+                {
+                    Bar.Add(tile);
+                    return;
+                }
+                _showWait.Shown(tile.Id);
+                break;
+            case TileLayerEntity layer:
+                var entities = TileEntry.Entity!;
+                // By index: showing a tile never changes the list, and a copy would cost every layer.
+                for (var i = 0; i < _blockDatas.Count; i++)
+                {
+                    var data = _blockDatas[i];
+                    if (data.OwnerId == layer.Id && !entities.HasEntity(data.Id) && !entities.IsLoadingEntity(data.Id))
+                        entities.ShowBlock(data);
+                }
+                break;
+        }
+    }
+
     // ---------------------------------------------------------------- the bar
 
     /// <summary>Gives the tile a slot and starts its flight; false when the bar has no room for it.</summary>
@@ -192,133 +310,22 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
 
     // ---------------------------------------------------------------- boosters and revive
 
-    private void OnBoosterUsed(object? sender, GameEventArgs e)
-    {
-        var type = ((BoosterUseEventArgs)e).Type;
-        switch (type)
-        {
-            case BoosterType.Undo: Undo(); break;
-            case BoosterType.Eliminate: Eliminate(); break;
-            case BoosterType.Shuffle: Shuffle(); break;
-            case BoosterType.ExtraSlot: AddExtraSlot(); break;
-        }
-    }
-
-    private bool BoosterBlocked(BoosterType type)
-    {
-        var level = TileEntry.Level;
-        return BoosterRules.Blocked(type, level is { IsLost: true } or { IsWon: true }, IsBusy, HasTilesInFlight(), Bar.ExtraSlotOpen);
-    }
+    private void OnBoosterUsed(object? sender, GameEventArgs e) => _boosters.Use(((BoosterUseEventArgs)e).Type);
 
     /// <summary>Sends the last settled tile of the bar back to its board place.</summary>
-    public void Undo()
-    {
-        if (BoosterBlocked(BoosterType.Undo)) return;
-        if (Bar.TakeLastSettled() is not { } tile)
-        {
-            Tips(NoNeedUndoKey);
-            return;
-        }
-        TileEntry.Sound?.PlaySound(BoardSounds.Undo);
-        _undoing = true;
-        tile.ReturnToBoard(() => _undoing = false);
-        _blockDatas.Add(tile.Data!);
-        TileEntry.Booster?.TryUseBooster(BoosterType.Undo, 1);
-    }
+    public void Undo() => _boosters.Undo();
 
     /// <summary>Pulls board tiles into the bar to complete a triple there, or three alike from the board.</summary>
-    public void Eliminate()
-    {
-        if (BoosterBlocked(BoosterType.Eliminate)) return;
-        BoardTiles(_boardScratch);
-        if (!BoosterRules.ChooseEliminate(Bar.SlotView(), Bar.ExtraSlotOpen, _boardScratch, _chosenScratch))
-        {
-            Tips(CannotEliminateKey);
-            return;
-        }
-        foreach (var b in _chosenScratch) b.AutoPick();
-        _eliminating = true;
-        TileEntry.Sound?.PlaySound(BoardSounds.Magic);
-        TileEntry.Booster?.TryUseBooster(BoosterType.Eliminate, 1);
-    }
+    public void Eliminate() => _boosters.Eliminate();
 
     /// <summary>Deals the places of the board tiles out again; revived tiles keep theirs.</summary>
-    public void Shuffle()
-    {
-        if (BoosterBlocked(BoosterType.Shuffle)) return;
-        var entities = TileEntry.Entity;
-        BlockEntity? TileOf(BlockEntityData d) => entities?.GetBlockEntity(d.Id);
-        bool Revived(BlockEntityData d) => TileOf(d) is { IsRevived: true };
-        // Contacts only begin and end when colliders switch, so every tile that may move switches
-        // off before the moves and on after them; stale contacts would leave tiles covered wrongly.
-        _movedScratch.Clear();
-        foreach (var d in _blockDatas)
-            if (TileOf(d) is { IsRevived: false, Physics.ColliderEnabled: true } t) _movedScratch.Add(t);
-        var random = Engine.Random;
-        _shuffling = true;
-        TileEntry.Sound?.PlaySound(BoardSounds.Refresh);
-        BoosterRules.DealShuffle(_blockDatas, Revived, random, _placesScratch);
-        foreach (var t in _movedScratch) t.Physics.DisableCollider();
-        foreach (var d in _blockDatas)
-            if (!Revived(d)) TileOf(d)?.RestoreOnBoard();
-        foreach (var t in _movedScratch) t.Physics.EnableCollider();
-        _shuffling = false;
-        foreach (var d in _blockDatas)
-            if (TileOf(d) is { IsRevived: false } t) t.RecomputeCovering();
-        TileEntry.Booster?.TryUseBooster(BoosterType.Shuffle, 1);
-    }
+    public void Shuffle() => _boosters.Shuffle();
 
     /// <summary>Opens the eighth slot for the rest of the level.</summary>
-    public void AddExtraSlot()
-    {
-        if (BoosterBlocked(BoosterType.ExtraSlot)) return;
-        TileEntry.Sound?.PlaySound(BoardSounds.PlusOne);
-        Bar.OpenExtraSlot();
-        Engine.Routines.Start(this, ExtraSlotRoutine());
-        TileEntry.Booster?.TryUseBooster(BoosterType.ExtraSlot, 1);
-    }
-
-    private IEnumerator ExtraSlotRoutine()
-    {
-        yield return null;
-        Bar.Layout();
-    }
+    public void AddExtraSlot() => _boosters.AddExtraSlot();
 
     /// <summary>After an accepted revive: single tiles first, then others, leave the bar for the revive places.</summary>
-    public void Revive()
-    {
-        if (_shuffling) return;
-        var tiles = BoosterRules.PickReviveTiles(Bar.Tiles, _tfRevivePositions.Length);
-        var (layer, order, z) = BoosterRules.ReviveLayering(TileEntry.Level?.ReviveCount ?? 1);
-        for (var i = 0; i < tiles.Count; i++)
-        {
-            var tile = tiles[i];
-            Bar.Remove(tile);
-            var data = tile.Data!;
-            // A guide tile that leaves the bar gets a board place like any other: the game's own
-            // picks (eliminate) and the undo take it again.
-            data.IsCollectedTile = false;
-            data.LayerNum = layer;
-            data.SortingOrder = order;
-            var at = _tfRevivePositions[i].Position;
-            tile.MoveToRevivePosition(new Vector3(at.X, at.Y, z));
-            _blockDatas.Add(data);
-        }
-    }
-
-    private void BoardTiles(List<BlockEntity> into)
-    {
-        into.Clear();
-        var entities = TileEntry.Entity;
-        foreach (var data in _blockDatas)
-            if (entities?.GetEntity(data.Id) is BlockEntity b) into.Add(b);
-    }
-
-    private static void Tips(string key)
-    {
-        var text = TileEntry.Localization?.GetString(key) ?? key;
-        TileEntry.UI?.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = text });
-    }
+    public void Revive() => _boosters.Revive();
 
     // ---------------------------------------------------------------- clearing and matching
 
@@ -335,7 +342,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         _showWait.Clear();
         _arrived.Clear();
         // Ids of tiles hidden mid-flight stay queued; the tick drops them one at a time.
-        _shuffling = _undoing = _eliminating = false;
+        _boosters.Clear();
         if (Bar.Clear()) Engine.Routines.Start(this, LayoutRoutine());
         TileEntry.Event?.Fire(this, TileDataEventArgs.Create(null));
     }
@@ -374,7 +381,7 @@ public sealed partial class GamePlayController : SceneSingleton<GamePlayControll
         }
         while (done < tiles.Count) yield return null;
         Bar.CloseGaps();
-        _eliminating = false;
+        _boosters.OnMatchCleared();
         CheckLevelState();
     }
 
