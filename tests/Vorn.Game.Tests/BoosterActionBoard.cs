@@ -35,7 +35,7 @@ public abstract class BoosterActionBoard : IDisposable
     protected string? TipsText()
     {
         FrameWait.Within(() => Game.Frames(1), () => TileEntry.UI!.GetPopup(PopCustomTips.PopupName) != null, 10);
-        return (TileEntry.UI!.GetPopup(PopCustomTips.PopupName) as PopCustomTips)?.Params?.text;
+        return (TileEntry.UI!.GetPopup(PopCustomTips.PopupName) as PopCustomTips)?.Params?.text?.Value;
     }
 
     protected static string Text(string key) => TileEntry.Localization!.GetString(key);

@@ -108,6 +108,25 @@ public sealed class CountDownRichTextTests : IDisposable
         Assert.Contains("3", label.Text);
         Assert.Contains("04", label.Text);
     }
+
+    [Fact]
+    public void A_count_hidden_while_the_language_changes_shows_the_new_language_when_shown_again()
+    {
+        LoadDictionary(Language.English);
+        var (countdown, label) = Countdown();
+        countdown.DayFormatKey = CountDownRichText.DaysHoursKey;
+        countdown.SetSeconds(3 * 86400 + 4 * 3600 + 30);
+        countdown.GameObject.SetActive(false);
+
+        LoadDictionary(Language.German);
+        TileEntry.Event!.Fire(this, LanguageChangedEventArgs.Create(null));
+        _game.Frames(1);
+        countdown.GameObject.SetActive(true);
+        _game.Frames(1);
+
+        Assert.Equal(string.Format(TileEntry.Localization!.GetString(CountDownRichText.DaysHoursKey), 3, 4), label.Text);
+        Assert.NotEqual("3d 04h", label.Text);
+    }
 }
 
 public sealed class LocalisedWidgetTests : IDisposable

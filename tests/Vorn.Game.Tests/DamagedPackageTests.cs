@@ -35,7 +35,7 @@ public sealed class DamagedPackageTests : IDisposable
         var popup = TileEntry.UI!.GetPopup(PopRetry.PopupName)!;
         var labels = new List<Label>();
         popup.GameObject.GetComponentsInChildren(labels);
-        Assert.Contains(CommonTexts.Get(CommonTexts.RetryDamaged), labels.Select(l => l.Text));
+        Assert.Contains(CommonTexts.Get(CommonTexts.RetryDamaged).Value, labels.Select(l => l.Text));
         Assert.Contains(Log.Recent, l => l.Contains(asset) && l.Contains("damaged") && l.Contains(where));
         Assert.IsType<PreloadConfig>(TileEntry.Procedure!.CurrentProcedure);
     }

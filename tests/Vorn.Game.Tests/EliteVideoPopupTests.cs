@@ -47,7 +47,7 @@ public sealed class EliteVideoPopupTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static string Text(string key) => CommonTexts.Get(key);
+    private static string Text(string key) => CommonTexts.Get(key).Value;
 
     [Fact]
     public void The_list_opens_on_the_locked_tab_and_an_empty_tab_shows_its_notice()

@@ -42,30 +42,40 @@ public sealed class LanguageSwitchTests
         Assert.DoesNotContain("Restart Level", texts);
     }
 
+    public static TheoryData<string, string> Relabels() => new()
+    {
+        { "a key", "Einstellungen" },
+        { "a key with a value", "Level 12 (de)" },
+        { "a key with a keyed value", "Level Einstellungen (de)" },
+        { "a number", "42" },
+        { "a key, then a plain text", "Anna" },
+    };
+
     [Theory]
-    [InlineData("Settings", "Einstellungen")]
-    [InlineData("Level 12", "Level 12 (de)")]
-    [InlineData("Claim x3", "3 holen")]
-    [InlineData("42", null)]
-    [InlineData("x", null)]
-    public void A_shown_text_takes_the_same_keys_text_in_the_new_language(string shown, string? expected)
+    [MemberData(nameof(Relabels))]
+    public void A_label_is_looked_up_again_by_the_key_it_was_set_with(string shown, string expected)
     {
         using var game = new GameFixture();
         game.Frames(1);
         var localization = TileEntry.Localization!;
-        localization.RemoveAllRawStrings();
-        localization.AddRawString("UI/Game/Settings", "Settings");
-        localization.AddRawString("UI/LevelText", "Level {0}");
-        localization.AddRawString("UI/Settle/Xcoins", "Claim x{0}");
-        localization.AddRawString("UI/Only", "{0}");
-        var relabel = LanguageRelabel.Capture(localization);
-        localization.RemoveAllRawStrings();
-        localization.AddRawString("UI/Game/Settings", "Einstellungen");
-        localization.AddRawString("UI/LevelText", "Level {0} (de)");
-        localization.AddRawString("UI/Settle/Xcoins", "{0} holen");
-        localization.AddRawString("UI/Only", "{0}");
+        Switch(localization, ("UI/Game/Settings", "Settings"), ("UI/LevelText", "Level {0}"));
+        var label = new GameObject(game.Engine, "Stage").CreateChild("Text").AddComponent<Label>();
+        switch (shown)
+        {
+            case "a key": label.Content = CommonTexts.Get("UI/Game/Settings"); break;
+            case "a key with a value": label.Content = CommonTexts.Format("UI/LevelText", 12); break;
+            case "a key with a keyed value": label.Content = CommonTexts.Format("UI/LevelText", CommonTexts.Get("UI/Game/Settings")); break;
+            case "a number": label.Text = "42"; break;
+            case "a key, then a plain text":
+                label.Content = CommonTexts.Get("UI/Game/Settings");
+                label.Text = "Anna";
+                break;
+        }
+        Switch(localization, ("UI/Game/Settings", "Einstellungen"), ("UI/LevelText", "Level {0} (de)"));
 
-        Assert.Equal(expected, relabel.Translate(shown, localization));
+        LanguageRelabel.Apply(game.Engine.Scene, localization);
+
+        Assert.Equal(expected, label.Text);
     }
 
     [Fact]
@@ -77,33 +87,23 @@ public sealed class LanguageSwitchTests
         var stage = new GameObject(game.Engine, "Stage");
         var title = stage.CreateChild("Title").AddComponent<Label>();
         var debugButton = stage.CreateChild("Set").AddComponent<Label>();
-        title.Text = "Settings";
-        debugButton.Text = "Set";
+        Switch(localization, ("UI/Setting/Title", "Settings"), ("UI/GM/Set", "Set"));
+        title.Content = CommonTexts.Get("UI/Setting/Title");
+        debugButton.Content = CommonTexts.Get("UI/GM/Set");
         // In the middle language the settings title and the debug view's "Set" are one word.
-        Switch(("UI/Setting/Title", "Settings"), ("UI/GM/Set", "Set"));
-        var relabel = LanguageRelabel.Capture(localization);
-        Switch(("UI/Setting/Title", "設定"), ("UI/GM/Set", "設定"));
-        relabel.Apply(game.Engine.Scene, localization);
-        relabel = LanguageRelabel.Capture(localization);
-        Switch(("UI/Setting/Title", "Настройки"), ("UI/GM/Set", "Задать"));
-        relabel.Apply(game.Engine.Scene, localization);
+        Switch(localization, ("UI/Setting/Title", "設定"), ("UI/GM/Set", "設定"));
+        LanguageRelabel.Apply(game.Engine.Scene, localization);
+        Assert.Equal(("設定", "設定"), (title.Text, debugButton.Text));
+        Switch(localization, ("UI/Setting/Title", "Настройки"), ("UI/GM/Set", "Задать"));
+        LanguageRelabel.Apply(game.Engine.Scene, localization);
 
-        Assert.Equal("Настройки", title.Text);
-        Assert.Equal("Задать", debugButton.Text);
-        // A text met first in the shared word goes to the player's screen, not the debug view.
-        var fresh = stage.CreateChild("Fresh").AddComponent<Label>();
-        fresh.Text = "設定";
-        Switch(("UI/Setting/Title", "設定"), ("UI/GM/Set", "設定"));
-        relabel = LanguageRelabel.Capture(localization);
-        Switch(("UI/Setting/Title", "Настройки"), ("UI/GM/Set", "Задать"));
-        relabel.Apply(game.Engine.Scene, localization);
-        Assert.Equal("Настройки", fresh.Text);
+        Assert.Equal(("Настройки", "Задать"), (title.Text, debugButton.Text));
+    }
 
-        void Switch(params (string Key, string Text)[] texts)
-        {
-            localization.RemoveAllRawStrings();
-            foreach (var (key, text) in texts) localization.AddRawString(key, text);
-        }
+    private static void Switch(LocalizationComponent localization, params (string Key, string Text)[] texts)
+    {
+        localization.RemoveAllRawStrings();
+        foreach (var (key, text) in texts) localization.AddRawString(key, text);
     }
 
     private static List<string> AllTexts(GameEngine engine)

@@ -45,7 +45,7 @@ public sealed class PackOfferPopupTests : IDisposable
         _game.Step(30);
 
         var noAds = Open(PopSkipAdvertisementWares.PopupName);
-        Assert.Equal([ShopTexts.Get(OfferConstants.RemoveAdsName), "100", "1000", "x3", "x3"], noAds.Items.Select(i => i.Amount!.Text));
+        Assert.Equal([ShopTexts.Get(OfferConstants.RemoveAdsName).Value, "100", "1000", "x3", "x3"], noAds.Items.Select(i => i.Amount!.Text));
         Assert.Equal("$2.99", noAds.PriceText.Text);
     }
 

@@ -70,7 +70,7 @@ public sealed class PictureDownloadPopupTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static string Text(string key) => CommonTexts.Get(key);
+    private static string Text(string key) => CommonTexts.Get(key).Value;
 
     private static int Gems => TileEntry.Currency!.GetCurrency(CurrencyType.Gem, CurrencyManager.PlayerOwner);
 

@@ -100,7 +100,7 @@ public sealed class PictureRevealTests : IDisposable
 
         reveal.OnDownloadClicked();
         _game.Step(3);
-        Assert.Equal(CommonTexts.Get(PictureTexts.StandInNotSaved), _game.Tip);
+        Assert.Equal(CommonTexts.Get(PictureTexts.StandInNotSaved).Value, _game.Tip);
         Assert.False(_game.UI.HasPopup(PopPicDownloadConfirm.PopupName));
     }
 

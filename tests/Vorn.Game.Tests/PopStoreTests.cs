@@ -154,7 +154,7 @@ public sealed class PopStoreTests : IDisposable
         ending.Restore();
         _game.Step(10);
         var tip = Assert.IsType<PopCustomTips>(TileEntry.UI!.GetPopup(PopCustomTips.PopupName));
-        Assert.Equal(CommonTexts.Get(ShopTexts.RestoreSuccessTips), tip.Params!.text);
+        Assert.Equal(CommonTexts.Get(ShopTexts.RestoreSuccessTips).Value, tip.Params!.text?.Value);
         tip.Close();
         _game.Step(60);
 

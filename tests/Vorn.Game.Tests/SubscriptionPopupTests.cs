@@ -66,7 +66,7 @@ public sealed class SubscriptionPopupTests : IDisposable
 
     private static bool BonusShown => TileEntry.UI!.GetPopup(PopAwardGain.PopupName) is PopAwardGain;
 
-    private static string Text(string key) => CommonTexts.Get(key);
+    private static string Text(string key) => CommonTexts.Get(key).Value;
 
     [Fact]
     public void A_player_without_a_plan_sees_weekly_offered_and_gets_no_bonus()

@@ -83,7 +83,22 @@ public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleC
 /// <summary>Text placed in the rectangle; the host lays it out with the game's font.</summary>
 public sealed class Label : Graphic
 {
-    public string Text { get; set; } = "";
+    private LabelText _content = "";
+
+    /// <summary>The text shown; setting it drops the dictionary key the text came from.</summary>
+    public string Text
+    {
+        get => _content.Value;
+        set => _content = value ?? "";
+    }
+
+    /// <summary>The text with the dictionary key and values it came from, kept so a change of language can look it up again.</summary>
+    public LabelText Content
+    {
+        get => _content;
+        set => _content = value;
+    }
+
     public float FontSize { get; set; } = 40;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool Wrap { get; set; } = true;

@@ -29,7 +29,8 @@ public sealed class InputField : Component
     public Func<string, char, bool>? Accepts { get; set; }
 
     public Label? TextLabel { get; set; }
-    public string Placeholder { get; set; } = "";
+    /// <summary>Shown while the field is empty; a keyed text follows a change of language.</summary>
+    public LabelText Placeholder { get; set; } = "";
     public Color4 TextColor { get; set; } = Color4.Black;
     public Color4 PlaceholderColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -83,7 +84,8 @@ public sealed class InputField : Component
         if (Background != null) Background.Color = focused ? FocusedBackgroundColor : BackgroundColor;
         if (TextLabel == null) return;
         var empty = _text.Length == 0;
-        TextLabel.Text = empty ? (focused ? Caret + Placeholder : Placeholder) : focused ? _text + Caret : _text;
+        if (empty && !focused) TextLabel.Content = Placeholder;
+        else TextLabel.Text = empty ? Caret + Placeholder.Value : focused ? _text + Caret : _text;
         TextLabel.Color = empty ? PlaceholderColor : TextColor;
     }
 }

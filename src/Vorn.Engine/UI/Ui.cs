@@ -26,12 +26,11 @@ public static class Ui
         return image;
     }
 
-    public static Label Text(GameObject parent, string text, Vector2 size, float fontSize = 40, Color4? color = null,
+    public static Label Text(GameObject parent, LabelText text, Vector2 size, float fontSize = 40, Color4? color = null,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
-        ArgumentNullException.ThrowIfNull(text);
         var label = Make(parent, "Text", size).AddComponent<Label>();
-        label.Text = text;
+        label.Content = text;
         label.FontSize = fontSize;
         label.Color = color ?? Color4.White;
         label.Alignment = alignment;
@@ -39,14 +38,14 @@ public static class Ui
     }
 
     /// <summary>A flat button with rounded corners and an optional centred caption.</summary>
-    public static Button Button(GameObject parent, Vector2 size, Color4 color, string? text = null, float fontSize = 48)
+    public static Button Button(GameObject parent, Vector2 size, Color4 color, LabelText? text = null, float fontSize = 48)
     {
         var image = Panel(parent, size, color, MathF.Min(size.X, size.Y) / 4);
         return MakeButton(image, text, fontSize);
     }
 
     /// <summary>A textured button (nine-slice when a border is given) with an optional centred caption.</summary>
-    public static Button Button(GameObject parent, Vector2 size, Texture texture, string? text = null, float fontSize = 48,
+    public static Button Button(GameObject parent, Vector2 size, Texture texture, LabelText? text = null, float fontSize = 48,
         Edges border = default)
     {
         var image = Panel(parent, size, texture, border);
@@ -159,7 +158,7 @@ public static class Ui
         return go;
     }
 
-    private static Button MakeButton(Image image, string? text, float fontSize)
+    private static Button MakeButton(Image image, LabelText? text, float fontSize)
     {
         image.GameObject.Name = "Button";
         if (text != null)
@@ -167,7 +166,7 @@ public static class Ui
             var caption = image.GameObject.CreateChild("Caption");
             caption.Transform.Stretch();
             var label = caption.AddComponent<Label>();
-            label.Text = text;
+            label.Content = text.Value;
             label.FontSize = fontSize;
             label.BestFit = true;
         }

@@ -39,6 +39,6 @@ public sealed class StorageNotice : Component
         Log.Info("Settings", $"Told the player that progress is not saved ({_pending}).");
         _pending = null;
         ShownCount++;
-        ui.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = texts.GetString(TextKey) });
+        ui.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = CommonTexts.Get(TextKey) });
     }
 }

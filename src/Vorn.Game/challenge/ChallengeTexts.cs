@@ -1,3 +1,4 @@
+using Vorn.Engine;
 namespace Vorn.GameCore;
 
 /// <summary>The names of the challenge screen, its popup and card template, and their text keys.</summary>
@@ -20,5 +21,5 @@ public static class ChallengeTexts
     public const string Finished = "UI/Challenge/Finished";
     public const string Received = "UI/Challenge/Received";
 
-    public static string Get(string key) => CommonTexts.Get(key);
+    public static LabelText Get(string key) => CommonTexts.Get(key);
 }

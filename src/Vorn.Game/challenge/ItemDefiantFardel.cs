@@ -115,7 +115,7 @@ public sealed class ItemDefiantFardel : Component
             TileEntry.Picture?.DownloadPicture(picture.Id);
         }
         if (look.NonRevealed)
-            _nonRevealedText.Text = TileEntry.Localization?.GetString(ChallengeTexts.RevealedTips, package.RevealedAtLevel) ?? ChallengeTexts.RevealedTips;
+            _nonRevealedText.Content = CommonTexts.Format(ChallengeTexts.RevealedTips, package.RevealedAtLevel);
         _priceText.Text = package.Price?.PriceText ?? "";
         _preview.SetPackage(package);
     }

@@ -88,7 +88,7 @@ public static class PackageCardLayout
 
     private static float ActionY(Vector2 size) => -size.Y / 2 + 90;
 
-    private static void Action(GameObject root, string name, ButtonStyle style, string caption, Vector2 size)
+    private static void Action(GameObject root, string name, ButtonStyle style, LabelText caption, Vector2 size)
     {
         var button = PopupFrame.MakeButton(root, name, style, caption, ActionSize);
         button.Transform.AnchoredPosition = new Vector2(0, ActionY(size));

@@ -156,7 +156,7 @@ public sealed class ViewDefiant : BaseView
         else
         {
             _packageGrid.GameObject.SetActive(false);
-            if (tab != AllTab) _emptyTips.Text = ChallengeTexts.Get(tab == LockedTab ? ChallengeTexts.EmptyLockedTips : ChallengeTexts.EmptyMineTips);
+            if (tab != AllTab) _emptyTips.Content = ChallengeTexts.Get(tab == LockedTab ? ChallengeTexts.EmptyLockedTips : ChallengeTexts.EmptyMineTips);
             _emptyPanel.SetActive(true);
         }
         _allSelected = tab == AllTab;

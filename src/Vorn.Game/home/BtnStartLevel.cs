@@ -129,7 +129,7 @@ public sealed class BtnStartLevel : Component
     public void OnLanguageChanged(object? sender, GameEventArgs e)
     {
         if (_level != null) RenderLabel();
-        if (_hardTag.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } tag) tag.Text = CommonTexts.Get(HardTagKey);
+        if (_hardTag.Transform.Find("Text")?.GameObject.GetComponent<Label>() is { } tag) tag.Content = CommonTexts.Get(HardTagKey);
     }
 
     public void OnStartClicked()
@@ -171,7 +171,7 @@ public sealed class BtnStartLevel : Component
     }
 
     private void RenderLabel() =>
-        _text.Text = TileEntry.Localization?.GetString(GameConstants.TextKeys.LevelText, _level!.LevelId) ?? $"Level {_level!.LevelId}";
+        _text.Content = TileEntry.Localization != null ? CommonTexts.Format(GameConstants.TextKeys.LevelText, _level!.LevelId) : $"Level {_level!.LevelId}";
 
     private InvalidOperationException MissingChild(string path) =>
         new($"The start button on '{GameObject.Name}' needs the child '{path}'.");

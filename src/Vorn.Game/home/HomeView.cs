@@ -372,8 +372,7 @@ public sealed class HomeView : BaseView
 
     private void ShowUnlockTips(int level)
     {
-        var text = TileEntry.Localization?.GetString(UnlockTipsKey, level) ?? level.ToString(CultureInfo.InvariantCulture);
-        HomePopups.TryOpen(PopCustomTips.PopupName, new TipsPopupParams { text = text });
+        HomePopups.TryOpen(PopCustomTips.PopupName, new TipsPopupParams { text = CommonTexts.Format(UnlockTipsKey, level) });
     }
 
     private static int ChallengeUnlockLevel =>

@@ -248,7 +248,7 @@ public sealed class PopDeposit : BasePopup
         title.Transform.Size = new Vector2(420, 64);
         title.Transform.AnchoredPosition = new Vector2(240, 45);
         var titleText = title.AddComponent<Label>();
-        titleText.Text = CommonTexts.Get(DepositKey);
+        titleText.Content = CommonTexts.Get(DepositKey);
         titleText.FontSize = 42;
         titleText.Color = PopupFrame.TextColor;
         titleText.Wrap = false;

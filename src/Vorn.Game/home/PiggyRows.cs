@@ -64,7 +64,7 @@ public class ItemExchange : Component
     protected static PiggyBank Bank => TileEntry.PiggyBank ?? throw new InvalidOperationException("The piggy bank is not available.");
 
     /// <summary>The row's look: a well with the coins it pays on its left, its button on the right.</summary>
-    public static GameObject BuildRow(GameObject parent, string name, float y, string tag)
+    public static GameObject BuildRow(GameObject parent, string name, float y, LabelText tag)
     {
         var row = CommonArt.Add(parent, name, CommonArt.Well, new Vector2(860, 200));
         row.Transform.AnchoredPosition = new Vector2(0, y);
@@ -84,7 +84,7 @@ public class ItemExchange : Component
         tagBox.Transform.Size = new Vector2(220, 56);
         tagBox.Transform.AnchoredPosition = new Vector2(260, -44);
         var tagText = tagBox.AddComponent<Label>();
-        tagText.Text = tag;
+        tagText.Content = tag;
         tagText.FontSize = 38;
         tagText.Color = PopupFrame.TextColor;
         tagText.Wrap = false;
@@ -115,7 +115,7 @@ public sealed class ItemExchangeFree : ItemExchange
     public CountDownRichText CountDown => _countDown;
     public Image ButtonImage => _button;
 
-    public static ItemExchangeFree Create(GameObject parent, string name, float y, string tag)
+    public static ItemExchangeFree Create(GameObject parent, string name, float y, LabelText tag)
     {
         var row = BuildRow(parent, name, y, tag);
         var button = row.Transform.Find(ButtonPath)!.GameObject;
@@ -155,7 +155,7 @@ public sealed class ItemExchangeFree : ItemExchange
             _label.GameObject.SetActive(false);
             return;
         }
-        _label.Text = CommonTexts.Get(ButtonText);
+        _label.Content = CommonTexts.Get(ButtonText);
         _countDown.GameObject.SetActive(false);
         _label.GameObject.SetActive(true);
         SetGrey(_button, _label, stored < PiggyRules.FreeWithdrawMinimum, _btnGetTextDefaultColor, _btnGetTextDisabledColor);
@@ -208,7 +208,7 @@ public sealed class ItemExchangeBuy : ItemExchange
     public int Pays => _pays;
     public int PictureCount => _pictures;
 
-    public static ItemExchangeBuy Create(GameObject parent, string name, float y, string tag, int productId)
+    public static ItemExchangeBuy Create(GameObject parent, string name, float y, LabelText tag, int productId)
     {
         var row = BuildRow(parent, name, y, tag);
         var reward = row.CreateChild("Reward");
@@ -268,7 +268,7 @@ public sealed class ItemExchangeBuy : ItemExchange
         }
         if (PiggyRules.IsSoldOut(Index, userType, queue.Count))
         {
-            _priceText.Text = CommonTexts.Get(SoldOutKey);
+            _priceText.Content = CommonTexts.Get(SoldOutKey);
             SetInteractable(false);
             return;
         }

@@ -202,7 +202,7 @@ public sealed class PopActivityLose : BasePopup
         var text = row.GameObject.CreateChild("Text");
         text.Transform.Stretch(190, 20, 30, 20);
         var label = text.AddComponent<Label>();
-        label.Text = CommonTexts.Get(textKey);
+        label.Content = CommonTexts.Get(textKey);
         label.FontSize = PopupFrame.MessageFontSize;
         label.Color = PopupFrame.TextColor;
         label.BestFit = true;

@@ -71,7 +71,7 @@ public sealed class PopPlayFailure : BasePopup
             _picture.GameObject.SetActive(true);
         });
         var challenge = TileEntry.Level?.LevelInfo?.LevelType == LevelManager.ChallengeLevelType;
-        _backLabel.Text = CommonTexts.Get(challenge ? ResultTexts.BackToChallenges : ResultTexts.BackToMain);
+        _backLabel.Content = CommonTexts.Get(challenge ? ResultTexts.BackToChallenges : ResultTexts.BackToMain);
     }
 
     public void OnRetryClicked()

@@ -147,7 +147,7 @@ public sealed class PopPlaySuccess : BasePopup
         _multipleEffect.GameObject.SetActive(canMultiply);
         if (canMultiply)
         {
-            _multiplyLabel.Text = TileEntry.Localization?.GetString(ResultTexts.MultiplyCoins, Multiplier) ?? ResultTexts.MultiplyCoins;
+            _multiplyLabel.Content = CommonTexts.Format(ResultTexts.MultiplyCoins, Multiplier);
             _multiplyButton.Interactable = true;
             _multipleEffect.Text = Format("X{0}", Multiplier);
             _multipleEffect.Transform.AnchoredPosition = _multiplierPosition;
@@ -344,7 +344,7 @@ public sealed class PopPlaySuccess : BasePopup
         var caption = row.CreateChild("Caption");
         caption.Transform.Stretch(120, 10, 200, 10);
         var label = caption.AddComponent<Label>();
-        label.Text = CommonTexts.Get(ResultTexts.PiggySwitch);
+        label.Content = CommonTexts.Get(ResultTexts.PiggySwitch);
         label.FontSize = 42;
         label.Color = PopupFrame.TextColor;
         label.BestFit = true;

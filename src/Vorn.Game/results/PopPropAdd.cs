@@ -77,8 +77,8 @@ public sealed class PopPropAdd : BasePopup
             if (!_icon.GameObject.IsDestroyed) _icon.Texture = texture;
         });
         var type = ((int)state.Type).ToString(CultureInfo.InvariantCulture);
-        _frame.Title!.Text = CommonTexts.Get(string.Format(CultureInfo.InvariantCulture, NameFormat, type));
-        _desc.Text = CommonTexts.Get(string.Format(CultureInfo.InvariantCulture, DescFormat, type));
+        _frame.Title!.Content = CommonTexts.Get(string.Format(CultureInfo.InvariantCulture, NameFormat, type));
+        _desc.Content = CommonTexts.Get(string.Format(CultureInfo.InvariantCulture, DescFormat, type));
         _addCount.Text = OfferLayout.Plus(BuyCount);
         _goldCost.Text = OfferLayout.Number(state.Price);
     }

@@ -18,7 +18,7 @@ internal static class ResultLayout
     private const float MarkSize = 96;
 
     /// <summary>A glossy button with its caption right of a mark slot holding the video and privilege marks.</summary>
-    public static Button MarkedButton(GameObject parent, string name, ButtonStyle style, string caption, Vector2 size)
+    public static Button MarkedButton(GameObject parent, string name, ButtonStyle style, LabelText caption, Vector2 size)
     {
         var button = PopupFrame.MakeButton(parent, name, style, caption, size);
         ShiftCaption(button, MarkSize + 40, 40);

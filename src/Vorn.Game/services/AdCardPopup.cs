@@ -91,7 +91,7 @@ public sealed class AdCardPopup : BasePopup
     private void ShowButtons()
     {
         var rules = _rules;
-        _countdown.Text = rules.IsDone ? "" : string.Format(CommonTexts.Get(CountdownKey), rules.ShownSeconds);
+        _countdown.Content = rules.IsDone ? "" : CommonTexts.Format(CountdownKey, rules.ShownSeconds);
         _close.GameObject.SetActive(rules.ShowsClose);
         _reward.GameObject.SetActive(rules.ShowsReward);
         _skip.GameObject.SetActive(rules.ShowsSkip);

@@ -61,7 +61,7 @@ public sealed class ItemTacitWares : ShopCardBase
         _buyButton.GameObject.SetActive(!free);
         _buyButton.Interactable = true;
         _freeButton.Interactable = true;
-        _freeText.Text = ShopTexts.Get(ShopTexts.Free);
+        _freeText.Content = ShopTexts.Get(ShopTexts.Free);
         _priceText.Text = ShopCardRules.PriceText(row);
         if (free && ShopCardRules.ItemCount(row) > 0) ShopAnalytics.ReportAdOffer(row.ItemTypes[0]);
         if (ShopCardRules.ItemCount(row) == 0)

@@ -89,7 +89,7 @@ public sealed class PopFreeCurrency : BasePopup
             if (_icon.GameObject.IsDestroyed) return;
             _icon.Texture = texture;
         });
-        _frame.Title!.Text = CommonTexts.Get(gems ? GemTitle : GoldTitle);
+        _frame.Title!.Content = CommonTexts.Get(gems ? GemTitle : GoldTitle);
         _addCount.Text = OfferLayout.Plus(_params.amount);
         var left = ShowUses();
         if (left > 0 && _params.itemType is (int)ItemType.Gold or (int)ItemType.Gem)
@@ -137,7 +137,7 @@ public sealed class PopFreeCurrency : BasePopup
         var limit = Math.Max(_params!.dailyLimit, 0);
         var left = FreeCurrencyRules.UsesLeft(limit, DailyLimitUtility.GetTodayCount(_dailyKey, 0));
         UsesLeft = left;
-        _remainTimes.Text = TileEntry.Localization?.GetString(RemainText, left) ?? OfferLayout.Number(left);
+        _remainTimes.Content = TileEntry.Localization != null ? CommonTexts.Format(RemainText, left) : OfferLayout.Number(left);
         // The check also resets a count left from an earlier day.
         _watchButton.Interactable = !DailyLimitUtility.IsLimitReached(_dailyKey, limit);
         return left;

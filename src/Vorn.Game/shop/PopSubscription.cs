@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vorn.Engine;
+using Vorn.Framework;
 using Vorn.Engine.UI;
 using Vorn.Services.Browser;
 using Vorn.Utils;
@@ -93,6 +94,7 @@ public sealed class PopSubscription : BasePopup
         Toggle(plan).SetIsOnWithoutNotify(true);
         ClaimDailyBonus();
         TileEntry.Analytics?.Track(GameConstants.Analytics.SubClick);
+        TileEntry.Event?.Subscribe(LanguageChangedEventArgs.EventId, OnLanguageChanged);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)
@@ -101,6 +103,13 @@ public sealed class PopSubscription : BasePopup
         _tglWeekly.ValueChanged -= SelectWeekly;
         _tglMonthly.ValueChanged -= SelectMonthly;
         _tglLifetime.ValueChanged -= SelectLifetime;
+        TileEntry.Event?.Unsubscribe(LanguageChangedEventArgs.EventId, OnLanguageChanged);
+    }
+
+    // The price line joins the price and the plan's period, which has already taken the new language.
+    private void OnLanguageChanged(object? sender, GameEventArgs e)
+    {
+        if (_selectedProduct != null) _txtSubscriptionInfo.Text = _selectedProduct.GetPriceText();
     }
 
     /// <summary>Tells the opener the popup closes (its cancel action), once, then closes.</summary>
@@ -136,7 +145,7 @@ public sealed class PopSubscription : BasePopup
         foreach (var line in _privileges) line.SetIncluded(SubscriptionRules.Includes(plan, line.GetPrivilegeType()));
     }
 
-    public void SetTips(PrivilegeType plan, bool owned) => _txtTips.Text = CommonTexts.Get(SubscriptionRules.TipsKey(plan, owned));
+    public void SetTips(PrivilegeType plan, bool owned) => _txtTips.Content = CommonTexts.Get(SubscriptionRules.TipsKey(plan, owned));
 
     public void LoadPhoto()
     {

@@ -34,7 +34,7 @@ public sealed class PrivilegeItem : Component
         var text = root.CreateChild("Text");
         text.Transform.Stretch(90, 0, 10, 0);
         var label = text.AddComponent<Label>();
-        label.Text = CommonTexts.Get(SubscriptionTexts.Privilege(privilege));
+        label.Content = CommonTexts.Get(SubscriptionTexts.Privilege(privilege));
         label.FontSize = 40;
         label.Alignment = TextAnchor.MiddleLeft;
         label.Wrap = false;

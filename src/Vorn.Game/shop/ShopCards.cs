@@ -156,7 +156,7 @@ public sealed class ItemWaresStore : ShopCardBase
     public void SetOffer(ShopItemInfo row)
     {
         Row = row;
-        _offerName.Text = ShopTexts.Get(row.ItemName);
+        _offerName.Content = ShopTexts.Get(row.ItemName);
         var items = ShopCardRules.ItemCount(row);
         for (var a = 0; a < _mains.Length; a++)
         {
@@ -172,6 +172,6 @@ public sealed class ItemWaresStore : ShopCardBase
         }
         _priceText.Text = ShopCardRules.PriceText(row);
         _tag.SetActive(row.Tag.Length > 0);
-        if (row.Tag.Length > 0) _tagText.Text = ShopTexts.Get(row.Tag);
+        if (row.Tag.Length > 0) _tagText.Content = ShopTexts.Get(row.Tag);
     }
 }

@@ -68,7 +68,7 @@ public sealed class ItemWaresContentMain : Component
         var descKey = ShopCardRules.MainDescriptionKey(type);
         _desc.GameObject.SetActive(descKey != null);
         _count.GameObject.SetActive(descKey == null);
-        if (descKey != null) _desc.Text = ShopTexts.Get(descKey);
+        if (descKey != null) _desc.Content = ShopTexts.Get(descKey);
         else _count.Text = ShopCardRules.CountText(type, count);
     }
 }

@@ -1,3 +1,4 @@
+using Vorn.Engine;
 namespace Vorn.GameCore;
 
 /// <summary>The text keys of the shop screen and its cards.</summary>
@@ -16,5 +17,5 @@ public static class ShopTexts
     public const string Retry = "UI/Shop/Retry";
     public const string RestoreSuccessTips = "UI/RestoreSuccessTips";
 
-    public static string Get(string key) => CommonTexts.Get(key);
+    public static LabelText Get(string key) => CommonTexts.Get(key);
 }

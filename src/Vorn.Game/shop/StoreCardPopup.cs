@@ -59,7 +59,7 @@ public sealed class StoreCardPopup : BasePopup
         base.OnOpen(userData);
         _params = userData as StoreCardParams ?? throw new ArgumentException($"{PopupName} needs a {nameof(StoreCardParams)}.", nameof(userData));
         var price = _params.price ?? throw new ArgumentException($"{PopupName} needs the product's price.", nameof(userData));
-        _product.Text = ProductName(price.ProductName);
+        _product.Content = ProductName(price.ProductName);
         _price.Text = price.PriceText;
         _bought = false;
         _answered = false;
@@ -76,11 +76,10 @@ public sealed class StoreCardPopup : BasePopup
     }
 
     /// <summary>The product's name in the player's language; the store's own name when no text is known.</summary>
-    public static string ProductName(string productName)
+    public static LabelText ProductName(string productName)
     {
         var key = string.Format(System.Globalization.CultureInfo.InvariantCulture, ProductNameKeyFormat, productName);
-        var text = CommonTexts.Get(key);
-        return text == key ? productName : text;
+        return TileEntry.Localization?.HasRawString(key) == true ? CommonTexts.Get(key) : productName;
     }
 }
 

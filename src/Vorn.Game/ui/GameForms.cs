@@ -1,3 +1,4 @@
+using Vorn.Engine;
 using Vorn.Framework;
 using Vorn.Utils;
 
@@ -15,7 +16,7 @@ public static class GameForms
     [
         new(TransitionPopup.PopupName, static () => new TransitionPopup(), static () => new TransitionPopupParams { onCovered = static () => { } }),
         new(PopCustomTips.PopupName, static () => new PopCustomTips(),
-            static () => new TipsPopupParams { text = TileEntry.Localization?.GetString(GameConstants.TextKeys.AdsNotReadyTips) }),
+            static () => new TipsPopupParams { text = CommonTexts.Get(GameConstants.TextKeys.AdsNotReadyTips) }),
         new(PopInspectWeb.PopupName, static () => new PopInspectWeb(), static () => new StartLevelPopupParams()),
         // The win popup asks for a rating as it hands over to the picture reveal.
         new(PopGrade.PopupName, static () => new PopGrade(), Scene: TourScene.Level) { Over = PopPhotoShowAfterWin.PopupName },

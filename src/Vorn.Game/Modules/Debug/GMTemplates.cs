@@ -161,7 +161,7 @@ public static class GMTemplates
         label.Transform.AnchoredPosition = at;
     }
 
-    private static InputField Field(GameObject row, string name, float left, float width, string placeholder)
+    private static InputField Field(GameObject row, string name, float left, float width, LabelText placeholder)
     {
         var field = TextField(row, name, new Vector2(width, RowHeight - 16), placeholder);
         field.Transform.AnchoredPosition = new Vector2(left + width / 2, 0);
@@ -169,7 +169,7 @@ public static class GMTemplates
     }
 
     /// <summary>A one-line field of the debug view, of the given size under the parent.</summary>
-    internal static InputField TextField(GameObject parent, string name, Vector2 size, string placeholder)
+    internal static InputField TextField(GameObject parent, string name, Vector2 size, LabelText placeholder)
     {
         var back = Vorn.Engine.UI.Ui.Panel(parent, size, FieldColor, 18);
         back.GameObject.Name = name;
@@ -199,8 +199,7 @@ public static class GMTemplates
 
     private static Button Button(GameObject row, string name, ButtonStyle style, string key, float x, float width, int? amount = null)
     {
-        var text = CommonTexts.Get(key);
-        if (amount is { } n) text = string.Format(System.Globalization.CultureInfo.InvariantCulture, text, n);
+        var text = amount is { } n ? CommonTexts.Format(key, n) : CommonTexts.Get(key);
         var button = PopupFrame.MakeButton(row, name, style, text, new Vector2(width, RowHeight - 8));
         button.Transform.AnchoredPosition = new Vector2(x, 0);
         // Narrow buttons keep their captions readable: less inset than a popup's wide buttons.

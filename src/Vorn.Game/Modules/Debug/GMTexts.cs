@@ -1,3 +1,4 @@
+using Vorn.Engine;
 using System.Globalization;
 
 namespace Vorn.GameCore;
@@ -34,5 +35,5 @@ public static class GMTexts
     public const string Playing = "UI/GM/Playing";
 
     /// <summary>The text of a key with its one placeholder filled.</summary>
-    public static string Format(string key, object value) => string.Format(CultureInfo.InvariantCulture, CommonTexts.Get(key), value);
+    public static LabelText Format(string key, object value) => CommonTexts.Format(key, value);
 }

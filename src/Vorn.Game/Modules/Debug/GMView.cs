@@ -77,7 +77,7 @@ public sealed class GMView : Component
         _ifLoadLevel.Text = level;
         _ifJumpLevel.Text = level;
         _ifJewel.Text = (TileEntry.Activity?.JewelsPerTile ?? 1).ToString(CultureInfo.InvariantCulture);
-        _updateUri.Text = TileEntry.Resource?.UpdatePrefixUri is { Length: > 0 } uri ? uri : CommonTexts.Get(GMTexts.NoUpdateUri);
+        _updateUri.Content = TileEntry.Resource?.UpdatePrefixUri is { Length: > 0 } uri ? uri : CommonTexts.Get(GMTexts.NoUpdateUri);
         var settings = TileEntry.Setting;
         _mediationDebuggerShow.SetIsOnWithoutNotify(settings?.HasSetting(AdComponent.DebugLogKey) ?? false);
         _attributionDebuggerShow.SetIsOnWithoutNotify(settings?.HasSetting(GMComponent.AttributionDebugKey) ?? false);
@@ -152,9 +152,9 @@ public sealed class GMView : Component
     /// <summary>The last action's outcome, so a press the panel hides the effect of is still answered.</summary>
     public string Status => _status.Text;
 
-    private void ShowStatus(string text) => _status.Text = text;
+    private void ShowStatus(LabelText text) => _status.Content = text;
 
-    private static string NowAtLevel() => GMTexts.Format(GMTexts.NowAtLevel, TileEntry.Level?.GetCurrentLevel() ?? 1);
+    private static LabelText NowAtLevel() => GMTexts.Format(GMTexts.NowAtLevel, TileEntry.Level?.GetCurrentLevel() ?? 1);
 
     private static void StoreHaptic(InputField amplitude, InputField frequency, InputField duration, string amplitudeKey, string frequencyKey, string durationKey)
     {

@@ -16,7 +16,7 @@ internal static class ActivityLayout
     public static readonly Color4 RedPointColor = Color4.FromRgb(0xF0453A);
 
     /// <summary>A one-line text centred on its own rectangle.</summary>
-    public static Label Text(GameObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize, Color4 color)
+    public static Label Text(GameObject parent, string name, LabelText text, Vector2 size, Vector2 at, float fontSize, Color4 color)
     {
         var label = Ui.Text(parent, text, size, fontSize, color);
         label.GameObject.Name = name;
@@ -27,7 +27,7 @@ internal static class ActivityLayout
     }
 
     /// <summary>A white text with a drop shadow, on its own rectangle.</summary>
-    public static Label Shadowed(GameObject parent, string name, string text, Vector2 size, Vector2 at, float fontSize)
+    public static Label Shadowed(GameObject parent, string name, LabelText text, Vector2 size, Vector2 at, float fontSize)
     {
         var holder = parent.CreateChild(name + "Area");
         holder.Transform.Size = size;

@@ -231,7 +231,7 @@ internal static class PassLayout
     }
 
     /// <summary>A white shadowed text over the whole of its parent, under the name the code looks it up by.</summary>
-    private static void InlineText(GameObject parent, string name, string text, float fontSize) =>
+    private static void InlineText(GameObject parent, string name, LabelText text, float fontSize) =>
         PopupFrame.ShadowedText(parent, name, text, fontSize, Color4.White, new Edges(8, 4, 8, 4)).Wrap = false;
 
     private static void Top(Transform t, Vector2 at)

@@ -130,13 +130,13 @@ public sealed class PopPassActivity : BasePopup
         if (TileEntry.Activity?.IsPassSupremeUnlocked() ?? false)
         {
             _activeBtn.Interactable = false;
-            _activeBtnText.Text = CommonTexts.Get(ActivityForms.PassActivited);
+            _activeBtnText.Content = CommonTexts.Get(ActivityForms.PassActivited);
         }
         else
         {
             _activeBtn.Interactable = true;
             if (_supremePrice != null)
-                _activeBtnText.Text = TileEntry.Localization?.GetString(ActivityForms.PassSupremePrice, _supremePrice.PriceText) ?? _supremePrice.PriceText;
+                _activeBtnText.Content = TileEntry.Localization != null ? CommonTexts.Format(ActivityForms.PassSupremePrice, _supremePrice.PriceText) : _supremePrice.PriceText;
         }
         RedrawRows();
         StartCountdown();
@@ -242,7 +242,7 @@ public sealed class PopPassActivity : BasePopup
             if (success)
             {
                 TileEntry.Activity?.UnlockPassSupreme();
-                _activeBtnText.Text = CommonTexts.Get(ActivityForms.PassActivited);
+                _activeBtnText.Content = CommonTexts.Get(ActivityForms.PassActivited);
                 RedrawRows();
                 AnalyticsEvents.TrackItemFlow(TileEntry.Analytics, PassActivity.SupremeProductId, SceneId, orderId, price.BasePrice);
                 return;

@@ -89,7 +89,7 @@ public sealed class PopPuzzleBattle : BasePopup
         var activities = TileEntry.Activity;
         var shown = activities?.GetPuzzleLastRewardLevel() ?? 0;
         _slider.Value = shown / (float)PuzzleBattleActivity.WinTarget;
-        _txtTips.Text = CommonTexts.Get(shown >= PuzzleBattleActivity.WinTarget ? ActivityForms.PuzzleComplete : ActivityForms.PuzzleDescribe);
+        _txtTips.Content = CommonTexts.Get(shown >= PuzzleBattleActivity.WinTarget ? ActivityForms.PuzzleComplete : ActivityForms.PuzzleDescribe);
         for (var i = 0; i < _completeTags.Count; i++)
         {
             _unCompleteTags[i].SetActive(true);
@@ -183,7 +183,7 @@ public sealed class PopPuzzleBattle : BasePopup
 
     private void CompletePicture(ActivityManager activities)
     {
-        _txtTips.Text = CommonTexts.Get(ActivityForms.PuzzleComplete);
+        _txtTips.Content = CommonTexts.Get(ActivityForms.PuzzleComplete);
         Close();
         if (_picture is not { } picture) return;
         TileEntry.Album?.AddPicture(picture.Id);

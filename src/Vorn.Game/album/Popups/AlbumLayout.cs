@@ -145,7 +145,7 @@ public static class AlbumLayout
     }
 
     /// <summary>A heart toggle in the look of the round picture buttons, with its caption beneath.</summary>
-    public static Toggle RoundHeart(GameObject parent, string name, string caption, float size, Vector2 position)
+    public static Toggle RoundHeart(GameObject parent, string name, LabelText caption, float size, Vector2 position)
     {
         var rim = Ui.Panel(parent, new Vector2(size), PicturePopupLayout.RoundButtonRim, size / 2);
         rim.GameObject.Name = name;

@@ -29,7 +29,7 @@ public static class PicturePopupLayout
     }
 
     /// <summary>A round, rimmed button with an icon and a caption beneath it; the icon object is named "Panel".</summary>
-    public static (Button Button, Image Icon) RoundButton(GameObject parent, string name, string iconAsset, string caption, float size, Vector2 position)
+    public static (Button Button, Image Icon) RoundButton(GameObject parent, string name, string iconAsset, LabelText caption, float size, Vector2 position)
     {
         var rim = Ui.Panel(parent, new Vector2(size), RoundButtonRim, size / 2);
         rim.GameObject.Name = name;

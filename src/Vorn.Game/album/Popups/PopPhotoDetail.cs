@@ -120,7 +120,7 @@ public sealed class PopPhotoDetail : BasePopup
             fader.BlocksTouches = true;
             fader.Interactable = true;
         }
-        _titleLabel.Text = CommonTexts.Get(record.likedOnly ? AlbumTexts.LikeTab : AlbumTexts.AllTab);
+        _titleLabel.Content = CommonTexts.Get(record.likedOnly ? AlbumTexts.LikeTab : AlbumTexts.AllTab);
         // Opening only shows the stored like; the listener comes after, so it writes nothing.
         _likeToggle.ValueChanged -= OnLikeToggled;
         _likeToggle.SetIsOnWithoutNotify(CurrentRow?.Liked ?? false);

@@ -99,7 +99,7 @@ public sealed class EliteVideoBuyPopup : BasePopup
         }
         _txtGemPrice.Text = package.GemUnlockPrice.ToString(CultureInfo.InvariantCulture);
         // A package without a store product can still be had for gems; its store button says so.
-        _txtPrice.Text = package.Price?.PriceText ?? CommonTexts.Get(EliteVideoTexts.BuyNoPrice);
+        _txtPrice.Content = package.Price?.PriceText is { } price ? price : CommonTexts.Get(EliteVideoTexts.BuyNoPrice);
         _buyButton.Interactable = package.Price != null;
         _downloads.Subscribe();
     }

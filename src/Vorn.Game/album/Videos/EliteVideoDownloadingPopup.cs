@@ -76,7 +76,7 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
 
     public void ShowWaiting()
     {
-        _describe.Text = CommonTexts.Get(EliteVideoTexts.WaitTips);
+        _describe.Content = CommonTexts.Get(EliteVideoTexts.WaitTips);
         _retryBtn.Interactable = false;
     }
 
@@ -112,7 +112,7 @@ public sealed class EliteVideoDownloadingPopup : BasePopup
 
     private void ShowError()
     {
-        _describe.Text = CommonTexts.Get(EliteVideoTexts.ErrorTips);
+        _describe.Content = CommonTexts.Get(EliteVideoTexts.ErrorTips);
         _retryBtn.Interactable = true;
     }
 

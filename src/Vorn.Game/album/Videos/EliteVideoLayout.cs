@@ -41,7 +41,7 @@ public static class EliteVideoLayout
     }
 
     /// <summary>A white text filling the parent less the insets, wrapped and fitted.</summary>
-    public static Label Text(GameObject parent, string name, string text, float fontSize, Edges insets, Color4? color = null)
+    public static Label Text(GameObject parent, string name, LabelText text, float fontSize, Edges insets, Color4? color = null)
     {
         var label = PopupFrame.ShadowedText(parent, name, text, fontSize, color ?? MessageColor, insets);
         label.Wrap = true;

@@ -320,7 +320,7 @@ public sealed class EliteVideoPlayPopup : BasePopup
         gem.Transform.AnchoredPosition = new Vector2(0, -810);
         gem.Clicked += OnSaveBtnClicked;
         var caption = gem.Transform.Find("Caption")!.GameObject.GetComponent<Label>()!;
-        caption.Text = CommonTexts.Get(EliteVideoTexts.SaveButton);
+        caption.Content = CommonTexts.Get(EliteVideoTexts.SaveButton);
         caption.Transform.Stretch(40, 26, 200, 18);
         var gemIcon = CommonArt.Add(gem.GameObject, "GemIcon", CommonArt.GemIcon, new Vector2(84));
         gemIcon.Fit = ImageFit.PreserveAspect;

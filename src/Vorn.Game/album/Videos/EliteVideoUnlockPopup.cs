@@ -50,11 +50,11 @@ public sealed class EliteVideoUnlockPopup : BasePopup
         var all = _openParams?.offerUnlockAll ?? false;
         _shopItem = all ? TileEntry.Shop?.GetShopItemInfo(ShopComponent.EliteVideosRow) : null;
         // A row without a price cannot be bought: its button stays, dimmed, with no price on it.
-        _txtPrice.Text = _shopItem?.Price is { } price ? CommonTexts.Get(EliteVideoTexts.UnlockYes).Replace("{0}", price.PriceText, StringComparison.Ordinal) : "";
+        _txtPrice.Content = _shopItem?.Price is { } price ? CommonTexts.Format(EliteVideoTexts.UnlockYes, price.PriceText) : "";
         _goUnlockBtn.GetComponent<Button>()!.Interactable = _shopItem?.Price != null;
-        _txtTitle.Text = CommonTexts.Get(all ? EliteVideoTexts.UnlockAll : EliteVideoTexts.EliteRec);
-        _txtLabel.Text = CommonTexts.Get(all ? EliteVideoTexts.Total : EliteVideoTexts.NowExposed);
-        _txtDesc.Text = CommonTexts.Get(all ? EliteVideoTexts.Describe2 : EliteVideoTexts.Describe);
+        _txtTitle.Content = CommonTexts.Get(all ? EliteVideoTexts.UnlockAll : EliteVideoTexts.EliteRec);
+        _txtLabel.Content = CommonTexts.Get(all ? EliteVideoTexts.Total : EliteVideoTexts.NowExposed);
+        _txtDesc.Content = CommonTexts.Get(all ? EliteVideoTexts.Describe2 : EliteVideoTexts.Describe);
         _goOpenBtn.SetActive(!all);
         _goUnlockBtn.SetActive(all);
         _closeBtn.SetActive(all);

@@ -134,7 +134,7 @@ public sealed class PopEliteVideo : BasePopup
     {
         var shop = TileEntry.Shop;
         _packages = (locked ? shop?.GetLockedVideoPackages() : shop?.GetUnlockedVideoPackages()) ?? [];
-        _txtEmptyTips.Text = CommonTexts.Get(locked ? EliteVideoTexts.LockedEmpty : EliteVideoTexts.UnlockedEmpty);
+        _txtEmptyTips.Content = CommonTexts.Get(locked ? EliteVideoTexts.LockedEmpty : EliteVideoTexts.UnlockedEmpty);
         _txtEmptyTips.Transform.Parent!.GameObject.SetActive(_packages.Count == 0);
     }
 

@@ -55,7 +55,7 @@ public sealed class VideoPackageItem : Component
     public void Setup(VideoPackageInfo package, bool locked)
     {
         _package = package;
-        _count.Text = string.Format(CultureInfo.InvariantCulture, CommonTexts.Get(EliteVideoTexts.VideoCount), package.Videos.Count);
+        _count.Content = CommonTexts.Format(EliteVideoTexts.VideoCount, package.Videos.Count);
         EliteVideoLayout.SetCover(_placeholder, null);
         _mask.SetActive(locked);
         var videos = TileEntry.EliteVideo;

@@ -166,7 +166,6 @@ public sealed class BoardBoosters
 
     private static void Tips(string key)
     {
-        var text = TileEntry.Localization?.GetString(key) ?? key;
-        TileEntry.UI?.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = text });
+        TileEntry.UI?.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = CommonTexts.Get(key) });
     }
 }

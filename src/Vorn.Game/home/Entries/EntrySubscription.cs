@@ -64,7 +64,7 @@ public sealed class EntrySubscription : HomeEntry
     public void Refresh()
     {
         var subscribed = TileEntry.Shop?.HasSubscription() ?? false;
-        _label.Text = CommonTexts.Get(subscribed ? ActivatedKey : ActivatableKey);
+        _label.Content = CommonTexts.Get(subscribed ? ActivatedKey : ActivatableKey);
         ShowRedPoint(NeedsRedPoint());
     }
 

@@ -43,7 +43,7 @@ public static class HomeEntryLayout
     /// A larger entry with a count over a fill bar beneath its icon (the piggy bank, the star
     /// box): the icon with its animation object, and the bar; the caller adds the rest.
     /// </summary>
-    public static GameObject CreateBarred(GameObject parent, string name, string iconArt, float iconSize, Color4 fill, string text)
+    public static GameObject CreateBarred(GameObject parent, string name, string iconArt, float iconSize, Color4 fill, LabelText text)
     {
         ArgumentNullException.ThrowIfNull(parent);
         var root = parent.CreateChild(name);
@@ -90,7 +90,7 @@ public static class HomeEntryLayout
     }
 
     /// <summary>A text on a dark pill across the entry's foot; the text is "Text" under the pill.</summary>
-    public static Label AddCaption(GameObject root, string pillName, string text)
+    public static Label AddCaption(GameObject root, string pillName, LabelText text)
     {
         var pill = Ui.Panel(root, new Vector2(EntrySize + 10, 50), PillColor, 25);
         pill.GameObject.Name = pillName;

@@ -46,7 +46,7 @@ public sealed class ItemLanguage : Component
         _onSelected = onSelected;
         Language = language;
         _toggle.Group = group;
-        _label.Text = CommonTexts.Get(string.Format(System.Globalization.CultureInfo.InvariantCulture, SettingTexts.LanguageNameFormat, language));
+        _label.Content = CommonTexts.Get(string.Format(System.Globalization.CultureInfo.InvariantCulture, SettingTexts.LanguageNameFormat, language));
         _toggle.SetIsOnWithoutNotify(on);
         _checkMark.SetActive(on);
         _toggle.ValueChanged += OnToggled;

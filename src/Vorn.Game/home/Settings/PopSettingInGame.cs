@@ -58,7 +58,7 @@ public sealed class PopSettingInGame : BasePopup
         _vibration.Row.SetActive(vibration);
         if (vibration) _vibration.Show(SoundSettings.IsVibrationOn(Settings));
         var challenge = TileEntry.Level?.LevelInfo?.LevelType == LevelManager.ChallengeLevelType;
-        _backCaption.Text = CommonTexts.Get(challenge ? SettingTexts.BackToChallenges : SettingTexts.BackToMain);
+        _backCaption.Content = CommonTexts.Get(challenge ? SettingTexts.BackToChallenges : SettingTexts.BackToMain);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)

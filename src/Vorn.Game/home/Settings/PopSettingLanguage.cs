@@ -27,7 +27,6 @@ public sealed class PopSettingLanguage : BasePopup
     private readonly ToggleGroup _group = new() { AllowSwitchOff = false };
     private string _pending = "";
     private bool _listening;
-    private LanguageRelabel? _relabel;
 
     public IReadOnlyList<ItemLanguage> Items => _items;
     public string PendingLanguage => _pending;
@@ -83,24 +82,14 @@ public sealed class PopSettingLanguage : BasePopup
     /// </summary>
     public void Apply()
     {
-        if (IsClosing || !LanguageNames.TryParse(_pending, out var language) || TileEntry.Localization is not { } localization) return;
-        var settings = TileEntry.Setting;
-        settings?.SetString(GameConstants.SettingKeys.Language, _pending);
-        settings?.Save();
-        _relabel = LanguageRelabel.Capture(localization);
-        localization.Language = language;
-        localization.RemoveAllRawStrings();
-        var builtin = TileEntry.Resource?.LoadBuiltinText("Localization/" + _pending);
-        if (builtin == null || !localization.ParseData(builtin)) Log.Error("Settings", $"The built-in texts of {_pending} could not be read.");
-        if (AssetUtility.GetDictionaryAsset() is { } asset) localization.ReadData(asset, this);
+        if (IsClosing || LanguageSwitch.Begin(_pending) is not { } asset) return;
+        TileEntry.Localization!.ReadData(asset, this);
     }
 
     private void OnLoadDictionarySuccess(object? sender, GameEventArgs e)
     {
         if (((LoadDictionarySuccessEventArgs)e).UserData != this) return;
-        _relabel?.Apply(Engine.Scene, TileEntry.Localization!);
-        _relabel = null;
-        TileEntry.Event?.Fire(this, LanguageChangedEventArgs.Create(null));
+        LanguageSwitch.Finish(this);
         Close();
     }
 

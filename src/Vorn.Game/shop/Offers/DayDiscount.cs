@@ -97,7 +97,7 @@ public sealed class DayDiscount : Component
         if (_txtPrice != null) _txtPrice.Text = _offer.Price?.PriceText ?? "";
         var tagged = _offer.Tag.Length > 0;
         _tag?.SetActive(tagged);
-        if (tagged && _txtTagName != null) _txtTagName.Text = ShopTexts.Get(_offer.Tag);
+        if (tagged && _txtTagName != null) _txtTagName.Content = ShopTexts.Get(_offer.Tag);
         ShowBought(_offer.BoughtToday);
     }
 

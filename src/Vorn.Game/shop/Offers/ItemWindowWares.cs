@@ -33,10 +33,10 @@ public sealed class ItemWindowWares : Component
         BindChildren();
         var name = RewardTypeUtility.GetRewardIcon(type, count);
         if (name.Length > 0 && AssetUtility.GetPictureAsset(name, png: true) is { } path) TileEntry.UI.LoadSprite(path, OnIconLoaded);
-        if (_txtAmount != null) _txtAmount.Text = AmountText(type, count);
+        if (_txtAmount != null) _txtAmount.Content = AmountText(type, count);
     }
 
-    public static string AmountText(ItemType type, int count) => type switch
+    public static LabelText AmountText(ItemType type, int count) => type switch
     {
         ItemType.Gold or ItemType.Gem => count.ToString(CultureInfo.InvariantCulture),
         ItemType.RemoveAds => ShopTexts.Get(OfferConstants.RemoveAdsName),

@@ -7,7 +7,7 @@ namespace Vorn.GameCore;
 /// <summary>What the offer popups are built from: a title ribbon, the close cross and the time bar.</summary>
 internal static class OfferPopupLayout
 {
-    public static Label Ribbon(GameObject panel, string title, Vector2 panelSize)
+    public static Label Ribbon(GameObject panel, LabelText title, Vector2 panelSize)
     {
         var banner = CommonArt.Add(panel, "Banner", CommonArt.Banner, new Vector2(MathF.Min(panelSize.X - 220, 760), 168));
         banner.Transform.AnchoredPosition = new Vector2(0, panelSize.Y / 2 - 6);
@@ -25,7 +25,7 @@ internal static class OfferPopupLayout
     }
 
     /// <summary>A dark bar with a caption on the left and the countdown ("Text (Lbl)") on the right.</summary>
-    public static CountDownRichText TimeBar(GameObject parent, string caption, float y)
+    public static CountDownRichText TimeBar(GameObject parent, LabelText caption, float y)
     {
         var bar = CommonArt.Add(parent, "TimeBar", CommonArt.BarBg, new Vector2(760, 84));
         bar.Transform.AnchoredPosition = new Vector2(0, y);
@@ -42,7 +42,7 @@ internal static class OfferPopupLayout
         return countdown;
     }
 
-    public static Label Text(GameObject parent, string name, string text, float size, Vector2 box, Vector2 at, Color4? color = null)
+    public static Label Text(GameObject parent, string name, LabelText text, float size, Vector2 box, Vector2 at, Color4? color = null)
     {
         var holder = parent.CreateChild(name + "Box");
         holder.Transform.Size = box;

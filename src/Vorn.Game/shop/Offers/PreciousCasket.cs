@@ -265,7 +265,7 @@ public sealed class PreciousCasket : Component
             TileEntry.UI!.OpenPopup(PopCustomTips.PopupName, new TipsPopupParams { text = ShopTexts.Get(OfferConstants.LockTips) });
     }
 
-    private static (GameObject Button, GameObject Lock) Button(GameObject root, string name, ButtonStyle style, string caption, Action onClick)
+    private static (GameObject Button, GameObject Lock) Button(GameObject root, string name, ButtonStyle style, LabelText caption, Action onClick)
     {
         var button = PopupFrame.MakeButton(root, name, style, caption, new Vector2(250, 116));
         button.Transform.AnchoredPosition = new Vector2(300, 0);

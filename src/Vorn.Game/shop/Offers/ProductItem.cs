@@ -46,7 +46,7 @@ public sealed class ProductItem : Component
     {
         _price = TileEntry.Shop?.GetProductPrice(ProductId);
         if (_txtPrice != null) _txtPrice.Text = _price?.PriceText ?? "";
-        if (_txtDay != null && PeriodKey != null) _txtDay.Text = CommonTexts.Get(PeriodKey);
+        if (_txtDay != null && PeriodKey != null) _txtDay.Content = CommonTexts.Get(PeriodKey);
         LoadProduct();
     }
 

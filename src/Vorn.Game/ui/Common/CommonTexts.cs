@@ -1,3 +1,6 @@
+using Vorn.Engine;
+using Vorn.Framework;
+
 namespace Vorn.GameCore;
 
 /// <summary>
@@ -44,6 +47,25 @@ public static class CommonTexts
     public static readonly IReadOnlyList<string> PopupKeys =
         [CheckNetworkTitle, CheckNetworkTips, CheckNetworkRetry, EvaluateTitle, EvaluateTips, EvaluateRate, ConfirmTitle, ConfirmTips, ConfirmButton, LinkTitle, LinkTips, LinkCopy, LinkCopied, ComingSoon];
 
-    /// <summary>The text of a key in the current language; the key itself when there is no dictionary yet.</summary>
-    public static string Get(string key) => TileEntry.Localization?.GetString(key) ?? key;
+    /// <summary>
+    /// The text of a key in the current language, carrying its key so a label shows it again in the
+    /// next language; the key itself when there is no dictionary yet.
+    /// </summary>
+    public static LabelText Get(string key) => new(TileEntry.Localization?.GetString(key) ?? key, key);
+
+    /// <summary>The text of a key with its {0}, {1}... filled in; a value may itself be a keyed text, which is filled in by its text.</summary>
+    public static LabelText Format(string key, params object?[] args) => Format(TileEntry.Localization, key, args);
+
+    /// <summary>The same text looked up again in the language the dictionary now holds; a text with no key stays as it is.</summary>
+    public static LabelText Relocalize(LabelText text, LocalizationComponent? localization) =>
+        text.Key == null ? text : Format(localization, text.Key, [.. text.Args]);
+
+    private static LabelText Format(LocalizationComponent? localization, string key, object?[] args)
+    {
+        if (args.Length == 0) return new(localization?.GetString(key) ?? key, key);
+        var values = new object?[args.Length];
+        for (var i = 0; i < args.Length; i++)
+            values[i] = args[i] is LabelText inner ? Relocalize(inner, localization).Value : args[i];
+        return new(localization?.GetString(key, values) ?? key, key, args);
+    }
 }

@@ -29,7 +29,7 @@ internal static class LoadingScreenLayout
         loading.Transform.Size = new Vector2(900, 80);
         loading.Transform.AnchoredPosition = new Vector2(0, BarY + 100);
         var label = loading.AddComponent<Label>();
-        label.Text = CommonTexts.Get(CommonTexts.Loading);
+        label.Content = CommonTexts.Get(CommonTexts.Loading);
         label.FontSize = 54;
         label.Color = PopupFrame.TextColor;
         label.BestFit = true;

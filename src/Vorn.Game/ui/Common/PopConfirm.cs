@@ -1,3 +1,4 @@
+using Vorn.Engine;
 using System.Numerics;
 
 namespace Vorn.GameCore;
@@ -29,7 +30,7 @@ public sealed class PopConfirm : BasePopup
     {
         base.OnOpen(userData);
         _params = userData as PopupParams;
-        _message.Text = (userData as TipsPopupParams)?.text ?? CommonTexts.Get(CommonTexts.ConfirmTips);
+        _message.Content = (userData as TipsPopupParams)?.text ?? CommonTexts.Get(CommonTexts.ConfirmTips);
     }
 
     protected override void OnClose(bool isShutdown, object? userData)

@@ -50,7 +50,7 @@ public sealed class PopCustomTips : BasePopup
         _params = userData as TipsPopupParams;
         if (_params == null) return;
         _rect.AnchoredPosition = StartPosition;
-        _text.Text = _params.text ?? "";
+        _text.Content = _params.text ?? "";
         _moveTween = Engine.Tweens.MoveAnchoredY(_rect, EndY, RiseSeconds)
             .SetEase(Ease.OutQuint)
             .SetUpdate(true)

@@ -10,7 +10,7 @@ namespace Vorn.GameCore;
 public class RetryPopupParams : PopupParams
 {
     /// <summary>Already localised; the general load-failure message when unset.</summary>
-    public string? text;
+    public LabelText? text;
 
     public Action? onRetry;
 
@@ -95,7 +95,7 @@ public sealed class PopRetry : BasePopup
     {
         base.OnOpen(userData);
         _params = userData as RetryPopupParams;
-        _message.Text = _params?.text ?? CommonTexts.Get(CommonTexts.RetryLoadFailed);
+        _message.Content = _params?.text ?? CommonTexts.Get(CommonTexts.RetryLoadFailed);
         _icon.Texture = CommonArt.Texture(Engine, _params?.icon ?? CommonArt.NoNetworkIcon);
         var canContinue = _params?.onContinue != null;
         _continue.GameObject.SetActive(canContinue);

@@ -42,7 +42,7 @@ public sealed class PopupFrame
     public Button? CloseButton { get; private set; }
 
     /// <summary>Builds the frame under the popup's root; a null title leaves the banner out.</summary>
-    public static PopupFrame Build(GameObject root, Vector2 panelSize, string? title, bool closeButton)
+    public static PopupFrame Build(GameObject root, Vector2 panelSize, LabelText? title, bool closeButton)
     {
         ArgumentNullException.ThrowIfNull(root);
         var dim = root.CreateChild("Backdrop");
@@ -51,7 +51,7 @@ public sealed class PopupFrame
         backdrop.Color = BackdropColor;
 
         var frame = new PopupFrame(root, backdrop, CommonArt.Add(root, "Container", CommonArt.Panel, panelSize));
-        if (title != null) frame.AddBanner(title, panelSize);
+        if (title is { } text) frame.AddBanner(text, panelSize);
         if (closeButton)
         {
             frame.CloseButton = IconButton(frame.Panel.GameObject, "CloseButton", CommonArt.Close, CloseSize);
@@ -61,14 +61,14 @@ public sealed class PopupFrame
     }
 
     /// <summary>A message on a recessed well, wrapped and shrunk to fit.</summary>
-    public Label AddMessage(string name, string text, Vector2 size, float y)
+    public Label AddMessage(string name, LabelText text, Vector2 size, float y)
     {
         var well = CommonArt.Add(Panel.GameObject, name + "Well", CommonArt.Well, size);
         well.Transform.AnchoredPosition = new Vector2(0, y);
         var go = well.GameObject.CreateChild(name);
         go.Transform.Stretch(30, 22, 30, 22);
         var label = go.AddComponent<Label>();
-        label.Text = text;
+        label.Content = text;
         label.FontSize = MessageFontSize;
         label.Color = TextColor;
         label.BestFit = true;
@@ -83,7 +83,7 @@ public sealed class PopupFrame
         return icon;
     }
 
-    public Button AddButton(string name, ButtonStyle style, string caption, Vector2 size, float y)
+    public Button AddButton(string name, ButtonStyle style, LabelText caption, Vector2 size, float y)
     {
         var button = MakeButton(Panel.GameObject, name, style, caption, size);
         button.Transform.AnchoredPosition = new Vector2(0, y);
@@ -91,7 +91,7 @@ public sealed class PopupFrame
     }
 
     /// <summary>A glossy button with a shadowed caption; it shows its pressed art while held.</summary>
-    public static Button MakeButton(GameObject parent, string name, ButtonStyle style, string caption, Vector2 size)
+    public static Button MakeButton(GameObject parent, string name, ButtonStyle style, LabelText caption, Vector2 size)
     {
         var normal = CommonArt.Button(style);
         // The art's borders are drawn for its own height; scaling them keeps the gloss in proportion.
@@ -118,7 +118,7 @@ public sealed class PopupFrame
     }
 
     /// <summary>Text with a soft drop shadow beneath it, filling the parent less the insets; returns the text on top.</summary>
-    public static Label ShadowedText(GameObject parent, string name, string text, float fontSize, Color4 color, Edges insets)
+    public static Label ShadowedText(GameObject parent, string name, LabelText text, float fontSize, Color4 color, Edges insets)
     {
         var shadow = MakeLabel(parent, name + "Shadow", text, fontSize, ShadowColor, insets);
         shadow.Transform.AnchoredPosition += new Vector2(0, -ShadowDrop);
@@ -130,7 +130,7 @@ public sealed class PopupFrame
         return label;
     }
 
-    private void AddBanner(string title, Vector2 panelSize)
+    private void AddBanner(LabelText title, Vector2 panelSize)
     {
         // Narrower than the panel by the close button's room, so the two never overlap.
         var width = MathF.Min(panelSize.X - 220, 760);
@@ -141,12 +141,12 @@ public sealed class PopupFrame
         Title.Wrap = false;
     }
 
-    private static Label MakeLabel(GameObject parent, string name, string text, float fontSize, Color4 color, Edges insets)
+    private static Label MakeLabel(GameObject parent, string name, LabelText text, float fontSize, Color4 color, Edges insets)
     {
         var go = parent.CreateChild(name);
         go.Transform.Stretch(insets.Left, insets.Bottom, insets.Right, insets.Top);
         var label = go.AddComponent<Label>();
-        label.Text = text;
+        label.Content = text;
         label.FontSize = fontSize;
         label.Color = color;
         label.BestFit = true;
@@ -171,7 +171,7 @@ public sealed class LabelShadow : Component
     protected override void Update()
     {
         if (Source == null || GetComponent<Label>() is not { } shadow) return;
-        shadow.Text = Source.Text;
+        shadow.Content = Source.Content;
         shadow.Wrap = Source.Wrap;
         shadow.BestFit = Source.BestFit;
         shadow.FontSize = Source.FontSize;

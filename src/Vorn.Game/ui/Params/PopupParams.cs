@@ -21,8 +21,8 @@ public class PopupParams
 
 public class TipsPopupParams : PopupParams
 {
-    /// <summary>Already localised by the opener.</summary>
-    public string? text;
+    /// <summary>Already localised by the opener; a keyed text follows a change of language.</summary>
+    public LabelText? text;
 }
 
 public class LinkPopupParams : PopupParams

@@ -115,7 +115,7 @@ public sealed class PopAwardGain : BasePopup
 
         var titleKey = _params.Title;
         _title.SetActive(!string.IsNullOrEmpty(titleKey));
-        if (!string.IsNullOrEmpty(titleKey)) _titleText.Text = CommonTexts.Get(titleKey);
+        if (!string.IsNullOrEmpty(titleKey)) _titleText.Content = CommonTexts.Get(titleKey);
 
         _box.GameObject.SetActive(false);
         _sparkle.SetActive(false);

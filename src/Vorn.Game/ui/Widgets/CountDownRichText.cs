@@ -92,6 +92,8 @@ public sealed class CountDownRichText : Component
 
     protected override void OnEnable()
     {
+        // A language change while hidden was not heard: shown again, it reads the language now set.
+        if (_label != null) LoadFormats();
         if (TileEntry.Event is not { } events) return;
         events.Subscribe(LanguageChangedEventArgs.EventId, OnLanguageChanged);
         _subscribed = true;
@@ -137,6 +139,8 @@ public sealed class CountDownRichText : Component
     {
         LoadFormats();
         _lastShown = -1;
+        // In the new words on this frame, with the other texts, not on the next one.
+        Tick(mayFinish: false);
     }
 
     private void SetKey(Form form, string? key)

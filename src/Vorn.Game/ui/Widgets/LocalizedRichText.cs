@@ -24,7 +24,7 @@ public sealed class LocalizedRichText : Component
     public void Refresh()
     {
         if (_translationName.Length == 0) { _label.Text = ""; return; }
-        _label.Text = TileEntry.Localization?.GetString(_translationName) ?? _translationName;
+        _label.Content = CommonTexts.Get(_translationName);
     }
 
     protected override void Awake() =>
