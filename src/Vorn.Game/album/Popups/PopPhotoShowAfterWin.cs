@@ -27,7 +27,8 @@ public sealed class PopPhotoShowAfterWin : BasePopup
     private const float PhotoBottom = -390;
     private const float FrameWidth = 14;
     private const float RoundButtonY = -480;
-    private const float NextButtonY = -700;
+    // Low enough that the round buttons' captions stand clear of it.
+    private const float NextButtonY = -745;
 
     private PlaySuccessPopupParams? _params;
     private Image _rawImage = null!;
