@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Vorn.Framework;
 
 namespace Vorn.GameCore;
 
@@ -37,30 +38,30 @@ public static class VideoBundle
 
     private static string? WriteWhole(ZipArchiveEntry asset, string target)
     {
-        var temp = target + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            long written;
-            using (var input = asset.Open())
-            using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            AtomicFile.Replace(target, output =>
             {
+                using var input = asset.Open();
                 input.CopyTo(output);
-                output.Flush(flushToDisk: true);
-                written = output.Length;
-            }
-            if (written != asset.Length)
-            {
-                File.Delete(temp);
-                return $"its asset '{asset.FullName}' gave {written} of {asset.Length} bytes";
-            }
-            File.Move(temp, target, overwrite: true);
+                // A short asset must not replace the file: thrown inside the write, the copy is dropped unmoved.
+                if (output.Length != asset.Length) throw new ShortAssetException(output.Length);
+            }, EliteVideoManager.LogTag);
             return null;
+        }
+        catch (ShortAssetException ex)
+        {
+            return $"its asset '{asset.FullName}' gave {ex.Written} of {asset.Length} bytes";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            try { File.Delete(temp); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return $"its asset '{asset.FullName}' could not be written to '{target}': {ex.Message}";
         }
+    }
+
+    private sealed class ShortAssetException(long written) : Exception
+    {
+        public long Written { get; } = written;
     }
 }
