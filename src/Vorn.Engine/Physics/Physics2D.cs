@@ -87,15 +87,7 @@ public static class Physics2D
 
         private void CloseHoles()
         {
-            var kept = 0;
-            for (var i = 0; i < _colliders.Count; i++)
-            {
-                var c = _colliders[i];
-                if (c == null) continue;
-                c.LiveSlot = kept;
-                _colliders[kept++] = c;
-            }
-            _colliders.RemoveRange(kept, _colliders.Count - kept);
+            ListHoles.Close(_colliders, static (collider, slot) => collider.LiveSlot = slot);
             _holes = 0;
         }
     }

@@ -10,7 +10,7 @@ public sealed class EntityGroup
 {
     // Shown entities in show order, with holes where hidden ones stood: a hide is one store, and
     // the holes close in one pass the next time the list is read (a board's tiles go together).
-    private readonly List<EntityLogic> _entities = new();
+    private readonly List<EntityLogic?> _entities = new();
     private int _holes;
     private readonly Dictionary<string, List<EntityLogic>> _pool = new(StringComparer.Ordinal);
 
@@ -31,7 +31,7 @@ public sealed class EntityGroup
         get
         {
             CloseHoles();
-            return _entities;
+            return _entities!; // Closed, it holds no nulls.
         }
     }
 
@@ -64,22 +64,14 @@ public sealed class EntityGroup
             _entities.RemoveAt(slot);
             return;
         }
-        _entities[slot] = null!;
+        _entities[slot] = null;
         _holes++;
     }
 
     private void CloseHoles()
     {
         if (_holes == 0) return;
-        var kept = 0;
-        for (var i = 0; i < _entities.Count; i++)
-        {
-            var entity = _entities[i];
-            if (entity == null) continue;
-            entity.GroupSlot = kept;
-            _entities[kept++] = entity;
-        }
-        _entities.RemoveRange(kept, _entities.Count - kept);
+        ListHoles.Close(_entities, static (entity, slot) => entity.GroupSlot = slot);
         _holes = 0;
     }
 
