@@ -7,7 +7,9 @@ namespace Vorn.Game.Tests;
 public sealed class PopStoreTests : IDisposable
 {
     private static readonly DateTime Today = new(2026, 12, 30);
-    private readonly ShopTestGame _game = new(now: () => Today.AddHours(10));
+    private readonly ShopTestGame _game = new(now: Now);
+
+    private static DateTime Now() => Today.AddHours(10);
 
     public void Dispose() => _game.Dispose();
 
@@ -170,7 +172,7 @@ public sealed class PopStoreTests : IDisposable
         var catalogue = TileEntry.DataTable!.GetDataTable<Vorn.DataTable.PurchaseProductConfig>()!.GetAllDataRows().Select(StoreCatalogue.ToStoreProduct);
         ShopTestGame.Shop.Service = new Vorn.Services.Store.StorePurchaseService(catalogue,
             new Vorn.Services.Store.StoreLedger(Path.Combine(_game.Game.DataPath, "unstarted.json")), new NoCard(),
-            () => Vorn.Services.Store.StoreAutoAnswer.Succeed, () => DateTime.UtcNow, _game.Game.Engine.MainThread.Post,
+            () => Vorn.Services.Store.StoreAutoAnswer.Succeed, Now, _game.Game.Engine.MainThread.Post,
             new Vorn.Services.Store.StoreCallbacks(() => { }, _ => { }, _ => { }));
         var store = OpenStore();
         var ending = Bind<ItemLastWares>(store, store.Rows.Count - 1);

@@ -377,7 +377,7 @@ public sealed class ShopPurchaseTests : IDisposable
         var catalogue = TileEntry.DataTable!.GetDataTable<Vorn.DataTable.PurchaseProductConfig>()!.GetAllDataRows()
             .Where(p => p.Id != 18).Select(StoreCatalogue.ToStoreProduct);
         ShopTestGame.Shop.Service = new StorePurchaseService(catalogue, new StoreLedger(Path.Combine(game.Game.DataPath, "other.json")),
-            new NoCard(), () => StoreAutoAnswer.Succeed, () => DateTime.UtcNow, game.Game.Engine.MainThread.Post,
+            new NoCard(), () => StoreAutoAnswer.Succeed, () => _now, game.Game.Engine.MainThread.Post,
             new StoreCallbacks(() => { }, _ => { }, _ => { }));
         ShopTestGame.Shop.Service.Initialize();
 
