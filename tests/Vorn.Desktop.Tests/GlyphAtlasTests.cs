@@ -17,6 +17,8 @@ public sealed class SampleAtlasFixture : RaylibWindowFixture
 
     internal GlyphAtlas Atlas { get; }
 
+    public string AssetsPath => _assets.FullName;
+
     public override void Dispose()
     {
         OnWindowThread(() => { Atlas.Dispose(); return 0; });
@@ -33,6 +35,20 @@ public sealed class GlyphAtlasTests(SampleAtlasFixture fixture) : IClassFixture<
     {
         var missing = fixture.Atlas.MissingCodepoints(line);
         Assert.True(missing.Count == 0, $"{language}: the atlas lacks {string.Join(" ", missing.Select(c => $"U+{c:X4} '{char.ConvertFromUtf32(c)}'"))}");
+    }
+
+    [Fact]
+    public void The_atlas_texture_holds_every_glyph_and_ends_a_padding_below_the_lowest()
+    {
+        var sources = AtlasCharacters.Collect(fixture.AssetsPath)
+            .Select(c => fixture.Atlas.TryGetGlyph(c, out var g) ? g.Source : (Raylib_cs.Rectangle?)null)
+            .OfType<Raylib_cs.Rectangle>()
+            .ToList();
+        var texture = fixture.Atlas.Texture;
+        Assert.NotEmpty(sources);
+        Assert.All(sources, s => Assert.True(s.X >= 0 && s.Y >= 0 && s.X + s.Width <= texture.Width && s.Y + s.Height <= texture.Height, $"glyph at {s} outside the {texture.Width}x{texture.Height} texture"));
+        // The rows below are blank: a texture taller than that only weighs.
+        Assert.Equal(sources.Max(s => s.Y + s.Height) + GlyphAtlas.Padding, texture.Height);
     }
 
     [Fact]

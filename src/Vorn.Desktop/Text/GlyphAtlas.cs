@@ -18,11 +18,11 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 {
     /// <summary>
     /// Glyph height in atlas pixels. The default window draws the canvas at half size, where the
-    /// largest texts stand well below 48 pixels; at 64 the atlas took 4096x2048 (16 MB) for the
-    /// ten languages' characters, at 48 it takes 2048x2048.
+    /// largest texts stand well below 48 pixels; the atlas grows with the square of this height.
     /// </summary>
     public const int BaseSize = 48;
-    private const int Padding = 4;
+    /// <summary>Blank pixels around each glyph, so that filtering never blends in a neighbour.</summary>
+    internal const int Padding = 4;
     private const int SkylinePacking = 1;
     private const float MissingAdvanceEm = 0.5f;
 
@@ -162,6 +162,7 @@ internal sealed unsafe class GlyphAtlas : IDisposable
             _packed.Clear();
             foreach (var g in found) _packed.Add(g.Value);
             var unplaced = 0;
+            var usedHeight = 1;
             for (var i = 0; i < count; i++)
             {
                 var r = recs[i];
@@ -169,10 +170,15 @@ internal sealed unsafe class GlyphAtlas : IDisposable
                 if (r.X < 0 || r.Y < 0 || r.X + r.Width > atlas.Width || r.Y + r.Height > atlas.Height) { unplaced++; continue; }
                 var g = glyphs[i];
                 var source = new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding);
+                usedHeight = Math.Max(usedHeight, (int)MathF.Ceiling(source.Y + source.Height));
                 var advance = g.AdvanceX > 0 ? g.AdvanceX : r.Width;
                 _byCodepoint[g.Value] = (new AtlasGlyph(source, g.OffsetX - Padding, g.OffsetY - Padding), advance / (float)BaseSize);
             }
             if (unplaced > 0) Log.Error("Text", $"the glyph atlas had no room for {unplaced} of {count} glyphs");
+            // The packer sizes the image from a loose guess (4096x2048 for the game's text, 16 MB as a
+            // texture) and fills it from the top, so the rows below the last glyph are blank. Rows are
+            // stored top first: a shorter height drops them without a copy, and every glyph stays put.
+            atlas.Height = Math.Min(atlas.Height, usedHeight + Padding);
         }
         finally
         {
