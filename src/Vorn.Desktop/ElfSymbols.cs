@@ -17,20 +17,19 @@ internal sealed class ElfSymbols
     }
 
     /// <summary>Reads the named symbols; null when the file is no such ELF file or has no symbol table.</summary>
-    public static ElfSymbols? Read(byte[] file, IReadOnlySet<string> names)
+    public static ElfSymbols? Read(ReadOnlySpan<byte> file, IReadOnlySet<string> names)
     {
         if (file.Length < 64 || file[0] != 0x7F || file[1] != 'E' || file[2] != 'L' || file[3] != 'F' || file[4] != 2 || file[5] != 1)
             return null;
-        var span = file.AsSpan();
-        var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
-        var entrySize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
-        var count = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
+        var sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(file[0x28..]);
+        var entrySize = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3A..]);
+        var count = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3C..]);
         if (entrySize < 64 || sectionsAt < 0 || sectionsAt + (long)entrySize * count > file.Length) return null;
         var sections = new List<(ulong, ulong, ulong)>();
         var headers = new List<(uint Type, ulong Offset, ulong Size, uint Link)>();
         for (var i = 0; i < count; i++)
         {
-            var h = span.Slice((int)(sectionsAt + (long)i * entrySize), 64);
+            var h = file.Slice((int)(sectionsAt + (long)i * entrySize), 64);
             var header = (Type: BinaryPrimitives.ReadUInt32LittleEndian(h[4..]), Offset: BinaryPrimitives.ReadUInt64LittleEndian(h[0x18..]),
                 Size: BinaryPrimitives.ReadUInt64LittleEndian(h[0x20..]), Link: BinaryPrimitives.ReadUInt32LittleEndian(h[0x28..]));
             headers.Add(header);
@@ -42,11 +41,11 @@ internal sealed class ElfSymbols
         if (symbols.Link >= headers.Count || !Fits(file, symbols.Offset, symbols.Size)) return null;
         var strings = headers[(int)symbols.Link];
         if (!Fits(file, strings.Offset, strings.Size)) return null;
-        var names8 = span.Slice((int)strings.Offset, (int)strings.Size);
+        var names8 = file.Slice((int)strings.Offset, (int)strings.Size);
         var addresses = new Dictionary<string, ulong>();
         for (var at = symbols.Offset; at + 24 <= symbols.Offset + symbols.Size; at += 24)
         {
-            var s = span.Slice((int)at, 24);
+            var s = file.Slice((int)at, 24);
             var nameAt = BinaryPrimitives.ReadUInt32LittleEndian(s);
             if (nameAt >= names8.Length) continue;
             var rest = names8[(int)nameAt..];
@@ -67,5 +66,5 @@ internal sealed class ElfSymbols
         return null;
     }
 
-    private static bool Fits(byte[] file, ulong offset, ulong size) => offset <= (ulong)file.Length && size <= (ulong)file.Length - offset;
+    private static bool Fits(ReadOnlySpan<byte> file, ulong offset, ulong size) => offset <= (ulong)file.Length && size <= (ulong)file.Length - offset;
 }

@@ -29,12 +29,13 @@ internal static unsafe class MouseButtonHook
             var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
             var anchor = (ulong)NativeLibrary.GetExport(library, Anchor);
             if (LibraryPath(anchor) is not { } path) return false;
-            var file = File.ReadAllBytes(path);
+            using var mapped = new MappedFile(path);
+            var file = mapped.Bytes;
             if (ElfSymbols.Read(file, new HashSet<string> { Setter, Anchor }) is not { } symbols) return false;
             if (symbols.AddressOf(Setter) is not { } setterAt || symbols.AddressOf(Anchor) is not { } anchorAt) return false;
             if (symbols.FileOffsetOf(setterAt) is not { } fileAt || fileAt + CheckedBytes > (ulong)file.Length) return false;
             var setter = anchor - anchorAt + setterAt;
-            if (!new ReadOnlySpan<byte>((void*)setter, CheckedBytes).SequenceEqual(file.AsSpan((int)fileAt, CheckedBytes))) return false;
+            if (!new ReadOnlySpan<byte>((void*)setter, CheckedBytes).SequenceEqual(file.Slice((int)fileAt, CheckedBytes))) return false;
             _sink = sink;
             var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setter;
             _raylibHandler = set((nint)Raylib.GetWindowHandle(), &OnButton);

@@ -5,7 +5,7 @@ namespace Vorn.Desktop.Text;
 
 /// <summary>
 /// The font files asked in turn for glyphs. Raylib cannot read font collections, so each script
-/// comes from its own single-font file. The files (some megabytes each) are read only while
+/// comes from its own single-font file. The files (some megabytes each) are mapped only while
 /// glyphs are rasterised, not kept.
 /// </summary>
 internal sealed unsafe class FontChain
@@ -39,26 +39,25 @@ internal sealed unsafe class FontChain
         foreach (var path in _fonts)
         {
             if (wanted.Length == 0) break;
-            byte[] data;
-            try { data = File.ReadAllBytes(path); }
+            MappedFile data;
+            try { data = new MappedFile(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error("Text", $"font file {path} could not be read ({e.Message}); its scripts will not draw");
                 continue;
             }
-            wanted = RasteriseFrom(data, wanted, pixelSize, found);
+            using (data) wanted = RasteriseFrom(data, wanted, pixelSize, found);
         }
         return (found, wanted.ToList());
     }
 
     /// <returns>The codepoints this font lacks.</returns>
-    private static int[] RasteriseFrom(byte[] font, int[] wanted, int pixelSize, List<GlyphInfo> found)
+    private static int[] RasteriseFrom(MappedFile font, int[] wanted, int pixelSize, List<GlyphInfo> found)
     {
         var lacking = new List<int>();
-        fixed (byte* file = font)
         fixed (int* cps = wanted)
         {
-            var glyphs = Raylib.LoadFontData(file, font.Length, pixelSize, cps, wanted.Length, FontType.Default);
+            var glyphs = Raylib.LoadFontData(font.Start, font.Length, pixelSize, cps, wanted.Length, FontType.Default);
             if (glyphs == null) return wanted;
             for (var i = 0; i < wanted.Length; i++)
             {
