@@ -123,8 +123,8 @@ public sealed class GameView : BaseView
         base.OnOpen(userData);
         var level = TileEntry.Level;
         var id = level?.LevelInfo?.LevelId ?? level?.GetCurrentLevel() ?? 1;
-        _level.Content = TileEntry.Localization != null ? CommonTexts.Format(GameConstants.TextKeys.LevelText, id) : $"Level {id}";
-        _settingsCaption.Content = TileEntry.Localization != null ? CommonTexts.Get(SettingsKey) : "Settings";
+        _level.Content = CommonTexts.FormatOr($"Level {id}", GameConstants.TextKeys.LevelText, id);
+        _settingsCaption.Content = CommonTexts.GetOr(SettingsKey, "Settings");
         TimeBar.GameObject.SetActive(level?.LevelInfo?.LevelType == LevelManager.TimedLevelType);
         if (!_subscribed && TileEntry.Event is { } events)
         {

@@ -171,7 +171,7 @@ public sealed class BtnStartLevel : Component
     }
 
     private void RenderLabel() =>
-        _text.Content = TileEntry.Localization != null ? CommonTexts.Format(GameConstants.TextKeys.LevelText, _level!.LevelId) : $"Level {_level!.LevelId}";
+        _text.Content = CommonTexts.FormatOr($"Level {_level!.LevelId}", GameConstants.TextKeys.LevelText, _level!.LevelId);
 
     private InvalidOperationException MissingChild(string path) =>
         new($"The start button on '{GameObject.Name}' needs the child '{path}'.");

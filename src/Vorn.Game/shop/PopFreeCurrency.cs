@@ -137,7 +137,7 @@ public sealed class PopFreeCurrency : BasePopup
         var limit = Math.Max(_params!.dailyLimit, 0);
         var left = FreeCurrencyRules.UsesLeft(limit, DailyLimitUtility.GetTodayCount(_dailyKey, 0));
         UsesLeft = left;
-        _remainTimes.Content = TileEntry.Localization != null ? CommonTexts.Format(RemainText, left) : OfferLayout.Number(left);
+        _remainTimes.Content = CommonTexts.FormatOr(OfferLayout.Number(left), RemainText, left);
         // The check also resets a count left from an earlier day.
         _watchButton.Interactable = !DailyLimitUtility.IsLimitReached(_dailyKey, limit);
         return left;

@@ -136,7 +136,7 @@ public sealed class PopPassActivity : BasePopup
         {
             _activeBtn.Interactable = true;
             if (_supremePrice != null)
-                _activeBtnText.Content = TileEntry.Localization != null ? CommonTexts.Format(ActivityForms.PassSupremePrice, _supremePrice.PriceText) : _supremePrice.PriceText;
+                _activeBtnText.Content = CommonTexts.FormatOr(_supremePrice.PriceText, ActivityForms.PassSupremePrice, _supremePrice.PriceText);
         }
         RedrawRows();
         StartCountdown();

@@ -32,7 +32,7 @@ public abstract class ItemCheckIn : Component
     public void SetDay(RewardPack pack)
     {
         ArgumentNullException.ThrowIfNull(pack);
-        _txtDay.Content = TileEntry.Localization != null ? CommonTexts.Format(GameConstants.TextKeys.SignInDayText, pack.Day) : pack.Day.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _txtDay.Content = CommonTexts.FormatOr(pack.Day.ToString(System.Globalization.CultureInfo.InvariantCulture), GameConstants.TextKeys.SignInDayText, pack.Day);
         _claimedState.SetActive(pack.IsClaimed);
         _bg.Color = BgColors[!pack.IsClaimed && pack.IsCurrent ? 1 : 0];
         ShowRewards(pack);

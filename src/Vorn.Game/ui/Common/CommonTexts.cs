@@ -56,6 +56,13 @@ public static class CommonTexts
     /// <summary>The text of a key with its {0}, {1}... filled in; a value may itself be a keyed text, which is filled in by its text.</summary>
     public static LabelText Format(string key, params object?[] args) => Format(TileEntry.Localization, key, args);
 
+    /// <summary>The keyed text, or the given stand-in while there is no dictionary yet.</summary>
+    public static LabelText GetOr(string key, string standIn) => TileEntry.Localization != null ? Get(key) : standIn;
+
+    /// <summary>The keyed text with its values filled in, or the given stand-in while there is no dictionary yet.</summary>
+    public static LabelText FormatOr(string standIn, string key, params object?[] args) =>
+        TileEntry.Localization != null ? Format(key, args) : standIn;
+
     /// <summary>The same text looked up again in the language the dictionary now holds; a text with no key stays as it is.</summary>
     public static LabelText Relocalize(LabelText text, LocalizationComponent? localization) =>
         text.Key == null ? text : Format(localization, text.Key, [.. text.Args]);
